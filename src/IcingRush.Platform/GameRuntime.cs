@@ -1,0 +1,330 @@
+using System.Reflection;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Routines;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Services;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Timing;
+using IcingRush.Platform.Touch;
+using IcingRush.Platform.Tweening;
+
+namespace IcingRush.Platform;
+
+/// <summary>
+/// The runtime: one scene of live objects and the frame that runs them. Everything timed in the game happens
+/// inside <see cref="Step"/>, in this order:
+/// <list type="number">
+/// <item>Time: the step is clamped to [0, 1/3 s] and scaled; game time advances.</item>
+/// <item>Triggers: overlaps of trigger volumes with rigid bodies report enter and leave.</item>
+/// <item>Before-first-frame hooks of components that became active since the last frame.</item>
+/// <item>Every-frame hooks, in creation order.</item>
+/// <item>Timed routines whose wait is over resume.</item>
+/// <item>Tweens advance.</item>
+/// <item>Late-frame hooks, in creation order.</item>
+/// <item>Deferred destroys (also those whose delay has passed), then a pending scene load.</item>
+/// </list>
+/// Rendering follows the step in the desktop host. A list that changes while it is walked (objects,
+/// components, routines, tweens) takes the change from its next walk: nothing is skipped or run twice.
+/// </summary>
+public sealed class GameRuntime
+{
+    private static GameRuntime? current;
+
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> starting = [];
+    private readonly HashSet<Component> startingSet = [];
+    private readonly FrameList updaters = new();
+    private readonly FrameList lateUpdaters = new();
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(SceneObject target, double due)> delayedDestroys = [];
+    private readonly List<SceneObject> rootScratch = [];
+    private long nextOrder;
+    private int pendingScene = -1;
+
+    public GameRuntime(SceneList? scenes = null, IStore? store = null)
+    {
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenRunner();
+        Triggers = new TriggerWorld();
+        Scenes = scenes ?? new SceneList();
+        Store = store ?? new MemoryStore();
+        current = this;
+    }
+
+    /// <summary>The runtime whose scene the game is playing. The last one made is current.</summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime has been made");
+
+    public GameClock Clock { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public TriggerWorld Triggers { get; }
+
+    public SceneList Scenes { get; }
+
+    public IStore Store { get; set; }
+
+    public FrameSettings FrameSettings { get; } = new();
+
+    public IHaptics Haptics { get; set; } = new CountingHaptics();
+
+    public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalytics();
+
+    public ITouchSource Touch { get; set; } = new TouchBoard();
+
+    /// <summary>Build index of the scene now loaded, or -1 before the first load.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>The root objects of the scene, survivors of earlier loads included.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Makes this runtime the current one again (tests that hold two runtimes switch between them).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Loads a scene at once, outside any frame: used by the host to open the entry scene.</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        MakeCurrent();
+        LoadPendingScene(buildIndex);
+    }
+
+    /// <summary>Asks for a scene load at the end of the current frame; the last request of a frame wins.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"the scene list holds {Scenes.Count} scenes");
+        }
+        pendingScene = buildIndex;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realStep"/> seconds (before clamping and scaling).</summary>
+    public void Step(float realStep)
+    {
+        MakeCurrent();
+        Clock.Advance(realStep);
+        Triggers.Step();
+        RunStarts();
+        updaters.Run(static c => c.OnUpdate());
+        Routines.Step();
+        Tweens.Step(Clock.DeltaTime);
+        lateUpdaters.Run(static c => c.OnLateUpdate());
+        RunDestroys();
+        if (pendingScene >= 0)
+        {
+            var index = pendingScene;
+            pendingScene = -1;
+            LoadPendingScene(index);
+        }
+    }
+
+    /// <summary>Destroys every object, survivors too: the end of a run.</summary>
+    public void Shutdown()
+    {
+        rootScratch.Clear();
+        rootScratch.AddRange(roots);
+        foreach (var root in rootScratch)
+        {
+            root.DestroyNow();
+        }
+        rootScratch.Clear();
+    }
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"'{obj.Name}' is not a root object; only roots survive scene loads");
+        }
+        obj.SurvivesLoads = true;
+    }
+
+    /// <summary>Every live component of the type in the scene, active ones only unless asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in roots)
+        {
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+        return list;
+    }
+
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    internal void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return;
+        }
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, Clock.TimePrecise + delay));
+        }
+        else
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    internal void Destroy(Component? c)
+    {
+        if (c is not null && c.IsAlive)
+        {
+            componentDestroyQueue.Add(c);
+        }
+    }
+
+    internal long NextComponentOrder() => nextOrder++;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj))
+        {
+            roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    /// <summary>A component's created hook is about to run: it joins the per-frame lists it asked for.</summary>
+    internal void Register(Component c)
+    {
+        var hooks = HookTable.For(c.GetType());
+        if (hooks.update)
+        {
+            updaters.Add(c);
+        }
+        if (hooks.late)
+        {
+            lateUpdaters.Add(c);
+        }
+    }
+
+    /// <summary>A component became active and enabled; if it has not started yet, it starts next start step.</summary>
+    internal void ComponentBecameLive(Component c)
+    {
+        if (c.State == ComponentState.Created && startingSet.Add(c))
+        {
+            starting.Add(c);
+        }
+    }
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+        var woke = c.State != ComponentState.Dormant;
+        if (woke && c.Enabled && c.SceneObject.ActiveInHierarchy)
+        {
+            c.OnDisable();
+        }
+        Routines.StopAll(c);
+        if (woke)
+        {
+            c.OnDestroy();
+        }
+        c.State = ComponentState.Destroyed;
+    }
+
+    private void RunStarts()
+    {
+        var count = starting.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = starting[i];
+            startingSet.Remove(c);
+            if (c.State == ComponentState.Created && c.IsActiveAndEnabled)
+            {
+                c.State = ComponentState.Started;
+                c.OnStart();
+            }
+        }
+        starting.RemoveRange(0, count);
+    }
+
+    private void RunDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].due <= Clock.TimePrecise + 1e-9)
+            {
+                destroyQueue.Add(delayedDestroys[i].target);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        for (var i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            DestroyComponentNow(c);
+            c.SceneObject.RemoveComponent(c);
+        }
+        componentDestroyQueue.Clear();
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            destroyQueue[i].DestroyNow();
+        }
+        destroyQueue.Clear();
+    }
+
+    private void LoadPendingScene(int index)
+    {
+        rootScratch.Clear();
+        rootScratch.AddRange(roots);
+        foreach (var root in rootScratch)
+        {
+            if (!root.SurvivesLoads)
+            {
+                root.DestroyNow();
+            }
+        }
+        rootScratch.Clear();
+        delayedDestroys.RemoveAll(d => !d.target.IsAlive);
+        ActiveSceneIndex = index;
+        Scenes[index].Build();
+    }
+
+    /// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+    private static class HookTable
+    {
+        private static readonly Dictionary<Type, (bool update, bool late)> table = [];
+
+        public static (bool update, bool late) For(Type type)
+        {
+            lock (table)
+            {
+                if (!table.TryGetValue(type, out var hooks))
+                {
+                    hooks = (Overrides(type, nameof(Component.OnUpdate)), Overrides(type, nameof(Component.OnLateUpdate)));
+                    table[type] = hooks;
+                }
+                return hooks;
+            }
+        }
+
+        private static bool Overrides(Type type, string name)
+        {
+            var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m is not null && m.DeclaringType != typeof(Component);
+        }
+    }
+}

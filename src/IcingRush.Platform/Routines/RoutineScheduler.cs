@@ -1,0 +1,156 @@
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Timing;
+
+namespace IcingRush.Platform.Routines;
+
+/// <summary>
+/// Runs the timed routines of the runtime. A routine runs at once up to its first wait and then resumes in
+/// the routine step of the frame (after every-frame hooks) once its wait is over:
+/// a frame wait on the next frame, a seconds wait on the first frame on which the scaled time since the yield
+/// reaches the wait, a routine wait once that routine has ended. Never on the frame of the yield itself.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    /// <summary>Float steps such as 1/60 do not sum exactly; a wait this close to its end counts as over.</summary>
+    private const double WaitTolerance = 1e-5;
+
+    private readonly GameClock clock;
+    private readonly List<Routine> active = [];
+    private readonly Stack<Routine> pool = new();
+    private int removed;
+
+    internal RoutineScheduler(GameClock clock)
+    {
+        this.clock = clock;
+    }
+
+    /// <summary>Routines currently running, for tests and the frame-time readout.</summary>
+    public int Count => active.Count - removed;
+
+    internal RoutineHandle Start(Component owner, IEnumerator<Wait> body)
+    {
+        if (!owner.IsActiveAndEnabled)
+        {
+            // An inactive owner cannot run routines; the call does nothing, as the owner's hooks would not.
+            return default;
+        }
+        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        r.running = true;
+        r.owner = owner;
+        r.body = body;
+        var handle = new RoutineHandle(r);
+        active.Add(r);
+        Advance(r);
+        return handle;
+    }
+
+    internal void Stop(RoutineHandle handle)
+    {
+        if (handle.IsRunning)
+        {
+            Finish(handle.routine!);
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.running && r.owner == owner)
+            {
+                Finish(r);
+            }
+        }
+    }
+
+    /// <summary>The routine step of the frame. Routines started during it first resume on a later frame.</summary>
+    internal void Step()
+    {
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (r.running && IsOver(r))
+            {
+                Advance(r);
+            }
+        }
+        Compact();
+    }
+
+    private bool IsOver(Routine r)
+    {
+        if (clock.FrameCount <= r.waitFrame)
+        {
+            return false;
+        }
+        return r.wait.kind switch
+        {
+            Wait.Kind.Seconds => clock.TimePrecise - r.waitStart + WaitTolerance >= r.wait.seconds,
+            Wait.Kind.Routine => !r.wait.routine.IsRunning,
+            _ => true,
+        };
+    }
+
+    private void Advance(Routine r)
+    {
+        var generation = r.generation;
+        bool more;
+        try
+        {
+            more = r.body!.MoveNext();
+        }
+        catch
+        {
+            if (r.generation == generation)
+            {
+                Finish(r);
+            }
+            throw;
+        }
+        // The routine may have stopped itself (or its owner died) while it ran.
+        if (r.generation != generation || !r.running)
+        {
+            return;
+        }
+        if (!more)
+        {
+            Finish(r);
+            return;
+        }
+        r.wait = r.body.Current;
+        r.waitStart = clock.TimePrecise;
+        r.waitFrame = clock.FrameCount;
+    }
+
+    private void Finish(Routine r)
+    {
+        r.body?.Dispose();
+        r.Clear();
+        removed++;
+    }
+
+    private void Compact()
+    {
+        if (removed == 0)
+        {
+            return;
+        }
+        var write = 0;
+        for (var read = 0; read < active.Count; read++)
+        {
+            var r = active[read];
+            if (r.running)
+            {
+                active[write++] = r;
+            }
+            else
+            {
+                pool.Push(r);
+            }
+        }
+        active.RemoveRange(write, active.Count - write);
+        removed = 0;
+    }
+}

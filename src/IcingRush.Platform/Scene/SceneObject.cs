@@ -1,0 +1,304 @@
+using System.Numerics;
+
+namespace IcingRush.Platform.Scene;
+
+/// <summary>
+/// A node of the scene: a name, an active flag, a transform and a list of components. Creating one puts it
+/// into the runtime's current scene at once; its components' created hooks run as they are added, if it is active.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private bool everActive;
+
+    public SceneObject(string name, Transform? parent = null, bool active = true)
+    {
+        Name = name;
+        activeSelf = active;
+        Transform = new Transform(this);
+        Runtime = GameRuntime.Current;
+        if (parent is not null)
+        {
+            Transform.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            Runtime.AddRoot(this);
+            RefreshActivation();
+        }
+    }
+
+    public SceneObject(string name, Vector3 localPosition, Transform? parent = null)
+        : this(name, parent)
+    {
+        Transform.LocalPosition = localPosition;
+    }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    internal GameRuntime Runtime { get; }
+
+    /// <summary>A free tag for stage builders and tools (for example "Player").</summary>
+    public string Tag { get; set; } = "";
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>Marked to survive scene loads (only root objects can be).</summary>
+    public bool SurvivesLoads { get; internal set; }
+
+    /// <summary>True when the reference is set and the object is not destroyed.</summary>
+    public static bool Exists(SceneObject? obj) => obj is not null && obj.IsAlive;
+
+    /// <summary>
+    /// Adds a component. <paramref name="setup"/> runs before the created hook, the way a scene's tuning values
+    /// are in place before the component wakes.
+    /// </summary>
+    public T AddComponent<T>(Action<T>? setup = null) where T : Component, new()
+    {
+        var c = new T();
+        setup?.Invoke(c);
+        return Attach(c);
+    }
+
+    /// <summary>Adds a component built by the caller.</summary>
+    public T AddComponent<T>(T component) where T : Component => Attach(component);
+
+    private T Attach<T>(T c) where T : Component
+    {
+        if (!IsAlive)
+        {
+            throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed object '{Name}'");
+        }
+        c.SceneObject = this;
+        c.Order = Runtime.NextComponentOrder();
+        components.Add(c);
+        if (activeInHierarchy)
+        {
+            Wake(c);
+        }
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive)
+            {
+                list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The first component of the type on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive)
+            {
+                list.Add(t);
+            }
+        }
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    /// <summary>The first component of the type on this object or one of its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Switches the object on or off; the change runs enable or disable hooks down the hierarchy at once.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || !IsAlive)
+        {
+            return;
+        }
+        activeSelf = value;
+        RefreshActivation();
+    }
+
+    internal void OnParentChanged()
+    {
+        if (Transform.Parent is null)
+        {
+            Runtime.AddRoot(this);
+        }
+        else
+        {
+            Runtime.RemoveRoot(this);
+            SurvivesLoads = false;
+        }
+        RefreshActivation();
+    }
+
+    /// <summary>Recomputes activity in the hierarchy for this object and its descendants and runs the hooks.</summary>
+    internal void RefreshActivation()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        var parent = Transform.Parent;
+        var now = activeSelf && (parent is null || parent.SceneObject.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            if (now && !everActive)
+            {
+                everActive = true;
+            }
+            return;
+        }
+        activeInHierarchy = now;
+        if (now)
+        {
+            everActive = true;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.State == ComponentState.Dormant)
+                {
+                    Wake(c);
+                }
+                else if (c.IsAlive && c.Enabled)
+                {
+                    c.OnEnable();
+                    Runtime.ComponentBecameLive(c);
+                }
+            }
+        }
+        else
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsAlive && c.State != ComponentState.Dormant && c.Enabled)
+                {
+                    Runtime.Routines.StopAll(c);
+                    c.OnDisable();
+                }
+            }
+        }
+        var kids = Transform.Children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            kids[i].SceneObject.RefreshActivation();
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        c.State = ComponentState.Created;
+        Runtime.Register(c);
+        c.OnCreate();
+        if (c.IsAlive && c.Enabled && activeInHierarchy)
+        {
+            c.OnEnable();
+            Runtime.ComponentBecameLive(c);
+        }
+    }
+
+    /// <summary>Tears this object and its children down now: disable and destroy hooks, then gone.</summary>
+    internal void DestroyNow()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Transform.GetChild(i).SceneObject.DestroyNow();
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            Runtime.DestroyComponentNow(components[i]);
+        }
+        IsAlive = false;
+        activeInHierarchy = false;
+        if (Transform.Parent is not null)
+        {
+            Transform.SetParentSilently(null);
+        }
+        Runtime.RemoveRoot(this);
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public override string ToString() => $"SceneObject '{Name}'";
+}

@@ -1,0 +1,15 @@
+namespace IcingRush.Platform.Storage;
+
+/// <summary>
+/// The persistent integer store by string key: what the game remembers between runs (stage, gold, fields,
+/// tutorial). Reads never fail; an absent key reads as the default the caller gives.
+/// </summary>
+public interface IStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>Stores a value; it is written through at once, so a crash loses nothing already set.</summary>
+    void SetInt(string key, int value);
+}

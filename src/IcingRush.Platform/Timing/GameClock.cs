@@ -1,0 +1,38 @@
+namespace IcingRush.Platform.Timing;
+
+/// <summary>
+/// The runtime's clock. The host feeds it a real or a fixed step each frame; nothing in the game reads the
+/// wall clock. Game time is summed in double precision so that long sessions keep exact waits.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>The longest step a frame may take; a stall of the host does not become a leap in the game.</summary>
+    public const float MaxStep = 1f / 3f;
+
+    private double time;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds of the current frame before scaling (still clamped).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled game time at the current frame.</summary>
+    public float Time => (float)time;
+
+    /// <summary>Scaled game time in full precision, for waits and timers that compare instants.</summary>
+    public double TimePrecise => time;
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Frames begun since the runtime started; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float realStep)
+    {
+        UnscaledDeltaTime = Math.Clamp(float.IsFinite(realStep) ? realStep : 0f, 0f, MaxStep);
+        DeltaTime = UnscaledDeltaTime * MathF.Max(0f, TimeScale);
+        time += DeltaTime;
+        FrameCount++;
+    }
+}

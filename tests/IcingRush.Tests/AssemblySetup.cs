@@ -1,0 +1,3 @@
+// The runtime keeps one current scene and the single-instance slots are static, as the game expects;
+// tests therefore run one at a time, each on a fresh runtime.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
