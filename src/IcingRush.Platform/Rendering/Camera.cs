@@ -1,0 +1,79 @@
+using System.Numerics;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Scene;
+
+namespace IcingRush.Platform.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's forward axis. The first enabled camera marked
+/// <see cref="isMain"/> is the game camera the host draws from; world-to-screen uses the same projection,
+/// so screen-space labels line up with what is drawn. Screen points are pixels from the bottom-left corner.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 50f;
+
+    public float nearClip = 0.1f;
+
+    public float farClip = 200f;
+
+    public Color backgroundColor = new(0.72f, 0.86f, 0.95f, 1f);
+
+    public bool isMain = true;
+
+    /// <summary>The screen the camera draws to, in pixels; the host keeps it in step with the window.</summary>
+    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>The enabled main camera of the scene, or none.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var cam in GameRuntime.Current.FindAll<Camera>())
+            {
+                if (cam.isMain && cam.IsActiveAndEnabled)
+                {
+                    return cam;
+                }
+            }
+            return null;
+        }
+    }
+
+    public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
+
+    /// <summary>World to view space: the camera at the origin looking down +z, y up, x right.</summary>
+    public Matrix4x4 WorldToView
+    {
+        get
+        {
+            var rot = Quaternion.Inverse(Transform.Rotation);
+            return Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(rot);
+        }
+    }
+
+    /// <summary>A world point to screen pixels (bottom-left origin); z is the distance along the view axis.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, WorldToView);
+        if (MathF.Abs(v.Z) < 1e-6f)
+        {
+            v.Z = 1e-6f;
+        }
+        var f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        var ndcX = v.X * f / (Aspect * v.Z);
+        var ndcY = v.Y * f / v.Z;
+        return new Vector3((ndcX * 0.5f + 0.5f) * ScreenSize.X, (ndcY * 0.5f + 0.5f) * ScreenSize.Y, v.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel, as origin and unit direction in world space.</summary>
+    public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen)
+    {
+        var f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        var ndcX = screen.X / ScreenSize.X * 2f - 1f;
+        var ndcY = screen.Y / ScreenSize.Y * 2f - 1f;
+        var dirView = Vector3.Normalize(new Vector3(ndcX * Aspect / f, ndcY / f, 1f));
+        return (Transform.Position, Vector3.Transform(dirView, Transform.Rotation));
+    }
+}

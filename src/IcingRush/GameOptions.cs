@@ -1,0 +1,24 @@
+namespace IcingRush.Desktop;
+
+/// <summary>How the player (or a test) asked the game to run, as read from the command line.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this much game time, if set.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames, if set.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Where the save store and the analytics log live; null means the player's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>A scripted finger to replay, if set.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
+    public string? ScreenshotFile { get; init; }
+}
