@@ -50,6 +50,39 @@ public sealed class DataFolder : IDisposable
     public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable);
 
     /// <summary>
+    /// Why <paramref name="path"/> cannot be a data folder, or null if it can (it may not exist yet).
+    /// Looks only; creates nothing.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "the folder name is empty";
+        }
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{path}' is not a usable path ({e.Message.TrimEnd('.')})";
+        }
+        for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+            {
+                return dir == full ? $"'{path}' is a file, not a folder" : $"'{dir}' is a file, not a folder";
+            }
+            if (Directory.Exists(dir))
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
     /// Creates the folder if it is missing and takes its lock.
     /// </summary>
     /// <exception cref="DataFolderInUseException">Another running copy holds the folder.</exception>
