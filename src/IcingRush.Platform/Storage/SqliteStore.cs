@@ -157,14 +157,15 @@ public sealed class SqliteStore : IStore, IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = NORMAL");
+            // Only look until the file is known to be ours: switching a stranger's file to WAL would change it.
             var check = Scalar(connection, "PRAGMA quick_check") as string;
             if (check != "ok")
             {
                 throw new InvalidStoreException($"damaged: {check}");
             }
             EnsureSchema(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
             var values = ReadAll(connection);
             return (connection, values);
         }
