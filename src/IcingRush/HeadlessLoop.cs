@@ -1,0 +1,25 @@
+using IcingRush.Platform;
+using IcingRush.Platform.Touch;
+
+namespace IcingRush.Desktop;
+
+/// <summary>
+/// The game without a window: fixed frames of 1/60 s, run back to back as fast as the machine allows, until
+/// the frame or game-time limit of the options. Each frame the scripted finger (if any) is played onto the
+/// touch board and the board refreshed before the frame runs, as the window does with the mouse.
+/// </summary>
+public static class HeadlessLoop
+{
+    public const float FrameStep = 1f / 60f;
+
+    public static void Run(GameOptions options, GameRuntime runtime, TouchBoard board)
+    {
+        var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
+        while (!options.IsOver(runtime.Clock.FrameCount, runtime.Clock.TimePrecise))
+        {
+            finger?.Apply(board, runtime.Clock.TimePrecise);
+            board.Refresh();
+            runtime.Step(FrameStep);
+        }
+    }
+}
