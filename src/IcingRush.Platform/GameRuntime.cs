@@ -44,7 +44,7 @@ public sealed class GameRuntime
     {
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Clock);
         Triggers = new TriggerWorld();
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
