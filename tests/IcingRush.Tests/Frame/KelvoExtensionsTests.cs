@@ -8,8 +8,6 @@ namespace IcingRush.Tests.Frame;
 
 public sealed class KelvoExtensionsTests
 {
-    private sealed class Probe : Collider;
-
     private sealed class Marker : Component;
 
     [Fact]
@@ -100,20 +98,20 @@ public sealed class KelvoExtensionsTests
 
         var loose = new SceneObject("Loose");
         loose.AddComponent<Marker>();
-        var looseCollider = loose.AddComponent<Probe>();
+        var looseCollider = loose.AddComponent<SphereCollider>();
         Assert.False(looseCollider.TryGetRigidbodyComponent<Marker>(out var none));
         Assert.Null(none);
 
         var player = new SceneObject("Player");
         player.AddComponent<Rigidbody>();
         var marker = player.AddComponent<Marker>();
-        var hands = new SceneObject("Hands", player.Transform).AddComponent<Probe>();
+        var hands = new SceneObject("Hands", player.Transform).AddComponent<SphereCollider>();
         Assert.True(hands.TryGetRigidbodyComponent<Marker>(out var found));
         Assert.Same(marker, found);
 
         var coin = new SceneObject("Coin");
         coin.AddComponent<Rigidbody>();
-        var coinCollider = coin.AddComponent<Probe>();
+        var coinCollider = coin.AddComponent<SphereCollider>();
         Assert.False(coinCollider.TryGetRigidbodyComponent<Marker>(out _));
     }
 }
