@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
@@ -48,7 +49,12 @@ public static class BaseMakerInstaller
 
         var zone = new SceneObject("PickUpZone", new Vector3(0f, 0f, 0.9f + ZoneDistance), root.Transform);
         zone.AddComponent<BottomCakeStackController>();
-        PickUpZoneVolume.Add(zone, ZoneSize);
+        zone.AddComponent<BoxCollider>(b =>
+        {
+            b.isTrigger = true;
+            b.center = new Vector3(0f, ZoneSize.Y * 0.5f, 0f);
+            b.size = ZoneSize;
+        });
         root.SetActive(true);
         return maker;
     }

@@ -19,6 +19,15 @@ public static class CarrierInstaller
         {
             playerRoot.AddComponent<Rigidbody>();
         }
+        if (playerRoot.GetComponentInChildren<Collider>(includeInactive: true) is null)
+        {
+            playerRoot.AddComponent<CapsuleCollider>(c =>
+            {
+                c.center = new Vector3(0f, 1f, 0f);
+                c.radius = 0.4f;
+                c.height = 2f;
+            });
+        }
         var hands = new SceneObject("Hands", t.handsOffset, playerRoot.Transform).Transform;
         playerRoot.AddComponent<StackController>(s =>
         {

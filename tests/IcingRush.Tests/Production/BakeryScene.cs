@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform;
+using IcingRush.Platform.Animation;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
 using IcingRush.Shop;
@@ -17,6 +18,7 @@ internal sealed class BakeryScene
         Zone = BottomCakeStackController.instance!;
         PlayerRoot = new SceneObject("Player");
         PlayerRoot.Transform.Position = new Vector3(0f, 0f, 6f);
+        new SceneObject("Figure", PlayerRoot.Transform).AddComponent<Animator>();
         Carrier = CarrierInstaller.Install(PlayerRoot, carrier);
         Pile = PlayerRoot.GetComponent<StackController>()!;
     }
