@@ -149,7 +149,7 @@ public sealed class Canvas : Component
     private Vector3 Project(Camera cam, Vector2 canvasPoint) => cam.WorldToScreenPoint(CanvasToWorld(canvasPoint));
 
     /// <summary>The enabled canvases of a runtime, in the order they were made.</summary>
-    internal static IReadOnlyList<Canvas> Live(GameRuntime runtime) => live.GetOrCreateValue(runtime);
+    internal static IReadOnlyList<Canvas> LiveCanvases(GameRuntime runtime) => live.GetOrCreateValue(runtime);
 
     protected internal override void OnEnable()
     {

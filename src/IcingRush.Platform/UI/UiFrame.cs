@@ -21,7 +21,7 @@ public sealed class UiFrame
         ArgumentNullException.ThrowIfNull(runtime);
         nodes.Clear();
         roots.Clear();
-        var live = Canvas.Live(runtime);
+        var live = Canvas.LiveCanvases(runtime);
         for (var i = 0; i < live.Count; i++)
         {
             var c = live[i];
