@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace IcingRush.Platform.Physics;
+
+/// <summary>A box in the object's local space: walls, machines, the desk, trigger zones on the floor.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    internal override WorldShape WorldShape()
+    {
+        var t = Transform;
+        return Physics.WorldShape.Box(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
+    }
+}
