@@ -9,6 +9,8 @@ namespace IcingRush.Desktop.Desktop;
 /// </summary>
 public static partial class DisplayCheck
 {
+    private static readonly Dictionary<string, IntPtr> held = [];
+
     private const string Advice = "run with --headless, or start a display server (for example: xvfb-run -a icing-rush ...)";
 
     /// <summary>What stands in the way of a window, or null when one can be opened.</summary>
@@ -31,28 +33,37 @@ public static partial class DisplayCheck
         return canOpen(display) ? null : $"cannot open the X display '{display}'; {Advice}";
     }
 
-    /// <summary>Opens and closes a connection to the X display; false when there is none or no X11 library.</summary>
+    /// <summary>
+    /// Opens a connection to the X display and keeps it for the rest of the run; false when there is none or
+    /// no X11 library. Closing it again would leave the server with no clients, and an X server that loses its
+    /// last client resets: a window opened during that reset fails to find the display.
+    /// </summary>
     private static bool CanOpenX(string display)
     {
-        try
+        lock (held)
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
+            if (held.ContainsKey(display))
+            {
+                return true;
+            }
+            try
+            {
+                var connection = XOpenDisplay(display);
+                if (connection == IntPtr.Zero)
+                {
+                    return false;
+                }
+                held[display] = connection;
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 return false;
             }
-            _ = XCloseDisplay(connection);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
         }
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

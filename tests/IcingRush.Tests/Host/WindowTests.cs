@@ -1,0 +1,116 @@
+using System.Numerics;
+using IcingRush.Platform;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+using IcingRush.Stages;
+using IcingRush.Tests.Platform.Storage;
+
+namespace IcingRush.Tests.Host;
+
+/// <summary>The real game in its window, as a process on an X display, judged by the screenshot it leaves.</summary>
+public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
+{
+    private const int Tolerance = 14;
+
+    private readonly TestDisplay display;
+    private readonly TempFolder temp = new();
+
+    public WindowTests(TestDisplay display) => this.display = display;
+
+    public void Dispose() => temp.Dispose();
+
+    private HostProcess RunWindow(params string[] args) =>
+        HostProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            ["--data-dir", temp.File("data"), "--seed", "3", .. args]);
+
+    /// <summary>Floor points ahead of the player's start, clear of every machine, zone and marker, at their screen pixels.</summary>
+    private static List<(Vector3 world, int x, int y)> FloorPointsOnScreen(StageDescription stage, int width, int height)
+    {
+        var runtime = new GameRuntime();
+        runtime.MakeCurrent();
+        var obj = new SceneObject("Eye");
+        obj.Transform.SetPositionAndRotation(stage.PlayerStart.Position + stage.Camera.Offset, Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
+        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        Camera.ScreenSize = new Vector2(width, height);
+        var points = new List<(Vector3, int, int)>();
+        foreach (var x in new[] { -2f, 0f, 2f })
+        {
+            foreach (var z in new[] { -3f, -1f, 1f })
+            {
+                var world = stage.PlayerStart.Position with { Y = 0f } + new Vector3(x, 0f, z + 6f);
+                var screen = camera.WorldToScreenPoint(world);
+                points.Add((world, (int)MathF.Round(screen.X), height - 1 - (int)MathF.Round(screen.Y)));
+            }
+        }
+        return points;
+    }
+
+    private static bool Near((byte r, byte g, byte b) pixel, Color expected) =>
+        Math.Abs(pixel.r - expected.r * 255f) <= Tolerance
+        && Math.Abs(pixel.g - expected.g * 255f) <= Tolerance
+        && Math.Abs(pixel.b - expected.b * 255f) <= Tolerance;
+
+    [WindowFact]
+    public void FirstShopIsDrawnWithItsFloorWhereTheCameraLooks()
+    {
+        var shot = temp.File("shots/first.png");
+
+        var run = RunWindow("--seconds", "2", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.Contains("scene=1", run.Output, StringComparison.Ordinal);
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 8)
+        {
+            for (var x = 0; x < image.Width; x += 8)
+            {
+                colours.Add(image.At(x, y));
+            }
+        }
+        Assert.True(colours.Count > 40, $"the picture is nearly blank: {colours.Count} colours");
+
+        foreach (var (world, x, y) in FloorPointsOnScreen(FirstShopStage.Description, image.Width, image.Height))
+        {
+            var pixel = image.At(x, y);
+            Assert.True(Near(pixel, StagePalette.Floor) || Near(pixel, StagePalette.FloorTile),
+                $"floor at {world} (pixel {x},{y}) is drawn as {pixel}, not the floor's colours");
+        }
+    }
+
+    [WindowFact]
+    public void ScreenshotIntoAPlaceThatCannotHoldItFailsTheRunAndSaysWhere()
+    {
+        var blocker = temp.File("taken");
+        File.WriteAllText(blocker, "a file, not a folder");
+
+        var run = RunWindow("--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not write the screenshot", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(blocker, run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4711", "cannot open the X display ':4711'")]
+    public void WithoutAReachableDisplayTheWindowedRunSaysUseHeadlessInOneLine(string? displayName, string expected)
+    {
+        var data = temp.File("data");
+
+        var run = HostProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = displayName, ["WAYLAND_DISPLAY"] = null },
+            "--data-dir", data, "--seconds", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("", run.Output);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"expected one line, got:\n{run.Errors}");
+        Assert.Contains(expected, lines[0], StringComparison.Ordinal);
+        Assert.Contains("--headless", lines[0], StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data), "nothing is written when no window can be had");
+    }
+}
