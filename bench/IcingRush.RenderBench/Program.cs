@@ -1,25 +1,17 @@
-using IcingRush.Desktop;
-using IcingRush.Desktop.Desktop;
-using IcingRush.Platform;
+using System.Globalization;
 
 namespace IcingRush.RenderBench;
 
 /// <summary>
-/// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame. bench [SECONDS]: the game's frame rate
-/// against a bare loop drawing the same list. Both need a display; run them under xvfb-run on a server.
+/// IcingRush.RenderBench [SECONDS]: the first shop's frame rate in the game's window against a bare loop that
+/// draws the same meshes with the same shaders, in short blocks taken in turn in one run, SECONDS of each.
+/// Needs a display; on a server run it under xvfb-run.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var mode = args.Length > 0 ? args[0] : "bench";
-        if (mode == "shot")
-        {
-            var runtime = new GameRuntime();
-            ShowcaseScene.Build(runtime);
-            var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
-            return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime, Console.Error);
-        }
-        return RenderBenchmark.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10.0;
+        return RenderBenchmark.Run(seconds, Console.Out, Console.Error);
     }
 }

@@ -1,6 +1,165 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using IcingRush.Desktop.Desktop;
+using IcingRush.Platform;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Storage;
+using IcingRush.Stages;
+using Raylib_cs;
+
 namespace IcingRush.RenderBench;
 
-public static class RenderBenchmark
+/// <summary>
+/// The game's frames (runtime step, render list, toon drawing through the window's own frame) against the
+/// bare loop's (the same draws, baked once, straight into the window library), in alternating rounds of
+/// equal length so that both meet the same machine. The overhead is the game's extra frame time as a share
+/// of the bare loop's.
+/// </summary>
+public static partial class RenderBenchmark
 {
-    public static int Run(double seconds) => seconds > 0 ? 0 : 1;
+    private const float Step = 1f / 60f;
+    private const int WarmFrames = 400;
+
+    public static int Run(double seconds, TextWriter output, TextWriter errors)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            errors.WriteLine($"render-bench: {problem}");
+            return 1;
+        }
+        using var window = GameWindow.Open(vSync: false);
+        if (window is null)
+        {
+            errors.WriteLine("render-bench: the window could not be opened");
+            return 1;
+        }
+        var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore());
+        runtime.FrameSettings.vSyncCount = 0;
+        runtime.FrameSettings.targetFrameRate = -1;
+        runtime.LoadSceneNow(1);
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            GameFrame(window, runtime);
+        }
+        using var bare = BareLoop.Bake(window, runtime);
+        for (var i = 0; i < WarmFrames / 4; i++)
+        {
+            bare.Frame();
+        }
+
+        output.WriteLine($"render bench: first shop, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {Renderer()}");
+        output.WriteLine($"  {bare.DrawCount} draws a frame ({bare.OutlineCount} with outlines); blocks of {BlockFrames} game frames and {BlockFrames} bare ones in turn, {seconds:0.#} s of each");
+        // Room for every frame up front, so that the lists never grow inside a measured block.
+        var game = new List<double>(1 << 20);
+        var plain = new List<double>(1 << 20);
+        Action gameFrame = () => GameFrame(window, runtime);
+        Action bareFrame = bare.Frame;
+        long allocated = 0, blocks = 0;
+        var spent = Stopwatch.StartNew();
+        while (spent.Elapsed.TotalSeconds < seconds * 2)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Block(game, gameFrame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            blocks++;
+            Block(plain, bareFrame);
+        }
+        var (stepMs, listMs, stepBytes, listBytes) = CpuShare(runtime);
+        var g = Median(game);
+        var b = Median(plain);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game: {1000 / g:0.0} fps (median frame {g:0.000} ms, mean {game.Average():0.000} ms, {game.Count} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  bare: {1000 / b:0.0} fps (median frame {b:0.000} ms, mean {plain.Average():0.000} ms, {plain.Count} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game / bare frame time = {g / b:0.000} (means {game.Average() / plain.Average():0.000}): runtime overhead {(g - b) / b * 100:0.0}% of the bare frame (target under 15%)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  CPU side of a game frame: runtime step {stepMs:0.000} ms, render list {listMs:0.000} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  managed allocation a game frame: {allocated / (double)Math.Max(1, blocks * BlockFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}"));
+        return 0;
+    }
+
+    private const int BlockFrames = 30;
+
+    /// <summary>
+    /// <see cref="BlockFrames"/> frames back to back; the times of all but the first three (the change from
+    /// the other loop settles there) go to <paramref name="times"/>, in milliseconds.
+    /// </summary>
+    private static void Block(List<double> times, Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        for (var i = 0; i < BlockFrames; i++)
+        {
+            frame();
+            var now = clock.Elapsed.TotalMilliseconds;
+            if (i >= 3)
+            {
+                times.Add(now - last);
+            }
+            last = now;
+        }
+    }
+
+    private static void GameFrame(GameWindow window, GameRuntime runtime)
+    {
+        window.Frame(runtime, Step, null);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The CPU side of a game frame on its own: the runtime's step and the render list's build, as milliseconds
+    /// and managed bytes allocated per frame.
+    /// </summary>
+    private static (double stepMs, double listMs, double stepBytes, double listBytes) CpuShare(GameRuntime runtime)
+    {
+        const int frames = 600;
+        var camera = Camera.main!;
+        var list = new RenderList();
+        list.Build(runtime, camera);
+        var stepClock = new Stopwatch();
+        var listClock = new Stopwatch();
+        long stepBytes = 0, listBytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            stepClock.Start();
+            runtime.Step(Step);
+            stepClock.Stop();
+            var b = GC.GetAllocatedBytesForCurrentThread();
+            listClock.Start();
+            list.Build(runtime, Camera.main ?? camera);
+            listClock.Stop();
+            var c = GC.GetAllocatedBytesForCurrentThread();
+            stepBytes += b - a;
+            listBytes += c - b;
+        }
+        return (stepClock.Elapsed.TotalMilliseconds / frames, listClock.Elapsed.TotalMilliseconds / frames,
+            stepBytes / (double)frames, listBytes / (double)frames);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        var n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static string Renderer()
+    {
+        try
+        {
+            var text = Marshal.PtrToStringUTF8(glGetString(0x1F01));
+            return string.IsNullOrEmpty(text) ? "renderer unknown" : text;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "renderer unknown";
+        }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glGetString(uint name);
 }

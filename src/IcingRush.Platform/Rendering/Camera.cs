@@ -25,20 +25,46 @@ public sealed class Camera : Component
     /// <summary>The screen the camera draws to, in pixels; the host keeps it in step with the window.</summary>
     public static Vector2 ScreenSize { get; set; } = new(540, 960);
 
-    /// <summary>The enabled main camera of the scene, or none.</summary>
+    /// <summary>The enabled main camera of the scene, or none. A walk over the scene that allocates nothing, as it is asked every frame.</summary>
     public static Camera? main
     {
         get
         {
-            foreach (var cam in GameRuntime.Current.FindAll<Camera>())
+            var roots = GameRuntime.Current.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                if (cam.isMain && cam.IsActiveAndEnabled)
+                if (FindMain(roots[i]) is { } found)
                 {
-                    return cam;
+                    return found;
                 }
             }
             return null;
         }
+    }
+
+    private static Camera? FindMain(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Camera { isMain: true, IsActiveAndEnabled: true } cam)
+            {
+                return cam;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindMain(children[i].SceneObject) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;

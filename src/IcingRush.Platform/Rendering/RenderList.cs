@@ -17,6 +17,7 @@ public sealed class RenderList
     private readonly DrawOrder comparer;
     private RenderItem[] sorted = [];
     private int[] order = [];
+    private int[] scratch = [];
 
     public RenderList()
     {
@@ -108,6 +109,7 @@ public sealed class RenderList
         {
             var size = Math.Max(n, order.Length * 2);
             order = new int[size];
+            scratch = new int[size];
             sorted = new RenderItem[size];
         }
         var opaque = 0;
@@ -119,12 +121,48 @@ public sealed class RenderList
                 opaque++;
             }
         }
-        Array.Sort(order, 0, n, comparer);
+        SortOrder(n);
         for (var i = 0; i < n; i++)
         {
             sorted[i] = items[order[i]];
         }
         OpaqueCount = opaque;
+    }
+
+    /// <summary>
+    /// A stable merge sort of the first <paramref name="n"/> indices by draw order, through the kept scratch
+    /// array: the library's sort wraps its comparer in a new delegate on every call.
+    /// </summary>
+    private void SortOrder(int n)
+    {
+        var from = order;
+        var to = scratch;
+        for (var width = 1; width < n; width *= 2)
+        {
+            for (var left = 0; left < n; left += 2 * width)
+            {
+                var middle = Math.Min(left + width, n);
+                var right = Math.Min(left + 2 * width, n);
+                int i = left, j = middle, k = left;
+                while (i < middle && j < right)
+                {
+                    to[k++] = comparer.Compare(from[j], from[i]) < 0 ? from[j++] : from[i++];
+                }
+                while (i < middle)
+                {
+                    to[k++] = from[i++];
+                }
+                while (j < right)
+                {
+                    to[k++] = from[j++];
+                }
+            }
+            (from, to) = (to, from);
+        }
+        if (!ReferenceEquals(from, order))
+        {
+            Array.Copy(from, order, n);
+        }
     }
 
     private sealed class DrawOrder(List<RenderItem> items) : IComparer<int>

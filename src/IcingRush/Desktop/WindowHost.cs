@@ -111,30 +111,8 @@ internal sealed class GameWindow : IDisposable
             {
                 return 0;
             }
-            HandleKeys();
-            ApplyFrameSettings(runtime.FrameSettings);
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            Camera.ScreenSize = new Vector2(width, height);
-            var started = Raylib.GetTime();
-            var step = first ? 0f : Raylib.GetFrameTime();
-            if (!closing)
-            {
-                FeedTouch(runtime, finger, clock.TimePrecise + step * MathF.Max(0f, clock.TimeScale), width, height);
-                Guides.Recording = overlay;
-                Guides.BeginFrame();
-                runtime.Step(step);
-                Guides.CollectFrom(runtime);
-            }
+            Frame(runtime, closing ? null : first ? 0f : Raylib.GetFrameTime(), finger);
             first = false;
-
-            Raylib.BeginDrawing();
-            DrawFrame(runtime, width, height);
-            frameTimes.Add((float)(Raylib.GetTime() - started), step);
-            if (overlay)
-            {
-                frameTimes.Draw(renderList);
-            }
             var done = closing || options.IsOver(clock.FrameCount, clock.TimePrecise);
             if (done && options.ScreenshotFile is { } file && !Screenshot.Save(file, errors))
             {
@@ -146,6 +124,37 @@ internal sealed class GameWindow : IDisposable
             {
                 return 0;
             }
+        }
+    }
+
+    /// <summary>
+    /// One frame up to the finished picture, before the buffers swap: keys, frame settings and window size,
+    /// the finger, the runtime's step (none when <paramref name="step"/> is null: the last state drawn again),
+    /// the scene and the overlays. The caller ends the drawing.
+    /// </summary>
+    public void Frame(GameRuntime runtime, float? step, ScriptedFinger? finger)
+    {
+        HandleKeys();
+        ApplyFrameSettings(runtime.FrameSettings);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Camera.ScreenSize = new Vector2(width, height);
+        var started = Raylib.GetTime();
+        if (step is { } dt)
+        {
+            var clock = runtime.Clock;
+            FeedTouch(runtime, finger, clock.TimePrecise + dt * MathF.Max(0f, clock.TimeScale), width, height);
+            Guides.Recording = overlay;
+            Guides.BeginFrame();
+            runtime.Step(dt);
+            Guides.CollectFrom(runtime);
+        }
+        Raylib.BeginDrawing();
+        DrawFrame(runtime, width, height);
+        frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
+        if (overlay)
+        {
+            frameTimes.Draw(renderList);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
 
 namespace IcingRush.Tests.Platform.Rendering;
 
@@ -81,5 +82,23 @@ public class CameraProjectionTests
         var f = new RenderSceneFixture();
         var box = new Bounds(new Vector3(x, y, z), Vector3.One * 2f);
         Assert.Equal(visible, f.Camera.CanSee(box));
+    }
+
+    [Fact]
+    public void MainIsTheFirstEnabledCameraMarkedMainInAnActiveObject()
+    {
+        var f = new RenderSceneFixture();
+        f.Camera.Enabled = false;
+        var hidden = new SceneObject("Hidden");
+        hidden.AddComponent<Camera>();
+        hidden.SetActive(false);
+        var side = new SceneObject("Side").AddComponent<Camera>(c => c.isMain = false);
+        Assert.Null(Camera.main);
+        var game = new SceneObject("Rig").Transform;
+        var inRig = new SceneObject("Game", game).AddComponent<Camera>();
+        Assert.Same(inRig, Camera.main);
+        f.Camera.Enabled = true;
+        Assert.Same(f.Camera, Camera.main);
+        Assert.False(side.isMain);
     }
 }

@@ -22,6 +22,62 @@ public class RenderListTests
     }
 
     [Fact]
+    public void AFullShopOfMixedDrawsKeepsEveryOrderingRuleAndItsCreationOrderOnTies()
+    {
+        var f = new RenderSceneFixture();
+        var random = new Random(11);
+        Material[] materials =
+        [
+            new("a", RenderSceneFixture.Opaque), new("b", RenderSceneFixture.Opaque),
+            new("early", RenderSceneFixture.Opaque) { renderQueue = 1000 },
+            new("glass", RenderSceneFixture.Transparent), new("overlay", RenderSceneFixture.Transparent) { renderQueue = 3100 },
+        ];
+        var created = new List<string>();
+        for (var i = 0; i < 150; i++)
+        {
+            var name = $"r{i}";
+            created.Add(name);
+            // Many share a distance, so ties are common on both sides.
+            f.Cube(name, new Vector3(random.Next(-1, 2), 0, random.Next(5, 10)), materials[random.Next(materials.Length)]);
+        }
+        var list = new RenderList();
+        list.Build(f.Runtime, f.Camera);
+        var items = list.Items;
+        Assert.Equal(150, items.Length);
+        for (var i = 1; i < items.Length; i++)
+        {
+            ref readonly var a = ref items[i - 1];
+            ref readonly var b = ref items[i];
+            var why = $"{a.renderer.Name} ({a.material.name}) before {b.renderer.Name} ({b.material.name})";
+            Assert.True(!a.transparent || b.transparent, why);
+            if (a.transparent != b.transparent)
+            {
+                continue;
+            }
+            Assert.True(a.queue <= b.queue, why);
+            if (a.queue != b.queue)
+            {
+                continue;
+            }
+            var tie = a.transparent ? a.distanceSquared == b.distanceSquared : a.material == b.material;
+            if (a.transparent)
+            {
+                Assert.True(a.distanceSquared >= b.distanceSquared, why);
+            }
+            if (tie)
+            {
+                Assert.True(created.IndexOf(a.renderer.Name) < created.IndexOf(b.renderer.Name), why);
+            }
+        }
+        var blended = 0;
+        foreach (var item in items)
+        {
+            blended += item.transparent ? 1 : 0;
+        }
+        Assert.Equal(items.Length - list.OpaqueCount, blended);
+    }
+
+    [Fact]
     public void BlendedDrawsFollowOpaqueOnesFarthestFirst()
     {
         var f = new RenderSceneFixture();

@@ -1,0 +1,253 @@
+using System.Numerics;
+using IcingRush.Desktop.Desktop;
+using IcingRush.Platform;
+using IcingRush.Platform.Rendering;
+using Raylib_cs;
+using Camera = IcingRush.Platform.Rendering.Camera;
+using Shader = IcingRush.Platform.Rendering.Shader;
+
+namespace IcingRush.RenderBench;
+
+/// <summary>
+/// One frame of the game's picture with nothing around it: the draws of one render list baked into flat
+/// arrays (GPU mesh, matrix, every uniform value) and replayed through the window library with the same
+/// programs, the same GPU meshes and the same stencil-ringed outlines. No runtime step, no list building,
+/// no property lookups: the floor under the game's own frame time.
+/// </summary>
+internal sealed unsafe class BareLoop : IDisposable
+{
+    private readonly GpuProgram toon;
+    private readonly GpuProgram toonTransparent;
+    private readonly GpuProgram outline;
+    private readonly GpuProgram sky;
+    private readonly Draw[] draws;
+    private readonly int opaqueCount;
+    private readonly Matrix4x4 projection;
+    private readonly Matrix4x4 view;
+    private readonly Raylib_cs.Color clear;
+    private readonly Raylib_cs.Mesh quad;
+
+    private BareLoop(SceneDrawer drawer, ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup setup, in Ambiance ambiance)
+    {
+        toon = GpuProgram.Load(Shader.ToonName, "toon.vert", "toon.frag");
+        toonTransparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
+        outline = GpuProgram.Load("outline", "outline.vert", "outline.frag");
+        sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
+        this.opaqueCount = opaqueCount;
+        projection = Matrix4x4.Transpose(setup.ViewToClip);
+        view = Matrix4x4.Transpose(setup.WorldToView);
+        clear = GuideDrawer.ToRaylib(ambiance.horizonColor.gamma);
+        quad = drawer.Meshes.Get(Primitives.Plane);
+        draws = new Draw[items.Length];
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            var s = item.surface;
+            draws[i] = new Draw
+            {
+                mesh = drawer.Meshes.Get(item.mesh),
+                transform = Matrix4x4.Transpose(item.localToWorld),
+                texture = drawer.Textures.Get(s.texture),
+                tint = V(s.tint),
+                mask = V(s.maskColor),
+                pulseColor = V(s.pulseColor),
+                outlineColor = V(s.outlineColor),
+                exposure = s.exposure,
+                alpha = s.alpha,
+                pulse = s.pulse,
+                outlineThickness = s.outlineThickness,
+                outlineAlpha = s.outlineAlpha,
+                hullAlpha = i < opaqueCount ? 1f : s.alpha,
+                outlined = s.HasOutline,
+            };
+        }
+        SetFrameValues(setup, ambiance);
+    }
+
+    public int DrawCount => draws.Length;
+
+    public int OutlineCount => draws.Count(d => d.outlined);
+
+    /// <summary>Bakes what the game's main camera sees now.</summary>
+    public static BareLoop Bake(GameWindow window, GameRuntime runtime)
+    {
+        var camera = Camera.main ?? throw new InvalidOperationException("the stage has no main camera");
+        var list = new RenderList();
+        list.Build(runtime, camera);
+        return new BareLoop(window.Drawer, list.Items, list.OpaqueCount, new ViewSetup(camera), Ambiance.FromGlobals());
+    }
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(quad, sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+
+        Stencil.Begin();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            Stencil.Mark(i % 255 + 1);
+            Body(toon, ref draws[i]);
+        }
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            if (draws[i].outlined)
+            {
+                Stencil.Outside(i % 255 + 1);
+                Hull(ref draws[i]);
+            }
+        }
+        for (var i = opaqueCount; i < draws.Length; i++)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            Stencil.Mark(i % 255 + 1);
+            Body(toonTransparent, ref draws[i]);
+            if (draws[i].outlined)
+            {
+                Rlgl.DisableBackfaceCulling();
+                Stencil.Outside(i % 255 + 1);
+                Hull(ref draws[i]);
+            }
+        }
+        Stencil.End();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableDepthTest();
+        Raylib.EndDrawing();
+    }
+
+    private void Body(GpuProgram program, ref Draw d)
+    {
+        var at = program == toon ? toonSlots : transparentSlots;
+        var shader = program.Shader;
+        SetVec4(shader, at.tint, d.tint);
+        SetVec4(shader, at.mask, d.mask);
+        SetFloat(shader, at.exposure, d.exposure);
+        SetFloat(shader, at.alpha, d.alpha);
+        SetFloat(shader, at.pulse, d.pulse);
+        SetVec4(shader, at.pulseColor, d.pulseColor);
+        program.Material.Maps[0].Texture = d.texture;
+        Raylib.DrawMesh(d.mesh, program.Material, d.transform);
+    }
+
+    private void Hull(ref Draw d)
+    {
+        var shader = outline.Shader;
+        SetVec4(shader, outlineSlots.color, d.outlineColor);
+        SetFloat(shader, outlineSlots.thickness, d.outlineThickness);
+        SetFloat(shader, outlineSlots.outlineAlpha, d.outlineAlpha);
+        SetFloat(shader, outlineSlots.alpha, d.hullAlpha);
+        Raylib.DrawMesh(d.mesh, outline.Material, d.transform);
+    }
+
+    private (int tint, int mask, int exposure, int alpha, int pulse, int pulseColor) toonSlots;
+    private (int tint, int mask, int exposure, int alpha, int pulse, int pulseColor) transparentSlots;
+    private (int color, int thickness, int outlineAlpha, int alpha) outlineSlots;
+
+    /// <summary>Looks up every uniform once and writes the values that stay the same all frame.</summary>
+    private void SetFrameValues(in ViewSetup setup, in Ambiance a)
+    {
+        static (int, int, int, int, int, int) ToonSlots(GpuProgram p) => (
+            Loc(p, ToonProperties.TintName), Loc(p, ToonProperties.MaskColorName), Loc(p, ToonProperties.ExposureName),
+            Loc(p, ToonProperties.AlphaName), Loc(p, ToonProperties.PulseName), Loc(p, ToonProperties.PulseColorName));
+        toonSlots = ToonSlots(toon);
+        transparentSlots = ToonSlots(toonTransparent);
+        outlineSlots = (Loc(outline, ToonProperties.OutlineColorName), Loc(outline, ToonProperties.OutlineThicknessName),
+            Loc(outline, ToonProperties.OutlineAlphaName), Loc(outline, ToonProperties.AlphaName));
+        foreach (var p in new[] { toon, toonTransparent, outline, sky })
+        {
+            SetVec3(p.Shader, Loc(p, "_cameraPosition"), setup.Position);
+            SetVec3(p.Shader, Loc(p, "_sunDirection"), SceneDrawer.SunDirection);
+            SetVec4(p.Shader, Loc(p, "_kelvoAmbiance_fogColor"), V(a.fogColor));
+            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_linearFogStart"), a.linearFogStart);
+            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_linearFogDepth"), a.linearFogDepth);
+            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_linearFogBlend"), a.linearFogBlend);
+            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_verticalFogStartHeight"), a.verticalFogStartHeight);
+            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_verticalFogDepth"), a.verticalFogDepth);
+            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_verticalFogBlend"), a.verticalFogBlend);
+            SetVec4(p.Shader, Loc(p, "_kelvoAmbiance_shadowColor"), V(a.shadowColor));
+            SetVec4(p.Shader, Loc(p, "_kelvoAmbiance_skyColor"), V(a.skyColor));
+        }
+        SetVec4(sky.Shader, Loc(sky, "_kelvoAmbiance_horizonColor"), V(a.horizonColor));
+        SetFloat(sky.Shader, Loc(sky, "_kelvoAmbiance_horizonLength"), a.horizonLength);
+        SetFloat(sky.Shader, Loc(sky, "_kelvoAmbiance_horizonShift"), a.horizonShift);
+        SetVec3(sky.Shader, Loc(sky, "_cameraRight"), setup.Right);
+        SetVec3(sky.Shader, Loc(sky, "_cameraUp"), setup.Up);
+        SetVec3(sky.Shader, Loc(sky, "_cameraForward"), setup.Forward);
+        var tan = setup.TanHalfView;
+        Raylib.SetShaderValue(sky.Shader, Loc(sky, "_tanHalfView"), &tan, ShaderUniformDataType.Vec2);
+    }
+
+    private static int Loc(GpuProgram p, string name) => Raylib.GetShaderLocation(p.Shader, name);
+
+    private static Vector4 V(Platform.Maths.Color c) => new(c.r, c.g, c.b, c.a);
+
+    private static void SetFloat(Raylib_cs.Shader s, int loc, float v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float);
+        }
+    }
+
+    private static void SetVec3(Raylib_cs.Shader s, int loc, Vector3 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private static void SetVec4(Raylib_cs.Shader s, int loc, Vector4 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void Dispose()
+    {
+        toon.Dispose();
+        toonTransparent.Dispose();
+        outline.Dispose();
+        sky.Dispose();
+    }
+
+    private struct Draw
+    {
+        public Raylib_cs.Mesh mesh;
+        public Matrix4x4 transform;
+        public Texture2D texture;
+        public Vector4 tint;
+        public Vector4 mask;
+        public Vector4 pulseColor;
+        public Vector4 outlineColor;
+        public float exposure;
+        public float alpha;
+        public float pulse;
+        public float outlineThickness;
+        public float outlineAlpha;
+        public float hullAlpha;
+        public bool outlined;
+    }
+}
