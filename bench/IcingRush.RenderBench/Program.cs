@@ -5,7 +5,8 @@ using IcingRush.Platform;
 namespace IcingRush.RenderBench;
 
 /// <summary>
-/// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame. bench [SECONDS]: the game's frame rate
+/// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
+/// screen pictures over it. sprites FILE: every screen picture on one sheet. bench [SECONDS]: the game's frame rate
 /// against a bare loop drawing the same list. Both need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
@@ -13,10 +14,21 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "bench";
-        if (mode == "shot")
+        if (mode == "sprites")
+        {
+            return SpriteSheet.Save(args.Length > 1 ? args[1] : "sprites.png");
+        }
+        if (mode is "shot" or "ui-shot")
         {
             var runtime = new GameRuntime();
-            ShowcaseScene.Build(runtime);
+            if (mode == "ui-shot")
+            {
+                UiShowcase.Build(runtime);
+            }
+            else
+            {
+                ShowcaseScene.Build(runtime);
+            }
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime);
         }

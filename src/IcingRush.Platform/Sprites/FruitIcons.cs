@@ -13,11 +13,11 @@ public static class FruitIcons
     {
         var c = new PixelCanvas(size, size);
         var k = size / 128f;
-        var centre = new Vector2(60, 8) * k;
-        var radius = 64f * k;
+        var centre = new Vector2(70, 18) * k;
+        var radius = 52f * k;
         const float from = 35f * MathF.PI / 180f;
         const float to = 150f * MathF.PI / 180f;
-        var tilt = -0.32f;
+        var tilt = -0.15f;
         Vector2 Turn(Vector2 p)
         {
             var q = p - new Vector2(64, 64) * k;
@@ -28,7 +28,7 @@ public static class FruitIcons
         float Half(float a)
         {
             var t = (a - (from + to) * 0.5f) / ((to - from) * 0.5f);
-            return (14f - 8.5f * t * t) * k;
+            return (16f - 9.5f * t * t) * k;
         }
         float Body(Vector2 p)
         {
@@ -48,8 +48,8 @@ public static class FruitIcons
             return new Vector2(q.X * co - q.Y * s, q.X * s + q.Y * co) + new Vector2(64, 64) * k;
         }
         var stemFrom = Back(End(to));
-        var stemTo = Back(End(to) + new Vector2(-9, -10) * k);
-        c.Soft(p => Sdf.Ellipse(p, new Vector2(64, 112) * k, 40 * k, 6 * k), 4 * k, new Color(0.2f, 0.1f, 0.2f, 0.2f));
+        var stemTo = Back(End(to) + new Vector2(-6, -8) * k);
+        c.Soft(p => Sdf.Ellipse(p, new Vector2(64, 102) * k, 40 * k, 6 * k), 4 * k, new Color(0.2f, 0.1f, 0.2f, 0.2f));
         c.Fill(p => Sdf.Union(Body(p), Sdf.Segment(p, stemFrom, stemTo, 4.5f * k)) - 3.5f * k, Palette.Ink);
         c.Fill(p => Sdf.Segment(p, stemFrom, stemTo, 4.5f * k), Color.FromHex("#9C8A45"));
         var yellow = Color.FromHex("#FFE46B");

@@ -83,7 +83,7 @@ public sealed class UiFrame
 
     private void Visit(SceneObject obj, Canvas canvas, Matrix3x2 localToCanvas, UiRect rect, Matrix3x2 toScreen, float alpha, bool input)
     {
-        nodes.Add(new UiNode(obj, canvas, localToCanvas * toScreen, rect, alpha, input));
+        nodes.Add(new UiNode(obj, canvas, localToCanvas, localToCanvas * toScreen, rect, alpha, input));
         var kids = obj.Transform.Children;
         for (var i = 0; i < kids.Count; i++)
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Rendering;
-using IcingRush.Platform.Touch;
 using Raylib_cs;
 
 namespace IcingRush.Desktop.Desktop;
@@ -47,9 +46,10 @@ internal sealed class GameWindow : IDisposable
 {
     private readonly RenderList renderList = new();
     private readonly FrameTimes frameTimes = new();
+    private readonly UiPainter uiPainter = new();
+    private readonly MouseTouchSource pointer = new();
     private SceneDrawer? drawer;
     private bool overlay;
-    private bool mouseDown;
 
     private GameWindow()
     {
@@ -94,7 +94,7 @@ internal sealed class GameWindow : IDisposable
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.ScreenSize = new Vector2(width, height);
-            FeedTouch(runtime, width, height);
+            pointer.Feed(runtime, width, height);
 
             Guides.Recording = overlay;
             Guides.BeginFrame();
@@ -143,9 +143,8 @@ internal sealed class GameWindow : IDisposable
             }
             Drawer.End3D();
         }
-        // The user interface goes here, over the scene: UiPainter.Draw(runtime, width, height), written with
-        // the interface layer, is called at this point once it is in.
-        _ = width + height;
+        // The user interface, over the scene.
+        uiPainter.Draw(runtime, width, height);
     }
 
     private void HandleKeys()
@@ -160,31 +159,9 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The left mouse button is a finger (id 0); real touch points follow it with their own ids.</summary>
-    private void FeedTouch(GameRuntime runtime, int width, int height)
-    {
-        if (runtime.Touch is not TouchBoard board)
-        {
-            return;
-        }
-        board.ScreenSize = new Vector2(width, height);
-        var mouse = Raylib.GetMousePosition();
-        var atFinger = new Vector2(mouse.X, height - mouse.Y);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            board.Press(0, atFinger);
-            mouseDown = true;
-        }
-        else if (mouseDown)
-        {
-            board.Release(0);
-            mouseDown = false;
-        }
-        board.Refresh();
-    }
-
     public void Dispose()
     {
+        uiPainter.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
     }
