@@ -37,7 +37,7 @@ public static class UiShowcase
         Label(level, "Level 3", 44f, TextAnchor.MiddleRight, Color.white, 3f, new Vector2(0, -4));
 
         // An order card with a cover, a fruit and a tick in a half-faded group.
-        var card = Element("Card", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(250, 120), new Vector2(0, -110));
+        var card = Element("Card", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(250, 120), new Vector2(0, -100));
         Picture(card, UiSprites.Card, ImageType.Sliced);
         var cover = Element("Cover", card.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(14, 4));
         Picture(cover, UiSprites.CoverPink);
@@ -57,24 +57,24 @@ public static class UiShowcase
         var fruits = UiSprites.Fruits;
         for (var i = 0; i < fruits.Count; i++)
         {
-            var e = Element("Fruit" + i, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(76, 76), new Vector2((i - 2f) * 86f, 100));
+            var e = Element("Fruit" + i, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(76, 76), new Vector2((i - 2f) * 86f, 105));
             Picture(e, fruits[i]);
         }
 
         // A radial progress ring over its dim track, with its percentage inside; a bar beside it.
-        var ringTrack = Element("RingTrack", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-120, -60));
+        var ringTrack = Element("RingTrack", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-175, -20));
         Picture(ringTrack, UiSprites.ProgressRing, ImageType.Simple, new Color(0.2f, 0.15f, 0.3f, 0.35f));
         var ring = Element("Ring", ringTrack.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Picture(ring, UiSprites.ProgressRing, ImageType.Filled, Color.FromHex("#7EDB7A")).FillAmount = 0.65f;
         var percent = Element("Percent", ringTrack.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Label(percent, "65%", 34f, TextAnchor.MiddleCenter, Color.white, 2.5f);
-        var track = Element("BarTrack", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 34), new Vector2(100, -60));
+        var track = Element("BarTrack", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(170, 34), new Vector2(165, -20));
         Picture(track, UiSprites.Panel, ImageType.Sliced, new Color(0.2f, 0.15f, 0.3f, 0.35f));
         var fill = Element("BarFill", track.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-8, -8), Vector2.Zero);
         var barImage = Picture(fill, null, ImageType.Filled, Color.FromHex("#FF9CC6"));
         barImage.fillMethod = FillMethod.Horizontal;
         barImage.FillAmount = 0.4f;
-        var caption = Element("Caption", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(420, 110), new Vector2(0, -200));
+        var caption = Element("Caption", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(420, 110), new Vector2(0, -215));
         Label(caption, "Tap to start\nhold and drag to walk", 40f, TextAnchor.MiddleCenter, Color.white, 3f, new Vector2(0, -4));
 
         // The joystick, bottom centre, pushed up and to the right.
@@ -88,7 +88,7 @@ public static class UiShowcase
 
         var camera = Camera.main!;
         WorldLabel("CustomerBubble", new Vector3(2.5f, 3.2f, 8.8f), camera, UiSprites.CoverBlue, UiSprites.Kiwi);
-        WorldLabel("PlayerBubble", new Vector3(0.6f, 1.6f, -3f), camera, UiSprites.CoverBrown, UiSprites.Cherry);
+        WorldLabel("PlayerBubble", new Vector3(0.45f, 1.5f, -3f), camera, UiSprites.CoverBrown, UiSprites.Cherry);
     }
 
     /// <summary>A speech bubble with an order in it, standing in the shop and turned to face the camera.</summary>
