@@ -6,7 +6,8 @@ namespace IcingRush.RenderBench;
 
 /// <summary>
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
-/// screen pictures over it. sprites FILE: every screen picture on one sheet. bench [SECONDS]: the game's frame rate
+/// screen pictures over it. sprites FILE: every screen picture on one sheet.
+/// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the game's frame rate
 /// against a bare loop drawing the same list. Both need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
@@ -14,6 +15,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "bench";
+        if (mode == "ui-bench")
+        {
+            return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+        }
         if (mode == "sprites")
         {
             return SpriteSheet.Save(args.Length > 1 ? args[1] : "sprites.png");

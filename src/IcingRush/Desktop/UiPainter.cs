@@ -49,7 +49,7 @@ internal sealed class UiPainter : IDisposable
         {
             worldEnd++;
         }
-        if (worldEnd > 0 && Camera.main is { } camera)
+        if (worldEnd > 0 && frame.WorldCamera is { } camera)
         {
             DrawWorld(camera, nodes, worldEnd);
         }
