@@ -112,18 +112,8 @@ public static class UiShowcase
         Label(t, "x2", 40f, TextAnchor.LowerCenter, Color.white, 3f);
     }
 
-    private static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
-    {
-        var obj = new SceneObject(name, parent);
-        return obj.AddComponent<RectTransform>(r =>
-        {
-            r.anchorMin = anchorMin;
-            r.anchorMax = anchorMax;
-            r.pivot = pivot;
-            r.sizeDelta = size;
-            r.AnchoredPosition = position;
-        });
-    }
+    private static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position) =>
+        RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, size, position);
 
     private static Image Picture(RectTransform at, Sprite? sprite, ImageType type = ImageType.Simple, Color? color = null) =>
         at.SceneObject.AddComponent<Image>(i =>
