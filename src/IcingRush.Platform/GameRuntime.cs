@@ -32,13 +32,12 @@ public sealed class GameRuntime
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> starting = [];
-    private readonly HashSet<Component> startingSet = [];
-    private readonly FrameList updaters = new();
-    private readonly FrameList lateUpdaters = new();
+    private readonly FrameList updaters = new(FrameHooks.Update);
+    private readonly FrameList lateUpdaters = new(FrameHooks.LateUpdate);
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject target, double due)> delayedDestroys = [];
-    private readonly List<SceneObject> rootScratch = [];
+    private readonly Stack<List<SceneObject>> objectLists = new();
     private long nextOrder;
     private int pendingScene = -1;
 
@@ -46,7 +45,7 @@ public sealed class GameRuntime
     {
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Clock);
         Triggers = new TriggerWorld();
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
@@ -75,6 +74,9 @@ public sealed class GameRuntime
     public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalytics();
 
     public ITouchSource Touch { get; set; } = new TouchBoard();
+
+    /// <summary>How many scenes the scene list holds; build indices run from 0 to one less.</summary>
+    public int SceneCount => Scenes.Count;
 
     /// <summary>Build index of the scene now loaded, or -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
@@ -109,10 +111,10 @@ public sealed class GameRuntime
         Clock.Advance(realStep);
         Triggers.Step();
         RunStarts();
-        updaters.Run(static c => c.OnUpdate());
+        updaters.Run();
         Routines.Step();
         Tweens.Step(Clock.DeltaTime);
-        lateUpdaters.Run(static c => c.OnLateUpdate());
+        lateUpdaters.Run();
         RunDestroys();
         if (pendingScene >= 0)
         {
@@ -125,16 +127,15 @@ public sealed class GameRuntime
     /// <summary>Destroys every object, survivors too: the end of a run.</summary>
     public void Shutdown()
     {
-        rootScratch.Clear();
-        rootScratch.AddRange(roots);
-        foreach (var root in rootScratch)
-        {
-            root.DestroyNow();
-        }
-        rootScratch.Clear();
+        MakeCurrent();
+        DestroyRoots(includeSurvivors: true);
+        delayedDestroys.Clear();
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        pendingScene = -1;
     }
 
-    /// <summary>Marks a root object to survive scene loads.</summary>
+    /// <summary>Marks a root object, with everything below it, to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {
         if (obj.Transform.Parent is not null)
@@ -148,18 +149,18 @@ public sealed class GameRuntime
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            list.AddRange(roots[i].GetComponentsInChildren<T>(includeInactive));
         }
         return list;
     }
 
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>(includeInactive);
+            var c = roots[i].GetComponentInChildren<T>(includeInactive);
             if (c is not null)
             {
                 return c;
@@ -194,6 +195,15 @@ public sealed class GameRuntime
 
     internal long NextComponentOrder() => nextOrder++;
 
+    /// <summary>A scratch list for a walk over objects; activation walks nest, so each takes its own.</summary>
+    internal List<SceneObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : [];
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
     internal void AddRoot(SceneObject obj)
     {
         if (!roots.Contains(obj))
@@ -208,24 +218,19 @@ public sealed class GameRuntime
     internal void Register(Component c)
     {
         var hooks = HookTable.For(c.GetType());
-        if (hooks.update)
+        c.Hooks = hooks;
+        if ((hooks & FrameHooks.Update) != 0)
         {
             updaters.Add(c);
         }
-        if (hooks.late)
+        if ((hooks & FrameHooks.LateUpdate) != 0)
         {
             lateUpdaters.Add(c);
         }
     }
 
-    /// <summary>A component became active and enabled; if it has not started yet, it starts next start step.</summary>
-    internal void ComponentBecameLive(Component c)
-    {
-        if (c.State == ComponentState.Created && startingSet.Add(c))
-        {
-            starting.Add(c);
-        }
-    }
+    /// <summary>A created component went live: its before-first-frame hook runs at the next start step.</summary>
+    internal void QueueStart(Component c) => starting.Add(c);
 
     internal void DestroyComponentNow(Component c)
     {
@@ -234,87 +239,144 @@ public sealed class GameRuntime
             return;
         }
         var woke = c.State != ComponentState.Dormant;
-        if (woke && c.Enabled && c.SceneObject.ActiveInHierarchy)
-        {
-            c.OnDisable();
-        }
+        c.GoQuiet();
         Routines.StopAll(c);
         if (woke)
         {
             c.OnDestroy();
         }
         c.State = ComponentState.Destroyed;
+        if ((c.Hooks & FrameHooks.Update) != 0)
+        {
+            updaters.NoteLeaving();
+        }
+        if ((c.Hooks & FrameHooks.LateUpdate) != 0)
+        {
+            lateUpdaters.NoteLeaving();
+        }
     }
 
     private void RunStarts()
     {
+        // Components that go live during this step start on the next frame's step.
         var count = starting.Count;
-        for (var i = 0; i < count; i++)
+        try
         {
-            var c = starting[i];
-            startingSet.Remove(c);
-            if (c.State == ComponentState.Created && c.IsActiveAndEnabled)
+            for (var i = 0; i < count; i++)
             {
-                c.State = ComponentState.Started;
-                c.OnStart();
+                var c = starting[i];
+                if (c.State == ComponentState.Created && c.Live)
+                {
+                    c.State = ComponentState.Started;
+                    c.OnStart();
+                }
             }
         }
-        starting.RemoveRange(0, count);
+        finally
+        {
+            starting.RemoveRange(0, count);
+        }
     }
 
     private void RunDestroys()
     {
-        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        var write = 0;
+        for (var i = 0; i < delayedDestroys.Count; i++)
         {
-            if (delayedDestroys[i].due <= Clock.TimePrecise + 1e-9)
+            var entry = delayedDestroys[i];
+            if (Clock.HasReached(entry.due))
             {
-                destroyQueue.Add(delayedDestroys[i].target);
-                delayedDestroys.RemoveAt(i);
+                destroyQueue.Add(entry.target);
+            }
+            else if (entry.target.IsAlive)
+            {
+                delayedDestroys[write++] = entry;
             }
         }
-        for (var i = 0; i < componentDestroyQueue.Count; i++)
+        delayedDestroys.RemoveRange(write, delayedDestroys.Count - write);
+        // Destroy hooks may destroy more; those go now too, since this is the end of the frame they asked for.
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
         {
-            var c = componentDestroyQueue[i];
-            DestroyComponentNow(c);
-            c.SceneObject.RemoveComponent(c);
+            for (var i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var c = componentDestroyQueue[i];
+                if (c.IsAlive)
+                {
+                    DestroyComponentNow(c);
+                    c.SceneObject.RemoveComponent(c);
+                }
+            }
+            componentDestroyQueue.Clear();
+            for (var i = 0; i < destroyQueue.Count; i++)
+            {
+                destroyQueue[i].DestroyNow();
+            }
+            destroyQueue.Clear();
         }
-        componentDestroyQueue.Clear();
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            destroyQueue[i].DestroyNow();
-        }
-        destroyQueue.Clear();
     }
 
     private void LoadPendingScene(int index)
     {
-        rootScratch.Clear();
-        rootScratch.AddRange(roots);
-        foreach (var root in rootScratch)
+        DestroyRoots(includeSurvivors: false);
+        var write = 0;
+        for (var i = 0; i < delayedDestroys.Count; i++)
         {
-            if (!root.SurvivesLoads)
+            if (delayedDestroys[i].target.IsAlive)
             {
-                root.DestroyNow();
+                delayedDestroys[write++] = delayedDestroys[i];
             }
         }
-        rootScratch.Clear();
-        delayedDestroys.RemoveAll(d => !d.target.IsAlive);
+        delayedDestroys.RemoveRange(write, delayedDestroys.Count - write);
         ActiveSceneIndex = index;
         Scenes[index].Build();
+    }
+
+    /// <summary>
+    /// Destroys root objects until none is left that should go. Destroy hooks may create or destroy roots as we
+    /// go; a root made by one of them goes too, so nothing of the old scene leaks into the next.
+    /// </summary>
+    private void DestroyRoots(bool includeSurvivors)
+    {
+        var again = true;
+        while (again)
+        {
+            again = false;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i >= roots.Count)
+                {
+                    continue;
+                }
+                var root = roots[i];
+                if (includeSurvivors || !root.SurvivesLoads)
+                {
+                    root.DestroyNow();
+                    again = true;
+                }
+            }
+        }
     }
 
     /// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
     private static class HookTable
     {
-        private static readonly Dictionary<Type, (bool update, bool late)> table = [];
+        private static readonly Dictionary<Type, FrameHooks> table = [];
 
-        public static (bool update, bool late) For(Type type)
+        public static FrameHooks For(Type type)
         {
             lock (table)
             {
                 if (!table.TryGetValue(type, out var hooks))
                 {
-                    hooks = (Overrides(type, nameof(Component.OnUpdate)), Overrides(type, nameof(Component.OnLateUpdate)));
+                    hooks = FrameHooks.None;
+                    if (Overrides(type, nameof(Component.OnUpdate)))
+                    {
+                        hooks |= FrameHooks.Update;
+                    }
+                    if (Overrides(type, nameof(Component.OnLateUpdate)))
+                    {
+                        hooks |= FrameHooks.LateUpdate;
+                    }
                     table[type] = hooks;
                 }
                 return hooks;
@@ -324,7 +386,7 @@ public sealed class GameRuntime
         private static bool Overrides(Type type, string name)
         {
             var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            return m is not null && m.DeclaringType != typeof(Component);
+            return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
         }
     }
 }

@@ -1,6 +1,8 @@
+using IcingRush.Platform.Touch;
+
 namespace IcingRush.Desktop;
 
-/// <summary>How the player (or a test) asked the game to run, as read from the command line.</summary>
+/// <summary>How the player (or a test) asked the game to run, as read and checked from the command line.</summary>
 public sealed record GameOptions
 {
     public bool Headless { get; init; }
@@ -19,6 +21,13 @@ public sealed record GameOptions
     /// <summary>A scripted finger to replay, if set.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>The script read from <see cref="InputFile"/>, already checked line by line.</summary>
+    public FingerScript? Input { get; init; }
+
     /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Whether the run has reached the frame or game-time limit it was given (never, without one).</summary>
+    public bool IsOver(long frames, double gameTime) =>
+        (Frames is { } f && frames >= f) || (Seconds is { } s && gameTime >= s - 1e-9);
 }

@@ -1,11 +1,152 @@
+using System.Globalization;
+using System.Text;
+using IcingRush.Desktop.Desktop;
+using IcingRush.Platform;
+using IcingRush.Platform.Files;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Services;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Touch;
+
 namespace IcingRush.Desktop;
 
-/// <summary>The game's entry point: reads the command line and runs the game in a window or headless.</summary>
+/// <summary>
+/// The game's entry point: reads the command line, claims the data folder, puts the game together (save
+/// store, analytics log, haptics, touch board, runtime), opens the entry scene and runs it in a window or
+/// headless; when the run stops it prints the summary line and closes the save.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitDone = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadCommandLine = 2;
+    public const int ExitDataFolderInUse = 3;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
+
+    /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes)
     {
-        Console.WriteLine("Icing Rush");
-        return args.Length == 0 ? 0 : 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Error is { } error)
+        {
+            errors.WriteLine($"icing-rush: {error}");
+            if (parsed.ShowUsage)
+            {
+                errors.WriteLine();
+                errors.Write(CommandLine.Usage);
+                errors.WriteLine();
+            }
+            return ExitBadCommandLine;
+        }
+        if (parsed.ShowHelp || parsed.Options is null)
+        {
+            output.Write(CommandLine.Usage);
+            output.WriteLine();
+            return ExitDone;
+        }
+        var options = parsed.Options;
+        var folderPath = options.DataDir ?? DataFolder.DefaultPath();
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Claim(folderPath);
+        }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"icing-rush: {e.Message}");
+            return ExitDataFolderInUse;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icing-rush: cannot use the data folder {folderPath} ({e.Message.TrimEnd('.')})");
+            return ExitFailed;
+        }
+        using (folder)
+        {
+            return Play(options, folder, output, errors, scenes);
+        }
     }
+
+    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes)
+    {
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+        using var store = SqliteStore.Open(folder.StorePath, errors);
+        var runtime = new GameRuntime(scenes(), store);
+        using var analytics = new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors);
+        var board = new TouchBoard();
+        runtime.Analytics = analytics;
+        runtime.Haptics = new CountingHaptics();
+        runtime.Touch = board;
+        if (runtime.Scenes.Count == 0)
+        {
+            errors.WriteLine("icing-rush: the game has no scenes to load");
+            return ExitFailed;
+        }
+        try
+        {
+            runtime.LoadSceneNow(0);
+            var code = ExitDone;
+            if (options.Headless)
+            {
+                HeadlessLoop.Run(options, runtime, board);
+            }
+            else
+            {
+                code = WindowHost.Run(options, runtime);
+            }
+            output.WriteLine(Summary(runtime));
+            runtime.Shutdown();
+            return code;
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>The summary line: frames, game time and active scene, then the game's own facts.</summary>
+    internal static string Summary(GameRuntime runtime)
+    {
+        var line = new StringBuilder();
+        Append(line, "frames", runtime.Clock.FrameCount.ToString(CultureInfo.InvariantCulture));
+        Append(line, "game_time", runtime.Clock.TimePrecise.ToString("F2", CultureInfo.InvariantCulture));
+        Append(line, "scene", runtime.ActiveSceneIndex.ToString(CultureInfo.InvariantCulture));
+        foreach (var (key, value) in RunReport.Collect(runtime))
+        {
+            Append(line, key, value);
+        }
+        return line.ToString();
+    }
+
+    private static void Append(StringBuilder line, string key, string value)
+    {
+        if (line.Length > 0)
+        {
+            line.Append(' ');
+        }
+        // The line is split on spaces and '='; a value must not bring its own.
+        line.Append(Clean(key)).Append('=').Append(Clean(value));
+    }
+
+    private static string Clean(string text)
+    {
+        var chars = text.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsWhiteSpace(chars[i]) || chars[i] == '=')
+            {
+                chars[i] = '_';
+            }
+        }
+        return new string(chars);
+    }
+
+    /// <summary>The game's scenes: the entry scene, then the stages.</summary>
+    private static SceneList GameSceneList() => IcingRush.Stages.GameScenes.Create();
 }

@@ -4,7 +4,8 @@ namespace IcingRush.Platform.Maths;
 public readonly record struct CurveKey(float time, float value, float inTangent = 0f, float outTangent = 0f);
 
 /// <summary>
-/// A keyed curve with tangents, evaluated as cubic Hermite segments between keys and held flat outside them.
+/// A keyed curve with tangents, evaluated as cubic Hermite segments between keys and held flat outside them;
+/// a segment with an infinite tangent at either end is a step.
 /// Tuning such as the joystick's drag response is written as one of these.
 /// </summary>
 public sealed class ResponseCurve
@@ -55,6 +56,11 @@ public sealed class ResponseCurve
         if (dt <= 0f)
         {
             return b.value;
+        }
+        if (!float.IsFinite(a.outTangent) || !float.IsFinite(b.inTangent))
+        {
+            // An infinite tangent makes the segment a step: it holds its first key's value up to the next key.
+            return a.value;
         }
         var s = (t - a.time) / dt;
         var s2 = s * s;

@@ -7,10 +7,11 @@ internal sealed class Routine
 {
     internal int generation;
     internal bool running;
+    internal bool executing;
     internal Component? owner;
     internal IEnumerator<Wait>? body;
     internal Wait wait;
-    internal double waitStart;
+    internal double due;
     internal long waitFrame;
 
     internal void Clear()

@@ -11,9 +11,6 @@ namespace IcingRush.Platform.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    /// <summary>Float steps such as 1/60 do not sum exactly; a wait this close to its end counts as over.</summary>
-    private const double WaitTolerance = 1e-5;
-
     private readonly GameClock clock;
     private readonly List<Routine> active = [];
     private readonly Stack<Routine> pool = new();
@@ -29,15 +26,20 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator<Wait> body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         if (!owner.IsActiveAndEnabled)
         {
-            // An inactive owner cannot run routines; the call does nothing, as the owner's hooks would not.
+            // An inactive or disabled owner cannot run routines; the call does nothing, as its hooks would not.
+            body.Dispose();
             return default;
         }
+        // Routines stopped earlier are recycled only after the routine step has swept them out, so a routine
+        // object is never reused while a handle to its previous run could still be walked over this frame.
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.running = true;
         r.owner = owner;
         r.body = body;
+        owner.RoutineCount++;
         var handle = new RoutineHandle(r);
         active.Add(r);
         Advance(r);
@@ -54,7 +56,7 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        for (var i = 0; i < active.Count; i++)
+        for (var i = 0; i < active.Count && owner.RoutineCount > 0; i++)
         {
             var r = active[i];
             if (r.running && r.owner == owner)
@@ -68,15 +70,21 @@ public sealed class RoutineScheduler
     internal void Step()
     {
         var count = active.Count;
-        for (var i = 0; i < count; i++)
+        try
         {
-            var r = active[i];
-            if (r.running && IsOver(r))
+            for (var i = 0; i < count; i++)
             {
-                Advance(r);
+                var r = active[i];
+                if (r.running && IsOver(r))
+                {
+                    Advance(r);
+                }
             }
         }
-        Compact();
+        finally
+        {
+            Compact();
+        }
     }
 
     private bool IsOver(Routine r)
@@ -87,7 +95,7 @@ public sealed class RoutineScheduler
         }
         return r.wait.kind switch
         {
-            Wait.Kind.Seconds => clock.TimePrecise - r.waitStart + WaitTolerance >= r.wait.seconds,
+            Wait.Kind.Seconds => clock.HasReached(r.due),
             Wait.Kind.Routine => !r.wait.routine.IsRunning,
             _ => true,
         };
@@ -95,23 +103,32 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        var body = r.body!;
         var generation = r.generation;
         bool more;
+        r.executing = true;
         try
         {
-            more = r.body!.MoveNext();
+            more = body.MoveNext();
         }
         catch
         {
+            r.executing = false;
             if (r.generation == generation)
             {
                 Finish(r);
             }
+            else
+            {
+                body.Dispose();
+            }
             throw;
         }
-        // The routine may have stopped itself (or its owner died) while it ran.
-        if (r.generation != generation || !r.running)
+        r.executing = false;
+        // The routine may have stopped itself (or its owner went away) while it ran; its body is ours to close.
+        if (r.generation != generation)
         {
+            body.Dispose();
             return;
         }
         if (!more)
@@ -119,14 +136,18 @@ public sealed class RoutineScheduler
             Finish(r);
             return;
         }
-        r.wait = r.body.Current;
-        r.waitStart = clock.TimePrecise;
+        r.wait = body.Current;
+        r.due = clock.TimePrecise + r.wait.seconds;
         r.waitFrame = clock.FrameCount;
     }
 
     private void Finish(Routine r)
     {
-        r.body?.Dispose();
+        if (!r.executing)
+        {
+            r.body?.Dispose();
+        }
+        r.owner!.RoutineCount--;
         r.Clear();
         removed++;
     }

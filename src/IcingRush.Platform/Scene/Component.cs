@@ -46,15 +46,53 @@ public abstract class Component
             }
             if (value)
             {
-                OnEnable();
-                GameRuntime.Current.ComponentBecameLive(this);
+                GoLive();
             }
             else
             {
-                GameRuntime.Current.Routines.StopAll(this);
-                OnDisable();
+                GoQuiet();
             }
         }
+    }
+
+    /// <summary>True between the enabled hook and the matching disabled hook.</summary>
+    internal bool Live { get; private set; }
+
+    /// <summary>Routines this component owns that are still running.</summary>
+    internal int RoutineCount { get; set; }
+
+    /// <summary>Which per-frame lists the runtime put this component in when it woke.</summary>
+    internal FrameHooks Hooks { get; set; }
+
+    /// <summary>
+    /// The component became active and enabled: its enabled hook runs, and if it has not started yet it is
+    /// queued for the next before-first-frame step. Does nothing when it is live already.
+    /// </summary>
+    internal void GoLive()
+    {
+        if (Live)
+        {
+            return;
+        }
+        Live = true;
+        OnEnable();
+        if (Live && State == ComponentState.Created)
+        {
+            SceneObject.Runtime.QueueStart(this);
+        }
+    }
+
+    /// <summary>The component stops being active: its routines stop and its disabled hook runs, once.</summary>
+    internal void GoQuiet()
+    {
+        // Routines started on creation, before the enabled hook, stop here too.
+        SceneObject.Runtime.Routines.StopAll(this);
+        if (!Live)
+        {
+            return;
+        }
+        Live = false;
+        OnDisable();
     }
 
     /// <summary>Runs once: when added to an active object, or when its object first becomes active.</summary>
@@ -100,11 +138,12 @@ public abstract class Component
     /// Starts a timed routine owned by this component. It runs at once up to its first wait and stops when
     /// this component is destroyed or disabled, or its object deactivated.
     /// </summary>
-    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => GameRuntime.Current.Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => SceneObject.Runtime.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle handle) => GameRuntime.Current.Routines.Stop(handle);
+    /// <summary>Stops the routine the handle names; a stale or empty handle stops nothing.</summary>
+    public void StopRoutine(RoutineHandle handle) => SceneObject.Runtime.Routines.Stop(handle);
 
-    public void StopAllRoutines() => GameRuntime.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => SceneObject.Runtime.Routines.StopAll(this);
 
     /// <summary>Destroys an object at the end of this frame (or after <paramref name="delay"/> seconds of game time).</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f) => GameRuntime.Current.Destroy(obj, delay);

@@ -1,46 +1,69 @@
 namespace IcingRush.Platform.Scene;
 
 /// <summary>
-/// The components that take one per-frame hook, kept in creation order. Additions during a walk wait for the
-/// next walk; destroyed components are dropped at the start of a walk.
+/// The components that take one per-frame hook, kept in creation order. Components that join during a walk
+/// wait for the next walk; destroyed ones leave at the start of a walk. Only started, active and enabled
+/// components are called.
 /// </summary>
 internal sealed class FrameList
 {
+    private readonly FrameHooks hook;
     private readonly List<Component> items = [];
-    private readonly List<Component> added = [];
+    private readonly List<Component> joining = [];
+    private int leaving;
+
+    public FrameList(FrameHooks hook)
+    {
+        this.hook = hook;
+    }
 
     public int Count => items.Count;
 
-    public void Add(Component c) => added.Add(c);
+    public void Add(Component c) => joining.Add(c);
 
-    public void Run(Action<Component> hook)
+    /// <summary>A component of this list was destroyed; the next walk sweeps it out.</summary>
+    public void NoteLeaving() => leaving++;
+
+    public void Run()
     {
         Apply();
         var count = items.Count;
         for (var i = 0; i < count; i++)
         {
             var c = items[i];
-            if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
+            if (c.State == ComponentState.Started && c.Live)
             {
-                hook(c);
+                if (hook == FrameHooks.Update)
+                {
+                    c.OnUpdate();
+                }
+                else
+                {
+                    c.OnLateUpdate();
+                }
             }
         }
     }
 
     private void Apply()
     {
-        items.RemoveAll(static c => c.State == ComponentState.Destroyed);
-        if (added.Count == 0)
+        if (leaving > 0)
+        {
+            items.RemoveAll(static c => c.State == ComponentState.Destroyed);
+            leaving = 0;
+        }
+        if (joining.Count == 0)
         {
             return;
         }
-        foreach (var c in added)
+        for (var j = 0; j < joining.Count; j++)
         {
+            var c = joining[j];
             if (c.State == ComponentState.Destroyed)
             {
                 continue;
             }
-            // Components start in creation order almost always, so this is an append; a late starter is inserted.
+            // Components mostly wake in creation order, so this is an append; one that woke late is inserted.
             var at = items.Count;
             while (at > 0 && items[at - 1].Order > c.Order)
             {
@@ -48,6 +71,6 @@ internal sealed class FrameList
             }
             items.Insert(at, c);
         }
-        added.Clear();
+        joining.Clear();
     }
 }

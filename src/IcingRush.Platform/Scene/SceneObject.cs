@@ -11,7 +11,6 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private bool activeInHierarchy;
-    private bool everActive;
 
     public SceneObject(string name, Transform? parent = null, bool active = true)
     {
@@ -59,34 +58,51 @@ public sealed class SceneObject
     /// <summary>True when the reference is set and the object is not destroyed.</summary>
     public static bool Exists(SceneObject? obj) => obj is not null && obj.IsAlive;
 
+    /// <summary>Marks this root object to survive scene loads (see <see cref="GameRuntime.KeepAcrossLoads"/>).</summary>
+    public void KeepAcrossLoads() => Runtime.KeepAcrossLoads(this);
+
     /// <summary>
     /// Adds a component. <paramref name="setup"/> runs before the created hook, the way a scene's tuning values
-    /// are in place before the component wakes.
+    /// are in place before the component wakes; the component already knows its object while it runs.
     /// </summary>
     public T AddComponent<T>(Action<T>? setup = null) where T : Component, new()
     {
         var c = new T();
+        Join(c);
         setup?.Invoke(c);
-        return Attach(c);
+        WakeIfActive(c);
+        return c;
     }
 
     /// <summary>Adds a component built by the caller.</summary>
-    public T AddComponent<T>(T component) where T : Component => Attach(component);
+    public T AddComponent<T>(T component) where T : Component
+    {
+        Join(component);
+        WakeIfActive(component);
+        return component;
+    }
 
-    private T Attach<T>(T c) where T : Component
+    private void Join(Component c)
     {
         if (!IsAlive)
         {
-            throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed object '{Name}'");
+            throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed object '{Name}'");
+        }
+        if (c.SceneObject is not null)
+        {
+            throw new InvalidOperationException($"{c.GetType().Name} already belongs to '{c.SceneObject.Name}'");
         }
         c.SceneObject = this;
         c.Order = Runtime.NextComponentOrder();
         components.Add(c);
-        if (activeInHierarchy)
+    }
+
+    private void WakeIfActive(Component c)
+    {
+        if (activeInHierarchy && c.State == ComponentState.Dormant && c.IsAlive)
         {
             Wake(c);
         }
-        return c;
     }
 
     public T? GetComponent<T>() where T : class
@@ -132,9 +148,9 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -163,9 +179,9 @@ public sealed class SceneObject
                 list.Add(t);
             }
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.CollectInChildren(list, includeInactive);
+            Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
         }
     }
 
@@ -208,57 +224,77 @@ public sealed class SceneObject
         RefreshActivation();
     }
 
-    /// <summary>Recomputes activity in the hierarchy for this object and its descendants and runs the hooks.</summary>
+    /// <summary>
+    /// Recomputes activity in the hierarchy for this object and its descendants, then runs the hooks. The whole
+    /// subtree takes its new activity first, so a created hook already sees the children it may look for; then,
+    /// object by object from the top, created hooks of components that never woke and enabled hooks run, or
+    /// disabled hooks on the way down. A hook that flips an object again wins: objects whose activity has
+    /// changed once more are left to the newer change.
+    /// </summary>
     internal void RefreshActivation()
     {
         if (!IsAlive)
         {
             return;
         }
+        var changed = Runtime.RentObjectList();
+        try
+        {
+            CollectActivation(changed);
+            if (changed.Count == 0)
+            {
+                return;
+            }
+            var now = activeInHierarchy;
+            for (var i = 0; i < changed.Count; i++)
+            {
+                changed[i].RunActivationHooks(now);
+            }
+        }
+        finally
+        {
+            Runtime.ReturnObjectList(changed);
+        }
+    }
+
+    private void CollectActivation(List<SceneObject> changed)
+    {
         var parent = Transform.Parent;
         var now = activeSelf && (parent is null || parent.SceneObject.activeInHierarchy);
-        if (now == activeInHierarchy)
+        if (now == activeInHierarchy || !IsAlive)
         {
-            if (now && !everActive)
-            {
-                everActive = true;
-            }
             return;
         }
         activeInHierarchy = now;
-        if (now)
+        changed.Add(this);
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            everActive = true;
-            for (var i = 0; i < components.Count; i++)
+            Transform.GetChild(i).SceneObject.CollectActivation(changed);
+        }
+    }
+
+    private void RunActivationHooks(bool now)
+    {
+        // Components added by these hooks wake on their own when added; only those present now are walked.
+        var count = components.Count;
+        for (var i = 0; i < count && activeInHierarchy == now && IsAlive; i++)
+        {
+            var c = components[i];
+            if (now)
             {
-                var c = components[i];
                 if (c.State == ComponentState.Dormant)
                 {
                     Wake(c);
                 }
                 else if (c.IsAlive && c.Enabled)
                 {
-                    c.OnEnable();
-                    Runtime.ComponentBecameLive(c);
+                    c.GoLive();
                 }
             }
-        }
-        else
-        {
-            for (var i = 0; i < components.Count; i++)
+            else if (c.IsAlive)
             {
-                var c = components[i];
-                if (c.IsAlive && c.State != ComponentState.Dormant && c.Enabled)
-                {
-                    Runtime.Routines.StopAll(c);
-                    c.OnDisable();
-                }
+                c.GoQuiet();
             }
-        }
-        var kids = Transform.Children;
-        for (var i = 0; i < kids.Count; i++)
-        {
-            kids[i].SceneObject.RefreshActivation();
         }
     }
 
@@ -269,8 +305,7 @@ public sealed class SceneObject
         c.OnCreate();
         if (c.IsAlive && c.Enabled && activeInHierarchy)
         {
-            c.OnEnable();
-            Runtime.ComponentBecameLive(c);
+            c.GoLive();
         }
     }
 
@@ -281,9 +316,9 @@ public sealed class SceneObject
         {
             return;
         }
-        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        while (Transform.ChildCount > 0)
         {
-            Transform.GetChild(i).SceneObject.DestroyNow();
+            Transform.GetChild(Transform.ChildCount - 1).SceneObject.DestroyNow();
         }
         for (var i = 0; i < components.Count; i++)
         {

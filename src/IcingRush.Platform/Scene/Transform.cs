@@ -24,6 +24,12 @@ public sealed class Transform
 
     public string Name => SceneObject.Name;
 
+    /// <summary>False once its object is destroyed; a gone transform counts as none.</summary>
+    public bool IsAlive => SceneObject.IsAlive;
+
+    /// <summary>True when the reference is set and its object is not destroyed.</summary>
+    public static bool Exists(Transform? t) => t is not null && t.SceneObject.IsAlive;
+
     public Transform? Parent { get; private set; }
 
     public int ChildCount => children.Count;
@@ -141,9 +147,13 @@ public sealed class Transform
     /// <summary>Moves under a new parent (or to the root); keeps the world pose when <paramref name="keepWorld"/>.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
-        if (parent == Parent)
+        if (parent == Parent || !SceneObject.IsAlive)
         {
             return;
+        }
+        if (parent is not null && !parent.SceneObject.IsAlive)
+        {
+            throw new InvalidOperationException($"'{Name}' cannot move under destroyed object '{parent.Name}'");
         }
         for (var p = parent; p is not null; p = p.Parent)
         {

@@ -9,6 +9,9 @@ public sealed class GameClock
     /// <summary>The longest step a frame may take; a stall of the host does not become a leap in the game.</summary>
     public const float MaxStep = 1f / 3f;
 
+    /// <summary>Float steps such as 1/60 do not sum exactly; an instant this close counts as reached.</summary>
+    private const double Tolerance = 1e-5;
+
     private double time;
 
     /// <summary>Scaled seconds of the current frame.</summary>
@@ -27,6 +30,12 @@ public sealed class GameClock
 
     /// <summary>Frames begun since the runtime started; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// True once game time has reached <paramref name="instant"/>. Every timed wait of the runtime (routine
+    /// waits, delayed destroys) asks this, so they all end on the first frame on which their time has passed.
+    /// </summary>
+    public bool HasReached(double instant) => time + Tolerance >= instant;
 
     internal void Advance(float realStep)
     {

@@ -1,0 +1,36 @@
+using System.Globalization;
+using IcingRush.Platform;
+using IcingRush.Platform.Services;
+
+namespace IcingRush;
+
+/// <summary>
+/// The game's part of the summary line the host prints when a run stops (after frames, game_time and scene):
+/// facts about the play that a script or a test checks a headless run by. Each fact is one entry of
+/// <see cref="Facts"/>; a fact whose reader returns null is left out of that run's line, so a key appears only
+/// when the game really has the thing it describes.
+/// </summary>
+public static class RunReport
+{
+    /// <summary>The facts in the order they are printed; values are invariant text without spaces.</summary>
+    private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
+    [
+        ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+    ];
+
+    /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> Collect(GameRuntime runtime)
+    {
+        var pairs = new List<KeyValuePair<string, string>>(Facts.Length);
+        foreach (var (key, read) in Facts)
+        {
+            if (read(runtime) is { } value)
+            {
+                pairs.Add(new KeyValuePair<string, string>(key, value));
+            }
+        }
+        return pairs;
+    }
+
+    private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,58 @@
+using IcingRush.Platform;
+using IcingRush.Platform.Routines;
+using IcingRush.Platform.Storage;
+
+namespace IcingRush.Frame;
+
+/// <summary>
+/// The component of the entry scene: a quarter of a second after the game starts it opens the stage the player
+/// last reached, and then lives on across every scene load without further work.
+/// </summary>
+public sealed class EntrySceneHandler : MonoSingleton<EntrySceneHandler>
+{
+    /// <summary>How long the entry scene stays before the stage opens, in seconds of game time.</summary>
+    public const float StageOpenDelay = 0.25f;
+
+    private int entryIndex;
+
+    protected override void OnSingletonCreate()
+    {
+        if (IsStray())
+        {
+            return;
+        }
+        entryIndex = Math.Max(0, GameRuntime.Current.ActiveSceneIndex);
+        if (Transform.Parent is null)
+        {
+            GameRuntime.Current.KeepAcrossLoads(SceneObject);
+        }
+        else
+        {
+            Logger.Log("The entry handler must sit on a root object to survive scene loads: " + SceneObject.Name, LogLevel.Error, SceneObject);
+        }
+    }
+
+    protected override void OnStart() => StartRoutine(OpenStoredStage());
+
+    private IEnumerator<Wait> OpenStoredStage()
+    {
+        FrameSetup.Apply();
+        yield return Wait.Seconds(StageOpenDelay);
+        var firstStage = entryIndex + 1;
+        var scenes = GameRuntime.Current.Scenes.Count;
+        if (firstStage >= scenes)
+        {
+            Logger.Log("The scene list holds no stage after the entry scene", LogLevel.Error, SceneObject);
+            yield break;
+        }
+        var stage = Prefs.GetInt(GameManager.lastPlayedStageKey, firstStage);
+        // A stored index that names the entry scene or no scene at all (an old or damaged save, a shorter scene
+        // list in this build) would leave the player on a blank screen or stop the game: open the first stage.
+        if (stage <= entryIndex || stage >= scenes)
+        {
+            Logger.Log("Stored stage " + stage + " is not in the scene list; opening stage " + firstStage, LogLevel.Warning, SceneObject);
+            stage = firstStage;
+        }
+        GameRuntime.Current.LoadScene(stage);
+    }
+}

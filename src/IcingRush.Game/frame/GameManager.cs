@@ -1,0 +1,116 @@
+using IcingRush.Platform;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Storage;
+
+namespace IcingRush.Frame;
+
+/// <summary>
+/// The one stage-flow component of every stage scene: whether a level is being played, the level events, the
+/// way to the next stage, and the stage progress kept in the store. Every load of a stage makes a fresh one.
+/// <para>
+/// The events are plain multicast delegates: adding or removing a listener builds a new list, so a change made
+/// while an event is being raised takes effect from the next raise.
+/// </para>
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    public static readonly string lastPlayedStageKey = "n_lastPlayedStage";
+    public static readonly string randomizeStagesKey = "n_randomizeStages";
+    public static readonly string cumulativeStagePlayedKey = "n_cumulativeStages";
+
+    /// <summary>True from <see cref="StartGame"/> until <see cref="EndGame"/>; the player moves only while it holds.</summary>
+    public bool isLevelActive;
+
+    /// <summary>The outcome passed to the last <see cref="EndGame"/>.</summary>
+    public bool isLevelSuccessful;
+
+    public event Action? LevelStartedEvent;
+
+    public event Action? LevelEndedEvent;
+
+    public event Action? LevelSuccessEvent;
+
+    public event Action? LevelFailedEvent;
+
+    /// <summary>Raised just before a scene load leaves this stage; the store already names the stage that follows.</summary>
+    public event Action? LevelAboutToChangeEvent;
+
+    protected override void OnSingletonCreate()
+    {
+        if (!Prefs.HasKey(cumulativeStagePlayedKey))
+        {
+            Prefs.SetInt(cumulativeStagePlayedKey, 1);
+        }
+        if (!Prefs.HasKey(lastPlayedStageKey))
+        {
+            Prefs.SetInt(lastPlayedStageKey, GameRuntime.Current.ActiveSceneIndex);
+        }
+        FrameSetup.Apply();
+    }
+
+    /// <summary>Starts the level: the first tap on the start surface. A second call starts and reports again.</summary>
+    public void StartGame()
+    {
+        isLevelActive = true;
+        LevelStartedEvent?.Invoke();
+        GameRuntime.Current.Analytics.LevelStarted(Prefs.GetInt(cumulativeStagePlayedKey, 0));
+    }
+
+    public void EndGame(bool success)
+    {
+        isLevelActive = false;
+        isLevelSuccessful = success;
+        LevelEndedEvent?.Invoke();
+        if (success)
+        {
+            LevelSuccessEvent?.Invoke();
+        }
+        else
+        {
+            LevelFailedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Moves on to the following stage of the scene list; once the last one has been finished, every next
+    /// stage is drawn at random from then on.
+    /// </summary>
+    public void NextStage()
+    {
+        Prefs.SetInt(cumulativeStagePlayedKey, Prefs.GetInt(cumulativeStagePlayedKey, 1) + 1);
+        int next;
+        if (Prefs.GetInt(randomizeStagesKey, 0) != 0)
+        {
+            next = RandomStage();
+        }
+        else
+        {
+            var current = GameRuntime.Current.ActiveSceneIndex;
+            if (current + 1 == GameRuntime.Current.Scenes.Count)
+            {
+                next = RandomStage();
+                Prefs.SetInt(randomizeStagesKey, 1);
+            }
+            else
+            {
+                next = current + 1;
+            }
+        }
+        Prefs.SetInt(lastPlayedStageKey, next);
+        LevelAboutToChangeEvent?.Invoke();
+        GameRuntime.Current.LoadScene(next);
+    }
+
+    /// <summary>A stage from index 2 to the end of the scene list; the entry scene and the first stage are never drawn.</summary>
+    public int RandomStage() => GameRandom.Range(2, GameRuntime.Current.Scenes.Count);
+
+    /// <summary>Plays the current stage again; the store is left as it is.</summary>
+    public void RestartStage()
+    {
+        LevelAboutToChangeEvent?.Invoke();
+        GameRuntime.Current.LoadScene(GameRuntime.Current.ActiveSceneIndex);
+    }
+
+    /// <summary>The number of the stage the player is on, counting every stage reached since the first start.</summary>
+    public int GetTotalStagePlayed() => Prefs.GetInt(cumulativeStagePlayedKey, 1);
+}

@@ -1,0 +1,69 @@
+using IcingRush.Frame;
+using IcingRush.Platform.Physics;
+using IcingRush.Presentation;
+using IcingRush.Progression;
+using IcingRush.Shop;
+
+namespace IcingRush.Production;
+
+/// <summary>
+/// The base maker's pick-up zone. While the player stands in it the maker pauses and the player's pile pulls
+/// bases; leaving it lets the maker produce again.
+/// </summary>
+public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackController>
+{
+    public bool isPlayerInside;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.TryGetRigidbodyComponent<PlayerCakeStackController>(out var player))
+        {
+            PlayerEntered(player);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.TryGetRigidbodyComponent<PlayerCakeStackController>(out var player))
+        {
+            PlayerLeft(player);
+        }
+    }
+
+    internal void PlayerEntered(PlayerCakeStackController player)
+    {
+        isPlayerInside = true;
+        player.carryTrigger = true;
+        player.ResetTimer();
+
+        var tutorial = TutorialManager.instance;
+        var arrow = PlayerArrowController.instance;
+        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == 1 && arrow.isShowing && !tutorial.tutorialFinished)
+        {
+            arrow.Disable();
+        }
+    }
+
+    internal void PlayerLeft(PlayerCakeStackController player)
+    {
+        isPlayerInside = false;
+        player.ResetTimer();
+
+        var maker = CakeButtomMakerController.instance;
+        if (maker is not null)
+        {
+            maker.forcedQuit = false;
+            if (!maker.isActive)
+            {
+                maker.StartPackageRoutineAgain();
+            }
+        }
+
+        var tutorial = TutorialManager.instance;
+        var arrow = PlayerArrowController.instance;
+        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == 1 && !arrow.isShowing && !tutorial.tutorialFinished)
+        {
+            arrow.SetTarget(Transform);
+        }
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using IcingRush.Frame;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Routines;
+using IcingRush.Platform.Scene;
+using IcingRush.Progression;
+using IcingRush.Shop;
+using IcingRush.Stacking;
+
+namespace IcingRush.Production;
+
+/// <summary>
+/// The source of every cake: produces a base every cycle onto its table, three per layer, until the table is
+/// full, and hands the newest base to the player's pile whenever the player's carrier asks. Production pauses
+/// while the player stands in the pick-up zone and after any take, until the player leaves or the table empties.
+/// </summary>
+public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerController>
+{
+    /// <summary>Height between two layers of bases on the table.</summary>
+    public const float LayerHeight = 0.3f;
+
+    private const float PuffTime = 0.4f;
+    private const float PuffLow = 0.8f;
+    private const float PuffHigh = 1.3f;
+    private const float SlideTime = 0.25f;
+    private const float JumpTime = 0.25f;
+    private const float JumpPower = 1f;
+    private const float HandOverBookkeeping = 0.26f;
+
+    private static readonly Quaternion spawnRotation = Rotations.Euler(0f, 90f, 0f);
+
+    /// <summary>Pause in seconds at the end of every production cycle.</summary>
+    public float deliveryTime = 1f;
+
+    /// <summary>Height added to the placement points for the current layer.</summary>
+    public float yAxis;
+
+    public int maxCakeCount = 9;
+
+    /// <summary>Kept for the tutorial's scene; the maker itself never uses it.</summary>
+    public SceneObject? tutorialArrow;
+
+    /// <summary>The bases on the table in production order; the last is the next to go.</summary>
+    public List<CakeController> cakes = [];
+
+    /// <summary>The part of the machine that puffs up as a base comes out.</summary>
+    public SceneObject? TopMesh;
+
+    /// <summary>The three placement points of one layer.</summary>
+    public Transform?[] cakePlacePoses = new Transform?[3];
+
+    public Template<CakeController>? cakeButtom;
+
+    /// <summary>Where a new base appears.</summary>
+    public SceneObject? mesh;
+
+    /// <summary>Bases on the table; one being handed over counts until its bookkeeping step.</summary>
+    public int cakeCount;
+
+    /// <summary>The placement point (0, 1 or 2) of the next base.</summary>
+    public int index;
+
+    /// <summary>Completed layers: the layer of the next base.</summary>
+    public int yOffset;
+
+    /// <summary>Set by every take; production cycles are skipped while it is set.</summary>
+    public bool forcedQuit;
+
+    /// <summary>True while a production routine runs and the table has room.</summary>
+    public bool isActive;
+
+    public float timer;
+
+    /// <summary>Height above the player's pile anchor at which the next handed base lands.</summary>
+    public float offsetY;
+
+    /// <summary>Whether this maker has already moved the tutorial on.</summary>
+    public bool alreadySet;
+
+    /// <summary>Bases this maker has produced since the stage started.</summary>
+    public int basesMade { get; private set; }
+
+    public bool isFull() => cakes.Count == maxCakeCount;
+
+    public bool isEmpty() => cakes.Count == 0;
+
+    public void AddCakeToList(SceneObject obj)
+    {
+        var cake = obj.GetComponent<CakeController>();
+        if (cake is not null)
+        {
+            cakes.Add(cake);
+        }
+    }
+
+    /// <summary>Starts another production routine; bound to a control in the scene, never called by the game.</summary>
+    public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
+
+    protected override void OnStart() => StartRoutine(PutCakeRoutine(deliveryTime));
+
+    /// <summary>One base per cycle of <paramref name="time"/> + 0.4 s; ends at the first cycle that finds the table full.</summary>
+    public IEnumerator<Wait> PutCakeRoutine(float time)
+    {
+        while (cakeCount < maxCakeCount)
+        {
+            isActive = true;
+            var zone = BottomCakeStackController.instance;
+            if (forcedQuit || (zone is not null && zone.isPlayerInside))
+            {
+                yield return Wait.Seconds(time);
+                continue;
+            }
+            Puff();
+            yield return Wait.Seconds(PuffTime);
+
+            cakeCount++;
+            var parent = Transform.ChildCount > 0 ? Transform.GetChild(0) : Transform;
+            var spawnAt = mesh is not null ? mesh.Transform.Position : Transform.Position;
+            var cake = cakeButtom!.Create(spawnAt, spawnRotation, parent);
+            basesMade++;
+            var place = cakePlacePoses[index]?.Position ?? spawnAt;
+            InterimMotion.MoveTo(this, cake.Transform, place + new Vector3(0f, yAxis, 0f), SlideTime);
+            AddCakeToList(cake.SceneObject);
+
+            if (index < 2)
+            {
+                index++;
+            }
+            else
+            {
+                yAxis += LayerHeight;
+                index = 0;
+                yOffset++;
+            }
+            if (cakeCount == maxCakeCount)
+            {
+                isActive = false;
+            }
+            yield return Wait.Seconds(time);
+        }
+    }
+
+    /// <summary>Hands the newest base to the player's pile. Every call pauses production, even one that hands nothing.</summary>
+    public void RemoveCake()
+    {
+        forcedQuit = true;
+        var pile = PlayerCakeStackController.instance?.stackController;
+        if (isEmpty() || pile is null || pile.IsFull())
+        {
+            return;
+        }
+        StartRoutine(HandOver(pile));
+    }
+
+    private IEnumerator<Wait> HandOver(StackController pile)
+    {
+        var cake = cakes[cakeCount - 1];
+        cake.isTaken = true;
+        offsetY = pile.IsEmpty() ? 0f : offsetY + pile.elementPadding;
+        var anchor = pile.stackRoot is not null ? pile.stackRoot.Position : pile.Transform.Position;
+        InterimMotion.JumpTo(this, cake.Transform, anchor + new Vector3(0f, offsetY, 0f), JumpPower, JumpTime, () => Land(pile));
+
+        yield return Wait.Seconds(HandOverBookkeeping);
+        cakeCount--;
+        index--;
+        if (index < 0)
+        {
+            if (yOffset > 0)
+            {
+                yOffset--;
+                yAxis = MathF.Max(0f, yAxis - LayerHeight);
+                index = 2;
+            }
+            else
+            {
+                index = 0;
+            }
+        }
+        if (cakeCount == 0)
+        {
+            forcedQuit = false;
+        }
+    }
+
+    private void Land(StackController pile)
+    {
+        var last = cakeCount - 1;
+        if ((uint)last >= (uint)cakes.Count)
+        {
+            // Only hand-overs closer together than the bookkeeping delay get here; there is no base left to land.
+            return;
+        }
+        pile.Push(cakes[last].Transform);
+        cakes.RemoveAt(last);
+        var tutorial = TutorialManager.instance;
+        if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
+        {
+            tutorial.SetTutorial();
+            alreadySet = true;
+        }
+    }
+
+    private void Puff()
+    {
+        if (TopMesh is null)
+        {
+            return;
+        }
+        var s = TopMesh.Transform.LocalScale;
+        s.Y = PuffLow;
+        TopMesh.Transform.LocalScale = s;
+        InterimMotion.PuffY(this, TopMesh.Transform, PuffLow, PuffHigh, PuffTime);
+    }
+}

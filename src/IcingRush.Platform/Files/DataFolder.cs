@@ -1,0 +1,113 @@
+namespace IcingRush.Platform.Files;
+
+/// <summary>
+/// The player's data folder while this copy of the game owns it: the save store and the analytics log live
+/// here. Claiming it takes an exclusive lock on a lock file inside, held until <see cref="Dispose"/>, so a
+/// second copy of the game started on the same folder is turned away instead of writing the same save.
+/// The operating system drops the lock when the process ends, however it ends.
+/// </summary>
+public sealed class DataFolder : IDisposable
+{
+    public const string LockFileName = "icing-rush.lock";
+    public const string StoreFileName = "save.db";
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    private readonly FileStream lockFile;
+
+    private DataFolder(string path, FileStream lockFile)
+    {
+        Path = path;
+        this.lockFile = lockFile;
+    }
+
+    /// <summary>The folder, as a full path.</summary>
+    public string Path { get; }
+
+    public string StorePath => System.IO.Path.Combine(Path, StoreFileName);
+
+    public string AnalyticsPath => System.IO.Path.Combine(Path, AnalyticsFileName);
+
+    /// <summary>
+    /// Where the game keeps its data when no folder is given: $XDG_DATA_HOME/icing-rush, or
+    /// ~/.local/share/icing-rush when that variable is unset or not an absolute path.
+    /// </summary>
+    public static string DefaultPath(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            return System.IO.Path.Combine(xdg, "icing-rush");
+        }
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        return System.IO.Path.Combine(home, ".local", "share", "icing-rush");
+    }
+
+    /// <summary>The default folder of this process's environment.</summary>
+    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be a data folder, or null if it can (it may not exist yet).
+    /// Looks only; creates nothing.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "the folder name is empty";
+        }
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{path}' is not a usable path ({e.Message.TrimEnd('.')})";
+        }
+        for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+            {
+                return dir == full ? $"'{path}' is a file, not a folder" : $"'{dir}' is a file, not a folder";
+            }
+            if (Directory.Exists(dir))
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Creates the folder if it is missing and takes its lock.
+    /// </summary>
+    /// <exception cref="DataFolderInUseException">Another running copy holds the folder.</exception>
+    /// <exception cref="IOException">The folder cannot be created or its lock file cannot be opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder is not ours to write.</exception>
+    public static DataFolder Claim(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(full);
+        var lockPath = System.IO.Path.Combine(full, LockFileName);
+        FileStream stream;
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock on the file (flock on Unix); a second opener fails.
+            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (File.Exists(lockPath) && IsSharingViolation(e))
+        {
+            throw new DataFolderInUseException(full, e);
+        }
+        return new DataFolder(full, stream);
+    }
+
+    public void Dispose() => lockFile.Dispose();
+
+    private static bool IsSharingViolation(IOException e) =>
+        e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException;
+}

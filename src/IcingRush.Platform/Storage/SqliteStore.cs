@@ -1,0 +1,280 @@
+using IcingRush.Platform.Files;
+using Microsoft.Data.Sqlite;
+
+namespace IcingRush.Platform.Storage;
+
+/// <summary>
+/// The save on disk: one SQLite file in the data folder, in WAL mode. Every value is read into memory when the
+/// store opens, so reads never touch the disk; every <see cref="SetInt"/> is one upsert, committed at once.
+/// The game never crashes on its save: a file that is not a valid store is set aside (renamed, never deleted)
+/// with a warning and a fresh store starts; a write that fails is warned about once, the value is kept in
+/// memory and written again with the next set that gets through.
+/// </summary>
+public sealed class SqliteStore : IStore, IDisposable
+{
+    private const int SchemaVersion = 1;
+
+    // STRICT keeps every stored value an integer, whatever wrote the file.
+    private const string CreateTableSql =
+        "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
+
+    private const string UpsertSql =
+        "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+
+    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+
+    private readonly Dictionary<string, int> values;
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly TextWriter warnings;
+    private readonly SqliteConnection? connection;
+    private readonly SqliteCommand? upsert;
+    private readonly SqliteParameter? keyParameter;
+    private readonly SqliteParameter? valueParameter;
+    private bool warnedAboutWrites;
+
+    private SqliteStore(string path, SqliteConnection? connection, Dictionary<string, int> values, TextWriter warnings)
+    {
+        Path = path;
+        this.connection = connection;
+        this.values = values;
+        this.warnings = warnings;
+        if (connection is not null)
+        {
+            upsert = connection.CreateCommand();
+            upsert.CommandText = UpsertSql;
+            keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+            valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
+            upsert.Prepare();
+        }
+    }
+
+    /// <summary>The store's file.</summary>
+    public string Path { get; }
+
+    /// <summary>Where a damaged file found at start was moved, if one was.</summary>
+    public string? SetAsidePath { get; private init; }
+
+    /// <summary>False when the file could not be used at all and the values live in memory only this run.</summary>
+    public bool IsPersistent => connection is not null;
+
+    /// <summary>Keys whose latest value has not reached the disk yet (after a failed write).</summary>
+    public int UnsavedCount => unsaved.Count;
+
+    /// <summary>Opens the store at <paramref name="path"/>, creating it if missing. Never throws for a bad file.</summary>
+    /// <param name="path">The database file; its folder must exist.</param>
+    /// <param name="warnings">Where the player is told about a file set aside or a save that failed.</param>
+    public static SqliteStore Open(string path, TextWriter warnings)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        try
+        {
+            var (connection, values) = OpenValid(path);
+            return new SqliteStore(path, connection, values, warnings);
+        }
+        catch (SqliteException e) when (IsBusyOrForbidden(e))
+        {
+            warnings.WriteLine($"icing-rush: warning: the save store {path} cannot be used ({Describe(e)}); this run is not saved.");
+            return InMemory(path, warnings);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidStoreException)
+        {
+            string aside;
+            try
+            {
+                aside = SetAside.Move(path, Companions);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                warnings.WriteLine($"icing-rush: warning: the save store {path} is not readable ({Describe(e)}) and could not be moved aside ({moveError.Message}); this run is not saved.");
+                return InMemory(path, warnings);
+            }
+            warnings.WriteLine($"icing-rush: warning: the save store {path} is not readable ({Describe(e)}); it was moved to {aside} and a fresh store was started.");
+            try
+            {
+                var (connection, values) = OpenValid(path);
+                return new SqliteStore(path, connection, values, warnings) { SetAsidePath = aside };
+            }
+            catch (Exception again) when (again is SqliteException or InvalidStoreException)
+            {
+                warnings.WriteLine($"icing-rush: warning: a fresh save store could not be made at {path} ({Describe(again)}); this run is not saved.");
+                return InMemory(path, warnings);
+            }
+        }
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        values[key] = value;
+        if (upsert is null)
+        {
+            return;
+        }
+        if (!TryWrite(key, value))
+        {
+            unsaved.Add(key);
+            return;
+        }
+        if (unsaved.Count > 0)
+        {
+            unsaved.Remove(key);
+            WriteUnsaved();
+        }
+    }
+
+    /// <summary>Tries the unsaved values once more, then closes the file.</summary>
+    public void Dispose()
+    {
+        if (connection is null)
+        {
+            return;
+        }
+        WriteUnsaved();
+        if (unsaved.Count > 0)
+        {
+            warnings.WriteLine($"icing-rush: warning: {unsaved.Count} saved values could not be written to {Path} and are lost.");
+        }
+        upsert?.Dispose();
+        connection.Dispose();
+    }
+
+    private static SqliteStore InMemory(string path, TextWriter warnings) => new(path, null, new Dictionary<string, int>(StringComparer.Ordinal), warnings);
+
+    /// <summary>Opens the file and checks it is a store of ours (or empty, then it becomes one); reads it whole.</summary>
+    private static (SqliteConnection, Dictionary<string, int>) OpenValid(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            // Only look until the file is known to be ours: switching a stranger's file to WAL would change it.
+            var check = Scalar(connection, "PRAGMA quick_check") as string;
+            if (check != "ok")
+            {
+                throw new InvalidStoreException($"damaged: {check}");
+            }
+            EnsureSchema(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            var values = ReadAll(connection);
+            return (connection, values);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void EnsureSchema(SqliteConnection connection)
+    {
+        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+        var tables = new List<(string name, string sql)>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name, sql FROM sqlite_schema WHERE type IN ('table', 'view', 'index', 'trigger') AND name NOT LIKE 'sqlite_%'";
+            using var reader = list.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add((reader.GetString(0), reader.IsDBNull(1) ? "" : reader.GetString(1)));
+            }
+        }
+        if (version == 0 && tables.Count == 0)
+        {
+            Execute(connection, $"BEGIN; {CreateTableSql}; PRAGMA user_version = {SchemaVersion}; COMMIT");
+            return;
+        }
+        if (version != SchemaVersion || tables.Count != 1 || tables[0].name != "prefs" || tables[0].sql != CreateTableSql)
+        {
+            throw new InvalidStoreException($"not an Icing Rush save (schema version {version}, {tables.Count} tables)");
+        }
+    }
+
+    private static Dictionary<string, int> ReadAll(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT key, value FROM prefs";
+        using var reader = read.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var value = reader.GetInt64(1);
+            if (value is < int.MinValue or > int.MaxValue)
+            {
+                throw new InvalidStoreException($"the value of '{key}' is out of range");
+            }
+            values[key] = (int)value;
+        }
+        return values;
+    }
+
+    private bool TryWrite(string key, int value)
+    {
+        try
+        {
+            keyParameter!.Value = key;
+            valueParameter!.Value = value;
+            upsert!.ExecuteNonQuery();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            if (!warnedAboutWrites)
+            {
+                warnedAboutWrites = true;
+                warnings.WriteLine($"icing-rush: warning: saving to {Path} failed ({Describe(e)}); the game goes on and will keep trying.");
+            }
+            return false;
+        }
+    }
+
+    private void WriteUnsaved()
+    {
+        if (unsaved.Count == 0)
+        {
+            return;
+        }
+        foreach (var key in unsaved.ToArray())
+        {
+            if (!TryWrite(key, values[key]))
+            {
+                return;
+            }
+            unsaved.Remove(key);
+        }
+    }
+
+    private static bool IsBusyOrForbidden(SqliteException e) => e.SqliteErrorCode is
+        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_READONLY or
+        SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH;
+
+    private static string Describe(Exception e) => e.Message.TrimEnd('.');
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>The file opened but is not a store of ours.</summary>
+    private sealed class InvalidStoreException(string message) : Exception(message);
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using IcingRush.Platform.Files;
+using IcingRush.Platform.Touch;
+
+namespace IcingRush.Desktop;
+
+/// <summary>
+/// Reads and checks the whole command line, the --input script included, before anything is written: a
+/// mistake is reported while the player's data folder is still untouched.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: icing-rush [options]
+               dotnet run --project src/IcingRush -- [options]
+
+        Plays Icing Rush in a window; with --headless, runs it without one as fast as it can.
+
+        Options:
+          --help             show this help and stop
+          --headless         no window: fixed steps of 1/60 s, as fast as possible
+                             (needs --seconds or --frames to know when to stop)
+          --seconds S        stop after S seconds of game time
+          --frames N         stop after N frames
+          --data-dir DIR     where the save and the analytics log live
+                             (default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)
+          --seed N           seed the game's random numbers; the same seed plays the same run
+          --input FILE       play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',
+                             T in seconds of game time, X Y in pixels of a 540 x 960 screen
+                             measured from its bottom-left corner
+          --screenshot FILE  save the last frame as a PNG when the run stops (window only)
+
+        When the run stops, one line of key=value pairs goes to standard output
+        (frames, game_time, scene, ...).
+        Exit codes: 0 done, 1 the game failed, 2 bad command line or input script,
+        3 another copy of the game is using the data folder.
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+            if (!IsKnown(name))
+            {
+                return CommandLineResult.Fail(arg.StartsWith('-')
+                    ? $"{name}: unknown option"
+                    : $"'{arg}': unexpected argument (options start with --)");
+            }
+            if (name is "--help" or "-h")
+            {
+                return CommandLineResult.Help();
+            }
+            if (!seen.Add(name))
+            {
+                return CommandLineResult.Fail($"{name}: given twice");
+            }
+            if (name == "--headless")
+            {
+                if (inline is not null)
+                {
+                    return CommandLineResult.Fail("--headless: takes no value");
+                }
+                options = options with { Headless = true };
+                continue;
+            }
+            string value;
+            if (inline is not null)
+            {
+                value = inline;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return CommandLineResult.Fail($"{name}: missing value ({Expects(name)})");
+            }
+            var error = Apply(name, value, ref options);
+            if (error is not null)
+            {
+                return CommandLineResult.Fail($"{name}: {error}");
+            }
+        }
+        if (options.Headless && options.Seconds is null && options.Frames is null)
+        {
+            return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
+        }
+        if (options.InputFile is { } file)
+        {
+            try
+            {
+                options = options with { Input = FingerScript.Load(file) };
+            }
+            catch (FingerScriptException e)
+            {
+                return CommandLineResult.Fail($"--input: {e.Message}", showUsage: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return CommandLineResult.Fail($"--input: cannot read '{file}' ({e.Message.TrimEnd('.')})");
+            }
+        }
+        return CommandLineResult.Run(options);
+    }
+
+    private static bool IsKnown(string name) => name is
+        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot";
+
+    private static string Expects(string name) => name switch
+    {
+        "--seconds" => "expected a number of seconds above 0",
+        "--frames" => "expected a whole number of frames above 0",
+        "--seed" => "expected a whole number",
+        "--data-dir" => "expected a folder",
+        _ => "expected a file",
+    };
+
+    /// <summary>Checks one option's value and records it; returns what is wrong with it, or null.</summary>
+    private static string? Apply(string name, string value, ref GameOptions options)
+    {
+        switch (name)
+        {
+            case "--seconds":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
+                {
+                    return $"'{value}' is not a number of seconds above 0";
+                }
+                options = options with { Seconds = seconds };
+                return null;
+            case "--frames":
+                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                {
+                    return $"'{value}' is not a whole number of frames above 0";
+                }
+                options = options with { Frames = frames };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return $"'{value}' is not a whole number from {int.MinValue} to {int.MaxValue}";
+                }
+                options = options with { Seed = seed };
+                return null;
+            case "--data-dir":
+                if (DataFolder.Problem(value) is { } problem)
+                {
+                    return problem;
+                }
+                options = options with { DataDir = value };
+                return null;
+            case "--input":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "the file name is empty";
+                }
+                options = options with { InputFile = value };
+                return null;
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "the file name is empty";
+                }
+                options = options with { ScreenshotFile = value };
+                return null;
+            default:
+                return "unknown option";
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using IcingRush.Platform;
+using IcingRush.Platform.Touch;
+
+namespace IcingRush.Desktop;
+
+/// <summary>
+/// The game without a window: fixed frames of 1/60 s, run back to back as fast as the machine allows, until
+/// the frame or game-time limit of the options. Each frame the scripted finger (if any) is played onto the
+/// touch board at that frame's game time and the board refreshed before the frame runs, as the window does
+/// with the mouse.
+/// </summary>
+public static class HeadlessLoop
+{
+    public const float FrameStep = 1f / 60f;
+
+    public static void Run(GameOptions options, GameRuntime runtime, TouchBoard board)
+    {
+        var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
+        var clock = runtime.Clock;
+        while (!options.IsOver(clock.FrameCount, clock.TimePrecise))
+        {
+            // The finger is where the script has it at the game time of the frame about to run (the clock's own
+            // sum, step times time scale in single precision, so the two never disagree on an instant).
+            finger?.Apply(board, clock.TimePrecise + FrameStep * MathF.Max(0f, clock.TimeScale));
+            board.Refresh();
+            runtime.Step(FrameStep);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using IcingRush.Platform.Maths;
+using IcingRush.Stacking;
+
+namespace IcingRush.Tests.Stacking;
+
+public class PileShapeTests
+{
+    [Theory]
+    // axis, padding, expected offset between neighbours
+    [InlineData(0f, 1f, 0f, 0.35f, 0f, 0.35f, 0f)]
+    [InlineData(0f, 2f, 0f, 0.35f, 0f, 0.7f, 0f)]
+    [InlineData(0f, 0f, 0f, 0.35f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, 0.5f, 0.5f, 0f, 0f)]
+    public void ElementsStandAxisTimesPaddingApart(float ax, float ay, float az, float padding, float ex, float ey, float ez)
+    {
+        var pile = new PileScene(PileScene.Snapping, padding: padding);
+        pile.Stack.stackAxis = new Vector3(ax, ay, az);
+        pile.Root.Position = new Vector3(1f, 2f, 3f);
+        var boxes = new[] { pile.PushBox(Vector3.Zero), pile.PushBox(Vector3.Zero), pile.PushBox(Vector3.Zero) };
+
+        pile.Runtime.Step(1f / 60);
+
+        var step = new Vector3(ex, ey, ez);
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var expected = new Vector3(1f, 2f, 3f) + step * i;
+            Assert.True(Vector3.Distance(expected, boxes[i].Position) < 1e-4f, $"element {i} at {boxes[i].Position}, expected {expected}");
+        }
+    }
+
+    [Fact]
+    public void LocalAxisTurnsWithTheAnchorAndElementsTakeTheirRotationsAtFullCoefficient()
+    {
+        var pile = new PileScene(PileScene.Snapping);
+        pile.Stack.space = StackSpace.Local;
+        pile.Stack.stackAxis = Vector3.UnitY;
+        var tilt = Rotations.Euler(0f, 0f, 90f);
+        pile.Root.Rotation = tilt;
+        var bottom = pile.PushBox(Vector3.Zero);
+        var top = pile.PushBox(Vector3.Zero);
+
+        pile.Runtime.Step(1f / 60);
+
+        var up = Vector3.Transform(Vector3.UnitY, tilt);
+        Assert.True(Vector3.Distance(up, top.Position) < 1e-4f, $"top at {top.Position}, expected {up}");
+        Assert.True(Rotations.Angle(tilt, bottom.Rotation) < 0.01f);
+        Assert.True(Rotations.Angle(bottom.Rotation, top.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void WorldAxisLooksAlongTheAxisAtTheBottom()
+    {
+        var pile = new PileScene(PileScene.Snapping);
+        pile.Stack.stackAxis = Vector3.UnitX;
+        pile.Root.Rotation = Rotations.Euler(0f, 45f, 0f);
+        var bottom = pile.PushBox(Vector3.Zero);
+        var top = pile.PushBox(Vector3.Zero);
+
+        pile.Runtime.Step(1f / 60);
+
+        Assert.True(Vector3.Distance(Vector3.UnitX, bottom.Forward) < 1e-4f, $"bottom looks along {bottom.Forward}");
+        Assert.True(Rotations.Angle(bottom.Rotation, top.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void JoltAtTheBottomTravelsUpOneElementPerFrame()
+    {
+        var config = PileScene.AllAxes(MovementType.Decay, lambda: 30f);
+        var pile = new PileScene(config, padding: 0.35f);
+        var boxes = new[] { pile.PushBox(Vector3.Zero), pile.PushBox(new Vector3(0f, 0.35f, 0f)), pile.PushBox(new Vector3(0f, 0.7f, 0f)) };
+
+        pile.Root.Position = new Vector3(1f, 0f, 0f);
+        pile.Runtime.Step(1f / 60);
+
+        var k = 1f - MathF.Exp(-30f / 60f);
+        Assert.Equal(k, boxes[0].Position.X, 4);
+        Assert.Equal(k * k, boxes[1].Position.X, 4);
+        Assert.Equal(k * k * k, boxes[2].Position.X, 4);
+    }
+
+    [Fact]
+    public void ShortAxisBecomesWorldUpWhenTuned()
+    {
+        var pile = new PileScene(PileScene.Snapping);
+        pile.Stack.stackAxis = new Vector3(0f, 0.0005f, 0f);
+        pile.Stack.OnValidate();
+        Assert.Equal(Vector3.UnitY, pile.Stack.stackAxis);
+        pile.Stack.stackAxis = new Vector3(0f, 0.5f, 0f);
+        pile.Stack.OnValidate();
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), pile.Stack.stackAxis);
+    }
+}
