@@ -56,6 +56,9 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
 
     private CanvasGroup? canvas;
     private Vector3 absoluteStickRestPosition;
+
+    /// <summary>The screen size the resting place was worked out for.</summary>
+    private Vector2 restScreen;
     private bool isActive;
     private float targetAlpha;
     private float currentAlpha;
@@ -79,8 +82,7 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
         }
         screenDelta = Vector2.Zero;
         ShowArrow(false);
-        var screen = ScreenSize;
-        absoluteStickRestPosition = new Vector3(screenRestPosition.X * screen.X, screenRestPosition.Y * screen.Y, 0f);
+        PlaceRest();
         if (cradle is not null)
         {
             cradle.Position = Flat(absoluteStickRestPosition);
@@ -164,16 +166,7 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
     public void OnTouchEnd(TouchData data)
     {
         _ = data;
-        screenDelta = Vector2.Zero;
-        if (directionIndicator is not null)
-        {
-            directionIndicator.Transform.LocalRotation = Quaternion.Identity;
-        }
-        ShowArrow(false);
-        if (fadeOutAtRelease)
-        {
-            targetAlpha = 0f;
-        }
+        LetGo();
         firstTouch = true;
     }
 
@@ -225,6 +218,11 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
         {
             return;
         }
+        if (ScreenSize != restScreen)
+        {
+            // A resized window: the resting place keeps its share of the screen.
+            PlaceRest();
+        }
         if (stick is not null)
         {
             stick.Transform.LocalPosition = KelvoUtilities.Decay(stick.Transform.LocalPosition, Vector3.Zero, stickResetSmoothing, dt);
@@ -234,6 +232,12 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
             var at = new Vector3(cradle.Position, 0f);
             cradle.Position = Flat(KelvoUtilities.Decay(at, absoluteStickRestPosition, stickResetSmoothing, dt));
         }
+    }
+
+    private void PlaceRest()
+    {
+        restScreen = ScreenSize;
+        absoluteStickRestPosition = new Vector3(screenRestPosition.X * restScreen.X, screenRestPosition.Y * restScreen.Y, 0f);
     }
 
     private Vector3 ApplyInputCurve(Vector3 v)
@@ -264,6 +268,12 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
     private void StopKeys()
     {
         keysSteering = false;
+        LetGo();
+    }
+
+    /// <summary>Whatever pushed lets go: no push, the arrow straightened and hidden, and a fading joystick fades out.</summary>
+    private void LetGo()
+    {
         screenDelta = Vector2.Zero;
         if (directionIndicator is not null)
         {

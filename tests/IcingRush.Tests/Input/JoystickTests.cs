@@ -121,6 +121,18 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void RestingPlaceKeepsItsShareOfAResizedScreen()
+    {
+        using var scene = Scene();
+
+        scene.Board.ScreenSize = new Vector2(2000, 1000);
+        IcingRush.Platform.Rendering.Camera.ScreenSize = new Vector2(2000, 1000);
+        scene.Step(180);
+
+        AssertNear(new Vector2(1000, 250), scene.Joystick.cradle!.Position, 0.5f);
+    }
+
+    [Fact]
     public void FadingJoystickAppearsUnderTheFingerAndFadesOutWhereTheTouchLeftIt()
     {
         using var scene = Scene(fadeOut: true);

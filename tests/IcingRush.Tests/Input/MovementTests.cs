@@ -2,6 +2,7 @@ using System.Numerics;
 using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Tests.Input;
@@ -141,6 +142,41 @@ public sealed class MovementTests
         scene.Keys.Clear();
         scene.Step();
         Assert.Equal(Vector3.Zero, scene.Mover.targetVelocity);
+    }
+
+    [Fact]
+    public void WinningTheLevelThrowsTheConfettiAndEveryEffectBelowIt()
+    {
+        using var scene = new SteeringScene(1000, 1000, withPlayer: false);
+        var confetti = new SceneObject("Confetti").AddComponent<ParticleEffect>();
+        var burst = new SceneObject("Burst", confetti.Transform).AddComponent<ParticleEffect>();
+        CameraManager.instance!.confetti = confetti;
+
+        scene.Manager.EndGame(false);
+        Assert.Equal(0, confetti.playCount + burst.playCount);
+        scene.Manager.EndGame(true);
+
+        Assert.Equal(1, confetti.playCount);
+        Assert.Equal(1, burst.playCount);
+    }
+
+    [Fact]
+    public void CameraTrailsThePlayerAndLandsOnItsOffsetInOneLongFrame()
+    {
+        using var scene = DragMode();
+        var tracker = scene.CameraComponent.SceneObject.AddComponent<CameraTracker>(t =>
+        {
+            t.target = scene.Player;
+            t.offSet = new Vector3(0f, 14f, -10f);
+        });
+        scene.Player.Position = new Vector3(3f, 0f, 2f);
+
+        scene.Step();
+        var after = tracker.Transform.Position;
+        Assert.True(after.X is > 0f and < 3f, $"{after}");
+        scene.Runtime.Step(0.1f);
+
+        AssertNear(new Vector3(3f, 14f, -8f), tracker.Transform.Position, 1e-4f);
     }
 
     [Fact]
