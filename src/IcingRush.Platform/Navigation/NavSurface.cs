@@ -1,13 +1,15 @@
 using System.Numerics;
 using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Platform.Navigation;
 
 /// <summary>
 /// The walkable surface of a stage: floor rectangles at one height, minus the footprints of solid obstacles
-/// (solid colliders under a <see cref="NavObstacle"/>, or colliders added with <see cref="AddObstacle"/>) that
-/// reach into the band from the floor up to <see cref="ObstacleTop"/>. An agent is a circle on the floor; it may
+/// (objects marked with a <see cref="NavObstacle"/>, or solid colliders added with <see cref="AddObstacle"/>);
+/// bodies taken from colliders or meshes count when they reach into the band from the floor up to
+/// <see cref="ObstacleTop"/>, explicit boxes and circles always. An agent is a circle on the floor; it may
 /// stand wherever the circle stays inside the floor and clear of every footprint. The stage builder puts one on
 /// the floor object; agents find it by themselves.
 /// <para>
@@ -91,22 +93,22 @@ public sealed class NavSurface : Component
         }
         shapes.Clear();
         var print = 17;
-        var colliders = SceneObject.Runtime.Triggers.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var obstacles = NavObstacle.LiveIn(SceneObject.Runtime);
+        for (var i = 0; i < obstacles.Count; i++)
         {
-            var c = colliders[i];
-            if (c.isTrigger || !c.IsLive || !Blocks(c))
+            var o = obstacles[i];
+            if (o.IsActiveAndEnabled)
             {
-                continue;
+                AddFootprints(o, ref print);
             }
-            var b = c.bounds;
-            if (b.max.Y <= FloorHeight + 0.01f || b.min.Y >= FloorHeight + ObstacleTop)
+        }
+        for (var i = 0; i < extraObstacles.Count; i++)
+        {
+            var c = extraObstacles[i];
+            if (c.IsLive && !c.isTrigger)
             {
-                continue;
+                AddStanding(c.WorldShape(), ref print);
             }
-            var shape = Footprint(c);
-            shapes.Add(shape);
-            print = HashCode.Combine(print, shape.Fingerprint());
         }
         if (print != fingerprint)
         {
@@ -424,24 +426,101 @@ public sealed class NavSurface : Component
         }
     }
 
-    private bool Blocks(Collider c)
+    private void AddFootprints(NavObstacle o, ref int print)
     {
-        if (extraObstacles.Contains(c))
+        var t = o.Transform;
+        switch (o.shape)
         {
-            return true;
+            case NavObstacleShape.Box:
+                Add(Footprint(WorldShape.Box(t.TransformPoint(o.center), t.Rotation, o.size * t.LossyScale * 0.5f)), ref print);
+                return;
+            case NavObstacleShape.Circle:
+                var scale = t.LossyScale;
+                var r = o.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+                var c = t.TransformPoint(o.center);
+                Add(NavShape.Round(new Vector2(c.X, c.Z), new Vector2(c.X, c.Z), r), ref print);
+                return;
+            default:
+                var before = shapes.Count;
+                AddColliders(o.SceneObject, o, ref print);
+                if (shapes.Count == before)
+                {
+                    AddMeshes(o.SceneObject, o, ref print);
+                }
+                return;
         }
-        var marker = c.GetComponentInParent<NavObstacle>();
-        return marker is not null && marker.Enabled;
+    }
+
+    /// <summary>The solid colliders of an object and its children, stopping at a child with a marker of its own.</summary>
+    private void AddColliders(SceneObject obj, NavObstacle owner, ref int print)
+    {
+        if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { isTrigger: false, IsLive: true } c)
+            {
+                AddStanding(c.WorldShape(), ref print);
+            }
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            AddColliders(t.GetChild(i).SceneObject, owner, ref print);
+        }
+    }
+
+    /// <summary>The boxes of the meshes an object and its children draw, stopping at a child with a marker of its own.</summary>
+    private void AddMeshes(SceneObject obj, NavObstacle owner, ref int print)
+    {
+        if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
+            {
+                var t = r.Transform;
+                var b = mesh.bounds;
+                AddStanding(WorldShape.Box(t.TransformPoint(b.center), t.Rotation, b.extents * t.LossyScale), ref print);
+            }
+        }
+        var tr = obj.Transform;
+        for (var i = 0; i < tr.ChildCount; i++)
+        {
+            AddMeshes(tr.GetChild(i).SceneObject, owner, ref print);
+        }
+    }
+
+    /// <summary>Adds a body's footprint when it reaches into the band over the floor where agents walk.</summary>
+    private void AddStanding(in WorldShape w, ref int print)
+    {
+        var b = w.Bounds;
+        if (b.max.Y <= FloorHeight + 0.01f || b.min.Y >= FloorHeight + ObstacleTop)
+        {
+            return;
+        }
+        Add(Footprint(w), ref print);
+    }
+
+    private void Add(in NavShape shape, ref int print)
+    {
+        shapes.Add(shape);
+        print = HashCode.Combine(print, shape.Fingerprint());
     }
 
     /// <summary>
-    /// A collider's footprint: a box standing on one of its faces (turned about y only, or tipped by quarter
+    /// A body's footprint: a box standing on one of its faces (turned about y only, or tipped by quarter
     /// turns) keeps its exact rectangle; any other box takes the rectangle of its world bounds. Spheres and
     /// capsules take the floor shadow of their spine, swept by their radius.
     /// </summary>
-    private static NavShape Footprint(Collider c)
+    private static NavShape Footprint(in WorldShape w)
     {
-        var w = c.WorldShape();
         if (w.Kind == ShapeKind.Swept)
         {
             return NavShape.Round(new Vector2(w.P0.X, w.P0.Z), new Vector2(w.P1.X, w.P1.Z), w.Radius);
