@@ -38,6 +38,9 @@ public sealed class NavSurface : Component
     /// <summary>The height of the floor; agents keep their y there.</summary>
     public float FloorHeight { get; set; }
 
+    /// <summary>Bodies no taller than this over the floor do not block (mats, markers, the floor's own tiles).</summary>
+    public float StepHeight { get; set; } = 0.1f;
+
     /// <summary>Obstacles whose bottom is at or above this height over the floor do not block (signs, lamps).</summary>
     public float ObstacleTop { get; set; } = 2.5f;
 
@@ -501,7 +504,7 @@ public sealed class NavSurface : Component
     private void AddStanding(in WorldShape w, ref int print)
     {
         var b = w.Bounds;
-        if (b.max.Y <= FloorHeight + 0.01f || b.min.Y >= FloorHeight + ObstacleTop)
+        if (b.max.Y <= FloorHeight + StepHeight || b.min.Y >= FloorHeight + ObstacleTop)
         {
             return;
         }
