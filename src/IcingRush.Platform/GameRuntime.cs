@@ -37,6 +37,7 @@ public sealed class GameRuntime
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject target, double due)> delayedDestroys = [];
+    private readonly Stack<List<SceneObject>> objectLists = new();
     private long nextOrder;
     private int pendingScene = -1;
 
@@ -44,7 +45,7 @@ public sealed class GameRuntime
     {
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Clock);
         Triggers = new TriggerWorld();
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
@@ -193,6 +194,15 @@ public sealed class GameRuntime
     }
 
     internal long NextComponentOrder() => nextOrder++;
+
+    /// <summary>A scratch list for a walk over objects; activation walks nest, so each takes its own.</summary>
+    internal List<SceneObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : [];
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
 
     internal void AddRoot(SceneObject obj)
     {

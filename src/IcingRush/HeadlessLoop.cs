@@ -6,7 +6,8 @@ namespace IcingRush.Desktop;
 /// <summary>
 /// The game without a window: fixed frames of 1/60 s, run back to back as fast as the machine allows, until
 /// the frame or game-time limit of the options. Each frame the scripted finger (if any) is played onto the
-/// touch board and the board refreshed before the frame runs, as the window does with the mouse.
+/// touch board at that frame's game time and the board refreshed before the frame runs, as the window does
+/// with the mouse.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -15,9 +16,12 @@ public static class HeadlessLoop
     public static void Run(GameOptions options, GameRuntime runtime, TouchBoard board)
     {
         var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
-        while (!options.IsOver(runtime.Clock.FrameCount, runtime.Clock.TimePrecise))
+        var clock = runtime.Clock;
+        while (!options.IsOver(clock.FrameCount, clock.TimePrecise))
         {
-            finger?.Apply(board, runtime.Clock.TimePrecise);
+            // The finger is where the script has it at the game time of the frame about to run (the clock's own
+            // sum, step times time scale in single precision, so the two never disagree on an instant).
+            finger?.Apply(board, clock.TimePrecise + FrameStep * MathF.Max(0f, clock.TimeScale));
             board.Refresh();
             runtime.Step(FrameStep);
         }

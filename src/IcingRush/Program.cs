@@ -148,5 +148,5 @@ public static class Program
     }
 
     /// <summary>The game's scenes: the entry scene, then the stages.</summary>
-    private static SceneList GameSceneList() => new();
+    private static SceneList GameSceneList() => IcingRush.Stages.GameScenes.Create();
 }

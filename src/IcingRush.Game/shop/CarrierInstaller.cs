@@ -41,7 +41,7 @@ public static class CarrierInstaller
         });
 
         var canvas = new SceneObject("PlayerCanvas", new Vector3(0f, 3f, 0f), playerRoot.Transform);
-        var fill = new SceneObject("Fill", canvas.Transform).AddComponent<Image>(i => i.fillAmount = 0f);
+        var fill = new SceneObject("Fill", canvas.Transform).AddComponent<Image>(i => i.FillAmount = 0f);
         playerRoot.AddComponent<PlayerController>(p =>
         {
             p.playerCanvas = canvas;

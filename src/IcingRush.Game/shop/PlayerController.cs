@@ -54,7 +54,7 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         {
             if (fillImg is not null)
             {
-                fillImg.fillAmount = 0f;
+                fillImg.FillAmount = 0f;
             }
             playerCanvas?.SetActive(false);
             return;
@@ -69,7 +69,7 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
             playerCanvas.Transform.Position = currentPos;
             if (fillImg is not null)
             {
-                fillImg.fillAmount = timer;
+                fillImg.FillAmount = timer;
             }
         }
         var cam = MainCamera();

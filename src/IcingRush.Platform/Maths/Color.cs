@@ -21,6 +21,10 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public Vector4 ToVector4() => new(r, g, b, a);
 
+    /// <summary>Only the four channels: the derived <c>linear</c> and <c>gamma</c> colours would recurse forever.</summary>
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");
+
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     /// <summary>A colour from 0..255 channels, the way artists write them.</summary>

@@ -67,6 +67,45 @@ public sealed class Camera : Component
         return new Vector3((ndcX * 0.5f + 0.5f) * ScreenSize.X, (ndcY * 0.5f + 0.5f) * ScreenSize.Y, v.Z);
     }
 
+    /// <summary>
+    /// The projection onto the screen for OpenGL-style clip space (x, y and z in −1..1), row vectors, taking
+    /// view space as <see cref="WorldToView"/> gives it: x right, y up, looking down +z.
+    /// </summary>
+    public Matrix4x4 ViewToClip
+    {
+        get
+        {
+            var f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+            var n = nearClip;
+            var far = farClip;
+            return new Matrix4x4(
+                f / Aspect, 0, 0, 0,
+                0, f, 0, 0,
+                0, 0, (far + n) / (far - n), 1,
+                0, 0, -2f * far * n / (far - n), 0);
+        }
+    }
+
+    /// <summary>
+    /// Whether any part of a world box may be on screen: the box's enclosing sphere against the six sides of
+    /// the view. Errs on the side of drawing.
+    /// </summary>
+    public bool CanSee(Bounds worldBounds)
+    {
+        var c = Vector3.Transform(worldBounds.center, WorldToView);
+        var r = worldBounds.extents.Length();
+        if (c.Z + r < nearClip || c.Z - r > farClip)
+        {
+            return false;
+        }
+        var tanY = MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        var tanX = tanY * Aspect;
+        // Distance of the centre outside each side plane (planes through the eye; normals point out).
+        var kx = 1f / MathF.Sqrt(1f + tanX * tanX);
+        var ky = 1f / MathF.Sqrt(1f + tanY * tanY);
+        return (MathF.Abs(c.X) - c.Z * tanX) * kx <= r && (MathF.Abs(c.Y) - c.Z * tanY) * ky <= r;
+    }
+
     /// <summary>The ray from the camera through a screen pixel, as origin and unit direction in world space.</summary>
     public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen)
     {

@@ -2,18 +2,51 @@ using IcingRush.Platform.Maths;
 
 namespace IcingRush.Platform.Rendering;
 
-/// <summary>Shader properties every material sees, such as the scene's fog and sky; set by the scene's ambiance.</summary>
+/// <summary>
+/// Shader properties every material sees, such as the scene's fog and sky; set by the scene's ambiance. They
+/// live for the whole run, across scene loads, the way a scene's last published look stays until the next.
+/// </summary>
 public static class GlobalShaderProperties
 {
     private static readonly MaterialPropertyBlock values = new();
 
-    public static void SetColor(string name, Color value) => values.SetColor(ShaderProperty.ToId(name), value);
+    /// <summary>Bumped on every change, so the host uploads the globals again only when they moved.</summary>
+    public static int Version { get; private set; }
 
-    public static void SetFloat(string name, float value) => values.SetFloat(ShaderProperty.ToId(name), value);
+    public static void SetColor(string name, Color value) => SetColor(ShaderProperty.ToId(name), value);
 
-    public static Color GetColor(string name) => values.TryGetColor(ShaderProperty.ToId(name), out var c) ? c : Color.clear;
+    public static void SetFloat(string name, float value) => SetFloat(ShaderProperty.ToId(name), value);
 
-    public static float GetFloat(string name) => values.TryGetFloat(ShaderProperty.ToId(name), out var f) ? f : 0f;
+    public static void SetColor(int id, Color value)
+    {
+        values.SetColor(id, value);
+        Version++;
+    }
+
+    public static void SetFloat(int id, float value)
+    {
+        values.SetFloat(id, value);
+        Version++;
+    }
+
+    public static Color GetColor(string name) => GetColor(ShaderProperty.ToId(name));
+
+    public static float GetFloat(string name) => GetFloat(ShaderProperty.ToId(name));
+
+    public static Color GetColor(int id) => values.TryGetColor(id, out var c) ? c : Color.clear;
+
+    public static float GetFloat(int id) => values.TryGetFloat(id, out var f) ? f : 0f;
+
+    public static bool TryGetColor(int id, out Color value) => values.TryGetColor(id, out value);
+
+    public static bool TryGetFloat(int id, out float value) => values.TryGetFloat(id, out value);
+
+    /// <summary>Forgets every global; a fresh run (or a test) starts from the shaders' own defaults.</summary>
+    public static void Clear()
+    {
+        values.Clear();
+        Version++;
+    }
 
     internal static MaterialPropertyBlock Values => values;
 }

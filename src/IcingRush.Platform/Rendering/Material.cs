@@ -14,7 +14,12 @@ public sealed class Material
     /// <summary>The first queue that is drawn blended.</summary>
     public const int TransparentQueueStart = 2501;
 
+    private static int nextId;
+
     private readonly MaterialPropertyBlock values = new();
+
+    /// <summary>A number unique to this material in the run; draws that share it share their state.</summary>
+    internal readonly int id = Interlocked.Increment(ref nextId);
 
     public Material(string name, Shader shader)
     {
@@ -65,6 +70,10 @@ public sealed class Material
     public void SetFloat(string name, float value) => SetFloat(ShaderProperty.ToId(name), value);
 
     public void SetColor(string name, Color value) => SetColor(ShaderProperty.ToId(name), value);
+
+    public void SetTexture(string name, Texture? value) => SetTexture(ShaderProperty.ToId(name), value);
+
+    public bool HasTexture(int id) => values.TryGetTexture(id, out _);
 
     internal MaterialPropertyBlock Values => values;
 

@@ -45,5 +45,33 @@ public sealed class Mesh
 
     public int TriangleCount => indices.Length / 3;
 
+    /// <summary>
+    /// Normals averaged over every vertex at the same place. The outline pass pushes its hull out along these,
+    /// so a box's outline closes round its corners instead of splitting where the flat faces meet.
+    /// </summary>
+    public Vector3[] OutlineNormals => outlineNormals ??= AverageByPosition();
+
+    private Vector3[]? outlineNormals;
+
+    private Vector3[] AverageByPosition()
+    {
+        var sums = new Dictionary<Vector3, Vector3>();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var key = Snap(vertices[i]);
+            sums[key] = sums.GetValueOrDefault(key) + normals[i];
+        }
+        var result = new Vector3[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var sum = sums[Snap(vertices[i])];
+            result[i] = sum.LengthSquared() < 1e-12f ? normals[i] : Vector3.Normalize(sum);
+        }
+        return result;
+    }
+
+    /// <summary>Rounds a position so that seam vertices built by different faces land on the same key.</summary>
+    private static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X * 1e4f), MathF.Round(v.Y * 1e4f), MathF.Round(v.Z * 1e4f));
+
     public override string ToString() => $"Mesh '{name}' ({vertices.Length} vertices)";
 }

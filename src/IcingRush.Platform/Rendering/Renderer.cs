@@ -68,7 +68,7 @@ public abstract class Renderer : Component
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds bounds { get; }
 
-    protected static Bounds TransformBounds(Bounds local, Matrix4x4 m)
+    protected internal static Bounds TransformBounds(Bounds local, Matrix4x4 m)
     {
         var c = Vector3.Transform(local.center, m);
         var e = local.extents;

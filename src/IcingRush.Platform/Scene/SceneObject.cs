@@ -225,9 +225,11 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Recomputes activity in the hierarchy for this object and its descendants and runs the hooks: created
-    /// hooks of components that never woke, then enabled hooks, or disabled hooks on the way down. A hook that
-    /// flips the activity again wins: the walk stops where the newer change has taken over.
+    /// Recomputes activity in the hierarchy for this object and its descendants, then runs the hooks. The whole
+    /// subtree takes its new activity first, so a created hook already sees the children it may look for; then,
+    /// object by object from the top, created hooks of components that never woke and enabled hooks run, or
+    /// disabled hooks on the way down. A hook that flips an object again wins: objects whose activity has
+    /// changed once more are left to the newer change.
     /// </summary>
     internal void RefreshActivation()
     {
@@ -235,13 +237,44 @@ public sealed class SceneObject
         {
             return;
         }
+        var changed = Runtime.RentObjectList();
+        try
+        {
+            CollectActivation(changed);
+            if (changed.Count == 0)
+            {
+                return;
+            }
+            var now = activeInHierarchy;
+            for (var i = 0; i < changed.Count; i++)
+            {
+                changed[i].RunActivationHooks(now);
+            }
+        }
+        finally
+        {
+            Runtime.ReturnObjectList(changed);
+        }
+    }
+
+    private void CollectActivation(List<SceneObject> changed)
+    {
         var parent = Transform.Parent;
         var now = activeSelf && (parent is null || parent.SceneObject.activeInHierarchy);
-        if (now == activeInHierarchy)
+        if (now == activeInHierarchy || !IsAlive)
         {
             return;
         }
         activeInHierarchy = now;
+        changed.Add(this);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.CollectActivation(changed);
+        }
+    }
+
+    private void RunActivationHooks(bool now)
+    {
         // Components added by these hooks wake on their own when added; only those present now are walked.
         var count = components.Count;
         for (var i = 0; i < count && activeInHierarchy == now && IsAlive; i++)
@@ -262,32 +295,6 @@ public sealed class SceneObject
             {
                 c.GoQuiet();
             }
-        }
-        var childCount = Transform.ChildCount;
-        if (childCount == 0 || activeInHierarchy != now || !IsAlive)
-        {
-            return;
-        }
-        // Hooks may re-parent children while we walk them, so walk a copy.
-        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
-        try
-        {
-            for (var i = 0; i < childCount; i++)
-            {
-                kids[i] = Transform.GetChild(i);
-            }
-            for (var i = 0; i < childCount && activeInHierarchy == now; i++)
-            {
-                if (kids[i].Parent == Transform)
-                {
-                    kids[i].SceneObject.RefreshActivation();
-                }
-            }
-        }
-        finally
-        {
-            Array.Clear(kids, 0, childCount);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(kids);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     private readonly Utf8JsonWriter json;
     private FileStream? file;
     private bool failed;
-    private bool warnedAboutText;
+    private bool warnedAboutReport;
 
     /// <param name="path">The log file; created if missing, appended to otherwise.</param>
     /// <param name="clock">The clock whose time and frame stamp each line.</param>
@@ -120,18 +120,18 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
             file.Flush();
         }
-        catch (ArgumentException e)
-        {
-            // A name that is not valid text: this report is dropped, the log goes on.
-            if (!warnedAboutText)
-            {
-                warnedAboutText = true;
-                warnings.WriteLine($"icing-rush: warning: an analytics report '{name}' could not be written as JSON ({e.Message.TrimEnd('.')}); it was dropped.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             Fail(e);
+        }
+        catch (Exception e)
+        {
+            // Anything else is about this one report: it is dropped and the log goes on.
+            if (!warnedAboutReport)
+            {
+                warnedAboutReport = true;
+                warnings.WriteLine($"icing-rush: warning: an analytics report '{name}' could not be written ({e.Message.TrimEnd('.')}); it was dropped.");
+            }
         }
     }
 

@@ -5,8 +5,8 @@ namespace IcingRush.Platform.Touch;
 /// <summary>
 /// Plays a <see cref="FingerScript"/> onto a <see cref="TouchBoard"/>, one frame at a time. Between two timed
 /// points of a held finger its position moves linearly; between its last point and its lift it stays put.
-/// A frame sees the script as it stands at the game time reached so far, so an event at T reaches the first
-/// frame that starts at or after T. A press is held for at least one frame and a lift is seen for one frame
+/// The host plays it at the game time of the frame about to run, so an event at T reaches the first frame whose
+/// game time is at or after T, and a frame sees the finger where the script has it at that frame's time. A press is held for at least one frame and a lift is seen for one frame
 /// before the next press, however close together the script puts them: a quick tap is never lost.
 /// </summary>
 public sealed class ScriptedFinger

@@ -150,7 +150,7 @@ public class CarrierTests
         player.timer = 0.6f;
         bakery.Step();
         Assert.False(canvas.ActiveSelf);
-        Assert.Equal(0f, player.fillImg!.fillAmount);
+        Assert.Equal(0f, player.fillImg!.FillAmount);
         Assert.True(player.showCanvas);
 
         player.ShowCanvas(false);
@@ -161,7 +161,7 @@ public class CarrierTests
         player.ShowCanvas(true);
         bakery.Step();
         Assert.True(canvas.ActiveSelf);
-        Assert.Equal(0.6f, player.fillImg.fillAmount);
+        Assert.Equal(0.6f, player.fillImg.FillAmount);
     }
 
     [Fact]

@@ -1,0 +1,12 @@
+using IcingRush.Frame;
+using IcingRush.Platform.Scene;
+
+namespace IcingRush.Stages;
+
+/// <summary>The entry scene: the handler that opens the remembered stage, on a root object kept across loads.</summary>
+public sealed class EntrySceneBuilder : ISceneBuilder
+{
+    public string Name => "Entry";
+
+    public void Build() => new SceneObject("EntrySceneHandler").AddComponent<EntrySceneHandler>();
+}

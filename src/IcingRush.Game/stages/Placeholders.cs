@@ -1,0 +1,37 @@
+using System.Numerics;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// Stand-in bodies for the items whose real visuals come later: a scaled box child under the item, so that the
+/// item's own transform stays unscaled and later components can hang their objects on it.
+/// </summary>
+internal static class Placeholders
+{
+    /// <summary>A box standing on the item's ground (its bottom at <paramref name="floorOffset"/>.y).</summary>
+    public static MeshRenderer Box(string name, Transform parent, Vector3 floorOffset, Vector3 size, Material material)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = floorOffset + new Vector3(0f, size.Y * 0.5f, 0f);
+        obj.Transform.LocalScale = size;
+        return obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = Primitives.Box;
+            r.sharedMaterial = material;
+        });
+    }
+
+    /// <summary>A thin plate on the floor that shows where a trigger volume or a slot lies.</summary>
+    public static MeshRenderer Footprint(string name, Transform parent, Vector3 size, Material material) =>
+        Box(name, parent, new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.04f, size.Z), material);
+
+    /// <summary>An empty marker object at a local position: a point that later components read.</summary>
+    public static Transform Point(string name, Transform parent, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        return obj.Transform;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// The second shop: the first one turned around its middle line and shuffled, the cash desk on the far left,
+/// the base maker in the near right corner, and fields half as dear again as on the first stage.
+/// </summary>
+public static class SecondShopStage
+{
+    private const float Left = -5.6f;
+    private const float Right = 5.6f;
+    private const float FacingRight = 90f;
+    private const float FacingLeft = -90f;
+
+    public static StageDescription Description { get; } = new()
+    {
+        Name = "Shop 2",
+        Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = 1.5f },
+        FirstPos = new Vector3(1.5f, 0f, 12.5f),
+        PlayerStart = new Placement(new Vector3(0f, 0f, -6.5f)),
+        BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(Right, 0f, -8f), FacingLeft) },
+        Machines =
+        [
+            new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Right, 0f, -5f), FacingLeft), Tint = ShopColors.Brown, DecorationPrice = 3 },
+            new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Left, 0f, -8f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop2BlueCoverField", Price = 45 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop2BananaTopField", Price = 90 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "Shop2PinkCoverField", Price = 135 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "Shop2CherryTopField", Price = 195 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "Shop2GreenCoverField", Price = 270 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 360 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "Shop2KiwiTopField", Price = 480 } },
+        ],
+        CashDesk = new CashDeskLayout
+        {
+            Pose = new Placement(new Vector3(-3.5f, 0f, 6f), 180f),
+            SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
+            LookOffsets = [new(-2.5f, 1f, 0f), new(-1.5f, 1f, 0f), new(-0.5f, 1f, 0f), new(0.5f, 1f, 0f), new(1.5f, 1f, 0f), new(2.5f, 1f, 0f)],
+        },
+        Customers =
+        [
+            new() { Role = CustomerRole.Ordinary, Spawn = new(3f, 0f, 13f), TakePosCount = 0 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(2f, 0f, 13f), TakePosCount = 1 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(1f, 0f, 13f), TakePosCount = 2 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(0f, 0f, 13f), TakePosCount = 3 },
+            new() { Role = CustomerRole.Special, Spawn = new(2.5f, 0f, 14.2f), TakePosCount = 4 },
+            new() { Role = CustomerRole.Tutorial, Spawn = new(0.5f, 0f, 14.2f), TakePosCount = 5 },
+        ],
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-1.5f, 0f, -8.8f)) },
+        Tutorial = new TutorialLayout
+        {
+            CoverIndicator = new(4.1f, 0f, -5f),
+            CustomerIndicator = new(-1f, 0f, 7.2f),
+            TopMachineIndicator = new(-4.1f, 0f, -8f),
+            GroundArrows = [new(3f, 0f, -8f), new(4.1f, 0f, -5.6f), new(4.1f, 0f, -4.4f), new(-1f, 0f, 4.6f), new(-4.1f, 0f, -8.6f)],
+        },
+    };
+}

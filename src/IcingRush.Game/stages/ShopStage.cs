@@ -1,0 +1,47 @@
+using IcingRush.Frame;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// What a <see cref="ShopStageBuilder"/> made, for the code that wires components onto it and for tests. Every
+/// transform here can also be reached by name from its root object (the doc comment of each type gives the path).
+/// </summary>
+public sealed class ShopStage
+{
+    public required StageDescription Description { get; init; }
+
+    public required GameManager GameManager { get; init; }
+
+    /// <summary>"GameCamera".</summary>
+    public required Camera Camera { get; init; }
+
+    /// <summary>"Shop/Floor".</summary>
+    public required Transform Floor { get; init; }
+
+    /// <summary>"Shop/Door", in the gap of the far wall.</summary>
+    public required Transform Door { get; init; }
+
+    /// <summary>"Shop/FirstPos", outside the door.</summary>
+    public required Transform FirstPos { get; init; }
+
+    /// <summary>"Player", at the player's start; "Player/StackRoot" is where the carried pile sits.</summary>
+    public required Transform Player { get; init; }
+
+    public required Transform StackRoot { get; init; }
+
+    public required BaseMakerObjects BaseMaker { get; init; }
+
+    /// <summary>In the order of the description: open machines first, then the purchasable ones as they open.</summary>
+    public required IReadOnlyList<MachineObjects> Machines { get; init; }
+
+    public required CashDeskObjects CashDesk { get; init; }
+
+    /// <summary>"Customers/Customer0".."Customer3", "Customers/SpecialCustomer", "Customers/TutorialCustomer", in description order.</summary>
+    public required IReadOnlyList<Transform> Customers { get; init; }
+
+    public required TrashBinObjects TrashBin { get; init; }
+
+    public required TutorialObjects Tutorial { get; init; }
+}

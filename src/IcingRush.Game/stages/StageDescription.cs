@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// Everything that makes one shop stage: layout and tuning as plain data. A new stage is a new instance of
+/// this record given to a <see cref="ShopStageBuilder"/>; <see cref="Validate"/> runs before anything is built.
+/// </summary>
+public sealed record StageDescription
+{
+    public required string Name { get; init; }
+
+    public required FloorLayout Floor { get; init; }
+
+    /// <summary>Outside the door: where leaving customers turn back.</summary>
+    public required Vector3 FirstPos { get; init; }
+
+    public required Placement PlayerStart { get; init; }
+
+    public CameraLayout Camera { get; init; } = new();
+
+    public required BaseMakerLayout BaseMaker { get; init; }
+
+    /// <summary>The machines open from the start first, then the purchasable ones in the order they open.</summary>
+    public required IReadOnlyList<MachineLayout> Machines { get; init; }
+
+    public required CashDeskLayout CashDesk { get; init; }
+
+    public required IReadOnlyList<CustomerLayout> Customers { get; init; }
+
+    public required TrashBinLayout TrashBin { get; init; }
+
+    public required TutorialLayout Tutorial { get; init; }
+
+    public UiLayout Ui { get; init; } = new();
+
+    public StageTuning Tuning { get; init; } = new();
+
+    /// <summary>The purchasable machines in the order their fields open.</summary>
+    public IEnumerable<MachineLayout> PurchasableMachines => Machines.Where(m => m.Field is not null);
+
+    /// <summary>Throws a <see cref="StageDescriptionException"/> naming the first bad value.</summary>
+    public void Validate() => new StageValidator(this).Run();
+}

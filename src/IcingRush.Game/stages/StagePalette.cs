@@ -1,0 +1,45 @@
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Rendering;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// The pastel colours of the shop and one shared toon material per colour, made once per stage build, so that
+/// every placeholder of a colour draws with the same material.
+/// </summary>
+internal sealed class StagePalette
+{
+    public static readonly Color Floor = new(0.98f, 0.92f, 0.84f);
+    public static readonly Color FloorTile = new(0.95f, 0.86f, 0.9f);
+    public static readonly Color Wall = new(0.86f, 0.93f, 0.97f);
+    public static readonly Color DoorMat = new(0.72f, 0.6f, 0.72f);
+    public static readonly Color Grey = new(0.7f, 0.7f, 0.72f);
+    public static readonly Color Wood = new(0.93f, 0.78f, 0.62f);
+    public static readonly Color Counter = new(0.99f, 0.85f, 0.7f);
+    public static readonly Color Zone = new(0.8f, 0.95f, 0.82f);
+    public static readonly Color Player = new(0.55f, 0.75f, 0.98f);
+    public static readonly Color Customer = new(0.98f, 0.78f, 0.6f);
+    public static readonly Color Marker = new(1f, 0.95f, 0.6f);
+
+    private static readonly int tintId = ShaderProperty.ToId("_tint");
+
+    private readonly Shader toon = Shader.Find(Shader.ToonName)
+        ?? throw new InvalidOperationException($"the game ships no shader named '{Shader.ToonName}'");
+
+    private readonly Dictionary<Color, Material> materials = [];
+
+    /// <summary>The shared toon material of a colour.</summary>
+    public Material Toon(Color tint)
+    {
+        if (!materials.TryGetValue(tint, out var m))
+        {
+            m = new Material($"Toon {tint.r:0.00} {tint.g:0.00} {tint.b:0.00}", toon);
+            m.SetColor(tintId, tint);
+            materials[tint] = m;
+        }
+        return m;
+    }
+
+    /// <summary>A colour washed toward white: the stations and footprints of a machine in its own colour, paler.</summary>
+    public static Color Pale(Color c, float amount = 0.55f) => Color.Lerp(c, Color.white, amount);
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// The rules a stage description must keep before it is built: the whole inventory is there, every item
+/// stands on the floor, names and store keys do not clash, and the tuning values make sense.
+/// </summary>
+internal sealed class StageValidator
+{
+    public const int MachineCount = 9;
+    public const int DeskSlotCount = 6;
+    public const int MinGroundArrows = 5;
+
+    private static readonly HashSet<string> covers = ["Blue", "Brown", "Cream", "Green", "Orange", "Pink"];
+    private static readonly HashSet<string> tops = ["Banana", "Blueberry", "Cherry", "Kiwi", "Strawberry"];
+
+    private readonly StageDescription stage;
+
+    public StageValidator(StageDescription stage)
+    {
+        this.stage = stage;
+    }
+
+    public void Run()
+    {
+        Require(!string.IsNullOrWhiteSpace(stage.Name), nameof(StageDescription.Name), "is empty");
+        CheckFloor();
+        Require(stage.FirstPos.Z > stage.Floor.HalfDepth, nameof(StageDescription.FirstPos), $"{stage.FirstPos} must lie outside the far wall (z > {stage.Floor.HalfDepth})");
+        OnFloor(stage.PlayerStart.Position, nameof(StageDescription.PlayerStart));
+        CheckBaseMaker();
+        CheckMachines();
+        CheckCashDesk();
+        CheckCustomers();
+        OnFloor(stage.TrashBin.Pose.Position, "TrashBin.Pose");
+        CheckTutorial();
+        CheckTuning();
+    }
+
+    private void CheckFloor()
+    {
+        var f = stage.Floor;
+        Require(f.Size.X > 0 && f.Size.Y > 0, "Floor.Size", $"{f.Size} must be positive");
+        Require(f.WallHeight > 0, "Floor.WallHeight", "must be positive");
+        Require(f.DoorWidth > 0, "Floor.DoorWidth", "must be positive");
+        Require(MathF.Abs(f.DoorCentreX) + f.DoorWidth * 0.5f <= f.HalfWidth, "Floor.DoorCentreX", "puts the door past the end of the far wall");
+    }
+
+    private void CheckBaseMaker()
+    {
+        var b = stage.BaseMaker;
+        OnFloor(b.Pose.Position, "BaseMaker.Pose");
+        Require(b.TablePointCount > 0, "BaseMaker.TablePointCount", "must be at least 1");
+        Require(b.TableLayerHeight > 0, "BaseMaker.TableLayerHeight", "must be positive");
+        OnFloor(b.Pose.ToWorld(b.PickUpZoneOffset), "BaseMaker.PickUpZoneOffset");
+        Positive(b.PickUpZoneSize, "BaseMaker.PickUpZoneSize");
+    }
+
+    private void CheckMachines()
+    {
+        var machines = stage.Machines;
+        Require(machines.Count == MachineCount, nameof(StageDescription.Machines), $"holds {machines.Count} machines; a shop has {MachineCount}");
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var sawField = false;
+        for (var i = 0; i < machines.Count; i++)
+        {
+            var m = machines[i];
+            var at = $"Machines[{i}]";
+            var known = m.Kind == MachineKind.Cover ? covers : tops;
+            Require(known.Contains(m.Decoration), at + ".Decoration", $"'{m.Decoration}' is no {m.Kind.ToString().ToLowerInvariant()} of the game");
+            Require(names.Add(m.Name), at + ".Decoration", $"'{m.Name}' appears twice");
+            Require(m.DecorationPrice > 0, at + ".DecorationPrice", "must be positive");
+            OnFloor(m.Pose.Position, at + ".Pose");
+            OnFloor(m.Pose.ToWorld(m.FeedStationOffset), at + ".FeedStationOffset");
+            OnFloor(m.Pose.ToWorld(m.PickUpStationOffset), at + ".PickUpStationOffset");
+            Positive(m.StationSize, at + ".StationSize");
+            if (m.Field is null)
+            {
+                Require(!sawField, at + ".Field", "is missing: machines open from the start come before the purchasable ones");
+                continue;
+            }
+            sawField = true;
+            Require(!string.IsNullOrWhiteSpace(m.Field.SaveName), at + ".Field.SaveName", "is empty");
+            Require(m.Field.Price > 0, at + ".Field.Price", $"must be positive, was {m.Field.Price}");
+            OnFloor(m.Pose.ToWorld(m.Field.Offset), at + ".Field.Offset");
+        }
+        var saveNames = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < machines.Count; i++)
+        {
+            var field = machines[i].Field;
+            if (field is not null)
+            {
+                Require(saveNames.Add(field.SaveName), $"Machines[{i}].Field.SaveName", $"'{field.SaveName}' is used by two fields");
+            }
+        }
+        Require(machines.Any(m => m.Kind == MachineKind.Cover && m.Field is null), nameof(StageDescription.Machines), "opens no cover machine from the start");
+        Require(machines.Any(m => m.Kind == MachineKind.Top && m.Field is null), nameof(StageDescription.Machines), "opens no top machine from the start");
+    }
+
+    private void CheckCashDesk()
+    {
+        var d = stage.CashDesk;
+        OnFloor(d.Pose.Position, "CashDesk.Pose");
+        Require(d.SlotOffsets.Count == DeskSlotCount, "CashDesk.SlotOffsets", $"holds {d.SlotOffsets.Count} slots; the desk has {DeskSlotCount}");
+        Require(d.LookOffsets.Count == d.SlotOffsets.Count, "CashDesk.LookOffsets", $"holds {d.LookOffsets.Count} look points for {d.SlotOffsets.Count} slots");
+        for (var i = 0; i < d.SlotOffsets.Count; i++)
+        {
+            OnFloor(d.Pose.ToWorld(d.SlotOffsets[i]), $"CashDesk.SlotOffsets[{i}]");
+        }
+        OnFloor(d.Pose.ToWorld(d.TriggerOffset), "CashDesk.TriggerOffset");
+        Positive(d.TriggerSize, "CashDesk.TriggerSize");
+    }
+
+    private void CheckCustomers()
+    {
+        var customers = stage.Customers;
+        var slots = stage.CashDesk.SlotOffsets.Count;
+        Require(customers.Count == slots, nameof(StageDescription.Customers), $"holds {customers.Count} customers for {slots} desk slots");
+        var taken = new HashSet<int>();
+        for (var i = 0; i < customers.Count; i++)
+        {
+            var c = customers[i];
+            Require(c.TakePosCount >= 0 && c.TakePosCount < slots, $"Customers[{i}].TakePosCount", $"{c.TakePosCount} names no desk slot (0..{slots - 1})");
+            Require(taken.Add(c.TakePosCount), $"Customers[{i}].TakePosCount", $"slot {c.TakePosCount} is given to two customers");
+        }
+        Require(customers.Count(c => c.Role == CustomerRole.Special) == 1, nameof(StageDescription.Customers), "must hold exactly one special customer");
+        Require(customers.Count(c => c.Role == CustomerRole.Tutorial) == 1, nameof(StageDescription.Customers), "must hold exactly one tutorial customer");
+    }
+
+    private void CheckTutorial()
+    {
+        var t = stage.Tutorial;
+        Require(t.GroundArrows.Count >= MinGroundArrows, "Tutorial.GroundArrows", $"holds {t.GroundArrows.Count} arrows; the guide shows at least {MinGroundArrows}");
+        OnFloor(t.CoverIndicator, "Tutorial.CoverIndicator");
+        OnFloor(t.TopMachineIndicator, "Tutorial.TopMachineIndicator");
+    }
+
+    private void CheckTuning()
+    {
+        var t = stage.Tuning;
+        Require(t.playerSpeed > 0, "Tuning.playerSpeed", "must be positive");
+        Require(t.pileSpacing > 0, "Tuning.pileSpacing", "must be positive");
+        Require(t.baseInterval > 0, "Tuning.baseInterval", "must be positive");
+        Require(t.baseTableLimit > 0, "Tuning.baseTableLimit", "must be at least 1");
+        Require(t.playerTakeInterval > 0, "Tuning.playerTakeInterval", "must be positive");
+        Require(t.machineIntakeInterval > 0, "Tuning.machineIntakeInterval", "must be positive");
+        Require(t.machineOutputLimit > 0, "Tuning.machineOutputLimit", "must be at least 1");
+        Require(t.machineIntakeLimit > 0, "Tuning.machineIntakeLimit", "must be at least 1");
+        Require(t.basePrice > 0, "Tuning.basePrice", "must be positive");
+        Require(t.fieldInitialWait >= 0, "Tuning.fieldInitialWait", "must not be negative");
+        Require(t.noCoverChance is >= 0 and <= 1, "Tuning.noCoverChance", "must lie in 0..1");
+        Require(t.noTopChance is >= 0 and <= 1, "Tuning.noTopChance", "must lie in 0..1");
+        Require(t.trashInterval > 0, "Tuning.trashInterval", "must be positive");
+    }
+
+    private void OnFloor(Vector3 p, string field) =>
+        Require(stage.Floor.Contains(p), field, $"puts {p} off the floor ({stage.Floor.Size.X} x {stage.Floor.Size.Y})");
+
+    private void Positive(Vector3 size, string field) =>
+        Require(size.X > 0 && size.Y > 0 && size.Z > 0, field, $"{size} must be positive on every axis");
+
+    private void Require(bool ok, string field, string problem)
+    {
+        if (!ok)
+        {
+            throw new StageDescriptionException(stage.Name ?? "", field, problem);
+        }
+    }
+}

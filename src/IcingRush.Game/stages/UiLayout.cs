@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace IcingRush.Stages;
+
+/// <summary>Where the screen elements of a stage go on a portrait phone screen.</summary>
+public sealed record UiLayout
+{
+    public static readonly Vector2 ReferenceSize = new(540f, 960f);
+
+    public ScreenRect GoldCounter { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
+
+    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0f, 1f), new Vector2(90f, -170f), new Vector2(160f, 200f));
+
+    public ScreenRect LevelCaption { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 50f));
+
+    /// <summary>The joystick's resting place; it moves under the finger while steering.</summary>
+    public ScreenRect Joystick { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(220f, 220f));
+
+    public ScreenRect TouchSurface { get; init; } = ScreenRect.FullScreen;
+
+    public ScreenRect StartSurface { get; init; } = ScreenRect.FullScreen;
+
+    public ScreenRect Panels { get; init; } = ScreenRect.FullScreen;
+
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(420f, 80f));
+
+    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(260f, 80f));
+}

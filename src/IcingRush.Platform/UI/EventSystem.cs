@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Touch;
+
+namespace IcingRush.Platform.UI;
+
+/// <summary>
+/// Delivers presses to the user interface. Every frame it reads the fingers of the runtime's touch layer: a
+/// finger that began this frame goes to the topmost graphic under it that takes presses (see
+/// <see cref="UiFrame"/> for the order), and from there to the nearest object at or above it that has a
+/// press or release handler; that object hears <see cref="IPointerDownHandler"/> now and
+/// <see cref="IPointerUpHandler"/> when the same finger ends, wherever it is then. A graphic below a canvas
+/// group that does not receive input is skipped and the press goes to what lies beneath.
+/// Only the first enabled event system of the scene delivers; a second one stays quiet.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private static readonly ConditionalWeakTable<GameRuntime, List<EventSystem>> live = new();
+
+    private readonly UiFrame frame = new();
+    private readonly Dictionary<int, SceneObject?> presses = [];
+    private readonly List<Component> handlerScratch = [];
+
+    /// <summary>The event system that delivers presses in the current runtime, or none.</summary>
+    public static EventSystem? Current
+    {
+        get
+        {
+            var list = live.GetOrCreateValue(GameRuntime.Current);
+            return list.Count > 0 ? list[0] : null;
+        }
+    }
+
+    /// <summary>Whether a screen point (pixels, bottom-left origin) lies on an element that receives input.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
+
+    /// <summary>Whether a finger that is on the screen this frame lies on an element that receives input.</summary>
+    public bool IsPointerOverUi(int fingerId)
+    {
+        var fingers = SceneObject.Runtime.Touch.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            if (fingers[i].id == fingerId)
+            {
+                return IsPointerOverUi(fingers[i].position);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the finger's current press began on an element that took it.</summary>
+    public bool IsPressOnUi(int fingerId) => presses.TryGetValue(fingerId, out var target) && target is not null;
+
+    /// <summary>The topmost graphic under a screen point that takes presses, as the scene stands now.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        frame.Build(SceneObject.Runtime);
+        return frame.Raycast(screenPoint);
+    }
+
+    protected internal override void OnEnable()
+    {
+        var list = live.GetOrCreateValue(SceneObject.Runtime);
+        if (!list.Contains(this))
+        {
+            var at = list.Count;
+            while (at > 0 && list[at - 1].Order > Order)
+            {
+                at--;
+            }
+            list.Insert(at, this);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (live.TryGetValue(SceneObject.Runtime, out var list))
+        {
+            list.Remove(this);
+        }
+        presses.Clear();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var runtime = SceneObject.Runtime;
+        if (Current != this)
+        {
+            return;
+        }
+        var fingers = runtime.Touch.Fingers;
+        var built = false;
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            var finger = fingers[i];
+            switch (finger.phase)
+            {
+                case TouchPhase.Began:
+                    if (!built)
+                    {
+                        frame.Build(runtime);
+                        built = true;
+                    }
+                    Press(finger);
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    Release(finger);
+                    break;
+            }
+        }
+    }
+
+    private void Press(Finger finger)
+    {
+        var hit = frame.Raycast(finger.position);
+        var target = hit is null ? null : HandlerObject(hit.SceneObject);
+        // A press that lands on a graphic without any handler is still taken: it does not fall through.
+        presses[finger.id] = target ?? hit?.SceneObject;
+        if (target is null)
+        {
+            return;
+        }
+        var data = new PointerEventData { pointerId = finger.id, position = finger.position };
+        Collect(target);
+        foreach (var c in handlerScratch)
+        {
+            if (c is IPointerDownHandler down && c.IsActiveAndEnabled)
+            {
+                down.OnPointerDown(data);
+            }
+        }
+        handlerScratch.Clear();
+    }
+
+    private void Release(Finger finger)
+    {
+        if (!presses.Remove(finger.id, out var target) || target is null || !target.IsAlive)
+        {
+            return;
+        }
+        var data = new PointerEventData { pointerId = finger.id, position = finger.position };
+        Collect(target);
+        foreach (var c in handlerScratch)
+        {
+            if (c is IPointerUpHandler up && c.IsActiveAndEnabled)
+            {
+                up.OnPointerUp(data);
+            }
+        }
+        handlerScratch.Clear();
+    }
+
+    private void Collect(SceneObject target)
+    {
+        handlerScratch.Clear();
+        foreach (var c in target.Components)
+        {
+            handlerScratch.Add(c);
+        }
+    }
+
+    /// <summary>The nearest object at or above the hit one with an enabled press or release handler.</summary>
+    private static SceneObject? HandlerObject(SceneObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+            {
+                if (c is (IPointerDownHandler or IPointerUpHandler) && c.IsActiveAndEnabled)
+                {
+                    return t.SceneObject;
+                }
+            }
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas && canvas.IsRootCanvas)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+}

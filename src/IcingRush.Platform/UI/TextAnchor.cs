@@ -1,0 +1,15 @@
+namespace IcingRush.Platform.UI;
+
+/// <summary>Where a text label sits inside its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

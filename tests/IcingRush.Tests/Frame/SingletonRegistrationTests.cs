@@ -1,0 +1,94 @@
+using IcingRush.Frame;
+using IcingRush.Platform;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Storage;
+
+namespace IcingRush.Tests.Frame;
+
+public sealed class SingletonRegistrationTests
+{
+    private sealed class Probe : MonoSingleton<Probe>
+    {
+        public bool? strayWhenCreated;
+
+        protected override void OnSingletonCreate() => strayWhenCreated = IsStray();
+    }
+
+    [Fact]
+    public void DuplicateWarnsWithBothNamesAndDestroysItsOwnObjectWhileTheFirstStays()
+    {
+        var runtime = new GameRuntime();
+        using var log = new LogCapture();
+        var first = new SceneObject("First").AddComponent<Probe>();
+        var secondObject = new SceneObject("Second");
+        var second = secondObject.AddComponent<Probe>();
+
+        Assert.Equal(("Duplicate singleton found for First. Destroying this: Second", LogLevel.Warning), Assert.Single(log.Messages));
+        Assert.Same(first, Probe.instance);
+        Assert.True(second.IsStray());
+        Assert.False(first.IsStray());
+
+        runtime.Step(1f / 60);
+        Assert.False(secondObject.IsAlive);
+        Assert.Same(first, Probe.instance);
+    }
+
+    [Fact]
+    public void CreationWorkOfTheDerivedTypeRunsAfterRegistrationForWinnerAndDuplicate()
+    {
+        _ = new GameRuntime();
+        var first = new SceneObject("First").AddComponent<Probe>();
+        var second = new SceneObject("Second").AddComponent<Probe>();
+
+        Assert.False(first.strayWhenCreated);
+        Assert.True(second.strayWhenCreated);
+    }
+
+    [Fact]
+    public void DestroyedInstanceCountsAsNoneAndTheNextOneRegisters()
+    {
+        var runtime = new GameRuntime();
+        var firstObject = new SceneObject("First");
+        var first = firstObject.AddComponent<Probe>();
+        Component.Destroy(firstObject);
+        runtime.Step(1f / 60);
+
+        Assert.Null(Probe.instance);
+        Assert.True(first.IsStray());
+        using var log = new LogCapture();
+        var next = new SceneObject("Next").AddComponent<Probe>();
+        Assert.Same(next, Probe.instance);
+        Assert.Empty(log.Messages);
+    }
+
+    [Fact]
+    public void InstanceOfAnOlderRuntimeCountsAsNone()
+    {
+        _ = new GameRuntime();
+        var old = new SceneObject("Old").AddComponent<Probe>();
+        Assert.Same(old, Probe.instance);
+
+        _ = new GameRuntime();
+        Assert.Null(Probe.instance);
+        var fresh = new SceneObject("Fresh").AddComponent<Probe>();
+        Assert.Same(fresh, Probe.instance);
+    }
+
+    [Fact]
+    public void DuplicateGameManagerStillStoresMissingKeysBeforeItGoes()
+    {
+        var runtime = new GameRuntime(new SceneList(new ActionScene("Entry", () => { }), ActionScene.Stage("Stage")));
+        runtime.LoadSceneNow(1);
+        var first = GameManager.instance;
+        var emptied = new MemoryStore();
+        runtime.Store = emptied;
+        runtime.FrameSettings.targetFrameRate = 30;
+
+        new SceneObject("Second").AddComponent<GameManager>();
+
+        Assert.Same(first, GameManager.instance);
+        Assert.Equal(1, emptied.GetInt(GameManager.cumulativeStagePlayedKey));
+        Assert.Equal(1, emptied.GetInt(GameManager.lastPlayedStageKey));
+        Assert.Equal(999, runtime.FrameSettings.targetFrameRate);
+    }
+}

@@ -1,0 +1,309 @@
+using IcingRush.Frame;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Timing;
+using IcingRush.Stages;
+
+namespace IcingRush.Tests.Frame;
+
+public sealed class StageFlowTests
+{
+    private static LoopRun FreshGame(MemoryStore? store = null)
+    {
+        var run = new LoopRun(GameScenes.Create(), store);
+        run.Runtime.LoadSceneNow(0);
+        return run;
+    }
+
+    /// <summary>An entry scene and <paramref name="stages"/> bare stages.</summary>
+    private static LoopRun BareStages(int stages, MemoryStore? store = null)
+    {
+        var list = new SceneList(new ActionScene("Entry", () => { }));
+        for (var i = 1; i <= stages; i++)
+        {
+            list.Add(ActionScene.Stage("Stage " + i));
+        }
+        return new LoopRun(list, store);
+    }
+
+    [Fact]
+    public void FreshStartOpensStageOneAQuarterSecondLaterAndStoresItsProgress()
+    {
+        var run = FreshGame();
+        var handler = EntrySceneHandler.instance!;
+
+        run.Frames(1);
+        Assert.Equal(999, run.Runtime.FrameSettings.targetFrameRate);
+        Assert.Equal(0, run.Runtime.FrameSettings.vSyncCount);
+        Assert.Equal(FrameSettings.NeverSleep, run.Runtime.FrameSettings.sleepTimeout);
+        run.Frames(13);
+        Assert.Equal(0, run.Scene);
+
+        var frames = run.FramesUntilSceneChanges(10);
+        Assert.Equal(1, run.Scene);
+        Assert.InRange(run.Time, 0.25f, 0.25f + 3 * LoopRun.Step);
+        Assert.True(frames > 0);
+        Assert.Equal(1, run.Store.GetInt(GameManager.lastPlayedStageKey));
+        Assert.Equal(1, run.Store.GetInt(GameManager.cumulativeStagePlayedKey));
+        Assert.False(run.Store.HasKey(GameManager.randomizeStagesKey));
+        Assert.Equal(1, run.Manager.GetTotalStagePlayed());
+        Assert.False(run.Manager.isLevelActive);
+        Assert.True(handler.IsAlive);
+        Assert.True(handler.SceneObject.SurvivesLoads);
+        Assert.Same(handler, EntrySceneHandler.instance);
+    }
+
+    [Fact]
+    public void EntryOpensExactlyTheStoredStage()
+    {
+        var store = new MemoryStore();
+        store.SetInt(GameManager.lastPlayedStageKey, 2);
+        var run = FreshGame(store);
+
+        run.FramesUntilSceneChanges();
+
+        Assert.Equal(2, run.Scene);
+        Assert.Equal(2, run.Store.GetInt(GameManager.lastPlayedStageKey));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(3)]
+    [InlineData(42)]
+    public void StoredStageOutsideTheStagesOpensStageOne(int stored)
+    {
+        var store = new MemoryStore();
+        store.SetInt(GameManager.lastPlayedStageKey, stored);
+        var run = FreshGame(store);
+
+        run.FramesUntilSceneChanges();
+
+        Assert.Equal(1, run.Scene);
+        Assert.NotNull(GameManager.instance);
+        run.Frames(30);
+        Assert.Equal(1, run.Scene);
+    }
+
+    [Fact]
+    public void DuplicateEntryHandlerIsDestroyedAndNotKept()
+    {
+        var run = FreshGame();
+        var first = EntrySceneHandler.instance!;
+        var duplicateObject = new SceneObject("SecondEntry");
+        var duplicate = duplicateObject.AddComponent<EntrySceneHandler>();
+
+        Assert.False(duplicateObject.SurvivesLoads);
+        run.FramesUntilSceneChanges();
+
+        Assert.Equal(1, run.Scene);
+        Assert.False(duplicate.IsAlive);
+        Assert.Same(first, EntrySceneHandler.instance);
+        Assert.Single(run.Runtime.FindAll<EntrySceneHandler>());
+    }
+
+    [Fact]
+    public void GameManagerKeepsStoredKeysAndStoresOnlyMissingOnes()
+    {
+        var store = new MemoryStore();
+        store.SetInt(GameManager.cumulativeStagePlayedKey, 7);
+        var run = BareStages(3, store);
+
+        run.Runtime.LoadSceneNow(2);
+
+        Assert.Equal(7, store.GetInt(GameManager.cumulativeStagePlayedKey));
+        Assert.Equal(2, store.GetInt(GameManager.lastPlayedStageKey));
+    }
+
+    [Fact]
+    public void NextStageFollowsTheListBeforeTheLastStage()
+    {
+        var run = BareStages(4);
+        run.Runtime.LoadSceneNow(1);
+
+        run.Manager.NextStage();
+        run.Frames(1);
+
+        Assert.Equal(2, run.Scene);
+        Assert.Equal(2, run.Store.GetInt(GameManager.lastPlayedStageKey));
+        Assert.Equal(2, run.Store.GetInt(GameManager.cumulativeStagePlayedKey));
+        Assert.Equal(0, run.Store.GetInt(GameManager.randomizeStagesKey));
+    }
+
+    [Fact]
+    public void NextStageFromTheLastStageGoesRandomAndStaysRandomFromThenOn()
+    {
+        const int scenes = 5;
+        GameRandom.Seed(11);
+        var run = BareStages(scenes - 1);
+        run.Runtime.LoadSceneNow(scenes - 1);
+
+        run.Manager.NextStage();
+        run.Frames(1);
+
+        Assert.Equal(1, run.Store.GetInt(GameManager.randomizeStagesKey));
+        Assert.InRange(run.Scene, 2, scenes - 1);
+        var seen = new HashSet<int>();
+        var cumulative = run.Store.GetInt(GameManager.cumulativeStagePlayedKey);
+        for (var i = 0; i < 60; i++)
+        {
+            // From stage 1 too: once random, always random.
+            run.Runtime.LoadSceneNow(1);
+            run.Manager.NextStage();
+            run.Frames(1);
+            Assert.InRange(run.Scene, 2, scenes - 1);
+            Assert.Equal(run.Scene, run.Store.GetInt(GameManager.lastPlayedStageKey));
+            Assert.Equal(cumulative + i + 1, run.Store.GetInt(GameManager.cumulativeStagePlayedKey));
+            seen.Add(run.Scene);
+        }
+        Assert.Equal([2, 3, 4], seen.Order());
+    }
+
+    [Fact]
+    public void NextStageInTheRealListFromTheLastShopDrawsTheSecondShopAgain()
+    {
+        var run = FreshGame();
+        run.Runtime.LoadSceneNow(2);
+
+        run.Manager.NextStage();
+        run.Frames(1);
+
+        Assert.Equal(2, run.Scene);
+        Assert.Equal(1, run.Store.GetInt(GameManager.randomizeStagesKey));
+        Assert.Equal(2, run.Store.GetInt(GameManager.cumulativeStagePlayedKey));
+    }
+
+    [Fact]
+    public void StoreAlreadyNamesTheNextStageWhenAboutToChangeIsRaised()
+    {
+        var run = BareStages(3);
+        run.Runtime.LoadSceneNow(1);
+        int? storedDuringRaise = null;
+        var manager = run.Manager;
+        manager.LevelAboutToChangeEvent += () => storedDuringRaise = run.Store.GetInt(GameManager.lastPlayedStageKey);
+
+        manager.NextStage();
+
+        Assert.Equal(2, storedDuringRaise);
+        Assert.Equal(1, run.Scene);
+        run.Frames(1);
+        Assert.Equal(2, run.Scene);
+        Assert.False(manager.IsAlive);
+    }
+
+    [Fact]
+    public void RestartReloadsTheSameStageWithAFreshManagerAndLeavesTheStoreAlone()
+    {
+        var run = BareStages(3);
+        run.Runtime.LoadSceneNow(2);
+        var before = run.Store.Values.ToDictionary();
+        var manager = run.Manager;
+        var aboutToChange = 0;
+        manager.LevelAboutToChangeEvent += () => aboutToChange++;
+        manager.StartGame();
+
+        manager.RestartStage();
+        run.Frames(1);
+
+        Assert.Equal(1, aboutToChange);
+        Assert.Equal(2, run.Scene);
+        Assert.NotSame(manager, run.Manager);
+        Assert.False(run.Manager.isLevelActive);
+        Assert.Equal(before, run.Store.Values.ToDictionary());
+    }
+
+    [Fact]
+    public void StartGameActivatesRaisesAndReportsEveryTime()
+    {
+        var store = new MemoryStore();
+        store.SetInt(GameManager.cumulativeStagePlayedKey, 4);
+        var run = BareStages(2, store);
+        run.Runtime.LoadSceneNow(1);
+        var manager = run.Manager;
+        var activeWhenRaised = new List<bool>();
+        manager.LevelStartedEvent += () => activeWhenRaised.Add(manager.isLevelActive);
+
+        manager.StartGame();
+        manager.StartGame();
+
+        Assert.True(manager.isLevelActive);
+        Assert.Equal([true, true], activeWhenRaised);
+        Assert.Equal(["level_started 4", "level_started 4"], run.Analytics.Reports);
+    }
+
+    [Fact]
+    public void StartGameReportsZeroAndTotalReadsOneWhenTheCountIsMissing()
+    {
+        var run = BareStages(2);
+        run.Runtime.LoadSceneNow(1);
+        run.Runtime.Store = new MemoryStore();
+
+        run.Manager.StartGame();
+
+        Assert.Equal(["level_started 0"], run.Analytics.Reports);
+        Assert.Equal(1, run.Manager.GetTotalStagePlayed());
+    }
+
+    [Theory]
+    [InlineData(true, "ended success")]
+    [InlineData(false, "ended failed")]
+    public void EndGameRaisesEndedThenTheOutcomeEvent(bool success, string expected)
+    {
+        var run = BareStages(2);
+        run.Runtime.LoadSceneNow(1);
+        var manager = run.Manager;
+        var raised = new List<string>();
+        manager.LevelEndedEvent += () => raised.Add("ended");
+        manager.LevelSuccessEvent += () => raised.Add("success");
+        manager.LevelFailedEvent += () => raised.Add("failed");
+        manager.StartGame();
+
+        manager.EndGame(success);
+
+        Assert.Equal(expected, string.Join(' ', raised));
+        Assert.False(manager.isLevelActive);
+        Assert.Equal(success, manager.isLevelSuccessful);
+    }
+
+    [Fact]
+    public void ListenerChangesDuringARaiseTakeEffectFromTheNextRaise()
+    {
+        var run = BareStages(2);
+        run.Runtime.LoadSceneNow(1);
+        var manager = run.Manager;
+        var calls = new List<string>();
+        void Late() => calls.Add("late");
+        void Leaving() => calls.Add("leaving");
+        void First()
+        {
+            calls.Add("first");
+            manager.LevelEndedEvent += Late;
+            manager.LevelEndedEvent -= Leaving;
+        }
+        manager.LevelEndedEvent += First;
+        manager.LevelEndedEvent += Leaving;
+
+        manager.EndGame(true);
+        Assert.Equal(["first", "leaving"], calls);
+
+        calls.Clear();
+        manager.LevelEndedEvent -= First;
+        manager.EndGame(true);
+        Assert.Equal(["late"], calls);
+    }
+
+    [Fact]
+    public void EventsWithoutListenersDoNothing()
+    {
+        var run = BareStages(2);
+        run.Runtime.LoadSceneNow(1);
+
+        run.Manager.StartGame();
+        run.Manager.EndGame(false);
+        run.Manager.EndGame(true);
+
+        Assert.True(run.Manager.isLevelSuccessful);
+    }
+}

@@ -1,0 +1,127 @@
+using IcingRush.Desktop;
+using IcingRush.Tests.Platform.Storage;
+
+namespace IcingRush.Tests.Host;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    private string DataDir => temp.File("data");
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData(new[] { "--speed", "3" }, "--speed: unknown option")]
+    [InlineData(new[] { "-x" }, "-x: unknown option")]
+    [InlineData(new[] { "stage2" }, "'stage2': unexpected argument")]
+    [InlineData(new[] { "--headless", "--seconds", "abc" }, "--seconds: 'abc' is not a number")]
+    [InlineData(new[] { "--headless", "--seconds", "0" }, "--seconds: '0' is not a number of seconds above 0")]
+    [InlineData(new[] { "--headless", "--seconds", "NaN" }, "--seconds: 'NaN' is not a number")]
+    [InlineData(new[] { "--headless", "--frames", "-3" }, "--frames: '-3' is not a whole number")]
+    [InlineData(new[] { "--headless", "--frames", "2.5" }, "--frames: '2.5' is not a whole number")]
+    [InlineData(new[] { "--headless", "--frames", "99999999999999999999" }, "--frames: '99999999999999999999' is not a whole number")]
+    [InlineData(new[] { "--headless", "--frames" }, "--frames: missing value")]
+    [InlineData(new[] { "--headless", "--seconds", "--frames", "5" }, "--seconds: missing value")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--seed", "lucky" }, "--seed: 'lucky' is not a whole number")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--seed", "4294967296" }, "--seed: '4294967296' is not a whole number")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--frames", "6" }, "--frames: given twice")]
+    [InlineData(new[] { "--headless=yes", "--frames", "5" }, "--headless: takes no value")]
+    [InlineData(new[] { "--headless" }, "--headless: needs --seconds or --frames")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--input", "" }, "--input: the file name is empty")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--input", "no-such-script.txt" }, "--input: cannot read 'no-such-script.txt'")]
+    [InlineData(new[] { "--screenshot=", "--frames", "5" }, "--screenshot: the file name is empty")]
+    public void BadCommandLineNamesTheOptionShowsTheUsageAndTouchesNothing(string[] args, string expected)
+    {
+        var run = HostRun.Of(["--data-dir", DataDir, .. args]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith($"icing-rush: {expected}", FirstLine(run.Errors), StringComparison.Ordinal);
+        Assert.Contains("Usage: icing-rush", run.Errors, StringComparison.Ordinal);
+        Assert.Equal("", run.Output);
+        Assert.False(Directory.Exists(DataDir), "the data folder must not be created for a bad command line");
+        Assert.Equal(0, run.Log.StageStarts);
+    }
+
+    [Fact]
+    public void DataDirThatIsAFileIsABadValue()
+    {
+        var file = temp.File("plain");
+        File.WriteAllText(file, "keep me");
+
+        var run = HostRun.Of("--headless", "--frames", "5", "--data-dir", file);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("icing-rush: --data-dir: ", FirstLine(run.Errors), StringComparison.Ordinal);
+        Assert.Contains("is a file", FirstLine(run.Errors), StringComparison.Ordinal);
+        Assert.Equal("keep me", File.ReadAllText(file));
+    }
+
+    public static TheoryData<string, int, string> BadScripts => new()
+    {
+        { "0 down 10 10\n1 tap 20 20\n", 2, "unknown action 'tap'" },
+        { "0 down 10 ten\n", 1, "Y 'ten' is not a number" },
+        { "soon down 10 10\n", 1, "time 'soon' is not a number" },
+        { "-1 down 10 10\n", 1, "time -1 is negative" },
+        { "# a drag\n\n0 down 10 10\n2 move 20 20\n1 move 30 30\n", 5, "time 1 goes back before 2" },
+        { "0 move 10 10\n", 1, "move without the finger down" },
+        { "0 down 10 10\n1 up\n2 up\n", 3, "up without the finger down" },
+        { "0 down 10 10\n   # still down\n1 down 20 20\n", 3, "down while the finger is already down (since line 1)" },
+        { "0 down 10\n", 1, "down needs an X and a Y" },
+        { "0 down 10 10\n1 up 10 10\n", 2, "up takes no position" },
+        { "0 down 541 10\n", 1, "point (541, 10) is off the 540 x 960 screen" },
+        { "0 down 10 -1\n", 1, "point (10, -1) is off the 540 x 960 screen" },
+        { "5\n", 1, "expected 'T down X Y', 'T move X Y' or 'T up'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void BadScriptLineNamesTheFileAndLineAndTouchesNothing(string script, int line, string reason)
+    {
+        var file = temp.File("drag.txt");
+        File.WriteAllText(file, script);
+
+        var run = HostRun.Of("--headless", "--frames", "5", "--data-dir", DataDir, "--input", file);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith($"icing-rush: --input: {file}:{line}: {reason}", FirstLine(run.Errors), StringComparison.Ordinal);
+        Assert.Equal("", run.Output);
+        Assert.False(Directory.Exists(DataDir), "the data folder must not be created for a bad script");
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageOnStandardOutputAndRunsNothing()
+    {
+        var run = HostRun.Of("--data-dir", DataDir, "--help", "--frames", "nonsense after help");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("Usage: icing-rush", run.Output, StringComparison.Ordinal);
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--data-dir", "--seed", "--input", "--screenshot" })
+        {
+            Assert.Contains(option, run.Output, StringComparison.Ordinal);
+        }
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void GoodCommandLineKeepsEveryValue()
+    {
+        var script = temp.File("tap.txt");
+        File.WriteAllText(script, "0.5 down 270 480\n0.6 up\n");
+
+        var parsed = CommandLine.Parse(["--headless", "--seconds=2.5", "--frames", "90", "--data-dir", DataDir, "--seed", "-12", "--input", script, "--screenshot", "last.png"]);
+
+        Assert.Null(parsed.Error);
+        var options = parsed.Options!;
+        Assert.True(options.Headless);
+        Assert.Equal(2.5, options.Seconds);
+        Assert.Equal(90, options.Frames);
+        Assert.Equal(DataDir, options.DataDir);
+        Assert.Equal(-12, options.Seed);
+        Assert.Equal(script, options.InputFile);
+        Assert.Equal(2, options.Input!.Events.Count);
+        Assert.Equal("last.png", options.ScreenshotFile);
+    }
+
+    private static string FirstLine(string text) => text.Split('\n')[0];
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using System.Text;
+using IcingRush.Platform.Files;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Touch;
+using IcingRush.Tests.Platform.Storage;
+
+namespace IcingRush.Tests.Host;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    private string DataDir => temp.File("data");
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void HeadlessRunStopsAtItsFrameLimitAndPrintsTheSummaryLine()
+    {
+        var run = HostRun.Of("--headless", "--frames", "90", "--data-dir", DataDir, "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var summary = run.Summary();
+        Assert.Equal(["frames", "game_time", "scene"], summary.Take(3).Select(p => p.Key));
+        Assert.Equal("90", summary[0].Value);
+        Assert.Equal("1.50", summary[1].Value);
+        Assert.Equal("1", summary[2].Value);
+        Assert.Contains(summary, p => p.Key == "haptics" && p.Value == "0");
+        Assert.Equal("", run.Errors);
+        Assert.True(File.Exists(Path.Combine(DataDir, DataFolder.StoreFileName)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seconds", "1" }, 60)]
+    [InlineData(new[] { "--seconds", "0.5", "--frames", "100" }, 30)]
+    [InlineData(new[] { "--seconds", "10", "--frames", "12" }, 12)]
+    public void RunStopsAtWhicheverLimitComesFirst(string[] limits, int frames)
+    {
+        var run = HostRun.Of(["--headless", "--data-dir", DataDir, .. limits]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Equal(frames.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Summary()[0].Value);
+    }
+
+    [Fact]
+    public void SaveCarriesOverFromOneRunToTheNext()
+    {
+        HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir);
+        var second = HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir);
+
+        Assert.True(second.ExitCode == 0, second.Errors);
+        using var store = SqliteStore.Open(Path.Combine(DataDir, DataFolder.StoreFileName), TextWriter.Null);
+        Assert.Equal(2, store.GetInt(TestScenes.RunsKey));
+    }
+
+    [Fact]
+    public void SecondCopyOnTheSameDataFolderIsTurnedAwayWithoutTouchingTheSave()
+    {
+        HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir);
+        var storePath = Path.Combine(DataDir, DataFolder.StoreFileName);
+        var before = File.ReadAllBytes(storePath);
+
+        HostRun refused;
+        using (DataFolder.Claim(DataDir))
+        {
+            refused = HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir);
+        }
+
+        Assert.Equal(3, refused.ExitCode);
+        Assert.Contains("another copy of Icing Rush is already running", refused.Errors, StringComparison.Ordinal);
+        Assert.Contains(Path.GetFullPath(DataDir), refused.Errors, StringComparison.Ordinal);
+        Assert.Equal("", refused.Output);
+        Assert.Equal(0, refused.Log.StageStarts);
+        Assert.Equal(before, File.ReadAllBytes(storePath));
+    }
+
+    [Fact]
+    public void DamagedSaveIsSetAsideAndTheRunGoesOn()
+    {
+        Directory.CreateDirectory(DataDir);
+        var storePath = Path.Combine(DataDir, DataFolder.StoreFileName);
+        File.WriteAllText(storePath, "this is not a save");
+
+        var run = HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("3", run.Summary()[0].Value);
+        Assert.Contains($"moved to {storePath}.corrupt-1", run.Errors, StringComparison.Ordinal);
+        Assert.Equal("this is not a save", File.ReadAllText(storePath + ".corrupt-1"));
+        Assert.Equal(1, run.Log.StageStarts);
+    }
+
+    [Fact]
+    public void SameSeedPlaysTheSameRandomNumbers()
+    {
+        var first = HostRun.Of("--headless", "--frames", "3", "--data-dir", temp.File("a"), "--seed", "41");
+        var again = HostRun.Of("--headless", "--frames", "3", "--data-dir", temp.File("b"), "--seed", "41");
+        var other = HostRun.Of("--headless", "--frames", "3", "--data-dir", temp.File("c"), "--seed", "42");
+
+        Assert.NotNull(first.Log.FirstDraw);
+        Assert.Equal(first.Log.FirstDraw, again.Log.FirstDraw);
+        Assert.NotEqual(first.Log.FirstDraw, other.Log.FirstDraw);
+    }
+
+    [Fact]
+    public void ScriptedDragReachesTheGameFrameByFrame()
+    {
+        var script = temp.File("drag.txt");
+        File.WriteAllText(script, new StringBuilder()
+            .AppendLine("# press at the bottom left, drag up and right, let go")
+            .AppendLine("0.5 down 100 100")
+            .AppendLine()
+            .AppendLine("1.5 move 300 500")
+            .AppendLine("2 up")
+            .ToString());
+
+        var run = HostRun.Of("--headless", "--seconds", "3", "--data-dir", DataDir, "--input", script);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var seen = run.Log.Fingers;
+        var began = Assert.Single(seen, f => f.finger.phase == TouchPhase.Began);
+        var ended = Assert.Single(seen, f => f.finger.phase == TouchPhase.Ended);
+        Assert.InRange(began.time, 0.5, 0.5 + 1.0 / 60);
+        Assert.InRange(Vector2.Distance(new Vector2(100, 100), began.finger.position), 0, 0.01f);
+        Assert.InRange(ended.time, 2.0, 2.0 + 1.0 / 60);
+        Assert.Equal(new Vector2(300, 500), ended.finger.position);
+        var halfway = seen.First(f => f.time >= 1.0);
+        Assert.Equal(200, halfway.finger.position.X, 0.01f);
+        Assert.Equal(300, halfway.finger.position.Y, 0.02f);
+        Assert.All(seen, f => Assert.Equal(ScriptedFinger.FingerId, f.finger.id));
+        Assert.DoesNotContain(seen, f => f.time > ended.time);
+        Assert.Contains(run.Summary(), p => p.Key == "haptics" && p.Value == "1");
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using IcingRush.Frame;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+using IcingRush.Stages;
+using IcingRush.Tests.Frame;
+
+namespace IcingRush.Tests.Stages;
+
+public sealed class ShopStageBuilderTests
+{
+    private static readonly int tintId = ShaderProperty.ToId("_tint");
+
+    /// <summary>A stage that exists only as data: the first shop's record with its own name and field keys.</summary>
+    private static StageDescription ThirdStage => FirstShopStage.Description with
+    {
+        Name = "Shop 3",
+        Machines = FirstShopStage.Description.Machines
+            .Select(m => m.Field is null ? m : m with { Field = m.Field with { SaveName = "Shop3" + m.Field.SaveName, Price = m.Field.Price * 2 } })
+            .ToList(),
+    };
+
+    public static TheoryData<string> StageNames => new() { "Shop 1", "Shop 2", "Shop 3" };
+
+    private static (LoopRun run, ShopStage stage) Load(string name)
+    {
+        var scenes = GameScenes.Create();
+        scenes.Add(new ShopStageBuilder(ThirdStage));
+        var run = new LoopRun(scenes);
+        for (var i = 1; i < scenes.Count; i++)
+        {
+            if (scenes[i].Name == name)
+            {
+                run.Load(i);
+                return (run, ((ShopStageBuilder)scenes[i]).Built!);
+            }
+        }
+        throw new ArgumentException("no stage " + name);
+    }
+
+    private static Transform Path(LoopRun run, string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        var root = run.Runtime.Roots.SingleOrDefault(r => r.Name == rootName)
+            ?? throw new Xunit.Sdk.XunitException($"no root object '{rootName}'");
+        return slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..])
+            ?? throw new Xunit.Sdk.XunitException($"nothing at '{path}'");
+    }
+
+    private static IEnumerable<string> Inventory(StageDescription d)
+    {
+        string[] fixedItems =
+        [
+            "GameManager", "GameCamera", "Shop/Floor", "Shop/Walls/LeftWall", "Shop/Walls/RightWall", "Shop/Door", "Shop/FirstPos",
+            "Player", "Player/StackRoot",
+            "BaseMaker/BaseMakerPlaceholder", "BaseMaker/Table", "BaseMaker/SpawnPoint", "BaseMaker/Top", "BaseMaker/PickUpZone",
+            "CashDesk/DeskPlaceholder", "CashDesk/Trigger", "CashDesk/CashBox",
+            "TrashBin/BinPlaceholder", "TrashBin/Lid", "TrashBin/Trigger",
+            "Tutorial/CoverIndicator", "Tutorial/CustomerIndicator", "Tutorial/TopMachineIndicator",
+        ];
+        foreach (var item in fixedItems)
+        {
+            yield return item;
+        }
+        for (var i = 0; i < d.BaseMaker.TablePointCount; i++)
+        {
+            yield return $"BaseMaker/Table/PlacementPoint{i}";
+        }
+        foreach (var m in d.Machines)
+        {
+            yield return $"Machines/{m.Name}/Machine/Body";
+            yield return $"Machines/{m.Name}/Machine/FeedStation";
+            yield return $"Machines/{m.Name}/Machine/PickUpStation";
+            if (m.Field is not null)
+            {
+                yield return $"Machines/{m.Name}/Field";
+                yield return $"Machines/{m.Name}/GreyMachine";
+            }
+        }
+        for (var i = 0; i < d.CashDesk.SlotOffsets.Count; i++)
+        {
+            yield return $"CashDesk/Slots/Slot{i}/LookPoint";
+        }
+        foreach (var c in d.Customers)
+        {
+            yield return $"Customers/{c.Name}";
+        }
+        for (var i = 0; i < d.Tutorial.GroundArrows.Count; i++)
+        {
+            yield return $"Tutorial/Arrows/Arrow{i}";
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
+    public void EveryStageBuildsQuietlyWithEveryListedItemInPlaceByName(string name)
+    {
+        using var log = new LogCapture();
+        var (run, stage) = Load(name);
+        run.Frames(3);
+
+        Assert.DoesNotContain(log.Messages, m => m.level != LogLevel.Info);
+        Assert.Same(stage.GameManager, GameManager.instance);
+        var missing = Inventory(stage.Description).Where(p =>
+        {
+            try
+            {
+                Path(run, p);
+                return false;
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                return true;
+            }
+        }).ToList();
+        Assert.Empty(missing);
+        Assert.Equal(["Customer0", "Customer1", "Customer2", "Customer3", "SpecialCustomer", "TutorialCustomer"], stage.Customers.Select(c => c.Name));
+        Assert.Equal(6, stage.CashDesk.Slots.Count);
+        Assert.Equal(9, stage.Machines.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
+    public void ItemsStandWhereTheDescriptionPutsThem(string name)
+    {
+        var (_, stage) = Load(name);
+        var d = stage.Description;
+
+        AssertNear(d.PlayerStart.Position, stage.Player.Position);
+        AssertNear(d.FirstPos, stage.FirstPos.Position);
+        AssertNear(d.BaseMaker.Pose.ToWorld(d.BaseMaker.PickUpZoneOffset), stage.BaseMaker.PickUpZone.Position);
+        for (var i = 0; i < d.Machines.Count; i++)
+        {
+            var m = d.Machines[i];
+            AssertNear(m.Pose.ToWorld(m.FeedStationOffset), stage.Machines[i].FeedStation.Position);
+            AssertNear(m.Pose.ToWorld(m.PickUpStationOffset), stage.Machines[i].PickUpStation.Position);
+        }
+        for (var i = 0; i < d.CashDesk.SlotOffsets.Count; i++)
+        {
+            AssertNear(d.CashDesk.Pose.ToWorld(d.CashDesk.SlotOffsets[i]), stage.CashDesk.Slots[i].Position);
+            AssertNear(d.CashDesk.Pose.ToWorld(d.CashDesk.LookOffsets[i]), stage.CashDesk.LookPoints[i].Position);
+        }
+        // The desk is served from the player's side: its trigger lies nearer the player than its slots.
+        Assert.True(stage.CashDesk.Trigger.Position.Z < stage.CashDesk.Slots[0].Position.Z);
+        Assert.True(stage.FirstPos.Position.Z > d.Floor.HalfDepth);
+        AssertNear(new Vector3(d.Floor.DoorCentreX, 0f, d.Floor.HalfDepth), stage.Door.Position);
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
+    public void PurchasableMachinesWaitBehindTheirGreyStandInsWhileOpenOnesRun(string name)
+    {
+        var (_, stage) = Load(name);
+
+        foreach (var m in stage.Machines)
+        {
+            var open = m.Layout.Field is null;
+            Assert.Equal(open, m.Machine.SceneObject.ActiveSelf);
+            Assert.Equal(!open, m.GreyMachine?.SceneObject.ActiveInHierarchy ?? false);
+            Assert.Same(m.Slot, m.Machine.Parent);
+            if (!open)
+            {
+                Assert.Same(m.Slot, m.Field!.Parent);
+            }
+        }
+        Assert.Equal(2, stage.Machines.Count(m => m.Layout.Field is null));
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
+    public void PlaceholdersDrawWithTheToonShaderAndTheNineMachinesReadApart(string name)
+    {
+        var (run, stage) = Load(name);
+
+        var renderers = run.Runtime.FindAll<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r =>
+        {
+            Assert.NotNull(r.mesh);
+            Assert.Equal(Shader.ToonName, r.sharedMaterial!.shader.name);
+            Assert.True(r.sharedMaterial.HasColor(tintId));
+        });
+        var bodyTints = stage.Machines
+            .Select(m => m.Machine.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId))
+            .ToHashSet();
+        Assert.Equal(9, bodyTints.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
+    public void CameraSeesThePlayerLowOnTheScreenAndTheFarWallAboveIt(string name)
+    {
+        var (_, stage) = Load(name);
+        var camera = stage.Camera;
+        var forward = camera.Transform.Forward;
+
+        Assert.True(forward.Z > 0f);
+        var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
+        Assert.InRange(pitch, 40f, 60f);
+        Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
+
+        var player = camera.WorldToScreenPoint(stage.Player.Position);
+        var door = camera.WorldToScreenPoint(stage.Door.Position);
+        var size = Camera.ScreenSize;
+        Assert.InRange(player.X, 0f, size.X);
+        Assert.InRange(player.Y, 0f, size.Y * 0.5f);
+        Assert.True(player.Z > 0f);
+        Assert.True(door.Y > player.Y);
+    }
+
+    [Fact]
+    public void SceneListHoldsTheEntrySceneAndBothShops()
+    {
+        var scenes = GameScenes.Create();
+
+        Assert.Equal(3, scenes.Count);
+        Assert.IsType<EntrySceneBuilder>(scenes[0]);
+        Assert.Equal("Shop 1", scenes[1].Name);
+        Assert.Equal("Shop 2", scenes[2].Name);
+    }
+
+    [Fact]
+    public void LoadingTheNextShopLeavesNothingOfTheLastOneButTheEntryHandler()
+    {
+        var run = new LoopRun(GameScenes.Create());
+        run.Runtime.LoadSceneNow(0);
+        run.FramesUntilSceneChanges();
+        var firstManager = GameManager.instance!;
+
+        firstManager.NextStage();
+        run.Frames(1);
+
+        Assert.Equal(2, run.Scene);
+        Assert.False(firstManager.IsAlive);
+        Assert.Single(run.Runtime.Roots, r => r.Name == "BaseMaker");
+        Assert.Single(run.Runtime.Roots, r => r.Name == "EntrySceneHandler");
+        Assert.Single(run.Runtime.FindAll<GameManager>());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+}
