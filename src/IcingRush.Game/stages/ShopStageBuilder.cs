@@ -72,6 +72,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             TrashBin = bin,
             Tutorial = tutorial,
         };
+        StageNavigation.Install(Built);
         return Built;
     }
 
