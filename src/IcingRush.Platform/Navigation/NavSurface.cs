@@ -269,7 +269,28 @@ public sealed class NavSurface : Component
         return p;
     }
 
-    internal bool IsClear(Vector2 p, float radius) => Clearance(p) >= radius - Tolerance;
+    internal bool IsClear(Vector2 p, float radius)
+    {
+        if (!OnFloor(p))
+        {
+            return false;
+        }
+        // Only footprints whose box comes within the radius can be nearer than it.
+        var limit = radius - Tolerance;
+        return Clear(outline, p, radius, limit) && Clear(shapes, p, radius, limit);
+    }
+
+    private static bool Clear(List<NavShape> list, Vector2 p, float radius, float limit)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Near(p, p, radius) && NavGeometry.SignedDistance(p, list[i], out _) < limit)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     internal float Clearance(Vector2 p)
     {
@@ -296,16 +317,16 @@ public sealed class NavSurface : Component
             return false;
         }
         var limit = radius - Tolerance;
-        for (var i = 0; i < outline.Count; i++)
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return LineClear(outline, a, b, min, max, radius, limit) && LineClear(shapes, a, b, min, max, radius, limit);
+    }
+
+    private static bool LineClear(List<NavShape> list, Vector2 a, Vector2 b, Vector2 min, Vector2 max, float radius, float limit)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            if (NavGeometry.SegmentDistance(a, b, outline[i]) < limit)
-            {
-                return false;
-            }
-        }
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (NavGeometry.SegmentDistance(a, b, shapes[i]) < limit)
+            if (list[i].Near(min, max, radius) && NavGeometry.SegmentDistance(a, b, list[i]) < limit)
             {
                 return false;
             }
@@ -380,6 +401,10 @@ public sealed class NavSurface : Component
 
     private static bool PushOutOf(ref Vector2 p, in NavShape shape, float radius)
     {
+        if (!shape.Near(p, p, radius))
+        {
+            return false;
+        }
         var d = NavGeometry.SignedDistance(p, shape, out var outward);
         if (d >= radius)
         {
@@ -389,7 +414,11 @@ public sealed class NavSurface : Component
         return true;
     }
 
-    private bool OnFloor(Vector2 p)
+    internal IReadOnlyList<NavShape> Outline => outline;
+
+    internal IReadOnlyList<NavShape> Shapes => shapes;
+
+    internal bool OnFloor(Vector2 p)
     {
         for (var i = 0; i < floors.Count; i++)
         {

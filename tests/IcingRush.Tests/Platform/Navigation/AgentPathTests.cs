@@ -77,7 +77,7 @@ public class AgentPathTests
         Assert.Equal(target.X, agent.Transform.Position.X, 2);
         Assert.Equal(target.Z, agent.Transform.Position.Z, 2);
         // The way it walked is the path it first reported, not a detour.
-        Assert.Equal(planned, travelled, 1);
+        Assert.InRange(travelled, planned - 0.05f, planned + 0.05f);
     }
 
     [Fact]
