@@ -1,4 +1,7 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
+using GuideDraw = IcingRush.Platform.Guides.Guides;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
@@ -17,7 +20,7 @@ namespace IcingRush.Platform.Navigation;
 /// blocks from the next frame on, and an agent it landed on is pushed out at its next move.
 /// </para>
 /// </summary>
-public sealed class NavSurface : Component
+public sealed class NavSurface : Component, IDrawsGuides
 {
     /// <summary>How far inside the limit a point may fall and still count as clear (rounding, not a rule).</summary>
     internal const float Tolerance = 1e-3f;
@@ -119,6 +122,45 @@ public sealed class NavSurface : Component
             Version++;
         }
         readFrame = SceneObject.Runtime.Clock.FrameCount;
+    }
+
+    /// <summary>The floor's edges in white, the obstacles' footprints in red, a little above the floor.</summary>
+    public void DrawGuides()
+    {
+        Fresh();
+        GuideDraw.color = Color.white;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            DrawFootprint(outline[i]);
+        }
+        GuideDraw.color = Color.red;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            DrawFootprint(shapes[i]);
+        }
+    }
+
+    private void DrawFootprint(in NavShape s)
+    {
+        var y = FloorHeight + 0.05f;
+        if (s.Kind == NavShapeKind.Round)
+        {
+            var a = new Vector3(s.P0.X, y, s.P0.Y);
+            var b = new Vector3(s.P1.X, y, s.P1.Y);
+            GuideDraw.DrawLine(a, b);
+            if (s.Radius > 0f)
+            {
+                GuideDraw.DrawWireSphere(a, s.Radius);
+                GuideDraw.DrawWireSphere(b, s.Radius);
+            }
+            return;
+        }
+        Span<Vector2> k = stackalloc Vector2[4];
+        s.Corners(k);
+        for (var i = 0; i < 4; i++)
+        {
+            GuideDraw.DrawLine(new Vector3(k[i].X, y, k[i].Y), new Vector3(k[(i + 1) & 3].X, y, k[(i + 1) & 3].Y));
+        }
     }
 
     /// <summary>True when an agent of this radius may stand at the point (y is ignored).</summary>

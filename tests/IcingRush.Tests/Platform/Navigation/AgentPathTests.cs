@@ -1,4 +1,7 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
+using GuideDraw = IcingRush.Platform.Guides.Guides;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
 
 namespace IcingRush.Tests.Platform.Navigation;
@@ -208,5 +211,31 @@ public class AgentPathTests
         }
         Assert.Equal(target.X, agent.Transform.Position.X, 2);
         Assert.Equal(target.Z, agent.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void GuidesShowTheFootprintsAndTheWayAhead()
+    {
+        scene.Box(1f, 0f, 10f, 1f);
+        var agent = scene.Agent(0f, -6f);
+        scene.Step();
+        agent.SetDestination(new Vector3(0f, 0f, 6f));
+        GuideDraw.Recording = true;
+        try
+        {
+            GuideDraw.BeginFrame();
+            GuideDraw.CollectFrom(scene.runtime);
+            var lines = GuideDraw.Shapes.Where(g => g.kind == GuideKind.Line).ToList();
+            Assert.Equal(4, lines.Count(l => l.color == Color.red));
+            var path = lines.Where(l => l.color == Color.green).ToList();
+            Assert.Equal(agent.pathCorners.Count, path.Count);
+            Assert.Equal(agent.Transform.Position, path[0].from);
+            Assert.Equal(agent.destination, path[^1].to);
+        }
+        finally
+        {
+            GuideDraw.Recording = false;
+            GuideDraw.BeginFrame();
+        }
     }
 }
