@@ -516,17 +516,20 @@ public sealed class NavSurface : Component, IDrawsGuides
                 return;
             default:
                 var before = shapes.Count;
-                AddColliders(o.SceneObject, o, ref print);
+                AddBodies(o.SceneObject, o, meshes: false, ref print);
                 if (shapes.Count == before)
                 {
-                    AddMeshes(o.SceneObject, o, ref print);
+                    AddBodies(o.SceneObject, o, meshes: true, ref print);
                 }
                 return;
         }
     }
 
-    /// <summary>The solid colliders of an object and its children, stopping at a child with a marker of its own.</summary>
-    private void AddColliders(SceneObject obj, NavObstacle owner, ref int print)
+    /// <summary>
+    /// The bodies of an object and its children, stopping at a child with a marker of its own: their solid
+    /// colliders, or with <paramref name="meshes"/> the boxes of the meshes they draw.
+    /// </summary>
+    private void AddBodies(SceneObject obj, NavObstacle owner, bool meshes, ref int print)
     {
         if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
         {
@@ -535,39 +538,21 @@ public sealed class NavSurface : Component, IDrawsGuides
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider { isTrigger: false, IsLive: true } c)
+            if (!meshes && components[i] is Collider { isTrigger: false, IsLive: true } c)
             {
                 AddStanding(c.WorldShape(), ref print);
             }
-        }
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            AddColliders(t.GetChild(i).SceneObject, owner, ref print);
-        }
-    }
-
-    /// <summary>The boxes of the meshes an object and its children draw, stopping at a child with a marker of its own.</summary>
-    private void AddMeshes(SceneObject obj, NavObstacle owner, ref int print)
-    {
-        if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
-        {
-            return;
-        }
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
+            else if (meshes && components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
             {
                 var t = r.Transform;
                 var b = mesh.bounds;
                 AddStanding(WorldShape.Box(t.TransformPoint(b.center), t.Rotation, b.extents * t.LossyScale), ref print);
             }
         }
-        var tr = obj.Transform;
-        for (var i = 0; i < tr.ChildCount; i++)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            AddMeshes(tr.GetChild(i).SceneObject, owner, ref print);
+            AddBodies(children[i].SceneObject, owner, meshes, ref print);
         }
     }
 
