@@ -18,8 +18,8 @@ public static class StockPoses
     public const string Open = "Open";
     public const string Closed = "Closed";
 
-    /// <summary>Degrees the arms come forward on the carry layer; a little short of level, as if holding a tray.</summary>
-    public const float CarryArmPitch = -80f;
+    /// <summary>Degrees the arms come forward on the carry layer: forward and down to the pile held at the waist.</summary>
+    public const float CarryArmPitch = -60f;
 
     /// <summary>Degrees an open lid stands up.</summary>
     public const float LidOpenPitch = -105f;
@@ -66,8 +66,8 @@ public static class StockPoses
         var carry = new PoseClip("Carry")
             .Hold(la, pitch, CarryArmPitch)
             .Hold(ra, pitch, CarryArmPitch)
-            .Hold(la, roll, -10f)
-            .Hold(ra, roll, 10f);
+            .Hold(la, roll, 10f)
+            .Hold(ra, roll, -10f);
         rig.AddLayer("Carry").AddState("Carry", carry);
         return rig;
     }

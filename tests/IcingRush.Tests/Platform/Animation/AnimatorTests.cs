@@ -161,7 +161,10 @@ public class AnimatorTests
         Assert.Equal(StockPoses.CarryArmPitch, figure.Rig.ValueOf(3, PoseProperty.RotationX), 3);
         Assert.Equal(Walk(time, 28f, 0f), figure.Rig.ValueOf(4, PoseProperty.RotationX), 2);
         var forward = FigureScene.LimbDirection(figure.LeftArm);
-        Assert.True(forward.Z > 0.95f, $"a carrying arm points forward, this one points {forward}");
+        Assert.True(forward.Z > 0.8f && forward.Y < 0f, $"a carrying arm points forward and down, this one points {forward}");
+        // Both hands come in toward the pile in front of the chest.
+        Assert.True(forward.X > 0.05f, $"the left arm should turn in, it points {forward}");
+        Assert.True(FigureScene.LimbDirection(figure.RightArm).X < -0.05f);
         Assert.Equal(restPosition, figure.LeftArm.LocalPosition);
 
         figure.Animator.SetLayerWeight(1, 0.25f);
