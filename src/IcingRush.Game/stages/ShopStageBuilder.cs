@@ -151,7 +151,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     {
         var player = new SceneObject("Player").Transform;
         player.SetPositionAndRotation(stage.PlayerStart.Position, stage.PlayerStart.Rotation);
-        Placeholders.Box("PlayerPlaceholder", player, Vector3.Zero, new Vector3(0.7f, 1.6f, 0.5f), palette.Toon(StagePalette.Player));
+        PlaceholderFigure.Build("PlayerFigure", player, palette.Toon(StagePalette.Player), palette.Toon(StagePalette.Pale(StagePalette.Player)));
         var stackRoot = Placeholders.Point("StackRoot", player, new Vector3(0f, 0.9f, 0.55f));
         return (player, stackRoot);
     }

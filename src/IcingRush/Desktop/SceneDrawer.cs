@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using Shader = IcingRush.Platform.Rendering.Shader;
 using Raylib_cs;
@@ -8,7 +9,7 @@ namespace IcingRush.Desktop.Desktop;
 
 /// <summary>
 /// Draws a frame's render list with the toon programs: the sky behind everything, the opaque bodies, their
-/// outline hulls, then the blended draws back to front, each with its own hull. Our world is left-handed, so
+/// outline hulls, then the blended draws back to front, each with its own hull, and last the particles. Our world is left-handed, so
 /// the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front" (counter-clockwise)
 /// faces, the outline hulls the other side.
 /// </summary>
@@ -49,7 +50,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public GpuTextures Textures { get; } = new();
 
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="End3D"/>.</summary>
-    public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup view, in Ambiance ambiance)
+    public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         Begin3D(view);
         SetFrameUniforms(view, ambiance);
@@ -83,6 +84,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
         Rlgl.SetCullFace(CullBack);
+        ParticleDrawer.Draw(particles, view);
     }
 
     /// <summary>Puts the camera's matrices into the drawing state, so the library's own 3D calls line up.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Touch;
 using Raylib_cs;
@@ -46,6 +47,7 @@ public static class WindowHost
 internal sealed class GameWindow : IDisposable
 {
     private readonly RenderList renderList = new();
+    private readonly ParticleList particleList = new();
     private readonly FrameTimes frameTimes = new();
     private SceneDrawer? drawer;
     private bool overlay;
@@ -136,7 +138,8 @@ internal sealed class GameWindow : IDisposable
         {
             var view = new ViewSetup(camera);
             renderList.Build(runtime, camera);
-            Drawer.Draw(renderList.Items, renderList.OpaqueCount, view, ambiance);
+            particleList.Build(runtime);
+            Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
             if (overlay)
             {
                 GuideDrawer.Draw(Guides.Shapes);
