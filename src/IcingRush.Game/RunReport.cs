@@ -18,6 +18,10 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+        ("cakes_made", r => Production.CakeButtomMakerController.instance is not null || Production.CakeButtomMakerController.CakesMade(r) > 0
+            ? Int(Production.CakeButtomMakerController.CakesMade(r))
+            : null),
+        ("cakes_carried", r => Shop.PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
         ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
     ];
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Frame;
 using IcingRush.Input;
 using IcingRush.Platform.Maths;
-using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
@@ -74,6 +73,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             TrashBin = bin,
             Tutorial = tutorial,
         };
+        StageNavigation.Install(Built);
         return Built;
     }
 
@@ -90,17 +90,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
-        var confetti = new SceneObject("Confetti", obj.Transform).AddComponent<ParticleEffect>();
-        obj.AddComponent<CameraManager>(m =>
-        {
-            m.mainCam = camera;
-            m.confetti = confetti;
-        });
-        obj.AddComponent<CameraTracker>(t =>
-        {
-            t.target = player;
-            t.offSet = stage.Camera.Offset;
-        });
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
         return camera;
     }
 

@@ -1,13 +1,18 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
+using GuideDraw = IcingRush.Platform.Guides.Guides;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Platform.Navigation;
 
 /// <summary>
 /// The walkable surface of a stage: floor rectangles at one height, minus the footprints of solid obstacles
-/// (solid colliders under a <see cref="NavObstacle"/>, or colliders added with <see cref="AddObstacle"/>) that
-/// reach into the band from the floor up to <see cref="ObstacleTop"/>. An agent is a circle on the floor; it may
+/// (objects marked with a <see cref="NavObstacle"/>, or solid colliders added with <see cref="AddObstacle"/>);
+/// bodies taken from colliders or meshes count when they reach into the band from the floor up to
+/// <see cref="ObstacleTop"/>, explicit boxes and circles always. An agent is a circle on the floor; it may
 /// stand wherever the circle stays inside the floor and clear of every footprint. The stage builder puts one on
 /// the floor object; agents find it by themselves.
 /// <para>
@@ -15,7 +20,7 @@ namespace IcingRush.Platform.Navigation;
 /// blocks from the next frame on, and an agent it landed on is pushed out at its next move.
 /// </para>
 /// </summary>
-public sealed class NavSurface : Component
+public sealed class NavSurface : Component, IDrawsGuides
 {
     /// <summary>How far inside the limit a point may fall and still count as clear (rounding, not a rule).</summary>
     internal const float Tolerance = 1e-3f;
@@ -35,6 +40,9 @@ public sealed class NavSurface : Component
 
     /// <summary>The height of the floor; agents keep their y there.</summary>
     public float FloorHeight { get; set; }
+
+    /// <summary>Bodies no taller than this over the floor do not block (mats, markers, the floor's own tiles).</summary>
+    public float StepHeight { get; set; } = 0.1f;
 
     /// <summary>Obstacles whose bottom is at or above this height over the floor do not block (signs, lamps).</summary>
     public float ObstacleTop { get; set; } = 2.5f;
@@ -91,22 +99,22 @@ public sealed class NavSurface : Component
         }
         shapes.Clear();
         var print = 17;
-        var colliders = SceneObject.Runtime.Triggers.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var obstacles = NavObstacle.LiveIn(SceneObject.Runtime);
+        for (var i = 0; i < obstacles.Count; i++)
         {
-            var c = colliders[i];
-            if (c.isTrigger || !c.IsLive || !Blocks(c))
+            var o = obstacles[i];
+            if (o.IsActiveAndEnabled)
             {
-                continue;
+                AddFootprints(o, ref print);
             }
-            var b = c.bounds;
-            if (b.max.Y <= FloorHeight + 0.01f || b.min.Y >= FloorHeight + ObstacleTop)
+        }
+        for (var i = 0; i < extraObstacles.Count; i++)
+        {
+            var c = extraObstacles[i];
+            if (c.IsLive && !c.isTrigger)
             {
-                continue;
+                AddStanding(c.WorldShape(), ref print);
             }
-            var shape = Footprint(c);
-            shapes.Add(shape);
-            print = HashCode.Combine(print, shape.Fingerprint());
         }
         if (print != fingerprint)
         {
@@ -114,6 +122,45 @@ public sealed class NavSurface : Component
             Version++;
         }
         readFrame = SceneObject.Runtime.Clock.FrameCount;
+    }
+
+    /// <summary>The floor's edges in white, the obstacles' footprints in red, a little above the floor.</summary>
+    public void DrawGuides()
+    {
+        Fresh();
+        GuideDraw.color = Color.white;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            DrawFootprint(outline[i]);
+        }
+        GuideDraw.color = Color.red;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            DrawFootprint(shapes[i]);
+        }
+    }
+
+    private void DrawFootprint(in NavShape s)
+    {
+        var y = FloorHeight + 0.05f;
+        if (s.Kind == NavShapeKind.Round)
+        {
+            var a = new Vector3(s.P0.X, y, s.P0.Y);
+            var b = new Vector3(s.P1.X, y, s.P1.Y);
+            GuideDraw.DrawLine(a, b);
+            if (s.Radius > 0f)
+            {
+                GuideDraw.DrawWireSphere(a, s.Radius);
+                GuideDraw.DrawWireSphere(b, s.Radius);
+            }
+            return;
+        }
+        Span<Vector2> k = stackalloc Vector2[4];
+        s.Corners(k);
+        for (var i = 0; i < 4; i++)
+        {
+            GuideDraw.DrawLine(new Vector3(k[i].X, y, k[i].Y), new Vector3(k[(i + 1) & 3].X, y, k[(i + 1) & 3].Y));
+        }
     }
 
     /// <summary>True when an agent of this radius may stand at the point (y is ignored).</summary>
@@ -264,7 +311,28 @@ public sealed class NavSurface : Component
         return p;
     }
 
-    internal bool IsClear(Vector2 p, float radius) => Clearance(p) >= radius - Tolerance;
+    internal bool IsClear(Vector2 p, float radius)
+    {
+        if (!OnFloor(p))
+        {
+            return false;
+        }
+        // Only footprints whose box comes within the radius can be nearer than it.
+        var limit = radius - Tolerance;
+        return Clear(outline, p, radius, limit) && Clear(shapes, p, radius, limit);
+    }
+
+    private static bool Clear(List<NavShape> list, Vector2 p, float radius, float limit)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Near(p, p, radius) && NavGeometry.SignedDistance(p, list[i], out _) < limit)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     internal float Clearance(Vector2 p)
     {
@@ -291,16 +359,16 @@ public sealed class NavSurface : Component
             return false;
         }
         var limit = radius - Tolerance;
-        for (var i = 0; i < outline.Count; i++)
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return LineClear(outline, a, b, min, max, radius, limit) && LineClear(shapes, a, b, min, max, radius, limit);
+    }
+
+    private static bool LineClear(List<NavShape> list, Vector2 a, Vector2 b, Vector2 min, Vector2 max, float radius, float limit)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            if (NavGeometry.SegmentDistance(a, b, outline[i]) < limit)
-            {
-                return false;
-            }
-        }
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (NavGeometry.SegmentDistance(a, b, shapes[i]) < limit)
+            if (list[i].Near(min, max, radius) && NavGeometry.SegmentDistance(a, b, list[i]) < limit)
             {
                 return false;
             }
@@ -375,6 +443,10 @@ public sealed class NavSurface : Component
 
     private static bool PushOutOf(ref Vector2 p, in NavShape shape, float radius)
     {
+        if (!shape.Near(p, p, radius))
+        {
+            return false;
+        }
         var d = NavGeometry.SignedDistance(p, shape, out var outward);
         if (d >= radius)
         {
@@ -384,7 +456,11 @@ public sealed class NavSurface : Component
         return true;
     }
 
-    private bool OnFloor(Vector2 p)
+    internal IReadOnlyList<NavShape> Outline => outline;
+
+    internal IReadOnlyList<NavShape> Shapes => shapes;
+
+    internal bool OnFloor(Vector2 p)
     {
         for (var i = 0; i < floors.Count; i++)
         {
@@ -424,24 +500,86 @@ public sealed class NavSurface : Component
         }
     }
 
-    private bool Blocks(Collider c)
+    private void AddFootprints(NavObstacle o, ref int print)
     {
-        if (extraObstacles.Contains(c))
+        var t = o.Transform;
+        switch (o.shape)
         {
-            return true;
+            case NavObstacleShape.Box:
+                Add(Footprint(WorldShape.Box(t.TransformPoint(o.center), t.Rotation, o.size * t.LossyScale * 0.5f)), ref print);
+                return;
+            case NavObstacleShape.Circle:
+                var scale = t.LossyScale;
+                var r = o.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+                var c = t.TransformPoint(o.center);
+                Add(NavShape.Round(new Vector2(c.X, c.Z), new Vector2(c.X, c.Z), r), ref print);
+                return;
+            default:
+                var before = shapes.Count;
+                AddBodies(o.SceneObject, o, meshes: false, ref print);
+                if (shapes.Count == before)
+                {
+                    AddBodies(o.SceneObject, o, meshes: true, ref print);
+                }
+                return;
         }
-        var marker = c.GetComponentInParent<NavObstacle>();
-        return marker is not null && marker.Enabled;
     }
 
     /// <summary>
-    /// A collider's footprint: a box standing on one of its faces (turned about y only, or tipped by quarter
+    /// The bodies of an object and its children, stopping at a child with a marker of its own: their solid
+    /// colliders, or with <paramref name="meshes"/> the boxes of the meshes they draw.
+    /// </summary>
+    private void AddBodies(SceneObject obj, NavObstacle owner, bool meshes, ref int print)
+    {
+        if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!meshes && components[i] is Collider { isTrigger: false, IsLive: true } c)
+            {
+                AddStanding(c.WorldShape(), ref print);
+            }
+            else if (meshes && components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
+            {
+                var t = r.Transform;
+                var b = mesh.bounds;
+                AddStanding(WorldShape.Box(t.TransformPoint(b.center), t.Rotation, b.extents * t.LossyScale), ref print);
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AddBodies(children[i].SceneObject, owner, meshes, ref print);
+        }
+    }
+
+    /// <summary>Adds a body's footprint when it reaches into the band over the floor where agents walk.</summary>
+    private void AddStanding(in WorldShape w, ref int print)
+    {
+        var b = w.Bounds;
+        if (b.max.Y <= FloorHeight + StepHeight || b.min.Y >= FloorHeight + ObstacleTop)
+        {
+            return;
+        }
+        Add(Footprint(w), ref print);
+    }
+
+    private void Add(in NavShape shape, ref int print)
+    {
+        shapes.Add(shape);
+        print = HashCode.Combine(print, shape.Fingerprint());
+    }
+
+    /// <summary>
+    /// A body's footprint: a box standing on one of its faces (turned about y only, or tipped by quarter
     /// turns) keeps its exact rectangle; any other box takes the rectangle of its world bounds. Spheres and
     /// capsules take the floor shadow of their spine, swept by their radius.
     /// </summary>
-    private static NavShape Footprint(Collider c)
+    private static NavShape Footprint(in WorldShape w)
     {
-        var w = c.WorldShape();
         if (w.Kind == ShapeKind.Swept)
         {
             return NavShape.Round(new Vector2(w.P0.X, w.P0.Z), new Vector2(w.P1.X, w.P1.Z), w.Radius);

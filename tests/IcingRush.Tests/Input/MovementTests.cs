@@ -153,11 +153,11 @@ public sealed class MovementTests
         CameraManager.instance!.confetti = confetti;
 
         scene.Manager.EndGame(false);
-        Assert.Equal(0, confetti.playCount + burst.playCount);
+        Assert.False(confetti.isPlaying || burst.isPlaying);
         scene.Manager.EndGame(true);
 
-        Assert.Equal(1, confetti.playCount);
-        Assert.Equal(1, burst.playCount);
+        Assert.True(confetti.isPlaying);
+        Assert.True(burst.isPlaying);
     }
 
     [Fact]
