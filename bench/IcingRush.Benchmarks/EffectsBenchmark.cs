@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using IcingRush.Platform;
@@ -47,27 +46,7 @@ internal static class EffectsBenchmark
         var runtime = new GameRuntime();
         GameRandom.Seed(11);
         var built = Build(poses, effects);
-        var warmUp = Stopwatch.StartNew();
-        for (var i = 0; i < WarmUpFrames || warmUp.Elapsed < WarmUpTime; i++)
-        {
-            runtime.Step(Step);
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var stats = new FrameStats(frames);
-        var collections = GC.CollectionCount(0);
-        var total = GC.GetTotalAllocatedBytes(precise: true);
-        var thread = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            runtime.Step(Step);
-            stats.Add(start, Stopwatch.GetTimestamp());
-        }
-        stats.ThreadBytes = GC.GetAllocatedBytesForCurrentThread() - thread;
-        stats.TotalBytes = GC.GetTotalAllocatedBytes(precise: true) - total;
-        stats.Collections = GC.CollectionCount(0) - collections;
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _);
         particles = built.Sum(e => e.ParticleCount);
         runtime.Shutdown();
         return stats;
