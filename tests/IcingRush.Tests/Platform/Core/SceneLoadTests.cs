@@ -119,6 +119,23 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ObjectDestroyedWhileItsSceneIsBuiltNeverReachesItsFirstFrame()
+    {
+        var built = new GameRuntime(new SceneList(new RecipeScene("stage", () =>
+        {
+            new SceneObject("kept").AddProbe(log, "kept");
+            new SceneObject("spare").AddProbe(log, "spare", p => p.onCreate = self => Component.Destroy(self.SceneObject));
+        })));
+        log.Take();
+        built.LoadScene(0);
+        built.Step(Scenes.Frame);
+        Assert.Equal(["kept.create", "kept.enable", "spare.create", "spare.enable", "spare.disable", "spare.destroy"], log.Take());
+
+        built.Step(Scenes.Frame);
+        Assert.Equal(["kept.start", "kept.update", "kept.late"], log.Take());
+    }
+
+    [Fact]
     public void BadLoadRequestsAreRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => runtime.LoadScene(2));
