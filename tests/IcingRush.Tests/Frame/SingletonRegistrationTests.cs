@@ -93,6 +93,33 @@ public sealed class SingletonRegistrationTests
         Assert.Empty(log.Messages);
     }
 
+    private sealed class Keeper : MonoSingleton<Keeper>
+    {
+        protected override void OnSingletonCreate() => SceneObject.KeepAcrossLoads();
+    }
+
+    [Fact]
+    public void SceneLoadEmptiesTheSlotsOfTheOldSceneAndKeepsTheSurvivors()
+    {
+        var runtime = new GameRuntime(new SceneList(
+            new ActionScene("Entry", () =>
+            {
+                new SceneObject("Keeper").AddComponent<Keeper>();
+                new SceneObject("Probe").AddComponent<Probe>();
+            }),
+            new ActionScene("Empty", () => { })));
+        runtime.LoadSceneNow(0);
+        var keeper = Keeper.instance;
+        Assert.NotNull(Probe.instance);
+
+        runtime.LoadScene(1);
+        runtime.Step(1f / 60);
+
+        Assert.Null(Probe.instance);
+        Assert.NotNull(keeper);
+        Assert.Same(keeper, Keeper.instance);
+    }
+
     [Fact]
     public void InstanceOfAnOlderRuntimeCountsAsNone()
     {

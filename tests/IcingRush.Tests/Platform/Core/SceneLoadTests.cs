@@ -1,6 +1,7 @@
 using IcingRush.Platform;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Tweening;
 
 namespace IcingRush.Tests.Platform.Core;
 
@@ -92,6 +93,26 @@ public class SceneLoadTests
                 yield return Wait.NextFrame;
             }
         }
+    }
+
+    [Fact]
+    public void TweensOfTheOldSceneDieWithItWhileASurvivorsTweenCarriesOn()
+    {
+        var keeper = Root("keeper");
+        var menu = Root("menu");
+        var done = new List<string>();
+        var keeperTween = keeper.Transform.MoveTo(new System.Numerics.Vector3(6f, 0f, 0f), 1f).OnComplete(() => done.Add("keeper"));
+        var menuTween = menu.Transform.MoveTo(new System.Numerics.Vector3(6f, 0f, 0f), 1f).OnComplete(() => done.Add("menu"));
+        runtime.Steps(30);
+
+        runtime.LoadScene(1);
+        runtime.Step(Scenes.Frame);
+        Assert.True(keeperTween.IsActive);
+        Assert.False(menuTween.IsActive);
+        runtime.Steps(30);
+
+        Assert.Equal(["keeper"], done);
+        Assert.Equal(6f, keeper.Transform.Position.X, 4);
     }
 
     [Fact]
