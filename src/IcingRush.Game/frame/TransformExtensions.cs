@@ -1,3 +1,4 @@
+using System.Numerics;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
@@ -8,26 +9,15 @@ namespace IcingRush.Frame;
 public static class TransformExtensions
 {
     /// <summary>
-    /// The smallest box around every active renderer of the object and its descendants. A hierarchy that draws
-    /// nothing gives an empty box at the object's own position, so the result never reaches out to a point
-    /// that is not part of the hierarchy (the world origin, say).
+    /// The box around every active renderer of the object and its descendants. It grows from an empty box at
+    /// the world origin, so the origin is always inside the result.
     /// </summary>
     public static Bounds EncapsulateBounds(this Transform transform)
     {
-        var box = new Bounds(transform.Position, default);
-        var first = true;
+        var box = new Bounds(Vector3.Zero, Vector3.Zero);
         foreach (var renderer in transform.SceneObject.GetComponentsInChildren<Renderer>())
         {
-            if (!renderer.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            if (first)
-            {
-                box = renderer.bounds;
-                first = false;
-            }
-            else
+            if (renderer.IsActiveAndEnabled)
             {
                 box.Encapsulate(renderer.bounds);
             }
