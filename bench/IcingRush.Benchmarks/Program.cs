@@ -12,6 +12,7 @@ public static class Program
         ("frame", "the runtime's frame loop: 2,000 updating components, 1,000 looping tweens, 200 timed routines", FrameBenchmark.Run),
         ("tween-starts", "starting and finishing tweens once the pools are warm", TweenStartBenchmark.Run),
         ("navigation", "the first shop with the player and six customers walking", NavigationBenchmark.Run),
+        ("effects", "60 posed characters and 120 looping particle effects with full pools", EffectsBenchmark.Run),
     ];
 
     public static int Main(string[] args)

@@ -255,11 +255,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
     {
         var root = new SceneObject("Customers").Transform;
         var body = palette.Toon(StagePalette.Customer);
+        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
         var list = new List<Transform>();
         foreach (var c in stage.Customers)
         {
             var customer = Placeholders.Point(c.Name, root, c.Spawn);
-            Placeholders.Box("CustomerPlaceholder", customer, Vector3.Zero, new Vector3(0.7f, 1.6f, 0.5f), body);
+            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
             list.Add(customer);
         }
         return list;
