@@ -84,6 +84,7 @@ public static class SteeringInstaller
         // Seen by presses only: a clear image over the steering area.
         surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
         surface.AddComponent<GameStarter>();
+        surface.AddComponent<KeyboardStartPress>();
         surface.AddComponent<TouchSurface>();
     }
 
