@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
 
@@ -16,6 +18,11 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+        ("cakes_made", r => Production.CakeButtomMakerController.instance is not null || Production.CakeButtomMakerController.CakesMade(r) > 0
+            ? Int(Production.CakeButtomMakerController.CakesMade(r))
+            : null),
+        ("cakes_carried", r => Shop.PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
+        ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>
@@ -33,4 +40,8 @@ public static class RunReport
     }
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A world position as x,y,z with two decimals each.</summary>
+    private static string Position(Vector3 p) =>
+        string.Join(',', p.X.ToString("F2", CultureInfo.InvariantCulture), p.Y.ToString("F2", CultureInfo.InvariantCulture), p.Z.ToString("F2", CultureInfo.InvariantCulture));
 }

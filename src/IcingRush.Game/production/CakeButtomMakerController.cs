@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Frame;
+using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
@@ -77,8 +78,14 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Whether this maker has already moved the tutorial on.</summary>
     public bool alreadySet;
 
+    private static GameRuntime? countedIn;
+    private static int madeSinceStart;
+
     /// <summary>Bases this maker has produced since the stage started.</summary>
     public int basesMade { get; private set; }
+
+    /// <summary>Bases produced in a run since it started, over every stage it played.</summary>
+    public static int CakesMade(GameRuntime runtime) => countedIn == runtime ? madeSinceStart : 0;
 
     public bool isFull() => cakes.Count == maxCakeCount;
 
@@ -118,6 +125,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             var spawnAt = mesh is not null ? mesh.Transform.Position : Transform.Position;
             var cake = cakeButtom!.Create(spawnAt, spawnRotation, parent);
             basesMade++;
+            CountRunBase();
             var place = cakePlacePoses[index]?.Position ?? spawnAt;
             InterimMotion.MoveTo(this, cake.Transform, place + new Vector3(0f, yAxis, 0f), SlideTime);
             AddCakeToList(cake.SceneObject);
@@ -198,6 +206,16 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             tutorial.SetTutorial();
             alreadySet = true;
         }
+    }
+
+    private static void CountRunBase()
+    {
+        if (countedIn != GameRuntime.Current)
+        {
+            countedIn = GameRuntime.Current;
+            madeSinceStart = 0;
+        }
+        madeSinceStart++;
     }
 
     private void Puff()

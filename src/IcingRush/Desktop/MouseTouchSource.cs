@@ -1,5 +1,4 @@
 using System.Numerics;
-using IcingRush.Platform;
 using IcingRush.Platform.Touch;
 using Raylib_cs;
 
@@ -24,12 +23,8 @@ internal sealed class MouseTouchSource
     private HashSet<int> seen = [];
 
     /// <summary>Reads the mouse and touch points from the window and refreshes the board with them.</summary>
-    public void Feed(GameRuntime runtime, int width, int height)
+    public void Feed(TouchBoard board, int width, int height)
     {
-        if (runtime.Touch is not TouchBoard board)
-        {
-            return;
-        }
         var count = Math.Clamp(Raylib.GetTouchPointCount(), 0, MaxTouchPoints);
         for (var i = 0; i < count; i++)
         {
