@@ -4,6 +4,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
@@ -78,14 +79,8 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Whether this maker has already moved the tutorial on.</summary>
     public bool alreadySet;
 
-    private static GameRuntime? countedIn;
-    private static int madeSinceStart;
-
     /// <summary>Bases this maker has produced since the stage started.</summary>
     public int basesMade { get; private set; }
-
-    /// <summary>Bases produced in a run since it started, over every stage it played.</summary>
-    public static int CakesMade(GameRuntime runtime) => countedIn == runtime ? madeSinceStart : 0;
 
     public bool isFull() => cakes.Count == maxCakeCount;
 
@@ -103,7 +98,12 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Starts another production routine; bound to a control in the scene, never called by the game.</summary>
     public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
 
-    protected override void OnStart() => StartRoutine(PutCakeRoutine(deliveryTime));
+    protected override void OnStart()
+    {
+        // The run's count of bases starts with its first maker, so a run that reached a shop reports it.
+        RunTally.Of(GameRuntime.Current);
+        StartRoutine(PutCakeRoutine(deliveryTime));
+    }
 
     /// <summary>One base per cycle of <paramref name="time"/> + 0.4 s; ends at the first cycle that finds the table full.</summary>
     public IEnumerator<Wait> PutCakeRoutine(float time)
@@ -125,9 +125,9 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             var spawnAt = mesh is not null ? mesh.Transform.Position : Transform.Position;
             var cake = cakeButtom!.Create(spawnAt, spawnRotation, parent);
             basesMade++;
-            CountRunBase();
+            RunTally.Of(GameRuntime.Current).basesMade++;
             var place = cakePlacePoses[index]?.Position ?? spawnAt;
-            InterimMotion.MoveTo(this, cake.Transform, place + new Vector3(0f, yAxis, 0f), SlideTime);
+            cake.Transform.MoveTo(place + new Vector3(0f, yAxis, 0f), SlideTime).SetEase(Ease.OutQuad);
             AddCakeToList(cake.SceneObject);
 
             if (index < 2)
@@ -166,7 +166,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         cake.isTaken = true;
         offsetY = pile.IsEmpty() ? 0f : offsetY + pile.elementPadding;
         var anchor = pile.stackRoot is not null ? pile.stackRoot.Position : pile.Transform.Position;
-        InterimMotion.JumpTo(this, cake.Transform, anchor + new Vector3(0f, offsetY, 0f), JumpPower, JumpTime, () => Land(pile));
+        cake.Transform.JumpTo(anchor + new Vector3(0f, offsetY, 0f), JumpPower, 1, JumpTime).OnComplete(() => Land(pile));
 
         yield return Wait.Seconds(HandOverBookkeeping);
         cakeCount--;
@@ -208,25 +208,13 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         }
     }
 
-    private static void CountRunBase()
-    {
-        if (countedIn != GameRuntime.Current)
-        {
-            countedIn = GameRuntime.Current;
-            madeSinceStart = 0;
-        }
-        madeSinceStart++;
-    }
-
     private void Puff()
     {
         if (TopMesh is null)
         {
             return;
         }
-        var s = TopMesh.Transform.LocalScale;
-        s.Y = PuffLow;
-        TopMesh.Transform.LocalScale = s;
-        InterimMotion.PuffY(this, TopMesh.Transform, PuffLow, PuffHigh, PuffTime);
+        // 0.8 at once, up to 1.3 and back in two yoyo passes; the top then rests at 0.8 until the next base.
+        TopMesh.Transform.ScaleYTo(PuffHigh, PuffTime).StartAt(PuffLow).SetLoops(2, LoopKind.Yoyo).SetEase(Ease.Linear);
     }
 }

@@ -200,4 +200,37 @@ public class BaseMakerTests
         Assert.True(bakery.Maker.forcedQuit);
         Assert.False(bakery.Maker.cakes[1].isTaken);
     }
+
+    [Fact]
+    public void HandedBaseHopsOneUnitAboveItsPathAndLandsWithinAQuarterSecond()
+    {
+        var bakery = new BakeryScene();
+        bakery.RunUntilTableHolds(1);
+        var cake = bakery.Maker.cakes[0].Transform;
+        var start = cake.Position;
+        var end = bakery.Pile.stackRoot!.Position;
+        var flat = new Vector2(end.X - start.X, end.Z - start.Z).Length();
+        var landed = false;
+        bakery.Pile.ElementAddedEvent += _ => landed = true;
+
+        bakery.Maker.RemoveCake();
+        var startFrame = bakery.Frames;
+        var highest = 0f;
+        while (!landed)
+        {
+            Assert.True(bakery.Frames - startFrame < 60, "the base never landed");
+            bakery.Step();
+            if (!landed)
+            {
+                // Height above the straight line from the table to the hands, at the same share of the way.
+                var p = cake.Position;
+                var share = new Vector2(p.X - start.X, p.Z - start.Z).Length() / flat;
+                highest = MathF.Max(highest, p.Y - (start.Y + (end.Y - start.Y) * share));
+            }
+        }
+
+        Assert.InRange(highest, 0.9f, 1.0001f);
+        // Started in this frame, the 0.25 s jump moves from the next one and ends on the 15th.
+        Assert.Equal(15, bakery.Frames - startFrame);
+    }
 }
