@@ -78,7 +78,7 @@ internal static class StackBenchmark
         var tuning = CarrierTuning.Default;
         var holder = new SceneObject("Player");
         holder.AddComponent<CircleWalk>();
-        var hands = new SceneObject("StackRoot", tuning.handsOffset, holder.Transform).Transform;
+        var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), holder.Transform).Transform;
         var pile = holder.AddComponent<StackController>(s =>
         {
             s.stackRoot = hands;
