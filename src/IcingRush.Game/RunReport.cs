@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
 using IcingRush.Shop;
@@ -17,6 +19,7 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+        ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
         // Bases made since the first base maker of the run started, over every stage played.
         ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
         // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
@@ -39,4 +42,8 @@ public static class RunReport
     }
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A world position as x,y,z with two decimals each.</summary>
+    private static string Position(Vector3 p) =>
+        string.Join(',', p.X.ToString("F2", CultureInfo.InvariantCulture), p.Y.ToString("F2", CultureInfo.InvariantCulture), p.Z.ToString("F2", CultureInfo.InvariantCulture));
 }

@@ -75,6 +75,9 @@ public sealed class GameRuntime
 
     public ITouchSource Touch { get; set; } = new TouchBoard();
 
+    /// <summary>The steering keys (arrows and WASD on the desktop); still unless the host feeds it.</summary>
+    public IKeyAxis Keys { get; set; } = new KeyboardAxis();
+
     /// <summary>How many scenes the scene list holds; build indices run from 0 to one less.</summary>
     public int SceneCount => Scenes.Count;
 

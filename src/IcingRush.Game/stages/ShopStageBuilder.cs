@@ -1,6 +1,8 @@
 using System.Numerics;
 using IcingRush.Frame;
+using IcingRush.Input;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
@@ -44,7 +46,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
-        var camera = BuildCamera();
+        var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
         var machines = new List<MachineObjects>();
@@ -78,14 +80,29 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
 
-    /// <summary>Behind and above the player's start, looking toward the far wall and down onto the floor.</summary>
-    private Camera BuildCamera()
+    /// <summary>
+    /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
+    /// player at that offset, and steering is measured against it.
+    /// </summary>
+    private Camera BuildCamera(Transform player)
     {
         var obj = new SceneObject("GameCamera");
         obj.Transform.SetPositionAndRotation(
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
-        return obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        var confetti = new SceneObject("Confetti", obj.Transform).AddComponent<ParticleEffect>();
+        obj.AddComponent<CameraManager>(m =>
+        {
+            m.mainCam = camera;
+            m.confetti = confetti;
+        });
+        obj.AddComponent<CameraTracker>(t =>
+        {
+            t.target = player;
+            t.offSet = stage.Camera.Offset;
+        });
+        return camera;
     }
 
     private Transform BuildFloor(Transform shop, StagePalette palette)
@@ -147,13 +164,22 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return door;
     }
 
+    /// <summary>The player's character with its mover, and the steering that walks it: touch surface and joystick.</summary>
     private (Transform player, Transform stackRoot) BuildPlayer(StagePalette palette)
     {
-        var player = new SceneObject("Player").Transform;
-        player.SetPositionAndRotation(stage.PlayerStart.Position, stage.PlayerStart.Rotation);
-        Placeholders.Box("PlayerPlaceholder", player, Vector3.Zero, new Vector3(0.7f, 1.6f, 0.5f), palette.Toon(StagePalette.Player));
-        var stackRoot = Placeholders.Point("StackRoot", player, new Vector3(0f, 0.9f, 0.55f));
-        return (player, stackRoot);
+        var ui = stage.Ui;
+        var reference = UiLayout.ReferenceSize;
+        var touch = ui.TouchSurface;
+        SteeringInstaller.Install(new SteeringLayout
+        {
+            touchAnchorMin = touch.Stretch ? Vector2.Zero : touch.Anchor,
+            touchAnchorMax = touch.Stretch ? Vector2.One : touch.Anchor,
+            touchOffset = touch.Stretch ? Vector2.Zero : touch.Offset,
+            touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
+            joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
+            ringSize = ui.Joystick.Size.X,
+        });
+        return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>

@@ -95,6 +95,7 @@ internal sealed class GameWindow : IDisposable
             var height = Raylib.GetScreenHeight();
             Camera.ScreenSize = new Vector2(width, height);
             FeedTouch(runtime, width, height);
+            KeyboardAxisSource.Feed(runtime);
 
             Guides.Recording = overlay;
             Guides.BeginFrame();
