@@ -90,6 +90,9 @@ public static class CarrierInstaller
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
+        // The canvas turns its forward toward the camera, so the camera sees its back: the ring's own
+        // counter-clockwise sweep reads clockwise on the screen.
+        fill.fillClockwise = false;
         fill.FillAmount = 0f;
         return (canvas, fill);
     }
