@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using IcingRush.Platform;
 
@@ -28,30 +27,7 @@ internal static class FrameBenchmark
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         var runtime = new GameRuntime();
         FrameScene.Build(runtime, Components, Tweens, Routines);
-        var warmUp = Stopwatch.StartNew();
-        var warmUpFrames = 0;
-        while (warmUpFrames < WarmUpFrames || warmUp.Elapsed < WarmUpTime)
-        {
-            runtime.Step(Step);
-            warmUpFrames++;
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        var stats = new FrameStats(frames);
-        var collections = GC.CollectionCount(0);
-        var total = GC.GetTotalAllocatedBytes(precise: true);
-        var thread = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            runtime.Step(Step);
-            stats.Add(start, Stopwatch.GetTimestamp());
-        }
-        stats.ThreadBytes = GC.GetAllocatedBytesForCurrentThread() - thread;
-        stats.TotalBytes = GC.GetTotalAllocatedBytes(precise: true) - total;
-        stats.Collections = GC.CollectionCount(0) - collections;
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out var warmUpFrames);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {Components} updating components, {runtime.Tweens.Count} running tweens, {runtime.Routines.Count} routines, {warmUpFrames} warm-up frames"));

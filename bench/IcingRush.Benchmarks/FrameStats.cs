@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using IcingRush.Platform;
 
 namespace IcingRush.Benchmarks;
 
@@ -12,6 +13,40 @@ internal sealed class FrameStats
     public FrameStats(int frames)
     {
         milliseconds = new double[frames];
+    }
+
+    /// <summary>
+    /// Steps <paramref name="runtime"/> until at least <paramref name="warmUpFrames"/> frames and
+    /// <paramref name="warmUpTime"/> have passed (the JIT promotes hot methods in the background a while after
+    /// they get hot), collects the garbage, then times <paramref name="frames"/> frames and counts their bytes.
+    /// </summary>
+    public static FrameStats Measure(GameRuntime runtime, int frames, float step, int warmUpFrames, TimeSpan warmUpTime, out int framesWarmedUp)
+    {
+        var warmUp = Stopwatch.StartNew();
+        framesWarmedUp = 0;
+        while (framesWarmedUp < warmUpFrames || warmUp.Elapsed < warmUpTime)
+        {
+            runtime.Step(step);
+            framesWarmedUp++;
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var stats = new FrameStats(frames);
+        var collections = GC.CollectionCount(0);
+        var total = GC.GetTotalAllocatedBytes(precise: true);
+        var thread = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.Step(step);
+            stats.Add(start, Stopwatch.GetTimestamp());
+        }
+        stats.ThreadBytes = GC.GetAllocatedBytesForCurrentThread() - thread;
+        stats.TotalBytes = GC.GetTotalAllocatedBytes(precise: true) - total;
+        stats.Collections = GC.CollectionCount(0) - collections;
+        return stats;
     }
 
     public long ThreadBytes { get; set; }

@@ -18,7 +18,7 @@ public static class Program
             var runtime = new GameRuntime();
             ShowcaseScene.Build(runtime);
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
-            return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime);
+            return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime, Console.Error);
         }
         return RenderBenchmark.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
     }

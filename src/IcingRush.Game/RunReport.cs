@@ -19,12 +19,12 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
-        ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
         // Bases made since the first base maker of the run started, over every stage played.
         ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
         // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
         // answers for the current runtime, which is the one whose run just stopped.
         ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
+        ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>

@@ -47,6 +47,12 @@ public static class Program
             return ExitDone;
         }
         var options = parsed.Options;
+        // Without a display the run ends here, before the data folder or the save is touched.
+        if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
+        {
+            errors.WriteLine($"icing-rush: {noWindow}");
+            return ExitFailed;
+        }
         var folderPath = options.DataDir ?? DataFolder.DefaultPath();
         DataFolder folder;
         try
@@ -97,11 +103,16 @@ public static class Program
             }
             else
             {
-                code = WindowHost.Run(options, runtime);
+                code = WindowHost.Run(options, runtime, errors);
             }
             output.WriteLine(Summary(runtime));
             runtime.Shutdown();
             return code;
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine($"icing-rush: {e.Message}");
+            return ExitFailed;
         }
         catch (Exception e)
         {

@@ -54,13 +54,9 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
 
     private void PlayConfetti()
     {
-        if (confetti is null || !confetti.IsAlive)
+        if (confetti is not null && confetti.IsAlive)
         {
-            return;
-        }
-        foreach (var effect in confetti.GetComponentsInChildren<ParticleEffect>())
-        {
-            effect.Play();
+            confetti.Play(withChildren: true);
         }
     }
 }

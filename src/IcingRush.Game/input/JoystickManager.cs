@@ -109,9 +109,12 @@ public sealed class JoystickManager : MonoSingleton<JoystickManager>
         {
             return;
         }
+        if (keysSteering)
+        {
+            StopKeys();
+        }
         isActive = active;
         firstTouch = active;
-        keysSteering = false;
         targetAlpha = active && !fadeOutAtRelease ? 1f : 0f;
         screenDelta = Vector2.Zero;
     }

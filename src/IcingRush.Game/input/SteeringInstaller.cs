@@ -1,7 +1,10 @@
 using System.Numerics;
 using IcingRush.Frame;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Sprites;
 using IcingRush.Platform.UI;
 
 namespace IcingRush.Input;
@@ -30,6 +33,43 @@ public static class SteeringInstaller
         return BuildJoystick(layout);
     }
 
+    /// <summary>
+    /// Makes <paramref name="camera"/> the one steering is measured against, following the player at
+    /// <paramref name="offset"/>, with the level's confetti a little way in front of it.
+    /// </summary>
+    public static CameraManager InstallCamera(Camera camera, Transform player, Vector3 offset)
+    {
+        var obj = camera.SceneObject;
+        var confetti = Confetti(obj.Transform, new Vector3(0f, -1.5f, 6f), new Color(1f, 0.55f, 0.72f));
+        Confetti(confetti.Transform, Vector3.Zero, new Color(1f, 0.86f, 0.35f));
+        Confetti(confetti.Transform, Vector3.Zero, new Color(0.5f, 0.85f, 0.95f));
+        obj.AddComponent<CameraTracker>(t =>
+        {
+            t.target = player;
+            t.offSet = offset;
+        });
+        return obj.AddComponent<CameraManager>(m =>
+        {
+            m.mainCam = camera;
+            m.confetti = confetti;
+        });
+    }
+
+    /// <summary>A burst of one colour, low in the camera's view, thrown up the screen to rain down.</summary>
+    private static ParticleEffect Confetti(Transform parent, Vector3 at, Color color) =>
+        new SceneObject("Confetti", at, parent).AddComponent<ParticleEffect>(p =>
+        {
+            p.startColor = color;
+            p.count = 24;
+            p.maxParticles = 32;
+            p.speed = 5f;
+            p.lifetime = 1.6f;
+            p.size = 0.14f;
+            p.gravity = 4f;
+            p.coneAngle = 50f;
+            p.radius = 0.5f;
+        });
+
     private static void BuildTouchSurface(SteeringLayout layout)
     {
         var canvas = ScreenCanvas("TouchCanvas", TouchCanvasOrder);
@@ -44,6 +84,7 @@ public static class SteeringInstaller
         // Seen by presses only: a clear image over the steering area.
         surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
         surface.AddComponent<GameStarter>();
+        surface.AddComponent<KeyboardStartPress>();
         surface.AddComponent<TouchSurface>();
     }
 
@@ -52,9 +93,9 @@ public static class SteeringInstaller
         var root = ScreenCanvas("JoystickCanvas", JoystickCanvasOrder);
         root.SceneObject.AddComponent<CanvasGroup>(g => g.receivesInput = false);
         var ring = layout.ringSize;
-        var cradle = Picture("Cradle", root, JoystickSprites.Ring, Vector2.Zero, ring, new Color(1f, 1f, 1f, 0.9f));
-        var arrow = Picture("DirectionIndicator", cradle.Transform, JoystickSprites.Arrow, new Vector2(0.5f, 0.5f), ring * 1.45f, new Color(1f, 1f, 1f, 0.95f));
-        var stick = Picture("Stick", cradle.Transform, JoystickSprites.Knob, new Vector2(0.5f, 0.5f), ring * 0.45f, Color.white);
+        var cradle = Picture("Cradle", root, UiSprites.JoystickRing, Vector2.Zero, ring, new Color(1f, 1f, 1f, 0.9f));
+        var arrow = Picture("DirectionIndicator", cradle.Transform, UiSprites.JoystickArrow, new Vector2(0.5f, 0.5f), ring, new Color(1f, 1f, 1f, 0.95f));
+        var stick = Picture("Stick", cradle.Transform, UiSprites.JoystickKnob, new Vector2(0.5f, 0.5f), ring * 0.45f, Color.white);
         return root.SceneObject.AddComponent<JoystickManager>(j =>
         {
             j.inputCurve = layout.inputCurve;

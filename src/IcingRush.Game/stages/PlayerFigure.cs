@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Input;
+using IcingRush.Platform.Animation;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Physics;
@@ -9,20 +10,23 @@ using IcingRush.Platform.Scene;
 namespace IcingRush.Stages;
 
 /// <summary>
-/// The player's character: a rounded figure (capsule body, round head, short arms reaching forward to hold the
-/// pile) on a root that carries the rigid body, the capsule collider, the navigation agent and the mover. The
-/// root "Player" faces +z; "Player/StackRoot" is where the carried pile sits, between the hands; the meshes
-/// hang under "Player/Figure" so that the root itself stays unscaled.
+/// The player's character: a rounded figure (capsule body and legs, round head, short arms) on a root that
+/// carries the rigid body, the capsule collider, the navigation agent and the mover. The root "Player" faces
+/// +z; "Player/StackRoot" is where the carried pile sits, between the hands of the carry pose; the figure and
+/// its animator hang under "Player/PlayerFigure" so that the root itself stays unscaled.
 /// </summary>
 internal static class PlayerFigure
 {
     public static readonly Color Skin = new(1f, 0.85f, 0.74f);
     public static readonly Color Eyes = new(0.22f, 0.16f, 0.24f);
+    public static readonly Color Trousers = new(0.38f, 0.47f, 0.72f);
 
     /// <summary>Where the pile sits, in the root's space: at the hands, in front of the chest.</summary>
     public static readonly Vector3 StackRootOffset = new(0f, 0.9f, 0.55f);
 
     public const float Radius = 0.4f;
+
+    private const float HipHeight = 0.45f;
 
     public static (Transform player, Transform stackRoot) Build(Placement start, StageTuning tuning, StagePalette palette)
     {
@@ -55,26 +59,43 @@ internal static class PlayerFigure
         return (player, stackRoot);
     }
 
-    private static void BuildBody(Transform player, StagePalette palette)
+    /// <summary>
+    /// The rounded body on the stock character rig: every limb hangs from an unscaled pivot at its shoulder or
+    /// hip, so that the animator swings the legs and arms as the character walks and brings both arms forward,
+    /// the hands either side of the pile, with the carry layer.
+    /// </summary>
+    private static Animator BuildBody(Transform player, StagePalette palette)
     {
-        var figure = new SceneObject("Figure", player).Transform;
+        var figure = new SceneObject("PlayerFigure", player).Transform;
         var shirt = palette.Toon(StagePalette.Player);
+        var trousers = palette.Toon(Trousers);
         var skin = palette.Toon(Skin);
         var eyes = palette.Toon(Eyes);
-        // The capsule mesh is one unit across and two high, centred: scale y by half the wanted height.
-        Piece("Body", figure, Primitives.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.64f, 0.58f, 0.52f), Quaternion.Identity, shirt);
-        Piece("Head", figure, Primitives.Sphere, new Vector3(0f, 1.42f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), Quaternion.Identity, skin);
-        Piece("LeftEye", figure, Primitives.Sphere, new Vector3(-0.1f, 1.46f, 0.24f), new Vector3(0.07f, 0.09f, 0.05f), Quaternion.Identity, eyes);
-        Piece("RightEye", figure, Primitives.Sphere, new Vector3(0.1f, 1.46f, 0.24f), new Vector3(0.07f, 0.09f, 0.05f), Quaternion.Identity, eyes);
-        // Arms from the shoulders forward and a little down, the hands either side of the pile.
-        var reach = Rotations.Euler(100f, 0f, 0f);
-        foreach (var side in new[] { -1f, 1f })
+        // The capsule mesh is one unit across and two high, centred: its y scale is half the wanted length.
+        var leftLeg = Pivot("LeftLeg", figure, new Vector3(-0.14f, HipHeight, 0f));
+        var rightLeg = Pivot("RightLeg", figure, new Vector3(0.14f, HipHeight, 0f));
+        foreach (var leg in new[] { leftLeg, rightLeg })
         {
-            var name = side < 0f ? "Left" : "Right";
-            Piece(name + "Arm", figure, Primitives.Capsule, new Vector3(0.34f * side, 0.98f, 0.26f), new Vector3(0.15f, 0.24f, 0.15f), reach, shirt);
-            Piece(name + "Hand", figure, Primitives.Sphere, new Vector3(0.33f * side, 0.92f, 0.52f), new Vector3(0.15f, 0.15f, 0.15f), Quaternion.Identity, skin);
+            Piece("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), Quaternion.Identity, trousers);
         }
+        var body = Pivot("Body", figure, new Vector3(0f, HipHeight, 0f));
+        Piece("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), Quaternion.Identity, shirt);
+        var head = Pivot("Head", body, new Vector3(0f, 0.95f, 0f));
+        Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), Quaternion.Identity, skin);
+        Piece("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), Quaternion.Identity, eyes);
+        Piece("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), Quaternion.Identity, eyes);
+        var leftArm = Pivot("LeftArm", body, new Vector3(-0.38f, 0.8f, 0f));
+        var rightArm = Pivot("RightArm", body, new Vector3(0.38f, 0.8f, 0f));
+        foreach (var arm in new[] { leftArm, rightArm })
+        {
+            Piece("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), Quaternion.Identity, shirt);
+            Piece("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), Quaternion.Identity, skin);
+        }
+        var rig = StockPoses.Character(body, head, leftArm, rightArm, leftLeg, rightLeg);
+        return figure.SceneObject.AddComponent<Animator>(a => a.pose = rig);
     }
+
+    private static Transform Pivot(string name, Transform parent, Vector3 at) => new SceneObject(name, at, parent).Transform;
 
     private static void Piece(string name, Transform parent, Mesh mesh, Vector3 position, Vector3 scale, Quaternion rotation, Material material)
     {

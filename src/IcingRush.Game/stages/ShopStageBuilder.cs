@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Frame;
 using IcingRush.Input;
 using IcingRush.Platform.Maths;
-using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
@@ -75,6 +74,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             TrashBin = bin,
             Tutorial = tutorial,
         };
+        StageNavigation.Install(Built);
         return Built;
     }
 
@@ -91,17 +91,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
-        var confetti = new SceneObject("Confetti", obj.Transform).AddComponent<ParticleEffect>();
-        obj.AddComponent<CameraManager>(m =>
-        {
-            m.mainCam = camera;
-            m.confetti = confetti;
-        });
-        obj.AddComponent<CameraTracker>(t =>
-        {
-            t.target = player;
-            t.offSet = stage.Camera.Offset;
-        });
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
         return camera;
     }
 
@@ -246,11 +236,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
     {
         var root = new SceneObject("Customers").Transform;
         var body = palette.Toon(StagePalette.Customer);
+        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
         var list = new List<Transform>();
         foreach (var c in stage.Customers)
         {
             var customer = Placeholders.Point(c.Name, root, c.Spawn);
-            Placeholders.Box("CustomerPlaceholder", customer, Vector3.Zero, new Vector3(0.7f, 1.6f, 0.5f), body);
+            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
             list.Add(customer);
         }
         return list;

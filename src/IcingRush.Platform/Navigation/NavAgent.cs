@@ -1,4 +1,6 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
+using GuideDraw = IcingRush.Platform.Guides.Guides;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 
@@ -20,7 +22,7 @@ namespace IcingRush.Platform.Navigation;
 /// freely on its own height.
 /// </para>
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, IDrawsGuides
 {
     private const float SameDestination = 1e-4f;
     private const int BlockedFramesBeforeReplan = 10;
@@ -63,6 +65,7 @@ public sealed class NavAgent : Component
     private int pathVersion;
     private int blockedFrames;
     private Vector3 requested;
+    private Vector3 end;
 
     /// <summary>The surface the agent walks on: the scene's own unless one is given.</summary>
     public NavSurface? Surface
@@ -101,8 +104,15 @@ public sealed class NavAgent : Component
 
     public NavPathStatus pathStatus { get; private set; } = NavPathStatus.Invalid;
 
-    /// <summary>The end of the path: the destination asked for, or the walkable point nearest to it.</summary>
-    public Vector3 destination { get; private set; }
+    /// <summary>
+    /// The end of the path: the destination asked for, or the walkable point nearest to it. Setting it is
+    /// <see cref="SetDestination"/>.
+    /// </summary>
+    public Vector3 destination
+    {
+        get => end;
+        set => SetDestination(value);
+    }
 
     /// <summary>The turning points of the path, its end last. The agent heads for <see cref="steeringTarget"/>.</summary>
     public IReadOnlyList<Vector3> pathCorners => corners;
@@ -182,6 +192,24 @@ public sealed class NavAgent : Component
 
     /// <summary>Moves by an offset at once, within the surface, as a frame's velocity would.</summary>
     public void Move(Vector3 offset) => Place(Slide(Surface, Transform.Position, offset));
+
+    /// <summary>The agent's circle, and the rest of its path when it has one.</summary>
+    public void DrawGuides()
+    {
+        var p = Transform.Position;
+        GuideDraw.color = Color.blue;
+        GuideDraw.DrawWireSphere(p, radius);
+        if (!hasPath)
+        {
+            return;
+        }
+        GuideDraw.color = pathStatus == NavPathStatus.Complete ? Color.green : Color.yellow;
+        for (var i = cornerIndex; i < corners.Count; i++)
+        {
+            GuideDraw.DrawLine(p, corners[i]);
+            p = corners[i];
+        }
+    }
 
     protected internal override void OnUpdate() => Tick(SceneObject.Runtime.Clock.DeltaTime);
 
@@ -309,7 +337,7 @@ public sealed class NavAgent : Component
             }
         }
         hasPath = corners.Count > 0;
-        destination = hasPath ? corners[^1] : Transform.Position;
+        end = hasPath ? corners[^1] : Transform.Position;
         if (!hasPath)
         {
             pathSpeed = 0f;

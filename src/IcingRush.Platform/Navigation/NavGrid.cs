@@ -16,6 +16,12 @@ internal sealed class NavGrid
         (1, 1, MathF.Sqrt(2f)), (-1, 1, MathF.Sqrt(2f)), (1, -1, MathF.Sqrt(2f)), (-1, -1, MathF.Sqrt(2f)),
     ];
 
+    /// <summary>
+    /// Leans the search toward cells nearer the goal among equally good ones, so that open floor is crossed
+    /// without fanning out over every cell of equal cost; paths stay within a thousandth of the shortest.
+    /// </summary>
+    private const float TieBreak = 1.001f;
+
     private readonly PriorityQueue<int, float> frontier = new();
     private bool[] open = [];
     private float[] cost = [];
@@ -55,11 +61,41 @@ internal sealed class NavGrid
             closed = new int[n];
             generation = 0;
         }
+        // A cell is open when its centre is on the floor and no footprint (floor edges included) comes
+        // within the radius of it; a footprint can only close the cells round its own box.
         for (var i = 0; i < n; i++)
         {
-            open[i] = surface.IsClear(CenterOf(i), Radius);
+            open[i] = surface.OnFloor(CenterOf(i));
         }
+        Close(surface.Outline);
+        Close(surface.Shapes);
         BuiltFor = version;
+    }
+
+    private void Close(IReadOnlyList<NavShape> shapes)
+    {
+        var limit = Radius - NavSurface.Tolerance;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var min = shape.Min;
+            var max = shape.Max;
+            var x0 = Math.Max(0, (int)MathF.Floor((min.X - Radius - origin.X) / Cell));
+            var z0 = Math.Max(0, (int)MathF.Floor((min.Y - Radius - origin.Y) / Cell));
+            var x1 = Math.Min(Width - 1, (int)MathF.Floor((max.X + Radius - origin.X) / Cell));
+            var z1 = Math.Min(Depth - 1, (int)MathF.Floor((max.Y + Radius - origin.Y) / Cell));
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = z * Width + x;
+                    if (open[i] && NavGeometry.SignedDistance(CenterOf(i), shape, out _) < limit)
+                    {
+                        open[i] = false;
+                    }
+                }
+            }
+        }
     }
 
     public Vector2 CenterOf(int index) =>
@@ -160,7 +196,7 @@ internal sealed class NavGrid
                     seen[next] = generation;
                     cost[next] = g;
                     parent[next] = cur;
-                    frontier.Enqueue(next, g + Heuristic(next, goal));
+                    frontier.Enqueue(next, g + Heuristic(next, goal) * TieBreak);
                 }
             }
         }

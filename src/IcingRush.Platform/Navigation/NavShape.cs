@@ -17,6 +17,10 @@ internal readonly struct NavShape
     public readonly Vector2 P1;
     public readonly float Radius;
 
+    /// <summary>The axis-aligned box around the footprint.</summary>
+    public readonly Vector2 Min;
+    public readonly Vector2 Max;
+
     private NavShape(NavShapeKind kind, Vector2 center, Vector2 u, Vector2 half, Vector2 p0, Vector2 p1, float radius)
     {
         Kind = kind;
@@ -26,7 +30,24 @@ internal readonly struct NavShape
         P0 = p0;
         P1 = p1;
         Radius = radius;
+        if (kind == NavShapeKind.Round)
+        {
+            var r = new Vector2(radius);
+            Min = Vector2.Min(p0, p1) - r;
+            Max = Vector2.Max(p0, p1) + r;
+        }
+        else
+        {
+            var v = new Vector2(-u.Y, u.X);
+            var reach = Vector2.Abs(u) * half.X + Vector2.Abs(v) * half.Y;
+            Min = center - reach;
+            Max = center + reach;
+        }
     }
+
+    /// <summary>True when the footprint's box comes within <paramref name="margin"/> of the box <paramref name="min"/>–<paramref name="max"/>.</summary>
+    public bool Near(Vector2 min, Vector2 max, float margin) =>
+        Min.X - margin <= max.X && Max.X + margin >= min.X && Min.Y - margin <= max.Y && Max.Y + margin >= min.Y;
 
     public Vector2 V => new(-U.Y, U.X);
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
+using GuideDraw = IcingRush.Platform.Guides.Guides;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
@@ -17,7 +20,7 @@ namespace IcingRush.Platform.Navigation;
 /// blocks from the next frame on, and an agent it landed on is pushed out at its next move.
 /// </para>
 /// </summary>
-public sealed class NavSurface : Component
+public sealed class NavSurface : Component, IDrawsGuides
 {
     /// <summary>How far inside the limit a point may fall and still count as clear (rounding, not a rule).</summary>
     internal const float Tolerance = 1e-3f;
@@ -37,6 +40,9 @@ public sealed class NavSurface : Component
 
     /// <summary>The height of the floor; agents keep their y there.</summary>
     public float FloorHeight { get; set; }
+
+    /// <summary>Bodies no taller than this over the floor do not block (mats, markers, the floor's own tiles).</summary>
+    public float StepHeight { get; set; } = 0.1f;
 
     /// <summary>Obstacles whose bottom is at or above this height over the floor do not block (signs, lamps).</summary>
     public float ObstacleTop { get; set; } = 2.5f;
@@ -116,6 +122,45 @@ public sealed class NavSurface : Component
             Version++;
         }
         readFrame = SceneObject.Runtime.Clock.FrameCount;
+    }
+
+    /// <summary>The floor's edges in white, the obstacles' footprints in red, a little above the floor.</summary>
+    public void DrawGuides()
+    {
+        Fresh();
+        GuideDraw.color = Color.white;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            DrawFootprint(outline[i]);
+        }
+        GuideDraw.color = Color.red;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            DrawFootprint(shapes[i]);
+        }
+    }
+
+    private void DrawFootprint(in NavShape s)
+    {
+        var y = FloorHeight + 0.05f;
+        if (s.Kind == NavShapeKind.Round)
+        {
+            var a = new Vector3(s.P0.X, y, s.P0.Y);
+            var b = new Vector3(s.P1.X, y, s.P1.Y);
+            GuideDraw.DrawLine(a, b);
+            if (s.Radius > 0f)
+            {
+                GuideDraw.DrawWireSphere(a, s.Radius);
+                GuideDraw.DrawWireSphere(b, s.Radius);
+            }
+            return;
+        }
+        Span<Vector2> k = stackalloc Vector2[4];
+        s.Corners(k);
+        for (var i = 0; i < 4; i++)
+        {
+            GuideDraw.DrawLine(new Vector3(k[i].X, y, k[i].Y), new Vector3(k[(i + 1) & 3].X, y, k[(i + 1) & 3].Y));
+        }
     }
 
     /// <summary>True when an agent of this radius may stand at the point (y is ignored).</summary>
@@ -266,7 +311,28 @@ public sealed class NavSurface : Component
         return p;
     }
 
-    internal bool IsClear(Vector2 p, float radius) => Clearance(p) >= radius - Tolerance;
+    internal bool IsClear(Vector2 p, float radius)
+    {
+        if (!OnFloor(p))
+        {
+            return false;
+        }
+        // Only footprints whose box comes within the radius can be nearer than it.
+        var limit = radius - Tolerance;
+        return Clear(outline, p, radius, limit) && Clear(shapes, p, radius, limit);
+    }
+
+    private static bool Clear(List<NavShape> list, Vector2 p, float radius, float limit)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Near(p, p, radius) && NavGeometry.SignedDistance(p, list[i], out _) < limit)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     internal float Clearance(Vector2 p)
     {
@@ -293,16 +359,16 @@ public sealed class NavSurface : Component
             return false;
         }
         var limit = radius - Tolerance;
-        for (var i = 0; i < outline.Count; i++)
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return LineClear(outline, a, b, min, max, radius, limit) && LineClear(shapes, a, b, min, max, radius, limit);
+    }
+
+    private static bool LineClear(List<NavShape> list, Vector2 a, Vector2 b, Vector2 min, Vector2 max, float radius, float limit)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            if (NavGeometry.SegmentDistance(a, b, outline[i]) < limit)
-            {
-                return false;
-            }
-        }
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (NavGeometry.SegmentDistance(a, b, shapes[i]) < limit)
+            if (list[i].Near(min, max, radius) && NavGeometry.SegmentDistance(a, b, list[i]) < limit)
             {
                 return false;
             }
@@ -377,6 +443,10 @@ public sealed class NavSurface : Component
 
     private static bool PushOutOf(ref Vector2 p, in NavShape shape, float radius)
     {
+        if (!shape.Near(p, p, radius))
+        {
+            return false;
+        }
         var d = NavGeometry.SignedDistance(p, shape, out var outward);
         if (d >= radius)
         {
@@ -386,7 +456,11 @@ public sealed class NavSurface : Component
         return true;
     }
 
-    private bool OnFloor(Vector2 p)
+    internal IReadOnlyList<NavShape> Outline => outline;
+
+    internal IReadOnlyList<NavShape> Shapes => shapes;
+
+    internal bool OnFloor(Vector2 p)
     {
         for (var i = 0; i < floors.Count; i++)
         {
@@ -442,17 +516,20 @@ public sealed class NavSurface : Component
                 return;
             default:
                 var before = shapes.Count;
-                AddColliders(o.SceneObject, o, ref print);
+                AddBodies(o.SceneObject, o, meshes: false, ref print);
                 if (shapes.Count == before)
                 {
-                    AddMeshes(o.SceneObject, o, ref print);
+                    AddBodies(o.SceneObject, o, meshes: true, ref print);
                 }
                 return;
         }
     }
 
-    /// <summary>The solid colliders of an object and its children, stopping at a child with a marker of its own.</summary>
-    private void AddColliders(SceneObject obj, NavObstacle owner, ref int print)
+    /// <summary>
+    /// The bodies of an object and its children, stopping at a child with a marker of its own: their solid
+    /// colliders, or with <paramref name="meshes"/> the boxes of the meshes they draw.
+    /// </summary>
+    private void AddBodies(SceneObject obj, NavObstacle owner, bool meshes, ref int print)
     {
         if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
         {
@@ -461,39 +538,21 @@ public sealed class NavSurface : Component
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider { isTrigger: false, IsLive: true } c)
+            if (!meshes && components[i] is Collider { isTrigger: false, IsLive: true } c)
             {
                 AddStanding(c.WorldShape(), ref print);
             }
-        }
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            AddColliders(t.GetChild(i).SceneObject, owner, ref print);
-        }
-    }
-
-    /// <summary>The boxes of the meshes an object and its children draw, stopping at a child with a marker of its own.</summary>
-    private void AddMeshes(SceneObject obj, NavObstacle owner, ref int print)
-    {
-        if (!obj.ActiveInHierarchy || (obj != owner.SceneObject && obj.GetComponent<NavObstacle>() is not null))
-        {
-            return;
-        }
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
+            else if (meshes && components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
             {
                 var t = r.Transform;
                 var b = mesh.bounds;
                 AddStanding(WorldShape.Box(t.TransformPoint(b.center), t.Rotation, b.extents * t.LossyScale), ref print);
             }
         }
-        var tr = obj.Transform;
-        for (var i = 0; i < tr.ChildCount; i++)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            AddMeshes(tr.GetChild(i).SceneObject, owner, ref print);
+            AddBodies(children[i].SceneObject, owner, meshes, ref print);
         }
     }
 
@@ -501,7 +560,7 @@ public sealed class NavSurface : Component
     private void AddStanding(in WorldShape w, ref int print)
     {
         var b = w.Bounds;
-        if (b.max.Y <= FloorHeight + 0.01f || b.min.Y >= FloorHeight + ObstacleTop)
+        if (b.max.Y <= FloorHeight + StepHeight || b.min.Y >= FloorHeight + ObstacleTop)
         {
             return;
         }

@@ -26,7 +26,7 @@ public struct Ambiance
     /// <summary>The shop's look before (or without) a scene's own ambiance.</summary>
     public static Ambiance Defaults => new()
     {
-        shadowColor = new Color(0.66f, 0.6f, 0.86f, 1f),
+        shadowColor = new Color(0.6f, 0.54f, 0.82f, 1f),
         horizonColor = new Color(1f, 0.93f, 0.88f, 1f).linear,
         skyColor = new Color(0.62f, 0.82f, 0.98f, 1f).linear,
         horizonLength = 0.6f,

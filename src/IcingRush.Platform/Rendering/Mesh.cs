@@ -46,28 +46,65 @@ public sealed class Mesh
     public int TriangleCount => indices.Length / 3;
 
     /// <summary>
-    /// Normals averaged over every vertex at the same place. The outline pass pushes its hull out along these,
-    /// so a box's outline closes round its corners instead of splitting where the flat faces meet.
+    /// Per vertex, how far and which way the outline hull moves it for a thickness of one: every face that
+    /// meets at the vertex's place moves out by one along its own normal. At a box corner that is the sum of
+    /// the three face normals, on a cylinder's rim the side normal plus the cap's, on a smooth surface the
+    /// normal itself; so the hull closes round corners instead of splitting where flat faces meet, and keeps
+    /// one width on every face. Sharp tips are held to twice the thickness.
     /// </summary>
-    public Vector3[] OutlineNormals => outlineNormals ??= AverageByPosition();
+    public Vector3[] OutlineOffsets => outlineOffsets ??= OffsetsByPosition();
 
-    private Vector3[]? outlineNormals;
+    private Vector3[]? outlineOffsets;
 
-    private Vector3[] AverageByPosition()
+    private Vector3[] OffsetsByPosition()
     {
-        var sums = new Dictionary<Vector3, Vector3>();
+        var byPlace = new Dictionary<Vector3, List<Vector3>>();
         for (var i = 0; i < vertices.Length; i++)
         {
             var key = Snap(vertices[i]);
-            sums[key] = sums.GetValueOrDefault(key) + normals[i];
+            if (!byPlace.TryGetValue(key, out var distinct))
+            {
+                distinct = [];
+                byPlace[key] = distinct;
+            }
+            var n = normals[i].LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(normals[i]);
+            if (n != Vector3.Zero && !distinct.Exists(d => Vector3.Dot(d, n) > 0.999f))
+            {
+                distinct.Add(n);
+            }
+        }
+        var offsets = new Dictionary<Vector3, Vector3>(byPlace.Count);
+        foreach (var (key, distinct) in byPlace)
+        {
+            offsets[key] = Offset(distinct);
         }
         var result = new Vector3[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
         {
-            var sum = sums[Snap(vertices[i])];
-            result[i] = sum.LengthSquared() < 1e-12f ? normals[i] : Vector3.Normalize(sum);
+            result[i] = offsets[Snap(vertices[i])];
         }
         return result;
+    }
+
+    private static Vector3 Offset(List<Vector3> faceNormals)
+    {
+        var sum = Vector3.Zero;
+        foreach (var n in faceNormals)
+        {
+            sum += n;
+        }
+        if (sum.LengthSquared() < 1e-12f)
+        {
+            return Vector3.Zero;
+        }
+        var direction = Vector3.Normalize(sum);
+        // Far enough along the shared direction that the face leaning away the most still moves out by one.
+        var least = 1f;
+        foreach (var n in faceNormals)
+        {
+            least = MathF.Min(least, Vector3.Dot(n, direction));
+        }
+        return direction * MathF.Min(1f / MathF.Max(least, 1e-3f), 2f);
     }
 
     /// <summary>Rounds a position so that seam vertices built by different faces land on the same key.</summary>

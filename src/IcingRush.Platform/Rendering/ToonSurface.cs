@@ -10,7 +10,7 @@ namespace IcingRush.Platform.Rendering;
 public struct ToonSurface
 {
     public static readonly Color DefaultOutlineColor = new(0.19f, 0.13f, 0.22f, 1f);
-    public const float DefaultOutlineThickness = 0.02f;
+    public const float DefaultOutlineThickness = 0.03f;
 
     public Color tint;
     public Texture texture;

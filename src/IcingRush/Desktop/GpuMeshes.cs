@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace IcingRush.Desktop.Desktop;
 
 /// <summary>
-/// Our meshes on the GPU, uploaded the first time each is drawn and kept for the run. The averaged outline
-/// normals ride in the tangent slot, where the outline hull reads them.
+/// Our meshes on the GPU, uploaded the first time each is drawn and kept for the run. The outline
+/// offsets ride in the tangent slot, where the outline hull reads them.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
@@ -40,7 +40,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             Tangents = Alloc<float>(n * 4),
             Indices = Alloc<ushort>(source.indices.Length),
         };
-        var outline = source.OutlineNormals;
+        var outline = source.OutlineOffsets;
         for (var i = 0; i < n; i++)
         {
             var v = source.vertices[i];

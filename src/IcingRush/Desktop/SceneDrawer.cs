@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using Shader = IcingRush.Platform.Rendering.Shader;
 using Raylib_cs;
@@ -8,9 +9,10 @@ namespace IcingRush.Desktop.Desktop;
 
 /// <summary>
 /// Draws a frame's render list with the toon programs: the sky behind everything, the opaque bodies, their
-/// outline hulls, then the blended draws back to front, each with its own hull. Our world is left-handed, so
+/// outline hulls, then the blended draws back to front, each with its own hull, and last the particles. Our world is left-handed, so
 /// the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front" (counter-clockwise)
-/// faces, the outline hulls the other side.
+/// faces. Each body marks its pixels in the stencil buffer and its hull is drawn whole, only outside that
+/// mark, which rings flat-sided boxes as evenly as round bodies.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -49,7 +51,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public GpuTextures Textures { get; } = new();
 
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="End3D"/>.</summary>
-    public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup view, in Ambiance ambiance)
+    public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         Begin3D(view);
         SetFrameUniforms(view, ambiance);
@@ -57,33 +59,46 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        Stencil.Begin();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         for (var i = 0; i < opaqueCount; i++)
         {
+            Stencil.Mark(MarkOf(i));
             DrawBody(toon, items[i]);
         }
-        Rlgl.SetCullFace(CullBack);
+        // The hulls go round every side (no culling): the marks keep them off their own bodies.
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < opaqueCount; i++)
         {
             if (items[i].surface.HasOutline)
             {
+                Stencil.Outside(MarkOf(i));
                 DrawHull(items[i], 1f);
             }
         }
         for (var i = opaqueCount; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
+            Stencil.Mark(MarkOf(i));
             DrawBody(toonTransparent, item);
             if (item.surface.HasOutline)
             {
-                Rlgl.SetCullFace(CullBack);
+                Rlgl.DisableBackfaceCulling();
+                Stencil.Outside(MarkOf(i));
                 DrawHull(item, item.surface.alpha);
             }
         }
+        Stencil.End();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+        ParticleDrawer.Draw(particles, view);
     }
+
+    /// <summary>The stencil mark of the i-th draw: 1 to 255, so neighbours in the list never share one.</summary>
+    private static int MarkOf(int index) => index % 255 + 1;
 
     /// <summary>Puts the camera's matrices into the drawing state, so the library's own 3D calls line up.</summary>
     public void Begin3D(in ViewSetup view)
@@ -120,9 +135,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             p.Set(AmbianceProperties.VerticalFogDepth, a.verticalFogDepth);
             p.Set(AmbianceProperties.VerticalFogBlend, a.verticalFogBlend);
             p.Set(AmbianceProperties.ShadowColor, a.shadowColor);
+            p.Set(AmbianceProperties.SkyColor, a.skyColor);
         }
         sky.Set(AmbianceProperties.HorizonColor, a.horizonColor);
-        sky.Set(AmbianceProperties.SkyColor, a.skyColor);
         sky.Set(AmbianceProperties.HorizonLength, a.horizonLength);
         sky.Set(AmbianceProperties.HorizonShift, a.horizonShift);
         sky.Set(CameraRight, view.Right);

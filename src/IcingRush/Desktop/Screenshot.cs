@@ -5,7 +5,7 @@ namespace IcingRush.Desktop.Desktop;
 /// <summary>Saves what has been drawn into the back buffer this frame as a PNG, before the buffers swap.</summary>
 internal static class Screenshot
 {
-    public static bool Save(string file)
+    public static bool Save(string file, TextWriter errors)
     {
         try
         {
@@ -21,13 +21,13 @@ internal static class Screenshot
             Raylib.UnloadImage(image);
             if (!ok)
             {
-                Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+                errors.WriteLine($"icing-rush: could not write the screenshot to {full}");
             }
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Could not write the screenshot to {file}: {e.Message}");
+            errors.WriteLine($"icing-rush: could not write the screenshot to {file} ({e.Message.TrimEnd('.')})");
             return false;
         }
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Timing;
 using IcingRush.Platform.Touch;
 using Raylib_cs;
 
@@ -19,26 +21,35 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const string Title = "Icing Rush";
 
-    /// <summary>Opens the window and runs <paramref name="runtime"/> until the player closes it or the run's limit is met.</summary>
-    /// <returns>The process exit code.</returns>
-    public static int Run(GameOptions options, GameRuntime runtime)
+    /// <summary>
+    /// Opens the window and runs <paramref name="runtime"/> until the player closes it or the run's limit is
+    /// met; with a screenshot file asked for, the last frame is saved there as the run stops.
+    /// </summary>
+    /// <returns>The process exit code: 1 when the screenshot could not be saved.</returns>
+    /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
+    public static int Run(GameOptions options, GameRuntime runtime, TextWriter errors)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 1;
+            throw new WindowUnavailableException(problem);
         }
-        using var window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0);
+        GameWindow? window;
+        try
+        {
+            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new WindowUnavailableException($"the window library could not be loaded ({e.Message.TrimEnd('.')}); run with --headless");
+        }
         if (window is null)
         {
-            Console.Error.WriteLine("The game window could not be opened on this display; run with --headless instead.");
-            return 1;
+            throw new WindowUnavailableException("the game window could not be opened on this display; run with --headless");
         }
-        if (runtime.FrameSettings.targetFrameRate > 0)
+        using (window)
         {
-            Raylib.SetTargetFPS(runtime.FrameSettings.targetFrameRate);
+            return window.Run(options, runtime, errors);
         }
-        return window.Run(options, runtime);
     }
 }
 
@@ -46,10 +57,13 @@ public static class WindowHost
 internal sealed class GameWindow : IDisposable
 {
     private readonly RenderList renderList = new();
+    private readonly ParticleList particleList = new();
     private readonly FrameTimes frameTimes = new();
     private SceneDrawer? drawer;
     private bool overlay;
     private bool mouseDown;
+    private int appliedFrameRate = int.MinValue;
+    private bool appliedVSync;
 
     private GameWindow()
     {
@@ -78,42 +92,54 @@ internal sealed class GameWindow : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Escape);
         Raylib.SetWindowMinSize(180, 320);
-        var window = new GameWindow();
+        var window = new GameWindow { appliedVSync = vSync };
         window.drawer = new SceneDrawer();
         return window;
     }
 
-    public int Run(GameOptions options, GameRuntime runtime)
+    /// <summary>
+    /// The frame loop: real frame time into the runtime, then the drawing. A close (Esc or the window's close
+    /// button) ends the loop after one more drawing of the last state, which is what the screenshot keeps.
+    /// </summary>
+    public int Run(GameOptions options, GameRuntime runtime, TextWriter errors)
     {
-        long frames = 0;
-        double elapsed = 0;
-        while (!Raylib.WindowShouldClose())
+        var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
+        var clock = runtime.Clock;
+        var first = true;
+        while (true)
         {
-            var step = frames == 0 ? 0f : Raylib.GetFrameTime();
+            var closing = Raylib.WindowShouldClose();
+            if (closing && options.ScreenshotFile is null)
+            {
+                return 0;
+            }
             HandleKeys();
+            ApplyFrameSettings(runtime.FrameSettings);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.ScreenSize = new Vector2(width, height);
-            FeedTouch(runtime, width, height);
-            KeyboardAxisSource.Feed(runtime);
-
-            Guides.Recording = overlay;
-            Guides.BeginFrame();
             var started = Raylib.GetTime();
-            runtime.Step(step);
-            Guides.CollectFrom(runtime);
+            var step = first ? 0f : Raylib.GetFrameTime();
+            if (!closing)
+            {
+                FeedTouch(runtime, finger, clock.TimePrecise + step * MathF.Max(0f, clock.TimeScale), width, height);
+                KeyboardAxisSource.Feed(runtime);
+                Guides.Recording = overlay;
+                Guides.BeginFrame();
+                runtime.Step(step);
+                Guides.CollectFrom(runtime);
+            }
+            first = false;
 
             Raylib.BeginDrawing();
             DrawFrame(runtime, width, height);
-            frames++;
-            elapsed += step;
-            var done = (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && elapsed >= s);
             frameTimes.Add((float)(Raylib.GetTime() - started), step);
             if (overlay)
             {
                 frameTimes.Draw(renderList);
             }
-            if (done && options.ScreenshotFile is { } file && !Screenshot.Save(file))
+            var done = closing || options.IsOver(clock.FrameCount, clock.TimePrecise);
+            if (done && options.ScreenshotFile is { } file && !Screenshot.Save(file, errors))
             {
                 Raylib.EndDrawing();
                 return 1;
@@ -121,10 +147,33 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (done)
             {
-                break;
+                return 0;
             }
         }
-        return 0;
+    }
+
+    /// <summary>The frame rate and vertical sync the game asked for, applied when they change.</summary>
+    private void ApplyFrameSettings(FrameSettings settings)
+    {
+        var rate = Math.Max(0, settings.targetFrameRate);
+        if (rate != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            appliedFrameRate = rate;
+        }
+        var vSync = settings.vSyncCount > 0;
+        if (vSync != appliedVSync)
+        {
+            if (vSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            appliedVSync = vSync;
+        }
     }
 
     /// <summary>Draws the scene from the main camera (or only the sky colour when the scene has none), then the overlays.</summary>
@@ -137,7 +186,8 @@ internal sealed class GameWindow : IDisposable
         {
             var view = new ViewSetup(camera);
             renderList.Build(runtime, camera);
-            Drawer.Draw(renderList.Items, renderList.OpaqueCount, view, ambiance);
+            particleList.Build(runtime);
+            Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
             if (overlay)
             {
                 GuideDrawer.Draw(Guides.Shapes);
@@ -161,25 +211,35 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The left mouse button is a finger (id 0); real touch points follow it with their own ids.</summary>
-    private void FeedTouch(GameRuntime runtime, int width, int height)
+    /// <summary>
+    /// The left mouse button is finger 0, unless a scripted finger plays instead: then the script is where it
+    /// has the finger at the game time of the frame about to run, as in a headless run.
+    /// </summary>
+    private void FeedTouch(GameRuntime runtime, ScriptedFinger? finger, double frameTime, int width, int height)
     {
         if (runtime.Touch is not TouchBoard board)
         {
             return;
         }
         board.ScreenSize = new Vector2(width, height);
-        var mouse = Raylib.GetMousePosition();
-        var atFinger = new Vector2(mouse.X, height - mouse.Y);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (finger is not null)
         {
-            board.Press(0, atFinger);
-            mouseDown = true;
+            finger.Apply(board, frameTime);
         }
-        else if (mouseDown)
+        else
         {
-            board.Release(0);
-            mouseDown = false;
+            var mouse = Raylib.GetMousePosition();
+            var atFinger = new Vector2(mouse.X, height - mouse.Y);
+            if (Raylib.IsMouseButtonDown(MouseButton.Left))
+            {
+                board.Press(0, atFinger);
+                mouseDown = true;
+            }
+            else if (mouseDown)
+            {
+                board.Release(0);
+                mouseDown = false;
+            }
         }
         board.Refresh();
     }

@@ -1,6 +1,8 @@
-// The shop's toon surface: a tinted, textured colour lit by a fixed sun in three hard bands, with the
-// scene's shadow colour in the dark band, then exposure, the pulse flash and the fog. The transparent
-// twin is this file built with TRANSPARENT defined; it blends by the surface's alpha.
+// The shop's toon surface. A tinted, textured colour lit by a fixed sun through a soft toon ramp: a clean
+// terminator between the lit side and the scene's shadow colour, then a gentle rise to full light on the
+// sides that face the sun, so boxes read as three tones (top, front, flank) and round bodies as bands.
+// Then a faint sky fill on the shadow side, exposure, the pulse flash and the fog. The transparent twin is
+// this file built with TRANSPARENT defined; it blends by the surface's alpha.
 
 in vec3 worldPosition;
 in vec3 worldNormal;
@@ -14,9 +16,18 @@ uniform float _alpha;
 uniform float _pulse;
 uniform vec4 _pulseColor;
 uniform vec4 _kelvoAmbiance_shadowColor;
+uniform vec4 _kelvoAmbiance_skyColor;
 uniform vec3 _sunDirection;
 
 out vec4 fragColor;
+
+// Where the light sits on the ramp: 0 in shadow, 0.45 just past the terminator, 1 facing the sun.
+float toonRamp(float facing)
+{
+    float terminator = smoothstep(-0.03, 0.05, facing);
+    float rise = smoothstep(0.2, 0.8, facing);
+    return terminator * (0.45 + 0.55 * rise);
+}
 
 void main()
 {
@@ -26,22 +37,22 @@ void main()
     vec3 albedo = toLinear(_tint.rgb) * mix(toLinear(texel.rgb), toLinear(_alphaOverride.rgb), mask);
     float coverage = max(texel.a, _alphaOverride.a);
 
+    // Our world is left-handed and the faces we see wind clockwise, which the GPU calls its back faces; the
+    // stored normal is already the outward one for every face that reaches this point.
     vec3 n = normalize(worldNormal);
-    if (!gl_FrontFacing)
-    {
-        n = -n;
-    }
-    float facing = dot(n, normalize(_sunDirection));
-    // Two steps, slightly softened so the edges do not crawl: shadow, half light, full light.
-    float band = 0.5 * smoothstep(-0.02, 0.02, facing) + 0.5 * smoothstep(0.42, 0.46, facing);
+    float ramp = toonRamp(dot(n, normalize(_sunDirection)));
     vec3 shadow = mix(vec3(1.0), _kelvoAmbiance_shadowColor.rgb, _kelvoAmbiance_shadowColor.a);
-    vec3 light = mix(shadow, vec3(1.0), band);
+    vec3 light = mix(shadow, vec3(1.0), ramp);
 
-    // A soft lift on the rims facing away from the camera keeps shaded sides from going flat.
+    // The sky lends the shadow side a little of its colour, more on faces that look up.
+    float skyward = clamp(n.y * 0.5 + 0.5, 0.0, 1.0);
+    light += (1.0 - ramp) * skyward * 0.12 * _kelvoAmbiance_skyColor.rgb;
+
+    // A soft rim on the edges turned away from the camera keeps shaded sides from going flat.
     vec3 toCamera = normalize(_cameraPosition - worldPosition);
-    float rim = pow(1.0 - clamp(dot(n, toCamera), 0.0, 1.0), 3.0) * 0.18;
+    float rim = pow(1.0 - clamp(dot(n, toCamera), 0.0, 1.0), 4.0) * 0.22 * (0.4 + 0.6 * ramp);
 
-    vec3 color = albedo * light + albedo * rim;
+    vec3 color = albedo * (light + rim);
     color *= max(_exposure, 0.0);
     color = mix(color, toLinear(_pulseColor.rgb), clamp(_pulse, 0.0, 1.0) * _pulseColor.a);
     color = applyFog(color, worldPosition);

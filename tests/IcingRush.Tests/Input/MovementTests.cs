@@ -108,6 +108,22 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void AHeldSteeringKeyOpensTheShopForAKeyboardPlayerAndWalks()
+    {
+        using var scene = new SteeringScene();
+        var start = scene.Player.Position;
+        scene.Step(10);
+        Assert.False(scene.Manager.isLevelActive);
+
+        scene.Keys.Set(left: false, right: true, down: false, up: false);
+        scene.Step(30);
+
+        Assert.True(scene.Manager.isLevelActive);
+        Assert.False(scene.Runtime.Find<IcingRush.Frame.GameStarter>()!.ready);
+        Assert.True(scene.Player.Position.X > start.X + 0.5f);
+    }
+
+    [Fact]
     public void WithTheJoystickOnlyItsPushSteers()
     {
         using var scene = new SteeringScene(1000, 1000);
@@ -153,11 +169,11 @@ public sealed class MovementTests
         CameraManager.instance!.confetti = confetti;
 
         scene.Manager.EndGame(false);
-        Assert.Equal(0, confetti.playCount + burst.playCount);
+        Assert.False(confetti.isPlaying || burst.isPlaying);
         scene.Manager.EndGame(true);
 
-        Assert.Equal(1, confetti.playCount);
-        Assert.Equal(1, burst.playCount);
+        Assert.True(confetti.isPlaying);
+        Assert.True(burst.isPlaying);
     }
 
     [Fact]

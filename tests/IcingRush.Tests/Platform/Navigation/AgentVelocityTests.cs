@@ -1,5 +1,7 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Navigation;
+using IcingRush.Platform.Scene;
 
 namespace IcingRush.Tests.Platform.Navigation;
 
@@ -16,6 +18,35 @@ public class AgentVelocityTests
         Assert.Equal(3f, agent.Transform.Position.X, 2);
         Assert.Equal(-1.5f, agent.Transform.Position.Z, 2);
         Assert.Equal(new Vector3(3f, 0f, -1.5f), agent.velocity, new Near(1e-3f));
+    }
+
+    /// <summary>Writes the agent's velocity late in the frame, as the player's mover does.</summary>
+    private sealed class LateSteer : Component
+    {
+        public Vector3 velocity;
+
+        protected internal override void OnLateUpdate() => GetComponent<NavAgent>()!.velocity = velocity;
+    }
+
+    /// <summary>Reads where the agent stands in its own every-frame hook, made after the agent.</summary>
+    private sealed class Watcher : Component
+    {
+        public readonly List<float> seen = [];
+
+        protected internal override void OnUpdate() => seen.Add(GetComponent<NavAgent>()!.Transform.Position.X);
+    }
+
+    [Fact]
+    public void VelocityWrittenLateMovesTheAgentInTheNextFramesUpdateBeforeLaterComponentsRun()
+    {
+        var agent = scene.Agent(0f, 0f);
+        agent.SceneObject.AddComponent<LateSteer>(s => s.velocity = new Vector3(6f, 0f, 0f));
+        var watcher = agent.SceneObject.AddComponent<Watcher>();
+        scene.Step();
+        Assert.Equal(0f, agent.Transform.Position.X); // written late in the first frame: not moved yet
+        scene.Step();
+        Assert.Equal(0.1f, agent.Transform.Position.X, 4);
+        Assert.Equal([0f, 0.1f], watcher.seen.Select(x => MathF.Round(x, 4)));
     }
 
     // The agent heads into a wall at an angle: it keeps the part of its motion that runs along the wall.

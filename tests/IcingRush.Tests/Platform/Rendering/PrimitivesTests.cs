@@ -85,7 +85,7 @@ public class PrimitivesTests
     }
 
     [Fact]
-    public void OutlineNormalsAgreeWhereFacesMeetSoTheHullHasNoGaps()
+    public void OutlineOffsetsMoveEveryFaceAtAPlaceOutByOneSoTheHullHasNoGaps()
     {
         var box = Primitives.Box;
         var corner = new Vector3(0.5f, 0.5f, 0.5f);
@@ -93,16 +93,19 @@ public class PrimitivesTests
         Assert.Equal(3, atCorner.Count);
         foreach (var i in atCorner)
         {
-            Assert.True(Vector3.Distance(Vector3.Normalize(Vector3.One), box.OutlineNormals[i]) < 1e-5f);
+            Assert.True(Vector3.Distance(Vector3.One, box.OutlineOffsets[i]) < 1e-5f, $"{box.OutlineOffsets[i]}");
         }
-        // A smooth shape's outline normals are its own normals.
+        // On the cylinder's top rim the side and the cap both move out by one.
+        var cylinder = Primitives.Cylinder;
+        var rim = Enumerable.Range(0, cylinder.vertices.Length).First(i => cylinder.vertices[i].Y > 0.499f && cylinder.vertices[i].X > 0.499f);
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), cylinder.OutlineOffsets[rim]) < 1e-3f, $"{cylinder.OutlineOffsets[rim]}");
+        // A smooth shape's offsets are its own normals; a sharp tip is held to two.
         var sphere = Primitives.Sphere;
         for (var i = 0; i < sphere.vertices.Length; i++)
         {
-            if (MathF.Abs(sphere.vertices[i].Y) < 0.49f)
-            {
-                Assert.True(Vector3.Dot(sphere.normals[i], sphere.OutlineNormals[i]) > 0.999f);
-            }
+            Assert.True(Vector3.Distance(sphere.normals[i], sphere.OutlineOffsets[i]) < 1e-3f);
         }
+        var cone = Primitives.Cone;
+        Assert.All(cone.OutlineOffsets, o => Assert.InRange(o.Length(), 0.99f, 2.0001f));
     }
 }

@@ -14,7 +14,7 @@ public class ToonSurfaceTests
         Assert.Equal(1f, s.exposure);
         Assert.Equal(1f, s.alpha);
         Assert.Equal(0f, s.pulse);
-        Assert.Equal(0.02f, s.outlineThickness);
+        Assert.Equal(0.03f, s.outlineThickness);
         Assert.Equal(1f, s.outlineAlpha);
         Assert.True(s.outlineColor.r + s.outlineColor.g + s.outlineColor.b < 0.8f);
         Assert.True(s.HasOutline);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform;
+using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
@@ -26,18 +27,44 @@ public class TweenTimingTests
         Assert.Equal(new Vector3(2, 0, 0), cake.Transform.Position);
     }
 
-    [Fact]
-    public void TweenStartedInAFrameFirstMovesOnTheNextFrameAndEndsItsDurationLater()
+    public enum StartPoint
+    {
+        FirstFrameHook,
+        EveryFrameHook,
+        Routine,
+        LateHook,
+        TweenCallback,
+    }
+
+    /// <summary>
+    /// Wherever in frame 1 a 0.25 s tween is started, its time counts from that frame: it first moves on frame 2
+    /// and ends on frame 16, fifteen frames later.
+    /// </summary>
+    [Theory]
+    [InlineData(StartPoint.FirstFrameHook)]
+    [InlineData(StartPoint.EveryFrameHook)]
+    [InlineData(StartPoint.Routine)]
+    [InlineData(StartPoint.LateHook)]
+    [InlineData(StartPoint.TweenCallback)]
+    public void TweenStartedDuringAFrameFirstMovesOnTheNextFrameAndEndsItsDurationLater(StartPoint point)
     {
         var rt = new GameRuntime();
-        var starter = new SceneObject("starter").AddComponent<StartsJumpOnFirstFrame>();
+        var starter = new SceneObject("starter").AddComponent<JumpStarter>(s => s.point = point);
+        if (point == StartPoint.TweenCallback)
+        {
+            Tween.After(0f, starter.StartJump, starter);
+        }
         rt.Step(Tick);
+        Assert.True(starter.started);
         Assert.Equal(Vector3.Zero, starter.Transform.Position);
 
-        rt.Run(14 * Tick);
+        rt.Step(Tick);
+        Assert.NotEqual(Vector3.Zero, starter.Transform.Position);
+        rt.Run(13 * Tick);
         Assert.Equal(-1, starter.completedOn);
         rt.Step(Tick);
         Assert.Equal(16, starter.completedOn);
+        Assert.Equal(new Vector3(1, 0, 0), starter.Transform.Position);
     }
 
     [Fact]
@@ -189,12 +216,59 @@ public class TweenTimingTests
         Near(0.5f, cake.Transform.Position.X);
     }
 
-    private sealed class StartsJumpOnFirstFrame : Component
+    private sealed class JumpStarter : Component
     {
+        public StartPoint point;
+        public bool started;
         public long completedOn = -1;
 
-        protected internal override void OnStart() =>
-            Transform.JumpTo(new Vector3(1, 0, 0), 1f, 1, 0.25f).OnComplete(() => completedOn = Time.frameCount);
+        public void StartJump()
+        {
+            if (!started)
+            {
+                started = true;
+                Transform.JumpTo(new Vector3(1, 0, 0), 1f, 1, 0.25f).OnComplete(() => completedOn = Time.frameCount);
+            }
+        }
+
+        protected internal override void OnCreate()
+        {
+            if (point == StartPoint.Routine)
+            {
+                StartRoutine(StartAfterAFrame());
+            }
+        }
+
+        protected internal override void OnStart()
+        {
+            if (point == StartPoint.FirstFrameHook)
+            {
+                StartJump();
+            }
+        }
+
+        protected internal override void OnUpdate()
+        {
+            if (point == StartPoint.EveryFrameHook)
+            {
+                StartJump();
+            }
+        }
+
+        protected internal override void OnLateUpdate()
+        {
+            if (point == StartPoint.LateHook)
+            {
+                StartJump();
+            }
+        }
+
+        private IEnumerator<Wait> StartAfterAFrame()
+        {
+            // Started before the first frame, the routine resumes in frame 1's routine step.
+            yield return Wait.NextFrame;
+            StartJump();
+        }
     }
 
     private sealed class FlagWatcher : Component
