@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using IcingRush.Platform;
@@ -47,29 +46,7 @@ internal static class StackBenchmark
     {
         var runtime = new GameRuntime();
         var pile = Build(elements);
-        var warmUp = Stopwatch.StartNew();
-        for (var i = 0; i < WarmUpFrames || warmUp.Elapsed < WarmUpTime; i++)
-        {
-            runtime.Step(Step);
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        var stats = new FrameStats(frames);
-        var collections = GC.CollectionCount(0);
-        var total = GC.GetTotalAllocatedBytes(precise: true);
-        var thread = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            runtime.Step(Step);
-            stats.Add(start, Stopwatch.GetTimestamp());
-        }
-        stats.ThreadBytes = GC.GetAllocatedBytesForCurrentThread() - thread;
-        stats.TotalBytes = GC.GetTotalAllocatedBytes(precise: true) - total;
-        stats.Collections = GC.CollectionCount(0) - collections;
-        return (stats, pile);
+        return (FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _), pile);
     }
 
     /// <summary>A carrier's pile without the carrier: the stack and its anchor, with plain objects as cakes.</summary>
