@@ -13,6 +13,7 @@ public static class Program
         ("tween-starts", "starting and finishing tweens once the pools are warm", TweenStartBenchmark.Run),
         ("navigation", "the first shop with the player and six customers walking", NavigationBenchmark.Run),
         ("effects", "60 posed characters and 120 looping particle effects with full pools", EffectsBenchmark.Run),
+        ("stack", "the carried pile's late-frame pass over 100 elements", StackBenchmark.Run),
     ];
 
     public static int Main(string[] args)

@@ -3,6 +3,7 @@ using System.Numerics;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
+using IcingRush.Shop;
 
 namespace IcingRush;
 
@@ -18,10 +19,11 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
-        ("cakes_made", r => Production.CakeButtomMakerController.instance is not null || Production.CakeButtomMakerController.CakesMade(r) > 0
-            ? Int(Production.CakeButtomMakerController.CakesMade(r))
-            : null),
-        ("cakes_carried", r => Shop.PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
+        // Bases made since the first base maker of the run started, over every stage played.
+        ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
+        // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
+        // answers for the current runtime, which is the one whose run just stopped.
+        ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
         ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
     ];
 

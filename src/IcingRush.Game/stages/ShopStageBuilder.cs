@@ -44,6 +44,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var door = BuildDoor(shop, palette);
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
+        CarrierFitting.Attach(player, stackRoot, stage.Tuning);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -171,28 +172,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
     }
 
-    private BaseMakerObjects BuildBaseMaker(StagePalette palette)
-    {
-        var b = stage.BaseMaker;
-        var root = new SceneObject("BaseMaker").Transform;
-        root.SetPositionAndRotation(b.Pose.Position, b.Pose.Rotation);
-        Placeholders.Box("BaseMakerPlaceholder", root, Vector3.Zero, b.BodySize, palette.Toon(StagePalette.Grey));
-        var table = Placeholders.Point("Table", root, b.TableOffset);
-        Placeholders.Box("TablePlaceholder", table, Vector3.Zero, new Vector3(b.BodySize.X, 0.8f, 0.9f), palette.Toon(StagePalette.Wood));
-        var points = new List<Transform>();
-        var spacing = b.BodySize.X / b.TablePointCount;
-        for (var i = 0; i < b.TablePointCount; i++)
-        {
-            var x = -b.BodySize.X * 0.5f + spacing * (i + 0.5f);
-            points.Add(Placeholders.Point($"PlacementPoint{i}", table, new Vector3(x, 0.8f, 0f)));
-        }
-        var spawn = Placeholders.Point("SpawnPoint", root, b.SpawnOffset);
-        var top = Placeholders.Point("Top", root, b.TopOffset);
-        Placeholders.Box("TopPlaceholder", top, Vector3.Zero, new Vector3(0.8f, 0.4f, 0.8f), palette.Toon(StagePalette.Pale(StagePalette.Grey)));
-        var zone = Placeholders.Point("PickUpZone", root, b.PickUpZoneOffset);
-        Placeholders.Footprint("PickUpZonePlaceholder", zone, b.PickUpZoneSize, palette.Toon(StagePalette.Zone));
-        return new BaseMakerObjects { Root = root, Table = table, PlacementPoints = points, SpawnPoint = spawn, Top = top, PickUpZone = zone };
-    }
+    /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
+    private BaseMakerObjects BuildBaseMaker(StagePalette palette) => BaseMakerBuilder.Build(stage, palette);
 
     private static MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
     {

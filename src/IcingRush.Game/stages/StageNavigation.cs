@@ -30,8 +30,9 @@ public static class StageNavigation
         surface.AddFloor(yard.MinX, yard.MinZ, yard.MaxX, yard.MaxZ);
 
         Mark(stage.Floor.Parent!, "Walls");
-        Mark(stage.BaseMaker.Root, "BaseMakerPlaceholder");
-        Mark(stage.BaseMaker.Table, "TablePlaceholder");
+        // The maker's plinth is the widest part of its body; the table's top covers its legs.
+        Mark(stage.BaseMaker.Root, "Plinth");
+        Mark(stage.BaseMaker.Table, "TableTop");
         foreach (var m in stage.Machines)
         {
             Mark(m.Machine, "Body");

@@ -4,6 +4,7 @@ using IcingRush.Platform.Animation;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
+using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;
 
@@ -29,9 +30,10 @@ public sealed class PlayerFigureTests
         Assert.Contains(Primitives.Sphere, meshes);
         Assert.DoesNotContain(Primitives.Box, meshes);
 
-        var animator = player.GetComponentInChildren<Animator>()!;
-        animator.SetLayerWeight(1, 1f);
-        run.Frames(30);
+        // The carrier owns the carry layer: it eases the weight up once asked to carry.
+        Assert.Same(player.GetComponentInChildren<Animator>(), PlayerAnimatorController.instance!.Animator);
+        PlayerAnimatorController.instance.TriggerCarry();
+        run.Frames(60);
         var hands = player.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == "Hand").Select(r => r.Transform.Position).ToList();
 
         Assert.Equal(2, hands.Count);
