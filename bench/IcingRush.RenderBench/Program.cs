@@ -1,17 +1,43 @@
-using System.Globalization;
+using IcingRush.Desktop;
+using IcingRush.Desktop.Desktop;
+using IcingRush.Platform;
 
 namespace IcingRush.RenderBench;
 
 /// <summary>
-/// IcingRush.RenderBench [SECONDS]: the first shop's frame rate in the game's window against a bare loop that
-/// draws the same meshes with the same shaders, in short blocks taken in turn in one run, SECONDS of each.
-/// Needs a display; on a server run it under xvfb-run.
+/// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
+/// screen pictures over it. sprites FILE: every screen picture on one sheet.
+/// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
+/// against a bare loop drawing the same meshes with the same shaders, SECONDS of each in alternating blocks.
+/// All need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10.0;
-        return RenderBenchmark.Run(seconds, Console.Out, Console.Error);
+        var mode = args.Length > 0 ? args[0] : "bench";
+        if (mode == "ui-bench")
+        {
+            return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+        }
+        if (mode == "sprites")
+        {
+            return SpriteSheet.Save(args.Length > 1 ? args[1] : "sprites.png");
+        }
+        if (mode is "shot" or "ui-shot")
+        {
+            var runtime = new GameRuntime();
+            if (mode == "ui-shot")
+            {
+                UiShowcase.Build(runtime);
+            }
+            else
+            {
+                ShowcaseScene.Build(runtime);
+            }
+            var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
+            return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime, Console.Error);
+        }
+        return RenderBenchmark.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
     }
 }

@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
+using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
+using IcingRush.Shop;
 
 namespace IcingRush;
 
@@ -16,6 +19,12 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+        // Bases made since the first base maker of the run started, over every stage played.
+        ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
+        // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
+        // answers for the current runtime, which is the one whose run just stopped.
+        ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
+        ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>
@@ -33,4 +42,8 @@ public static class RunReport
     }
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A world position as x,y,z with two decimals each.</summary>
+    private static string Position(Vector3 p) =>
+        string.Join(',', p.X.ToString("F2", CultureInfo.InvariantCulture), p.Y.ToString("F2", CultureInfo.InvariantCulture), p.Z.ToString("F2", CultureInfo.InvariantCulture));
 }

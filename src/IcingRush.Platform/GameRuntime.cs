@@ -21,7 +21,9 @@ namespace IcingRush.Platform;
 /// <item>Timed routines whose wait is over resume.</item>
 /// <item>Tweens advance.</item>
 /// <item>Late-frame hooks, in creation order.</item>
-/// <item>Deferred destroys (also those whose delay has passed), then a pending scene load.</item>
+/// <item>Deferred destroys (also those whose delay has passed), then a pending scene load. Destroys asked for
+/// while the new scene is built (a duplicate single-instance component removing itself) happen right after it,
+/// so such an object never reaches its first frame.</item>
 /// </list>
 /// Rendering follows the step in the desktop host. A list that changes while it is walked (objects,
 /// components, routines, tweens) takes the change from its next walk: nothing is skipped or run twice.
@@ -74,6 +76,9 @@ public sealed class GameRuntime
     public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalytics();
 
     public ITouchSource Touch { get; set; } = new TouchBoard();
+
+    /// <summary>The steering keys (arrows and WASD on the desktop); still unless the host feeds it.</summary>
+    public IKeyAxis Keys { get; set; } = new KeyboardAxis();
 
     /// <summary>How many scenes the scene list holds; build indices run from 0 to one less.</summary>
     public int SceneCount => Scenes.Count;
@@ -329,6 +334,7 @@ public sealed class GameRuntime
         delayedDestroys.RemoveRange(write, delayedDestroys.Count - write);
         ActiveSceneIndex = index;
         Scenes[index].Build();
+        RunDestroys();
     }
 
     /// <summary>

@@ -101,8 +101,15 @@ public sealed class GameManager : MonoSingleton<GameManager>
         GameRuntime.Current.LoadScene(next);
     }
 
-    /// <summary>A stage from index 2 to the end of the scene list; the entry scene and the first stage are never drawn.</summary>
-    public int RandomStage() => GameRandom.Range(2, GameRuntime.Current.Scenes.Count);
+    /// <summary>
+    /// A stage from index 2 to the end of the scene list; the entry scene and the first stage are never drawn.
+    /// A game of a single stage has nothing to draw from, and plays that stage again.
+    /// </summary>
+    public int RandomStage()
+    {
+        var scenes = GameRuntime.Current.Scenes.Count;
+        return scenes > 2 ? GameRandom.Range(2, scenes) : scenes - 1;
+    }
 
     /// <summary>Plays the current stage again; the store is left as it is.</summary>
     public void RestartStage()

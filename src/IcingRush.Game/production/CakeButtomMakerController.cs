@@ -1,8 +1,10 @@
 using System.Numerics;
 using IcingRush.Frame;
+using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
@@ -96,7 +98,12 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Starts another production routine; bound to a control in the scene, never called by the game.</summary>
     public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
 
-    protected override void OnStart() => StartRoutine(PutCakeRoutine(deliveryTime));
+    protected override void OnStart()
+    {
+        // The run's count of bases starts with its first maker, so a run that reached a shop reports it.
+        RunTally.Of(GameRuntime.Current);
+        StartRoutine(PutCakeRoutine(deliveryTime));
+    }
 
     /// <summary>One base per cycle of <paramref name="time"/> + 0.4 s; ends at the first cycle that finds the table full.</summary>
     public IEnumerator<Wait> PutCakeRoutine(float time)
@@ -118,8 +125,9 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             var spawnAt = mesh is not null ? mesh.Transform.Position : Transform.Position;
             var cake = cakeButtom!.Create(spawnAt, spawnRotation, parent);
             basesMade++;
+            RunTally.Of(GameRuntime.Current).basesMade++;
             var place = cakePlacePoses[index]?.Position ?? spawnAt;
-            InterimMotion.MoveTo(this, cake.Transform, place + new Vector3(0f, yAxis, 0f), SlideTime);
+            cake.Transform.MoveTo(place + new Vector3(0f, yAxis, 0f), SlideTime).SetEase(Ease.OutQuad);
             AddCakeToList(cake.SceneObject);
 
             if (index < 2)
@@ -145,22 +153,63 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     {
         forcedQuit = true;
         var pile = PlayerCakeStackController.instance?.stackController;
-        if (isEmpty() || pile is null || pile.IsFull())
+        var cake = NewestOnTable();
+        if (isEmpty() || pile is null || pile.IsFull() || cake is null)
         {
             return;
         }
-        StartRoutine(HandOver(pile));
+        StartRoutine(HandOver(pile, cake));
     }
 
-    private IEnumerator<Wait> HandOver(StackController pile)
+    /// <summary>
+    /// The newest base not already on its way to the player. Between frames this is the last entry of the list;
+    /// only frames long enough to start a second hand-over before the first has landed find a base in flight there.
+    /// </summary>
+    private CakeController? NewestOnTable()
     {
-        var cake = cakes[cakeCount - 1];
+        for (var i = cakes.Count - 1; i >= 0; i--)
+        {
+            if (!cakes[i].isTaken)
+            {
+                return cakes[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The jump of one base and, 0.26 s after it started, the table's bookkeeping. The landing normally comes
+    /// first (the jump lasts 0.25 s); a frame long enough to hold both moments would run this routine before
+    /// the tweens, so the bookkeeping also waits for the landing. A base the pile refuses on landing (its limit
+    /// came down or filled meanwhile) hops back to its spot and stays on the table, uncounted as handed.
+    /// </summary>
+    private IEnumerator<Wait> HandOver(StackController pile, CakeController cake)
+    {
         cake.isTaken = true;
         offsetY = pile.IsEmpty() ? 0f : offsetY + pile.elementPadding;
         var anchor = pile.stackRoot is not null ? pile.stackRoot.Position : pile.Transform.Position;
-        InterimMotion.JumpTo(this, cake.Transform, anchor + new Vector3(0f, offsetY, 0f), JumpPower, JumpTime, () => Land(pile));
+        var spot = cake.Transform.Position;
+        var landed = false;
+        var pushed = false;
+        cake.Transform.JumpTo(anchor + new Vector3(0f, offsetY, 0f), JumpPower, 1, JumpTime).OnComplete(() =>
+        {
+            pushed = Land(pile, cake);
+            landed = true;
+        });
 
         yield return Wait.Seconds(HandOverBookkeeping);
+        while (!landed && cake.IsAlive)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (!pushed && cake.IsAlive)
+        {
+            cake.isTaken = false;
+            cake.Transform.JumpTo(spot, JumpPower, 1, JumpTime);
+            yield break;
+        }
+        // A base destroyed in flight leaves the table all the same.
+        cakes.Remove(cake);
         cakeCount--;
         index--;
         if (index < 0)
@@ -182,22 +231,21 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         }
     }
 
-    private void Land(StackController pile)
+    /// <summary>Pushes the base that jumped; the table lets go of it only if the pile took it.</summary>
+    private bool Land(StackController pile, CakeController cake)
     {
-        var last = cakeCount - 1;
-        if ((uint)last >= (uint)cakes.Count)
+        if (!pile.Push(cake.Transform))
         {
-            // Only hand-overs closer together than the bookkeeping delay get here; there is no base left to land.
-            return;
+            return false;
         }
-        pile.Push(cakes[last].Transform);
-        cakes.RemoveAt(last);
+        cakes.Remove(cake);
         var tutorial = TutorialManager.instance;
         if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
         {
             tutorial.SetTutorial();
             alreadySet = true;
         }
+        return true;
     }
 
     private void Puff()
@@ -206,9 +254,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         {
             return;
         }
-        var s = TopMesh.Transform.LocalScale;
-        s.Y = PuffLow;
-        TopMesh.Transform.LocalScale = s;
-        InterimMotion.PuffY(this, TopMesh.Transform, PuffLow, PuffHigh, PuffTime);
+        // 0.8 at once, up to 1.3 and back in two yoyo passes; the top then rests at 0.8 until the next base.
+        TopMesh.Transform.ScaleYTo(PuffHigh, PuffTime).StartAt(PuffLow).SetLoops(2, LoopKind.Yoyo).SetEase(Ease.Linear);
     }
 }

@@ -25,9 +25,6 @@ public sealed record CarrierTuning
     /// <summary>Seconds between two bases pulled out of the base maker.</summary>
     public float takeDuration { get; init; } = 0.3f;
 
-    /// <summary>Where the hands hold the pile, in the player root's space.</summary>
-    public System.Numerics.Vector3 handsOffset { get; init; } = new(0f, 1.1f, 0.55f);
-
     public ElementConfig ElementConfig => new()
     {
         velocityGain = springGain,

@@ -20,6 +20,9 @@ public sealed class PlayerAnimatorController : MonoSingleton<PlayerAnimatorContr
     private float targetTorsoLayerWeight;
     private Animator? animator;
 
+    /// <summary>The character's animator, found among the children when this component was made.</summary>
+    public Animator? Animator => animator;
+
     /// <summary>The weight now applied to the carry layer.</summary>
     public float CurrentTorsoLayerWeight => currentTorsoLayerWeight;
 

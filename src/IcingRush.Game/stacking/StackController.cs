@@ -3,6 +3,7 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
+using IcingRush.Platform.Tweening;
 
 namespace IcingRush.Stacking;
 
@@ -157,24 +158,12 @@ public class StackController : Component
         }
     }
 
-    private void Squash(Transform tr) => StartRoutine(SquashRoutine(tr));
-
-    private static IEnumerator<Wait> SquashRoutine(Transform tr)
-    {
-        var start = tr.LocalScale.X;
-        for (var t = 0f; t < BounceHalfTime;)
-        {
-            t = MathF.Min(BounceHalfTime, t + Time.deltaTime);
-            var u = 1f - t / BounceHalfTime;
-            tr.LocalScale = Vector3.One * (start + (BounceScale - start) * (1f - u * u * u));
-            yield return Wait.NextFrame;
-        }
-        for (var t = 0f; t < BounceHalfTime;)
-        {
-            t = MathF.Min(BounceHalfTime, t + Time.deltaTime);
-            var u = t / BounceHalfTime;
-            tr.LocalScale = Vector3.One * (BounceScale + (1f - BounceScale) * u * u * u);
-            yield return Wait.NextFrame;
-        }
-    }
+    /// <summary>
+    /// Shrinks the element to 0.75 in 0.05 s and, once there, grows it back to 1 in 0.05 s; the sequence keeps
+    /// the second leg waiting on the first without a callback, and dies with the element's object.
+    /// </summary>
+    private static void Squash(Transform tr) =>
+        Tween.Sequence(tr)
+            .Append(tr.ScaleTo(BounceScale, BounceHalfTime).SetEase(Ease.OutCubic))
+            .Append(tr.ScaleTo(1f, BounceHalfTime).SetEase(Ease.InCubic));
 }

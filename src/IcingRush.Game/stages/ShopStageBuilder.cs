@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Frame;
+using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
@@ -43,7 +44,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var door = BuildDoor(shop, palette);
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
-        var camera = BuildCamera();
+        CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
         var machines = new List<MachineObjects>();
@@ -72,19 +74,25 @@ public sealed class ShopStageBuilder : ISceneBuilder
             TrashBin = bin,
             Tutorial = tutorial,
         };
+        StageNavigation.Install(Built);
         return Built;
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
 
-    /// <summary>Behind and above the player's start, looking toward the far wall and down onto the floor.</summary>
-    private Camera BuildCamera()
+    /// <summary>
+    /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
+    /// player at that offset, and steering is measured against it.
+    /// </summary>
+    private Camera BuildCamera(Transform player)
     {
         var obj = new SceneObject("GameCamera");
         obj.Transform.SetPositionAndRotation(
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
-        return obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
+        return camera;
     }
 
     private Transform BuildFloor(Transform shop, StagePalette palette)
@@ -146,37 +154,26 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return door;
     }
 
+    /// <summary>The player's character with its mover, and the steering that walks it: touch surface and joystick.</summary>
     private (Transform player, Transform stackRoot) BuildPlayer(StagePalette palette)
     {
-        var player = new SceneObject("Player").Transform;
-        player.SetPositionAndRotation(stage.PlayerStart.Position, stage.PlayerStart.Rotation);
-        Placeholders.Box("PlayerPlaceholder", player, Vector3.Zero, new Vector3(0.7f, 1.6f, 0.5f), palette.Toon(StagePalette.Player));
-        var stackRoot = Placeholders.Point("StackRoot", player, new Vector3(0f, 0.9f, 0.55f));
-        return (player, stackRoot);
+        var ui = stage.Ui;
+        var reference = UiLayout.ReferenceSize;
+        var touch = ui.TouchSurface;
+        SteeringInstaller.Install(new SteeringLayout
+        {
+            touchAnchorMin = touch.Stretch ? Vector2.Zero : touch.Anchor,
+            touchAnchorMax = touch.Stretch ? Vector2.One : touch.Anchor,
+            touchOffset = touch.Stretch ? Vector2.Zero : touch.Offset,
+            touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
+            joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
+            ringSize = ui.Joystick.Size.X,
+        });
+        return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
     }
 
-    private BaseMakerObjects BuildBaseMaker(StagePalette palette)
-    {
-        var b = stage.BaseMaker;
-        var root = new SceneObject("BaseMaker").Transform;
-        root.SetPositionAndRotation(b.Pose.Position, b.Pose.Rotation);
-        Placeholders.Box("BaseMakerPlaceholder", root, Vector3.Zero, b.BodySize, palette.Toon(StagePalette.Grey));
-        var table = Placeholders.Point("Table", root, b.TableOffset);
-        Placeholders.Box("TablePlaceholder", table, Vector3.Zero, new Vector3(b.BodySize.X, 0.8f, 0.9f), palette.Toon(StagePalette.Wood));
-        var points = new List<Transform>();
-        var spacing = b.BodySize.X / b.TablePointCount;
-        for (var i = 0; i < b.TablePointCount; i++)
-        {
-            var x = -b.BodySize.X * 0.5f + spacing * (i + 0.5f);
-            points.Add(Placeholders.Point($"PlacementPoint{i}", table, new Vector3(x, 0.8f, 0f)));
-        }
-        var spawn = Placeholders.Point("SpawnPoint", root, b.SpawnOffset);
-        var top = Placeholders.Point("Top", root, b.TopOffset);
-        Placeholders.Box("TopPlaceholder", top, Vector3.Zero, new Vector3(0.8f, 0.4f, 0.8f), palette.Toon(StagePalette.Pale(StagePalette.Grey)));
-        var zone = Placeholders.Point("PickUpZone", root, b.PickUpZoneOffset);
-        Placeholders.Footprint("PickUpZonePlaceholder", zone, b.PickUpZoneSize, palette.Toon(StagePalette.Zone));
-        return new BaseMakerObjects { Root = root, Table = table, PlacementPoints = points, SpawnPoint = spawn, Top = top, PickUpZone = zone };
-    }
+    /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
+    private BaseMakerObjects BuildBaseMaker(StagePalette palette) => BaseMakerBuilder.Build(stage, palette);
 
     private static MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
     {
@@ -239,11 +236,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
     {
         var root = new SceneObject("Customers").Transform;
         var body = palette.Toon(StagePalette.Customer);
+        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
         var list = new List<Transform>();
         foreach (var c in stage.Customers)
         {
             var customer = Placeholders.Point(c.Name, root, c.Spawn);
-            Placeholders.Box("CustomerPlaceholder", customer, Vector3.Zero, new Vector3(0.7f, 1.6f, 0.5f), body);
+            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
             list.Add(customer);
         }
         return list;

@@ -50,7 +50,7 @@ internal sealed class StageValidator
     {
         var b = stage.BaseMaker;
         OnFloor(b.Pose.Position, "BaseMaker.Pose");
-        Require(b.TablePointCount > 0, "BaseMaker.TablePointCount", "must be at least 1");
+        Require(b.TablePointCount == 3, "BaseMaker.TablePointCount", $"is {b.TablePointCount}; the base maker lays three bases per layer");
         Require(b.TableLayerHeight > 0, "BaseMaker.TableLayerHeight", "must be positive");
         OnFloor(b.Pose.ToWorld(b.PickUpZoneOffset), "BaseMaker.PickUpZoneOffset");
         Positive(b.PickUpZoneSize, "BaseMaker.PickUpZoneSize");

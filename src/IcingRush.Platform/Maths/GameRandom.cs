@@ -8,10 +8,18 @@ namespace IcingRush.Platform.Maths;
 /// </summary>
 public static class GameRandom
 {
-    private static RandomStream stream = new(Environment.TickCount);
+    /// <summary>Mixed into the seed of the effects' sequence so it never mirrors the game's.</summary>
+    private const int EffectsSalt = 0x5EED_F00D;
 
-    /// <summary>Restarts the sequence; the same seed always gives the same draws.</summary>
-    public static void Seed(int seed) => stream = new RandomStream(seed);
+    private static RandomStream stream = new(Environment.TickCount);
+    private static RandomStream effects = new(Environment.TickCount ^ EffectsSalt);
+
+    /// <summary>Restarts the sequence, and the effects' one beside it; the same seed always gives the same draws.</summary>
+    public static void Seed(int seed)
+    {
+        stream = new RandomStream(seed);
+        effects = new RandomStream(seed ^ EffectsSalt);
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float value => stream.NextFloat();
@@ -28,4 +36,10 @@ public static class GameRandom
 
     /// <summary>A fresh stream seeded from the global sequence (one draw), for effects that draw on their own.</summary>
     public static RandomStream Fork() => new((int)stream.NextUInt());
+
+    /// <summary>
+    /// A fresh stream seeded from a second sequence that <see cref="Seed"/> restarts too: particle effects take
+    /// theirs from here, so making a cake with its splashes leaves the game's own draws where they were.
+    /// </summary>
+    public static RandomStream ForkForEffect() => new((int)effects.NextUInt());
 }

@@ -22,8 +22,11 @@ public readonly partial struct Tween : IEquatable<Tween>
         generation = core.generation;
     }
 
-    /// <summary>True while the tween this handle was issued for is running (inside a sequence: until the sequence ends).</summary>
-    public bool IsActive => core is not null && core.alive && core.generation == generation;
+    /// <summary>
+    /// True while the tween this handle was issued for is running (inside a sequence: until the sequence ends).
+    /// False as soon as its target object is destroyed, although the runner lets it go only at its next step.
+    /// </summary>
+    public bool IsActive => core is not null && core.alive && core.generation == generation && core.OwnerAlive;
 
     public bool IsNone => core is null;
 

@@ -17,7 +17,7 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
         generation = core.generation;
     }
 
-    public bool IsActive => core is not null && core.alive && core.generation == generation;
+    public bool IsActive => core is not null && core.alive && core.generation == generation && core.OwnerAlive;
 
     public bool IsNone => core is null;
 

@@ -107,7 +107,11 @@ public sealed class Canvas : Component
     /// is projected through the main camera and taken as flat at its centre (small labels read as billboards);
     /// none when there is no main camera or the canvas is behind it.
     /// </summary>
-    public bool TryGetCanvasToScreen(out Matrix3x2 canvasToScreen, out float depth)
+    public bool TryGetCanvasToScreen(out Matrix3x2 canvasToScreen, out float depth) =>
+        TryGetCanvasToScreen(renderMode == CanvasRenderMode.WorldSpace ? Camera.main : null, out canvasToScreen, out depth);
+
+    /// <summary>As <see cref="TryGetCanvasToScreen(out Matrix3x2, out float)"/>, through a camera looked up once for many canvases.</summary>
+    internal bool TryGetCanvasToScreen(Camera? cam, out Matrix3x2 canvasToScreen, out float depth)
     {
         depth = 0f;
         canvasToScreen = Matrix3x2.Identity;
@@ -115,7 +119,6 @@ public sealed class Canvas : Component
         {
             return true;
         }
-        var cam = Camera.main;
         if (cam is null)
         {
             return false;

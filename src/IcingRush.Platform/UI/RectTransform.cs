@@ -56,6 +56,24 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// A new element under <paramref name="parent"/>: an object with a rectangle at the given anchors, pivot,
+    /// size and anchored position. Screens are built in code, element by element, and this is the one step
+    /// they all repeat.
+    /// </summary>
+    public static RectTransform Create(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 anchoredPosition)
+    {
+        var obj = new SceneObject(name, parent);
+        return obj.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = anchorMin;
+            r.anchorMax = anchorMax;
+            r.pivot = pivot;
+            r.sizeDelta = size;
+            r.AnchoredPosition = anchoredPosition;
+        });
+    }
+
     /// <summary>The element's rectangle in its own space: the pivot at the origin, canvas pixels.</summary>
     public UiRect Rect => UiLayout.TryPlace(SceneObject, out var placement) ? placement.rect : new UiRect(-pivot.X * sizeDelta.X, -pivot.Y * sizeDelta.Y, sizeDelta.X, sizeDelta.Y);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Platform.UI;
@@ -16,16 +17,27 @@ public sealed class UiFrame
 
     public IReadOnlyList<UiNode> Nodes => nodes;
 
+    /// <summary>The camera the world-space canvases were projected through this frame; none without any.</summary>
+    public Camera? WorldCamera { get; private set; }
+
     public void Build(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         nodes.Clear();
         roots.Clear();
         var live = Canvas.LiveCanvases(runtime);
+        // The main camera is a walk over the scene; world-space canvases share one look-up per frame.
+        WorldCamera = null;
+        var cameraFound = false;
         for (var i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas || !c.TryGetCanvasToScreen(out var toScreen, out var depth))
+            if (c.renderMode == CanvasRenderMode.WorldSpace && !cameraFound)
+            {
+                WorldCamera = Camera.main;
+                cameraFound = true;
+            }
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas || !c.TryGetCanvasToScreen(WorldCamera, out var toScreen, out var depth))
             {
                 continue;
             }
@@ -83,7 +95,7 @@ public sealed class UiFrame
 
     private void Visit(SceneObject obj, Canvas canvas, Matrix3x2 localToCanvas, UiRect rect, Matrix3x2 toScreen, float alpha, bool input)
     {
-        nodes.Add(new UiNode(obj, canvas, localToCanvas * toScreen, rect, alpha, input));
+        nodes.Add(new UiNode(obj, canvas, localToCanvas, localToCanvas * toScreen, rect, alpha, input));
         var kids = obj.Transform.Children;
         for (var i = 0; i < kids.Count; i++)
         {

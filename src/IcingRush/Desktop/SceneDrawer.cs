@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using Shader = IcingRush.Platform.Rendering.Shader;
 using Raylib_cs;
@@ -8,9 +9,9 @@ namespace IcingRush.Desktop.Desktop;
 
 /// <summary>
 /// Draws a frame's render list with the toon programs: the sky behind everything, the opaque bodies, their
-/// outline hulls, then the blended draws back to front, each with its own hull. Our world is left-handed, so
-/// the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front" (counter-clockwise)
-/// faces. Each body marks its pixels in the stencil buffer and its hull is drawn whole, only outside that
+/// outline hulls, then the blended draws back to front, each with its own hull, and last the particles. Our
+/// world is left-handed, so the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front"
+/// (counter-clockwise) faces. Each body marks its pixels in the stencil buffer and its hull is drawn whole, only outside that
 /// mark, which rings flat-sided boxes as evenly as round bodies.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
@@ -50,7 +51,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public GpuTextures Textures { get; } = new();
 
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="End3D"/>.</summary>
-    public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup view, in Ambiance ambiance)
+    public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         Begin3D(view);
         SetFrameUniforms(view, ambiance);
@@ -93,6 +94,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Stencil.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+        ParticleDrawer.Draw(particles, view);
     }
 
     /// <summary>The stencil mark of the i-th draw: 1 to 255, so neighbours in the list never share one.</summary>

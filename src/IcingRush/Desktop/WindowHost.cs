@@ -1,6 +1,7 @@
 using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
+using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Touch;
@@ -56,10 +57,12 @@ public static class WindowHost
 internal sealed class GameWindow : IDisposable
 {
     private readonly RenderList renderList = new();
+    private readonly ParticleList particleList = new();
     private readonly FrameTimes frameTimes = new();
+    private readonly UiPainter uiPainter = new();
+    private readonly MouseTouchSource pointer = new();
     private SceneDrawer? drawer;
     private bool overlay;
-    private bool mouseDown;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
 
@@ -129,8 +132,8 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// One frame up to the finished picture, before the buffers swap: keys, frame settings and window size,
-    /// the finger, the runtime's step (none when <paramref name="step"/> is null: the last state drawn again),
-    /// the scene and the overlays. The caller ends the drawing.
+    /// the fingers and keys, the runtime's step (none when <paramref name="step"/> is null: the last state
+    /// drawn again), the scene, the interface and the overlays. The caller ends the drawing.
     /// </summary>
     public void Frame(GameRuntime runtime, float? step, ScriptedFinger? finger)
     {
@@ -144,6 +147,7 @@ internal sealed class GameWindow : IDisposable
         {
             var clock = runtime.Clock;
             FeedTouch(runtime, finger, clock.TimePrecise + dt * MathF.Max(0f, clock.TimeScale), width, height);
+            KeyboardAxisSource.Feed(runtime);
             Guides.Recording = overlay;
             Guides.BeginFrame();
             runtime.Step(dt);
@@ -192,16 +196,16 @@ internal sealed class GameWindow : IDisposable
         {
             var view = new ViewSetup(camera);
             renderList.Build(runtime, camera);
-            Drawer.Draw(renderList.Items, renderList.OpaqueCount, view, ambiance);
+            particleList.Build(runtime);
+            Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
             if (overlay)
             {
                 GuideDrawer.Draw(Guides.Shapes);
             }
             Drawer.End3D();
         }
-        // The user interface goes here, over the scene: UiPainter.Draw(runtime, width, height), written with
-        // the interface layer, is called at this point once it is in.
-        _ = width + height;
+        // The user interface, over the scene.
+        uiPainter.Draw(runtime, width, height);
     }
 
     private void HandleKeys()
@@ -217,8 +221,9 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The left mouse button is finger 0, unless a scripted finger plays instead: then the script is where it
-    /// has the finger at the game time of the frame about to run, as in a headless run.
+    /// The window's pointers are the fingers (see <see cref="MouseTouchSource"/>), unless a scripted finger plays
+    /// instead: then the script is where it has the finger at the game time of the frame about to run, as in a
+    /// headless run.
     /// </summary>
     private void FeedTouch(GameRuntime runtime, ScriptedFinger? finger, double frameTime, int width, int height)
     {
@@ -226,31 +231,19 @@ internal sealed class GameWindow : IDisposable
         {
             return;
         }
+        if (finger is null)
+        {
+            pointer.Feed(board, width, height);
+            return;
+        }
         board.ScreenSize = new Vector2(width, height);
-        if (finger is not null)
-        {
-            finger.Apply(board, frameTime);
-        }
-        else
-        {
-            var mouse = Raylib.GetMousePosition();
-            var atFinger = new Vector2(mouse.X, height - mouse.Y);
-            if (Raylib.IsMouseButtonDown(MouseButton.Left))
-            {
-                board.Press(0, atFinger);
-                mouseDown = true;
-            }
-            else if (mouseDown)
-            {
-                board.Release(0);
-                mouseDown = false;
-            }
-        }
+        finger.Apply(board, frameTime);
         board.Refresh();
     }
 
     public void Dispose()
     {
+        uiPainter.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,6 +1,9 @@
+using System.Numerics;
 using IcingRush.Frame;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Services;
 using IcingRush.Platform.UI;
+using IcingRush.Tests.Platform.UI;
 
 namespace IcingRush.Tests.Frame;
 
@@ -30,6 +33,32 @@ public sealed class GameStarterTests
         starter.OnPointerDown(press);
         Assert.Equal(1, starts);
         Assert.Single(run.Analytics.Reports);
+    }
+
+    [Fact]
+    public void TapsOnTheScreenReachTheStartSurfaceAndOnlyTheFirstStartsTheLevel()
+    {
+        using var ui = new UiScene();
+        var analytics = new RecordingAnalytics();
+        ui.Runtime.Analytics = analytics;
+        ui.EventSystem();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        var surface = UiScene.Element("StartSurface", ui.Canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        surface.SceneObject.AddComponent<Image>();
+        surface.SceneObject.AddComponent<GameStarter>();
+        var starts = 0;
+        manager.LevelStartedEvent += () => starts++;
+        ui.Step();
+
+        ui.Press(new Vector2(270, 480));
+        Assert.Equal(1, starts);
+        Assert.True(manager.isLevelActive);
+
+        ui.Release();
+        ui.Press(new Vector2(40, 900));
+        ui.Release();
+        Assert.Equal(1, starts);
+        Assert.Single(analytics.Reports);
     }
 
     [Fact]

@@ -33,6 +33,38 @@ public sealed class SingletonRegistrationTests
         Assert.Same(first, Probe.instance);
     }
 
+    private sealed class Busy : MonoSingleton<Busy>
+    {
+        public readonly List<string> hooks = [];
+
+        protected internal override void OnStart() => hooks.Add("start");
+
+        protected internal override void OnUpdate() => hooks.Add("update");
+    }
+
+    [Fact]
+    public void DuplicateBuiltWithItsSceneIsGoneBeforeItsFirstFrame()
+    {
+        Busy? first = null;
+        Busy? second = null;
+        var runtime = new GameRuntime(new SceneList(new ActionScene("Stage", () =>
+        {
+            first = new SceneObject("First").AddComponent<Busy>();
+            second = new SceneObject("Second").AddComponent<Busy>();
+        })));
+        using var log = new LogCapture();
+
+        runtime.LoadScene(0);
+        runtime.Step(1f / 60);
+        Assert.False(second!.IsAlive);
+        runtime.Step(1f / 60);
+
+        Assert.Empty(second.hooks);
+        Assert.Equal(["start", "update"], first!.hooks);
+        Assert.Same(first, Busy.instance);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Messages).level);
+    }
+
     [Fact]
     public void CreationWorkOfTheDerivedTypeRunsAfterRegistrationForWinnerAndDuplicate()
     {
@@ -59,6 +91,33 @@ public sealed class SingletonRegistrationTests
         var next = new SceneObject("Next").AddComponent<Probe>();
         Assert.Same(next, Probe.instance);
         Assert.Empty(log.Messages);
+    }
+
+    private sealed class Keeper : MonoSingleton<Keeper>
+    {
+        protected override void OnSingletonCreate() => SceneObject.KeepAcrossLoads();
+    }
+
+    [Fact]
+    public void SceneLoadEmptiesTheSlotsOfTheOldSceneAndKeepsTheSurvivors()
+    {
+        var runtime = new GameRuntime(new SceneList(
+            new ActionScene("Entry", () =>
+            {
+                new SceneObject("Keeper").AddComponent<Keeper>();
+                new SceneObject("Probe").AddComponent<Probe>();
+            }),
+            new ActionScene("Empty", () => { })));
+        runtime.LoadSceneNow(0);
+        var keeper = Keeper.instance;
+        Assert.NotNull(Probe.instance);
+
+        runtime.LoadScene(1);
+        runtime.Step(1f / 60);
+
+        Assert.Null(Probe.instance);
+        Assert.NotNull(keeper);
+        Assert.Same(keeper, Keeper.instance);
     }
 
     [Fact]

@@ -176,6 +176,26 @@ public sealed class StageFlowTests
     }
 
     [Fact]
+    public void NextStageOfAGameWithASingleStagePlaysThatStageAgain()
+    {
+        var run = BareStages(1);
+        run.Runtime.LoadSceneNow(1);
+
+        for (var played = 2; played <= 3; played++)
+        {
+            var manager = run.Manager;
+            manager.NextStage();
+            run.Frames(1);
+
+            Assert.Equal(1, run.Scene);
+            Assert.NotSame(manager, run.Manager);
+            Assert.Equal(1, run.Store.GetInt(GameManager.lastPlayedStageKey));
+            Assert.Equal(played, run.Store.GetInt(GameManager.cumulativeStagePlayedKey));
+            Assert.Equal(1, run.Store.GetInt(GameManager.randomizeStagesKey));
+        }
+    }
+
+    [Fact]
     public void StoreAlreadyNamesTheNextStageWhenAboutToChangeIsRaised()
     {
         var run = BareStages(3);

@@ -55,6 +55,35 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TheGameOpensStageOneOnAFreshSaveAndTheRememberedStageOnTheNextRun()
+    {
+        var storePath = Path.Combine(DataDir, DataFolder.StoreFileName);
+        var fresh = RunGame();
+
+        Assert.True(fresh.code == 0, fresh.errors);
+        Assert.Contains(" scene=1 ", fresh.output, StringComparison.Ordinal);
+        using (var store = SqliteStore.Open(storePath, TextWriter.Null))
+        {
+            Assert.Equal(1, store.GetInt(IcingRush.Frame.GameManager.lastPlayedStageKey));
+            Assert.Equal(1, store.GetInt(IcingRush.Frame.GameManager.cumulativeStagePlayedKey));
+            store.SetInt(IcingRush.Frame.GameManager.lastPlayedStageKey, 2);
+        }
+
+        var next = RunGame();
+        Assert.True(next.code == 0, next.errors);
+        Assert.Contains(" scene=2 ", next.output, StringComparison.Ordinal);
+
+        (int code, string output, string errors) RunGame()
+        {
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            var code = IcingRush.Desktop.Program.Run(
+                ["--headless", "--seconds", "0.5", "--data-dir", DataDir, "--seed", "1"], output, errors, IcingRush.Stages.GameScenes.Create);
+            return (code, output.ToString(), errors.ToString());
+        }
+    }
+
+    [Fact]
     public void SecondCopyOnTheSameDataFolderIsTurnedAwayWithoutTouchingTheSave()
     {
         HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir);

@@ -5,25 +5,37 @@ using IcingRush.Platform.Scene;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stacking;
+using IcingRush.Stages;
 
 namespace IcingRush.Tests.Production;
 
-/// <summary>The base maker at the origin facing +z and a carrier standing a few units in front of it.</summary>
+/// <summary>
+/// The first shop's base maker, built as the stage builds it but standing at the origin facing +z, and a carrier
+/// standing a few units in front of it, out of the pick-up zone.
+/// </summary>
 internal sealed class BakeryScene
 {
-    public BakeryScene(BaseMakerTuning? maker = null, CarrierTuning? carrier = null)
+    public BakeryScene(CarrierTuning? carrier = null)
     {
         Runtime = new GameRuntime();
-        Maker = BaseMakerInstaller.Install(Vector3.Zero, Quaternion.Identity, maker);
+        var stage = FirstShopStage.Description with
+        {
+            BaseMaker = FirstShopStage.Description.BaseMaker with { Pose = new Placement(Vector3.Zero) },
+        };
+        Objects = BaseMakerBuilder.Build(stage);
+        Maker = CakeButtomMakerController.instance!;
         Zone = BottomCakeStackController.instance!;
         PlayerRoot = new SceneObject("Player");
         PlayerRoot.Transform.Position = new Vector3(0f, 0f, 6f);
         new SceneObject("Figure", PlayerRoot.Transform).AddComponent<Animator>();
-        Carrier = CarrierInstaller.Install(PlayerRoot, carrier);
+        var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), PlayerRoot.Transform).Transform;
+        Carrier = CarrierInstaller.Install(PlayerRoot, hands, carrier);
         Pile = PlayerRoot.GetComponent<StackController>()!;
     }
 
     public GameRuntime Runtime { get; }
+
+    public BaseMakerObjects Objects { get; }
 
     public CakeButtomMakerController Maker { get; }
 
@@ -37,15 +49,18 @@ internal sealed class BakeryScene
 
     public int Frames { get; private set; }
 
+    /// <summary>Frames per second of <see cref="Step"/>; the host's longest frame is a third of a second.</summary>
+    public int Fps { get; set; } = 60;
+
     public void Step()
     {
-        Runtime.Step(1f / 60);
+        Runtime.Step(1f / Fps);
         Frames++;
     }
 
     public void Run(float seconds)
     {
-        var frames = (int)MathF.Round(seconds * 60f);
+        var frames = (int)MathF.Round(seconds * Fps);
         for (var i = 0; i < frames; i++)
         {
             Step();
@@ -57,7 +72,7 @@ internal sealed class BakeryScene
     {
         for (var guard = 0; Maker.cakes.Count < count; guard++)
         {
-            Assert.True(guard < 60 * 60, $"the table never reached {count} bases");
+            Assert.True(guard < 60 * Fps, $"the table never reached {count} bases");
             Step();
         }
         Run(0.3f);

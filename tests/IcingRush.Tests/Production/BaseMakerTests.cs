@@ -200,4 +200,98 @@ public class BaseMakerTests
         Assert.True(bakery.Maker.forcedQuit);
         Assert.False(bakery.Maker.cakes[1].isTaken);
     }
+
+    [Fact]
+    public void HandedBaseHopsOneUnitAboveItsPathAndLandsWithinAQuarterSecond()
+    {
+        var bakery = new BakeryScene();
+        bakery.RunUntilTableHolds(1);
+        var cake = bakery.Maker.cakes[0].Transform;
+        var start = cake.Position;
+        var end = bakery.Pile.stackRoot!.Position;
+        var flat = new Vector2(end.X - start.X, end.Z - start.Z).Length();
+        var landed = false;
+        bakery.Pile.ElementAddedEvent += _ => landed = true;
+
+        bakery.Maker.RemoveCake();
+        var startFrame = bakery.Frames;
+        var highest = 0f;
+        while (!landed)
+        {
+            Assert.True(bakery.Frames - startFrame < 60, "the base never landed");
+            bakery.Step();
+            if (!landed)
+            {
+                // Height above the straight line from the table to the hands, at the same share of the way.
+                var p = cake.Position;
+                var share = new Vector2(p.X - start.X, p.Z - start.Z).Length() / flat;
+                highest = MathF.Max(highest, p.Y - (start.Y + (end.Y - start.Y) * share));
+            }
+        }
+
+        Assert.InRange(highest, 0.9f, 1.0001f);
+        // Started in this frame, the 0.25 s jump moves from the next one and ends on the 15th.
+        Assert.Equal(15, bakery.Frames - startFrame);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    [InlineData(3)]
+    public void AtAnyFrameRateThePileGetsTheBasesThatJumpedAndTheTableKeepsTheRest(int fps)
+    {
+        var bakery = new BakeryScene { Fps = fps };
+        bakery.RunUntilTableHolds(6);
+        var table = bakery.Maker.cakes.ToList();
+        var spots = table.Select(c => c.Transform.Position).ToList();
+
+        bakery.Enter();
+        for (var guard = 0; bakery.Pile.GetElementCount() < 3; guard++)
+        {
+            Assert.True(guard < 10 * fps, "the pile never got three bases");
+            bakery.Step();
+        }
+        bakery.Zone.isPlayerInside = false;
+        bakery.Run(1f);
+
+        // Newest first: the pile's bottom is the last base made.
+        Assert.Equal([table[5], table[4], table[3]], Enumerable.Range(0, 3).Select(i => bakery.Pile.GetElement(i).SceneObject.GetComponent<CakeController>()));
+        Assert.Equal(table.Take(3), bakery.Maker.cakes);
+        Assert.Equal(3, bakery.Maker.cakeCount);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.False(table[i].isTaken);
+            Assert.True(Vector3.Distance(spots[i], table[i].Transform.Position) < 1e-4f, $"base {i} moved off its spot");
+        }
+        Assert.Equal(0, bakery.Maker.index);
+        Assert.Equal(1, bakery.Maker.yOffset);
+    }
+
+    [Fact]
+    public void BaseThePileRefusesOnLandingHopsBackToItsSpotAndStaysOnTheTable()
+    {
+        var bakery = new BakeryScene();
+        bakery.RunUntilTableHolds(2);
+        var newest = bakery.Maker.cakes[1];
+        var spot = newest.Transform.Position;
+
+        bakery.Maker.RemoveCake();
+        bakery.Run(0.1f);
+        bakery.Pile.elementLimit = 0;
+        bakery.Run(0.6f);
+
+        Assert.True(bakery.Pile.IsEmpty());
+        Assert.Equal(2, bakery.Maker.cakes.Count);
+        Assert.Equal(2, bakery.Maker.cakeCount);
+        Assert.Equal(2, bakery.Maker.index);
+        Assert.False(newest.isTaken);
+        Assert.True(Vector3.Distance(spot, newest.Transform.Position) < 1e-4f);
+
+        bakery.Pile.elementLimit = 5;
+        bakery.Maker.RemoveCake();
+        bakery.Run(0.3f);
+        Assert.Same(newest.Transform, bakery.Pile.GetElement(0));
+        Assert.Equal(1, bakery.Maker.cakeCount);
+    }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using IcingRush.Platform.Animation;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
+using IcingRush.Platform.UI;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Tests.Production;
@@ -188,6 +190,39 @@ public class CarrierTests
         Assert.True(Vector3.Distance(second.Position + new Vector3(0f, 2f, 0f), canvas.Position) < 0.05f, $"canvas at {canvas.Position}, top at {second.Position}");
         var toCamera = Vector3.Normalize(cam.Transform.Position - canvas.Position);
         Assert.True(Vector3.Dot(toCamera, canvas.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void RingShowsAboveThePileAndFillsClockwiseFromTheTopAsThePlayerSeesIt()
+    {
+        var bakery = new BakeryScene();
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.SetPositionAndRotation(bakery.PlayerRoot.Transform.Position + new Vector3(0f, 14f, -10f), Rotations.Euler(50f, 0f, 0f));
+        var player = PlayerController.instance!;
+        bakery.Step();
+        var cake = new SceneObject("Cake").Transform;
+        cake.Position = bakery.Pile.stackRoot!.Position;
+        bakery.Pile.Push(cake);
+        player.ShowCanvas(true);
+        player.timer = 0.25f;
+        bakery.Step();
+
+        var frame = new UiFrame();
+        frame.Build(bakery.Runtime);
+        var fill = frame.Nodes.Single(n => n.obj == player.fillImg!.SceneObject);
+        var image = player.fillImg!;
+        var fan = new List<Vector2>();
+        UiFill.Build(image.fillMethod, image.fillOrigin, image.fillClockwise, image.FillAmount, fan);
+        Vector2 OnScreen(Vector2 unit) => Vector2.Transform(
+            new Vector2(fill.rect.x + unit.X * fill.rect.width, fill.rect.y + unit.Y * fill.rect.height), fill.localToScreen);
+        var centre = OnScreen(new Vector2(0.5f, 0.5f));
+        var shown = fan.Skip(1).Aggregate(Vector2.Zero, (sum, p) => sum + OnScreen(p)) / (fan.Count - 1);
+
+        // A quarter filled from the top, clockwise on the screen: the upper right quarter (y grows upward).
+        Assert.True(shown.X > centre.X && shown.Y > centre.Y, $"the filled quarter is at {shown - centre} from the ring's centre");
+        var top = cam.WorldToScreenPoint(cake.Position);
+        Assert.True(centre.Y > top.Y, "the ring is drawn below the cake it floats over");
+        Assert.Equal(top.X, centre.X, 0);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class ShopStageBuilderTests
         [
             "GameManager", "GameCamera", "Shop/Floor", "Shop/Walls/LeftWall", "Shop/Walls/RightWall", "Shop/Door", "Shop/FirstPos",
             "Player", "Player/StackRoot",
-            "BaseMaker/BaseMakerPlaceholder", "BaseMaker/Table", "BaseMaker/SpawnPoint", "BaseMaker/Top", "BaseMaker/PickUpZone",
+            "BaseMaker/Body", "BaseMaker/Table", "BaseMaker/SpawnPoint", "BaseMaker/Top", "BaseMaker/PickUpZone",
             "CashDesk/DeskPlaceholder", "CashDesk/Trigger", "CashDesk/CashBox",
             "TrashBin/BinPlaceholder", "TrashBin/Lid", "TrashBin/Trigger",
             "Tutorial/CoverIndicator", "Tutorial/CustomerIndicator", "Tutorial/TopMachineIndicator",

@@ -29,6 +29,7 @@ public sealed class StageDescriptionTests
         { "FirstPos", () => good with { FirstPos = new Vector3(0f, 0f, 5f) } },
         { "PlayerStart", () => good with { PlayerStart = new Placement(new Vector3(0f, 0f, -12f)) } },
         { "BaseMaker.TablePointCount", () => good with { BaseMaker = good.BaseMaker with { TablePointCount = 0 } } },
+        { "BaseMaker.TablePointCount", () => good with { BaseMaker = good.BaseMaker with { TablePointCount = 4 } } },
         { "Machines", () => good with { Machines = good.Machines.Take(8).ToList() } },
         { "Machines[4].Decoration", () => WithMachine(4, m => m with { Decoration = "Purple" }) },
         { "Machines[1].Decoration", () => WithMachine(1, m => m with { Kind = MachineKind.Cover, Decoration = "Brown" }) },

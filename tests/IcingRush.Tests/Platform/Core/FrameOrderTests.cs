@@ -1,7 +1,10 @@
+using System.Numerics;
 using IcingRush.Platform;
+using IcingRush.Platform.Physics;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
+using IcingRush.Platform.Tweening;
 
 namespace IcingRush.Tests.Platform.Core;
 
@@ -33,6 +36,63 @@ public class FrameOrderTests
         first.onUpdate = _ => Component.Destroy(obj);
         runtime.Step(Scenes.Frame);
         Assert.Equal(["a.update", "b.update", "routine", "a.late", "b.late", "a.disable", "a.destroy", "gone"], log.Take());
+    }
+
+    /// <summary>Logs trigger enters with the game time it sees.</summary>
+    private sealed class ZoneLog : Component
+    {
+        public HookLog log = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => log.Add("enter@" + Time.frameCount);
+    }
+
+    [Fact]
+    public void OneFrameGoesTimeTriggersStartsUpdatesRoutinesTweensLateHooksDestroysThenTheLoad()
+    {
+        var world = new GameRuntime(new SceneList(
+            new RecipeScene("first", () => { }),
+            new RecipeScene("second", () => new SceneObject("next").AddProbe(log, "next"))));
+        world.LoadSceneNow(0);
+        var zone = new SceneObject("zone");
+        zone.AddComponent<ZoneLog>(z => z.log = log);
+        zone.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2f); });
+        var body = new SceneObject("body", new Vector3(9f, 0f, 0f));
+        body.AddComponent<Rigidbody>();
+        body.AddComponent<SphereCollider>();
+        var a = new SceneObject("a").AddProbe(log, "a");
+        var doomed = new SceneObject("doomed");
+        doomed.AddProbe(log, "doomed");
+        foreach (var keep in new[] { zone, body, a.SceneObject, doomed })
+        {
+            keep.KeepAcrossLoads();
+        }
+        world.Step(Scenes.Frame);
+
+        body.Transform.Position = Vector3.Zero;
+        new SceneObject("b").AddProbe(log, "b").SceneObject.KeepAcrossLoads();
+        a.StartRoutine(Once());
+        Tween.Float(0f, 1f, 1f, _ => log.Add("tween@" + Time.frameCount));
+        var timeSeen = -1f;
+        a.onUpdate = _ =>
+        {
+            timeSeen = Time.time;
+            Component.Destroy(doomed);
+            world.LoadScene(1);
+        };
+        log.Take();
+        world.Step(Scenes.Frame);
+
+        Assert.Equal(
+            ["enter@2", "b.start", "a.update", "doomed.update", "b.update", "routine@2", "tween@2",
+             "a.late", "doomed.late", "b.late", "doomed.disable", "doomed.destroy", "next.create", "next.enable"],
+            log.Take());
+        Assert.Equal(2f / 60f, timeSeen, 6);
+
+        IEnumerator<Wait> Once()
+        {
+            yield return Wait.NextFrame;
+            log.Add("routine@" + Time.frameCount);
+        }
     }
 
     [Fact]

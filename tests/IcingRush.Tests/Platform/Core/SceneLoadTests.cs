@@ -1,6 +1,7 @@
 using IcingRush.Platform;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Tweening;
 
 namespace IcingRush.Tests.Platform.Core;
 
@@ -95,6 +96,26 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void TweensOfTheOldSceneDieWithItWhileASurvivorsTweenCarriesOn()
+    {
+        var keeper = Root("keeper");
+        var menu = Root("menu");
+        var done = new List<string>();
+        var keeperTween = keeper.Transform.MoveTo(new System.Numerics.Vector3(6f, 0f, 0f), 1f).OnComplete(() => done.Add("keeper"));
+        var menuTween = menu.Transform.MoveTo(new System.Numerics.Vector3(6f, 0f, 0f), 1f).OnComplete(() => done.Add("menu"));
+        runtime.Steps(30);
+
+        runtime.LoadScene(1);
+        runtime.Step(Scenes.Frame);
+        Assert.True(keeperTween.IsActive);
+        Assert.False(menuTween.IsActive);
+        runtime.Steps(30);
+
+        Assert.Equal(["keeper"], done);
+        Assert.Equal(6f, keeper.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void SurvivorMovedUnderASceneObjectGoesWithTheScene()
     {
         var keeper = Root("keeper");
@@ -116,6 +137,23 @@ public class SceneLoadTests
         Assert.NotNull(straggler);
         Assert.False(straggler.IsAlive);
         Assert.Equal(["keeper", "shop"], runtime.Roots.Select(r => r.Name).Order().ToList());
+    }
+
+    [Fact]
+    public void ObjectDestroyedWhileItsSceneIsBuiltNeverReachesItsFirstFrame()
+    {
+        var built = new GameRuntime(new SceneList(new RecipeScene("stage", () =>
+        {
+            new SceneObject("kept").AddProbe(log, "kept");
+            new SceneObject("spare").AddProbe(log, "spare", p => p.onCreate = self => Component.Destroy(self.SceneObject));
+        })));
+        log.Take();
+        built.LoadScene(0);
+        built.Step(Scenes.Frame);
+        Assert.Equal(["kept.create", "kept.enable", "spare.create", "spare.enable", "spare.disable", "spare.destroy"], log.Take());
+
+        built.Step(Scenes.Frame);
+        Assert.Equal(["kept.start", "kept.update", "kept.late"], log.Take());
     }
 
     [Fact]

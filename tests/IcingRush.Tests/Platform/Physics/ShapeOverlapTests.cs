@@ -77,11 +77,11 @@ public class ShapeOverlapTests
         Assert.Equal(new Vector3(maxX, maxY, maxZ), b.max, new Vector3Comparer(1e-4f));
     }
 
-    private static Collider Make(string spec)
+    private static Collider Make(string shape)
     {
-        var w = spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var w = shape.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         float F(int i) => float.Parse(w[i], CultureInfo.InvariantCulture);
-        var obj = new SceneObject(spec);
+        var obj = new SceneObject(shape);
         Collider c = w[0] switch
         {
             "box" => obj.AddComponent<BoxCollider>(x => x.size = new Vector3(F(1), F(2), F(3))),

@@ -41,18 +41,8 @@ internal sealed class UiScene : IDisposable
     }
 
     /// <summary>An element with the given anchors, pivot, size and anchored position under a parent.</summary>
-    public static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 anchored)
-    {
-        var obj = new SceneObject(name, parent);
-        return obj.AddComponent<RectTransform>(r =>
-        {
-            r.anchorMin = anchorMin;
-            r.anchorMax = anchorMax;
-            r.pivot = pivot;
-            r.sizeDelta = size;
-            r.AnchoredPosition = anchored;
-        });
-    }
+    public static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 anchored) =>
+        RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, size, anchored);
 
     /// <summary>A centred square button that records presses and releases in <see cref="Log"/>.</summary>
     public Image Button(string name, Transform parent, Vector2 centre, float size = 100f)

@@ -56,6 +56,32 @@ public class WorldCanvasTests
         Assert.Equal(["Far", "Near", "Canvas"], frame.Nodes.Select(n => n.obj.Name));
     }
 
+    // The painter puts world-space elements into the shop through their node's canvas matrix and the canvas
+    // plane; a turned and scaled canvas must carry its elements' corners along.
+    [Fact]
+    public void AWorldElementsCornersLieOnTheTurnedAndScaledCanvasPlane()
+    {
+        using var ui = new UiScene();
+        new SceneObject("Camera").AddComponent<Camera>();
+        var label = WorldCanvas(new Vector3(1, 2, 8));
+        label.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        label.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        UiScene.Element("Price", label.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(40, 20), new(30, 10));
+
+        var frame = new UiFrame();
+        frame.Build(ui.Runtime);
+        var node = frame.Nodes.Single(n => n.obj.Name == "Price");
+        var lowerLeft = Vector2.Transform(node.rect.Min, node.localToCanvas);
+        var world = label.CanvasToWorld(lowerLeft);
+
+        // Canvas point (10, 0) is 0.1 units along the canvas's right, doubled by its scale: the right of a
+        // quarter turn about y is world -z.
+        Assert.Equal(new Vector2(10, 0), lowerLeft);
+        Assert.Equal(1f, world.X, 4);
+        Assert.Equal(2f, world.Y, 4);
+        Assert.Equal(8f - 0.2f, world.Z, 4);
+    }
+
     private static Canvas WorldCanvas(Vector3 at)
     {
         var obj = new SceneObject("Label", at);

@@ -1,0 +1,26 @@
+using IcingRush.Frame;
+using IcingRush.Platform;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
+
+namespace IcingRush.Input;
+
+/// <summary>
+/// Lets a keyboard player open the shop: the first steering key held while the start surface waits counts as
+/// the first press on it. A finger still starts the level exactly as before; this only adds the keys.
+/// </summary>
+public sealed class KeyboardStartPress : Component
+{
+    private GameStarter? starter;
+    private readonly PointerEventData press = new() { pointerId = -1 };
+
+    protected override void OnStart() => starter = GetComponent<GameStarter>();
+
+    protected override void OnUpdate()
+    {
+        if (starter is { ready: true } && GameRuntime.Current.Keys.Axis != default)
+        {
+            starter.OnPointerDown(press);
+        }
+    }
+}

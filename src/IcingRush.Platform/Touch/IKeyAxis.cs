@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace IcingRush.Platform.Touch;
+
+/// <summary>
+/// The steering keys of this frame as one direction on the screen, so that a keyboard player steers the way a
+/// finger on the joystick does. The host refreshes it once per frame before the frame runs; headless runs and
+/// tests hold it still or set it themselves.
+/// </summary>
+public interface IKeyAxis
+{
+    /// <summary>x to the screen's right, y to its top, each −1, 0 or 1; (0, 0) when no steering key is held.</summary>
+    Vector2 Axis { get; }
+}
