@@ -11,8 +11,8 @@ namespace IcingRush.RenderBench;
 /// <summary>
 /// One frame of the game's picture with nothing around it: the draws of one render list baked into flat
 /// arrays (GPU mesh, matrix, every uniform value) and replayed through the window library with the same
-/// programs, the same GPU meshes and the same stencil-ringed outlines. No runtime step, no list building,
-/// no property lookups: the floor under the game's own frame time.
+/// programs, the same GPU meshes, the same stencil-ringed outlines and the window's multisampled target.
+/// No runtime step, no list building, no property lookups: the floor under the game's own frame time.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
@@ -26,13 +26,15 @@ internal sealed unsafe class BareLoop : IDisposable
     private readonly Matrix4x4 view;
     private readonly Raylib_cs.Color clear;
     private readonly Raylib_cs.Mesh quad;
+    private readonly MultisampleTarget? target;
 
-    private BareLoop(SceneDrawer drawer, ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup setup, in Ambiance ambiance)
+    private BareLoop(MultisampleTarget? target, SceneDrawer drawer, ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup setup, in Ambiance ambiance)
     {
         toon = GpuProgram.Load(Shader.ToonName, "toon.vert", "toon.frag");
         toonTransparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
         outline = GpuProgram.Load("outline", "outline.vert", "outline.frag");
         sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
+        this.target = target;
         this.opaqueCount = opaqueCount;
         projection = Matrix4x4.Transpose(setup.ViewToClip);
         view = Matrix4x4.Transpose(setup.WorldToView);
@@ -74,12 +76,13 @@ internal sealed unsafe class BareLoop : IDisposable
         var camera = Camera.main ?? throw new InvalidOperationException("the stage has no main camera");
         var list = new RenderList();
         list.Build(runtime, camera);
-        return new BareLoop(window.Drawer, list.Items, list.OpaqueCount, new ViewSetup(camera), Ambiance.FromGlobals());
+        return new BareLoop(window.Multisample, window.Drawer, list.Items, list.OpaqueCount, new ViewSetup(camera), Ambiance.FromGlobals());
     }
 
     public void Frame()
     {
         Raylib.BeginDrawing();
+        var sampled = target?.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == true;
         Raylib.ClearBackground(clear);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -132,6 +135,10 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();
+        if (sampled)
+        {
+            target!.Resolve();
+        }
         Raylib.EndDrawing();
     }
 

@@ -1,16 +1,12 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
-
 namespace IcingRush.Desktop.Desktop;
 
 /// <summary>
-/// The few stencil calls the outline pass needs, straight from the system's OpenGL library (the window library
-/// does not wrap them). Each body marks its pixels with its own number; its outline then draws only where the
-/// number is not its own, so the outline rings the silhouette and never lies over the body.
+/// The few stencil calls the outline pass needs, straight from OpenGL (the window library does not wrap them).
+/// Each body marks its pixels with its own number; its outline then draws only where the number is not its
+/// own, so the outline rings the silhouette and never lies over the body.
 /// </summary>
-internal static partial class Stencil
+internal static unsafe class Stencil
 {
-    private const string Library = "opengl";
     private const uint StencilTest = 0x0B90;
     private const uint StencilBufferBit = 0x0400;
     private const uint Always = 0x0207;
@@ -18,10 +14,13 @@ internal static partial class Stencil
     private const uint Keep = 0x1E00;
     private const uint Replace = 0x1E01;
 
-    static Stencil()
-    {
-        NativeLibrary.SetDllImportResolver(typeof(Stencil).Assembly, Resolve);
-    }
+    private static readonly delegate* unmanaged<uint, void> glEnable = (delegate* unmanaged<uint, void>)GlEntryPoints.Get("glEnable");
+    private static readonly delegate* unmanaged<uint, void> glDisable = (delegate* unmanaged<uint, void>)GlEntryPoints.Get("glDisable");
+    private static readonly delegate* unmanaged<uint, void> glClear = (delegate* unmanaged<uint, void>)GlEntryPoints.Get("glClear");
+    private static readonly delegate* unmanaged<int, void> glClearStencil = (delegate* unmanaged<int, void>)GlEntryPoints.Get("glClearStencil");
+    private static readonly delegate* unmanaged<uint, void> glStencilMask = (delegate* unmanaged<uint, void>)GlEntryPoints.Get("glStencilMask");
+    private static readonly delegate* unmanaged<uint, int, uint, void> glStencilFunc = (delegate* unmanaged<uint, int, uint, void>)GlEntryPoints.Get("glStencilFunc");
+    private static readonly delegate* unmanaged<uint, uint, uint, void> glStencilOp = (delegate* unmanaged<uint, uint, uint, void>)GlEntryPoints.Get("glStencilOp");
 
     /// <summary>Clears the marks and turns the test on for the scene.</summary>
     public static void Begin()
@@ -53,44 +52,4 @@ internal static partial class Stencil
         glStencilMask(0xFF);
         glDisable(StencilTest);
     }
-
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Library)
-        {
-            return IntPtr.Zero;
-        }
-        var candidates = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-        foreach (var candidate in candidates)
-        {
-            if (NativeLibrary.TryLoad(candidate, out var handle))
-            {
-                return handle;
-            }
-        }
-        return IntPtr.Zero;
-    }
-
-    [LibraryImport(Library)]
-    private static partial void glEnable(uint cap);
-
-    [LibraryImport(Library)]
-    private static partial void glDisable(uint cap);
-
-    [LibraryImport(Library)]
-    private static partial void glClear(uint mask);
-
-    [LibraryImport(Library)]
-    private static partial void glClearStencil(int s);
-
-    [LibraryImport(Library)]
-    private static partial void glStencilMask(uint mask);
-
-    [LibraryImport(Library)]
-    private static partial void glStencilFunc(uint func, int reference, uint mask);
-
-    [LibraryImport(Library)]
-    private static partial void glStencilOp(uint fail, uint depthFail, uint pass);
 }

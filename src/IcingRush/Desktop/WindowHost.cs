@@ -72,11 +72,15 @@ internal sealed class GameWindow : IDisposable
 
     public SceneDrawer Drawer => drawer!;
 
+    /// <summary>Where a frame is drawn before it reaches the window, when the driver offers one.</summary>
+    public MultisampleTarget? Multisample { get; private set; }
+
     /// <summary>Opens the window, or returns none when the display refuses it.</summary>
     public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Smooth edges come from the window's own multisampled target, which every display can have.
+        var flags = ConfigFlags.ResizableWindow;
         if (vSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -95,6 +99,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         var window = new GameWindow { appliedVSync = vSync };
         window.drawer = new SceneDrawer();
+        window.Multisample = MultisampleTarget.Create(4);
         return window;
     }
 
@@ -154,11 +159,17 @@ internal sealed class GameWindow : IDisposable
             Guides.CollectFrom(runtime);
         }
         Raylib.BeginDrawing();
+        var sampled = Multisample?.Begin(width, height) == true;
         DrawFrame(runtime, width, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
         if (overlay)
         {
             frameTimes.Draw(renderList);
+        }
+        if (sampled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Multisample!.Resolve();
         }
     }
 
@@ -244,6 +255,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         uiPainter.Dispose();
+        Multisample?.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
     }
