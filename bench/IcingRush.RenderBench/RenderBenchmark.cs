@@ -78,7 +78,7 @@ public static partial class RenderBenchmark
             $"  CPU side of a game frame: runtime step {stepMs:0.000} ms, render list {listMs:0.000} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  managed allocation a game frame: {allocated / (double)Math.Max(1, blocks * BlockFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}"));
-        return 0;
+        return (g - b) / b < 0.15 ? 0 : 1;
     }
 
     private const int BlockFrames = 30;

@@ -22,7 +22,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Where the sun stands (towards it): high, over the player's left shoulder.</summary>
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
+    /// <summary>The lawn round the shop: a soft mint that sets off the pastel floor and the cream fog.</summary>
+    public static readonly Platform.Maths.Color GroundColor = new(0.80f, 0.92f, 0.80f, 1f);
+
+    /// <summary>Where the lawn lies: level with the underside of the shop's floor, which stands on it.</summary>
+    public const float GroundHeight = -0.2f;
+
     private static readonly int CameraPosition = ShaderProperty.ToId("_cameraPosition");
+    private static readonly int Ground = ShaderProperty.ToId("_groundColor");
+    private static readonly int GroundLevel = ShaderProperty.ToId("_groundHeight");
     private static readonly int Sun = ShaderProperty.ToId("_sunDirection");
     private static readonly int CameraRight = ShaderProperty.ToId("_cameraRight");
     private static readonly int CameraUp = ShaderProperty.ToId("_cameraUp");
@@ -140,6 +148,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         sky.Set(AmbianceProperties.HorizonColor, a.horizonColor);
         sky.Set(AmbianceProperties.HorizonLength, a.horizonLength);
         sky.Set(AmbianceProperties.HorizonShift, a.horizonShift);
+        sky.Set(Ground, GroundColor);
+        sky.Set(GroundLevel, GroundHeight);
         sky.Set(CameraRight, view.Right);
         sky.Set(CameraUp, view.Up);
         sky.Set(CameraForward, view.Forward);
