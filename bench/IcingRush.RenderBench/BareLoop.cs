@@ -4,7 +4,6 @@ using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
 using Raylib_cs;
 using Camera = IcingRush.Platform.Rendering.Camera;
-using Shader = IcingRush.Platform.Rendering.Shader;
 
 namespace IcingRush.RenderBench;
 
@@ -16,10 +15,7 @@ namespace IcingRush.RenderBench;
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
-    private readonly GpuProgram toon;
-    private readonly GpuProgram toonTransparent;
-    private readonly GpuProgram outline;
-    private readonly GpuProgram sky;
+    private readonly ToonPrograms programs = new();
     private readonly Draw[] draws;
     private readonly int opaqueCount;
     private readonly Matrix4x4 projection;
@@ -30,10 +26,6 @@ internal sealed unsafe class BareLoop : IDisposable
 
     private BareLoop(MultisampleTarget? target, SceneDrawer drawer, ReadOnlySpan<RenderItem> items, int opaqueCount, in ViewSetup setup, in Ambiance ambiance)
     {
-        toon = GpuProgram.Load(Shader.ToonName, "toon.vert", "toon.frag");
-        toonTransparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
-        outline = GpuProgram.Load("outline", "outline.vert", "outline.frag");
-        sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
         this.target = target;
         this.opaqueCount = opaqueCount;
         projection = Matrix4x4.Transpose(setup.ViewToClip);
@@ -63,7 +55,12 @@ internal sealed unsafe class BareLoop : IDisposable
                 outlined = s.HasOutline,
             };
         }
-        SetFrameValues(setup, ambiance);
+        programs.SetFrameUniforms(setup, ambiance);
+        toonSlots = ToonSlots(programs.Toon);
+        transparentSlots = ToonSlots(programs.Transparent);
+        var outline = programs.Outline;
+        outlineSlots = (outline.Location(ToonProperties.OutlineColor), outline.Location(ToonProperties.OutlineThickness),
+            outline.Location(ToonProperties.OutlineAlpha), outline.Location(ToonProperties.Alpha));
     }
 
     public int DrawCount => draws.Length;
@@ -93,7 +90,7 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(quad, sky.Material, Matrix4x4.Identity);
+        Raylib.DrawMesh(quad, programs.Sky.Material, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
 
@@ -103,7 +100,7 @@ internal sealed unsafe class BareLoop : IDisposable
         for (var i = 0; i < opaqueCount; i++)
         {
             Stencil.Mark(i % 255 + 1);
-            Body(toon, ref draws[i]);
+            Body(programs.Toon, ref draws[i]);
         }
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < opaqueCount; i++)
@@ -119,7 +116,7 @@ internal sealed unsafe class BareLoop : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
             Stencil.Mark(i % 255 + 1);
-            Body(toonTransparent, ref draws[i]);
+            Body(programs.Transparent, ref draws[i]);
             if (draws[i].outlined)
             {
                 Rlgl.DisableBackfaceCulling();
@@ -144,7 +141,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     private void Body(GpuProgram program, ref Draw d)
     {
-        var at = program == toon ? toonSlots : transparentSlots;
+        var at = program == programs.Toon ? toonSlots : transparentSlots;
         var shader = program.Shader;
         SetVec4(shader, at.tint, d.tint);
         SetVec4(shader, at.mask, d.mask);
@@ -158,6 +155,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     private void Hull(ref Draw d)
     {
+        var outline = programs.Outline;
         var shader = outline.Shader;
         SetVec4(shader, outlineSlots.color, d.outlineColor);
         SetFloat(shader, outlineSlots.thickness, d.outlineThickness);
@@ -170,41 +168,10 @@ internal sealed unsafe class BareLoop : IDisposable
     private (int tint, int mask, int exposure, int alpha, int pulse, int pulseColor) transparentSlots;
     private (int color, int thickness, int outlineAlpha, int alpha) outlineSlots;
 
-    /// <summary>Looks up every uniform once and writes the values that stay the same all frame.</summary>
-    private void SetFrameValues(in ViewSetup setup, in Ambiance a)
-    {
-        static (int, int, int, int, int, int) ToonSlots(GpuProgram p) => (
-            Loc(p, ToonProperties.TintName), Loc(p, ToonProperties.MaskColorName), Loc(p, ToonProperties.ExposureName),
-            Loc(p, ToonProperties.AlphaName), Loc(p, ToonProperties.PulseName), Loc(p, ToonProperties.PulseColorName));
-        toonSlots = ToonSlots(toon);
-        transparentSlots = ToonSlots(toonTransparent);
-        outlineSlots = (Loc(outline, ToonProperties.OutlineColorName), Loc(outline, ToonProperties.OutlineThicknessName),
-            Loc(outline, ToonProperties.OutlineAlphaName), Loc(outline, ToonProperties.AlphaName));
-        foreach (var p in new[] { toon, toonTransparent, outline, sky })
-        {
-            SetVec3(p.Shader, Loc(p, "_cameraPosition"), setup.Position);
-            SetVec3(p.Shader, Loc(p, "_sunDirection"), SceneDrawer.SunDirection);
-            SetVec4(p.Shader, Loc(p, "_kelvoAmbiance_fogColor"), V(a.fogColor));
-            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_linearFogStart"), a.linearFogStart);
-            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_linearFogDepth"), a.linearFogDepth);
-            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_linearFogBlend"), a.linearFogBlend);
-            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_verticalFogStartHeight"), a.verticalFogStartHeight);
-            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_verticalFogDepth"), a.verticalFogDepth);
-            SetFloat(p.Shader, Loc(p, "_kelvoAmbiance_verticalFogBlend"), a.verticalFogBlend);
-            SetVec4(p.Shader, Loc(p, "_kelvoAmbiance_shadowColor"), V(a.shadowColor));
-            SetVec4(p.Shader, Loc(p, "_kelvoAmbiance_skyColor"), V(a.skyColor));
-        }
-        SetVec4(sky.Shader, Loc(sky, "_kelvoAmbiance_horizonColor"), V(a.horizonColor));
-        SetFloat(sky.Shader, Loc(sky, "_kelvoAmbiance_horizonLength"), a.horizonLength);
-        SetFloat(sky.Shader, Loc(sky, "_kelvoAmbiance_horizonShift"), a.horizonShift);
-        SetVec3(sky.Shader, Loc(sky, "_cameraRight"), setup.Right);
-        SetVec3(sky.Shader, Loc(sky, "_cameraUp"), setup.Up);
-        SetVec3(sky.Shader, Loc(sky, "_cameraForward"), setup.Forward);
-        var tan = setup.TanHalfView;
-        Raylib.SetShaderValue(sky.Shader, Loc(sky, "_tanHalfView"), &tan, ShaderUniformDataType.Vec2);
-    }
-
-    private static int Loc(GpuProgram p, string name) => Raylib.GetShaderLocation(p.Shader, name);
+    /// <summary>Where a body's own values go in a toon program, looked up once.</summary>
+    private static (int, int, int, int, int, int) ToonSlots(GpuProgram p) => (
+        p.Location(ToonProperties.Tint), p.Location(ToonProperties.MaskColor), p.Location(ToonProperties.Exposure),
+        p.Location(ToonProperties.Alpha), p.Location(ToonProperties.Pulse), p.Location(ToonProperties.PulseColor));
 
     private static Vector4 V(Platform.Maths.Color c) => new(c.r, c.g, c.b, c.a);
 
@@ -213,14 +180,6 @@ internal sealed unsafe class BareLoop : IDisposable
         if (loc >= 0)
         {
             Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float);
-        }
-    }
-
-    private static void SetVec3(Raylib_cs.Shader s, int loc, Vector3 v)
-    {
-        if (loc >= 0)
-        {
-            Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
         }
     }
 
@@ -234,10 +193,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     public void Dispose()
     {
-        toon.Dispose();
-        toonTransparent.Dispose();
-        outline.Dispose();
-        sky.Dispose();
+        programs.Dispose();
     }
 
     private struct Draw

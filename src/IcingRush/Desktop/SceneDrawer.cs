@@ -1,8 +1,6 @@
 using System.Numerics;
-using IcingRush.Platform.Maths;
 using IcingRush.Platform.Particles;
 using IcingRush.Platform.Rendering;
-using Shader = IcingRush.Platform.Rendering.Shader;
 using Raylib_cs;
 
 namespace IcingRush.Desktop.Desktop;
@@ -19,40 +17,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    /// <summary>Where the sun stands (towards it): high, over the player's left shoulder.</summary>
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
-
-    /// <summary>The lawn round the shop: a soft mint that sets off the pastel floor and the cream fog.</summary>
-    public static readonly Platform.Maths.Color GroundColor = new(0.80f, 0.92f, 0.80f, 1f);
-
-    /// <summary>Where the lawn lies: level with the underside of the shop's floor, which stands on it.</summary>
-    public const float GroundHeight = -0.2f;
-
-    private static readonly int CameraPosition = ShaderProperty.ToId("_cameraPosition");
-    private static readonly int Ground = ShaderProperty.ToId("_groundColor");
-    private static readonly int GroundLevel = ShaderProperty.ToId("_groundHeight");
-    private static readonly int Sun = ShaderProperty.ToId("_sunDirection");
-    private static readonly int CameraRight = ShaderProperty.ToId("_cameraRight");
-    private static readonly int CameraUp = ShaderProperty.ToId("_cameraUp");
-    private static readonly int CameraForward = ShaderProperty.ToId("_cameraForward");
-    private static readonly int TanHalfView = ShaderProperty.ToId("_tanHalfView");
-
-    private readonly GpuProgram toon;
-    private readonly GpuProgram toonTransparent;
-    private readonly GpuProgram outline;
-    private readonly GpuProgram sky;
-    private readonly GpuProgram[] all;
+    private readonly ToonPrograms programs = new();
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
-
-    public SceneDrawer()
-    {
-        toon = GpuProgram.Load(Shader.ToonName, "toon.vert", "toon.frag");
-        toonTransparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
-        outline = GpuProgram.Load("outline", "outline.vert", "outline.frag");
-        sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
-        all = [toon, toonTransparent, outline, sky];
-    }
 
     public GpuMeshes Meshes { get; } = new();
 
@@ -62,7 +29,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         Begin3D(view);
-        SetFrameUniforms(view, ambiance);
+        programs.SetFrameUniforms(view, ambiance);
         DrawSky();
 
         Rlgl.EnableDepthTest();
@@ -73,7 +40,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (var i = 0; i < opaqueCount; i++)
         {
             Stencil.Mark(MarkOf(i));
-            DrawBody(toon, items[i]);
+            DrawBody(programs.Toon, items[i]);
         }
         // The hulls go round every side (no culling): the marks keep them off their own bodies.
         Rlgl.DisableBackfaceCulling();
@@ -91,7 +58,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullFront);
             Stencil.Mark(MarkOf(i));
-            DrawBody(toonTransparent, item);
+            DrawBody(programs.Transparent, item);
             if (item.surface.HasOutline)
             {
                 Rlgl.DisableBackfaceCulling();
@@ -129,39 +96,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void SetFrameUniforms(in ViewSetup view, in Ambiance a)
-    {
-        foreach (var p in all)
-        {
-            p.Set(CameraPosition, view.Position);
-            p.Set(Sun, SunDirection);
-            p.Set(AmbianceProperties.FogColor, a.fogColor);
-            p.Set(AmbianceProperties.LinearFogStart, a.linearFogStart);
-            p.Set(AmbianceProperties.LinearFogDepth, a.linearFogDepth);
-            p.Set(AmbianceProperties.LinearFogBlend, a.linearFogBlend);
-            p.Set(AmbianceProperties.VerticalFogStartHeight, a.verticalFogStartHeight);
-            p.Set(AmbianceProperties.VerticalFogDepth, a.verticalFogDepth);
-            p.Set(AmbianceProperties.VerticalFogBlend, a.verticalFogBlend);
-            p.Set(AmbianceProperties.ShadowColor, a.shadowColor);
-            p.Set(AmbianceProperties.SkyColor, a.skyColor);
-        }
-        sky.Set(AmbianceProperties.HorizonColor, a.horizonColor);
-        sky.Set(AmbianceProperties.HorizonLength, a.horizonLength);
-        sky.Set(AmbianceProperties.HorizonShift, a.horizonShift);
-        sky.Set(Ground, GroundColor);
-        sky.Set(GroundLevel, GroundHeight);
-        sky.Set(CameraRight, view.Right);
-        sky.Set(CameraUp, view.Up);
-        sky.Set(CameraForward, view.Forward);
-        sky.Set(TanHalfView, view.TanHalfView);
-    }
-
     private void DrawSky()
     {
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(Meshes.Get(Primitives.Plane), sky.Material, Matrix4x4.Identity);
+        Raylib.DrawMesh(Meshes.Get(Primitives.Plane), programs.Sky.Material, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
     }
 
@@ -181,6 +121,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawHull(in RenderItem item, float alpha)
     {
         ref readonly var s = ref item.surface;
+        var outline = programs.Outline;
         outline.Set(ToonProperties.OutlineColor, s.outlineColor);
         outline.Set(ToonProperties.OutlineThickness, s.outlineThickness);
         outline.Set(ToonProperties.OutlineAlpha, s.outlineAlpha);
@@ -190,10 +131,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in all)
-        {
-            p.Dispose();
-        }
+        programs.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
     }
