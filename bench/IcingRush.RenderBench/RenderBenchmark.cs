@@ -66,6 +66,7 @@ public static partial class RenderBenchmark
             Block(plain, bareFrame);
         }
         var (stepMs, listMs, stepBytes, listBytes) = CpuShare(runtime);
+        var drawBytes = DrawingBytes(window, runtime);
         var g = Median(game);
         var b = Median(plain);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -77,7 +78,7 @@ public static partial class RenderBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU side of a game frame: runtime step {stepMs:0.000} ms, render list {listMs:0.000} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  managed allocation a game frame: {allocated / (double)Math.Max(1, blocks * BlockFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}"));
+            $"  managed allocation a game frame: {allocated / (double)Math.Max(1, blocks * BlockFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}, the window's drawing with no step {drawBytes:0}"));
         return (g - b) / b < 0.15 ? 0 : 1;
     }
 
@@ -138,6 +139,25 @@ public static partial class RenderBenchmark
         }
         return (stepClock.Elapsed.TotalMilliseconds / frames, listClock.Elapsed.TotalMilliseconds / frames,
             stepBytes / (double)frames, listBytes / (double)frames);
+    }
+
+    /// <summary>
+    /// Managed bytes a frame of the window's own work (scene, interface, overlays) allocates, from frames drawn
+    /// again without a step: what the game frame's figure holds beyond the step's, as the step (customers
+    /// coming and going) allocates more in some stretches of the run than in others.
+    /// </summary>
+    private static double DrawingBytes(GameWindow window, GameRuntime runtime)
+    {
+        const int frames = 120;
+        window.Frame(runtime, null, null);
+        Raylib.EndDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            window.Frame(runtime, null, null);
+            Raylib.EndDrawing();
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     private static double Median(List<double> values)
