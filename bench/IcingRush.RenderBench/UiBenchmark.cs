@@ -56,7 +56,7 @@ public static class UiBenchmark
         {
             runtime.Step(1f / 60f);
             Raylib.BeginDrawing();
-            window.DrawFrame(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            window.DrawFrame(runtime, Raylib.GetScreenHeight());
             Raylib.EndDrawing();
         }
         return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - before);

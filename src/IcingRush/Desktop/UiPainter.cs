@@ -30,50 +30,35 @@ internal sealed class UiPainter : IDisposable
     private readonly List<PlacedGlyph> glyphs = [];
     private UiTextures? textures;
     private UiFont? font;
+    private int worldEnd;
 
-    public void Draw(GameRuntime runtime, int width, int height)
+    /// <summary>Gathers this frame's elements; the two drawing calls that follow paint them.</summary>
+    public void Build(GameRuntime runtime)
     {
         frame.Build(runtime);
         var nodes = frame.Nodes;
-        if (nodes.Count == 0)
-        {
-            return;
-        }
-        textures ??= new UiTextures();
-        font ??= UiFont.Load();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var worldEnd = 0;
+        worldEnd = 0;
         while (worldEnd < nodes.Count && nodes[worldEnd].canvas.renderMode == CanvasRenderMode.WorldSpace)
         {
             worldEnd++;
         }
-        if (worldEnd > 0 && frame.WorldCamera is { } camera)
-        {
-            DrawWorld(camera, nodes, worldEnd);
-        }
-        for (var i = worldEnd; i < nodes.Count; i++)
-        {
-            DrawNode(nodes[i], UiTarget.OnScreen(nodes[i].localToCanvas, height));
-        }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>World-space elements through the game camera, tested against the scene's depth but not writing it.</summary>
-    private void DrawWorld(Camera camera, IReadOnlyList<UiNode> nodes, int count)
+    /// <summary>
+    /// The world-space elements, through the game camera: call while the scene drawer's camera matrices are
+    /// in place (between its Begin3D and End3D). They are tested against the scene's depth but do not write it.
+    /// </summary>
+    public void DrawWorld()
     {
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        // Our matrices are for row vectors; the library's are for column vectors.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ViewToClip));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToView));
+        if (worldEnd == 0 || frame.WorldCamera is null)
+        {
+            return;
+        }
+        Begin();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < count; i++)
+        var nodes = frame.Nodes;
+        for (var i = 0; i < worldEnd; i++)
         {
             var node = nodes[i];
             DrawNode(node, UiTarget.InWorld(node.canvas, node.localToCanvas));
@@ -81,8 +66,40 @@ internal sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        End();
+    }
+
+    /// <summary>The screen-space canvases, over everything, in a window <paramref name="height"/> pixels high.</summary>
+    public void DrawScreen(int height)
+    {
+        var nodes = frame.Nodes;
+        if (worldEnd == nodes.Count)
+        {
+            return;
+        }
+        Begin();
+        for (var i = worldEnd; i < nodes.Count; i++)
+        {
+            DrawNode(nodes[i], UiTarget.OnScreen(nodes[i].localToCanvas, height));
+        }
+        End();
+    }
+
+    private void Begin()
+    {
+        textures ??= new UiTextures();
+        font ??= UiFont.Load();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawNode(in UiNode node, in UiTarget target)

@@ -160,7 +160,7 @@ internal sealed class GameWindow : IDisposable
         }
         Raylib.BeginDrawing();
         var sampled = Multisample?.Begin(width, height) == true;
-        DrawFrame(runtime, width, height);
+        DrawFrame(runtime, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
         if (overlay)
         {
@@ -198,11 +198,12 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws the scene from the main camera (or only the sky colour when the scene has none), then the overlays.</summary>
-    public void DrawFrame(GameRuntime runtime, int width, int height)
+    public void DrawFrame(GameRuntime runtime, int height)
     {
         var camera = Camera.main;
         var ambiance = Ambiance.FromGlobals();
         Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
+        uiPainter.Build(runtime);
         if (camera is not null)
         {
             var view = new ViewSetup(camera);
@@ -213,10 +214,12 @@ internal sealed class GameWindow : IDisposable
             {
                 GuideDrawer.Draw(Guides.Shapes);
             }
+            // The world-space interface stands in the shop, so it shares the scene's camera matrices.
+            uiPainter.DrawWorld();
             Drawer.End3D();
         }
-        // The user interface, over the scene.
-        uiPainter.Draw(runtime, width, height);
+        // The screen's interface, over the scene.
+        uiPainter.DrawScreen(height);
     }
 
     private void HandleKeys()
