@@ -2,10 +2,25 @@ using Raylib_cs;
 
 namespace IcingRush.Desktop.Desktop;
 
-/// <summary>Our textures on the GPU: uploaded on first use and again whenever their pixels change.</summary>
+/// <summary>
+/// Our textures on the GPU: uploaded on first use and again whenever their pixels change. The scene's are
+/// uploaded as they are, with bilinear filtering; the interface keeps its own cache with its own upload
+/// (see <see cref="UiTextures"/>).
+/// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly Dictionary<Platform.Rendering.Texture, (Texture2D gpu, int version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Platform.Rendering.Texture, Texture2D> upload;
+
+    public GpuTextures()
+        : this(Upload)
+    {
+    }
+
+    public GpuTextures(Func<Platform.Rendering.Texture, Texture2D> upload)
+    {
+        this.upload = upload;
+    }
 
     public Texture2D Get(Platform.Rendering.Texture texture)
     {
@@ -17,7 +32,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             }
             Raylib.UnloadTexture(entry.gpu);
         }
-        var gpu = Upload(texture);
+        var gpu = upload(texture);
         uploaded[texture] = (gpu, texture.version);
         return gpu;
     }

@@ -28,7 +28,7 @@ internal sealed class UiPainter : IDisposable
     private readonly List<UiVertex> triangles = [];
     private readonly List<Vector2> fan = [];
     private readonly List<PlacedGlyph> glyphs = [];
-    private UiTextures? textures;
+    private GpuTextures? textures;
     private UiFont? font;
     private int worldEnd;
 
@@ -87,7 +87,7 @@ internal sealed class UiPainter : IDisposable
 
     private void Begin()
     {
-        textures ??= new UiTextures();
+        textures ??= UiTextures.Create();
         font ??= UiFont.Load();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -7,26 +7,10 @@ namespace IcingRush.Desktop.Desktop;
 /// are stored with their colour already multiplied by their alpha and with smaller copies for far-off sizes, so
 /// that edges stay clean when a 128-pixel icon is drawn at 40 pixels or a transparent border is sampled.
 /// </summary>
-internal sealed unsafe class UiTextures : IDisposable
+internal static unsafe class UiTextures
 {
-    private readonly Dictionary<Platform.Rendering.Texture, (Texture2D gpu, int version)> uploaded = new(ReferenceEqualityComparer.Instance);
-
-    public int Count => uploaded.Count;
-
-    public Texture2D Get(Platform.Rendering.Texture texture)
-    {
-        if (uploaded.TryGetValue(texture, out var entry))
-        {
-            if (entry.version == texture.version)
-            {
-                return entry.gpu;
-            }
-            Raylib.UnloadTexture(entry.gpu);
-        }
-        var gpu = Upload(Premultiplied(texture.pixels), texture.width, texture.height);
-        uploaded[texture] = (gpu, texture.version);
-        return gpu;
-    }
+    /// <summary>A texture cache that uploads the interface's way.</summary>
+    public static GpuTextures Create() => new(t => Upload(Premultiplied(t.pixels), t.width, t.height));
 
     /// <summary>Uploads RGBA bytes whose colour is already multiplied by alpha, with mipmaps and trilinear filtering.</summary>
     public static Texture2D Upload(byte[] premultipliedRgba, int width, int height)
@@ -64,14 +48,5 @@ internal sealed unsafe class UiTextures : IDisposable
             copy[i + 3] = a;
         }
         return copy;
-    }
-
-    public void Dispose()
-    {
-        foreach (var (gpu, _) in uploaded.Values)
-        {
-            Raylib.UnloadTexture(gpu);
-        }
-        uploaded.Clear();
     }
 }
