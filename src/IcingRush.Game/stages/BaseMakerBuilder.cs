@@ -50,7 +50,7 @@ public static class BaseMakerBuilder
             top,
             zone,
             b.PickUpZoneSize,
-            new BaseMakerTuning { deliveryTime = stage.Tuning.baseInterval, maxCakeCount = stage.Tuning.baseTableLimit },
+            new BaseMakerTuning { deliveryTime = stage.Tuning.baseInterval, maxCakeCount = stage.Tuning.baseTableLimit, layerHeight = b.TableLayerHeight },
             StageCakes.Tuning(stage));
         return new BaseMakerObjects { Root = root, Table = table, PlacementPoints = points, SpawnPoint = spawn, Top = top, PickUpZone = zone };
     }
