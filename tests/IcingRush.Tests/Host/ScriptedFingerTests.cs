@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Platform;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Tests.Host;
@@ -44,6 +45,24 @@ public sealed class ScriptedFingerTests
         At(4);
         Assert.Equal(TouchPhase.Ended, board.Fingers.Single().phase);
         Assert.True(finger.IsFinished);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.37f)]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(3.3f)]
+    public void TheFingerIsPlayedAtExactlyTheTimeTheNextFrameHas(float timeScale)
+    {
+        var runtime = new GameRuntime();
+        runtime.Clock.TimeScale = timeScale;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var predicted = ScriptedFinger.TimeOfNextFrame(runtime.Clock, Frame);
+            runtime.Step(Frame);
+            Assert.Equal(runtime.Clock.TimePrecise, predicted);
+        }
     }
 
     private static List<Finger> Play(string script, float seconds)
