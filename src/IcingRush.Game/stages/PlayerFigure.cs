@@ -76,33 +76,22 @@ internal static class PlayerFigure
         var rightLeg = Placeholders.Point("RightLeg", figure, new Vector3(0.14f, HipHeight, 0f));
         foreach (var leg in new[] { leftLeg, rightLeg })
         {
-            Piece("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), trousers);
+            Placeholders.Piece("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), trousers);
         }
         var body = Placeholders.Point("Body", figure, new Vector3(0f, HipHeight, 0f));
-        Piece("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), shirt);
+        Placeholders.Piece("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), shirt);
         var head = Placeholders.Point("Head", body, new Vector3(0f, 0.95f, 0f));
-        Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), skin);
-        Piece("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
-        Piece("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        Placeholders.Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), skin);
+        Placeholders.Piece("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        Placeholders.Piece("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
         var leftArm = Placeholders.Point("LeftArm", body, new Vector3(-0.38f, 0.8f, 0f));
         var rightArm = Placeholders.Point("RightArm", body, new Vector3(0.38f, 0.8f, 0f));
         foreach (var arm in new[] { leftArm, rightArm })
         {
-            Piece("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), shirt);
-            Piece("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), skin);
+            Placeholders.Piece("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), shirt);
+            Placeholders.Piece("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), skin);
         }
         var rig = StockPoses.Character(body, head, leftArm, rightArm, leftLeg, rightLeg);
         figure.SceneObject.AddComponent<Animator>(a => a.pose = rig);
-    }
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var obj = new SceneObject(name, position, parent);
-        obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        });
     }
 }
