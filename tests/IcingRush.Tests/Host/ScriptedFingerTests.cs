@@ -48,19 +48,24 @@ public sealed class ScriptedFingerTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.37f)]
-    [InlineData(0f)]
-    [InlineData(-2f)]
-    [InlineData(3.3f)]
-    public void TheFingerIsPlayedAtExactlyTheTimeTheNextFrameHas(float timeScale)
+    [InlineData(1f, Frame)]
+    [InlineData(0.37f, Frame)]
+    [InlineData(0f, Frame)]
+    [InlineData(-2f, Frame)]
+    [InlineData(3.3f, Frame)]
+    // A window stall: the frame's step is capped, and the finger must be played at the capped time.
+    [InlineData(1f, 2.5f)]
+    [InlineData(0.5f, 0.9f)]
+    [InlineData(1f, float.NaN)]
+    [InlineData(1f, -0.1f)]
+    public void TheFingerIsPlayedAtExactlyTheTimeTheNextFrameHas(float timeScale, float step)
     {
         var runtime = new GameRuntime();
         runtime.Clock.TimeScale = timeScale;
         for (var frame = 0; frame < 200; frame++)
         {
-            var predicted = ScriptedFinger.TimeOfNextFrame(runtime.Clock, Frame);
-            runtime.Step(Frame);
+            var predicted = ScriptedFinger.TimeOfNextFrame(runtime.Clock, step);
+            runtime.Step(step);
             Assert.Equal(runtime.Clock.TimePrecise, predicted);
         }
     }
