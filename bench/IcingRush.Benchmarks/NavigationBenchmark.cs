@@ -19,6 +19,7 @@ internal static class NavigationBenchmark
 {
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 600;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
 
     public static int Run(string[] args)
     {
@@ -57,42 +58,17 @@ internal static class NavigationBenchmark
                 goals.Add((slot, stage.FirstPos.Position));
             }
         }
-        var legs = new bool[agents.Count];
-        void Frame(int f)
+        if (withAgents)
         {
-            if (player is not null)
+            new SceneObject("Walks").AddComponent<Walks>(w =>
             {
-                var angle = f * 0.02f;
-                player.velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 5f;
-            }
-            for (var i = 0; i < agents.Count; i++)
-            {
-                var goal = legs[i] ? goals[i].b : goals[i].a;
-                agents[i].SetDestination(goal);
-                if (agents[i].remainingDistance < 0.5f)
-                {
-                    legs[i] = !legs[i];
-                }
-            }
-            runtime.Step(Step);
+                w.player = player;
+                w.agents = agents;
+                w.goals = goals;
+                w.legs = new bool[agents.Count];
+            });
         }
-        for (var f = 0; f < WarmUpFrames; f++)
-        {
-            Frame(f);
-        }
-        var stats = new FrameStats(frames);
-        var collections = GC.CollectionCount(0);
-        var thread = GC.GetAllocatedBytesForCurrentThread();
-        var total = GC.GetTotalAllocatedBytes(precise: true);
-        for (var f = 0; f < frames; f++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            Frame(WarmUpFrames + f);
-            stats.Add(t0, Stopwatch.GetTimestamp());
-        }
-        stats.ThreadBytes = GC.GetAllocatedBytesForCurrentThread() - thread;
-        stats.TotalBytes = GC.GetTotalAllocatedBytes(precise: true) - total;
-        stats.Collections = GC.CollectionCount(0) - collections;
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _);
 
         var surface = stage.Floor.SceneObject.GetComponent<NavSurface>()!;
         var corners = new List<Vector3>();
@@ -116,5 +92,37 @@ internal static class NavigationBenchmark
         rebuildMilliseconds = (Stopwatch.GetTimestamp() - r0) * 1000d / Stopwatch.Frequency;
         runtime.Shutdown();
         return stats;
+    }
+
+    /// <summary>
+    /// Steers the agents every frame: the player's velocity turns round a circle, each customer walks between its
+    /// desk slot and the spot outside the door, its destination set again every frame as the customers do.
+    /// </summary>
+    private sealed class Walks : Component
+    {
+        public NavAgent? player;
+        public List<NavAgent> agents = [];
+        public List<(Vector3 a, Vector3 b)> goals = [];
+        public bool[] legs = [];
+        private int frame;
+
+        protected internal override void OnUpdate()
+        {
+            if (player is not null)
+            {
+                var angle = frame * 0.02f;
+                player.velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 5f;
+            }
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var goal = legs[i] ? goals[i].b : goals[i].a;
+                agents[i].SetDestination(goal);
+                if (agents[i].remainingDistance < 0.5f)
+                {
+                    legs[i] = !legs[i];
+                }
+            }
+            frame++;
+        }
     }
 }

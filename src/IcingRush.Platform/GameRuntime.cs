@@ -156,7 +156,7 @@ public sealed class GameRuntime
         var list = new List<T>();
         for (var i = 0; i < roots.Count; i++)
         {
-            list.AddRange(roots[i].GetComponentsInChildren<T>(includeInactive));
+            roots[i].CollectInChildren(list, includeInactive);
         }
         return list;
     }

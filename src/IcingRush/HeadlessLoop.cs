@@ -19,9 +19,7 @@ public static class HeadlessLoop
         var clock = runtime.Clock;
         while (!options.IsOver(clock.FrameCount, clock.TimePrecise))
         {
-            // The finger is where the script has it at the game time of the frame about to run (the clock's own
-            // sum, step times time scale in single precision, so the two never disagree on an instant).
-            finger?.Apply(board, clock.TimePrecise + FrameStep * MathF.Max(0f, clock.TimeScale));
+            finger?.Apply(board, ScriptedFinger.TimeOfNextFrame(clock, FrameStep));
             board.Refresh();
             runtime.Step(FrameStep);
         }

@@ -76,26 +76,16 @@ public sealed class InputManager : MonoSingleton<InputManager>
     /// <summary>A release on the touch surface: ends the touch if it is the followed finger that lifted.</summary>
     public void OnPointerUp()
     {
-        if (activeFinger is not { } followed)
+        if (!TryFindFollowed(out var f) || f.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
         {
             return;
         }
-        var fingers = GameRuntime.Current.Touch.Fingers;
-        for (var i = 0; i < fingers.Count; i++)
-        {
-            var f = fingers[i];
-            if (f.id != followed.id || f.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
-            {
-                continue;
-            }
-            activeFinger = f;
-            touchData = GenerateTouchData();
-            fingerScreenPos = new Vector3(f.position.X, f.position.Y, 0f);
-            activeFinger = null;
-            touchState = TouchState.End;
-            TouchEndEvent?.Invoke(touchData);
-            return;
-        }
+        activeFinger = f;
+        touchData = GenerateTouchData();
+        fingerScreenPos = new Vector3(f.position.X, f.position.Y, 0f);
+        activeFinger = null;
+        touchState = TouchState.End;
+        TouchEndEvent?.Invoke(touchData);
     }
 
     protected override void OnUpdate()
@@ -148,19 +138,29 @@ public sealed class InputManager : MonoSingleton<InputManager>
     /// <summary>Takes this frame's look at the followed finger; one the touch layer no longer lists stays where it was last seen.</summary>
     private void Refresh()
     {
-        if (activeFinger is not { } followed)
+        if (TryFindFollowed(out var f))
         {
-            return;
+            activeFinger = f;
         }
-        var fingers = GameRuntime.Current.Touch.Fingers;
-        for (var i = 0; i < fingers.Count; i++)
+    }
+
+    /// <summary>The followed finger as the touch layer lists it this frame; false when none is followed or it is not listed.</summary>
+    private bool TryFindFollowed(out Finger finger)
+    {
+        if (activeFinger is { } followed)
         {
-            if (fingers[i].id == followed.id)
+            var fingers = GameRuntime.Current.Touch.Fingers;
+            for (var i = 0; i < fingers.Count; i++)
             {
-                activeFinger = fingers[i];
-                return;
+                if (fingers[i].id == followed.id)
+                {
+                    finger = fingers[i];
+                    return true;
+                }
             }
         }
+        finger = default;
+        return false;
     }
 
     /// <summary>

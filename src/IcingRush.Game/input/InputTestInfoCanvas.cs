@@ -12,6 +12,8 @@ public sealed class InputTestInfoCanvas : Component
 {
     public Text? infoText;
 
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
     private readonly StringBuilder text = new();
 
     protected override void OnStart()
@@ -34,19 +36,20 @@ public sealed class InputTestInfoCanvas : Component
         text.Clear();
         text.Append("isLevelActive: ").Append(active ? "True" : "False").Append('\n');
         text.Append('\n');
-        text.Append("touchState:\n    ").Append((input?.touchState ?? TouchState.None).ToString()).Append('\n');
-        text.Append("fingerScreenPos:\n    ").Append(Vector(input?.fingerScreenPos ?? Vector3.Zero, "F0")).Append('\n');
-        text.Append("initialPos:\n    ").Append(Vector(data.initialPos, "F3")).Append('\n');
-        text.Append("currentPos:\n    ").Append(Vector(data.currentPos, "F3")).Append('\n');
-        text.Append("absoluteDelta:\n    ").Append(Vector(data.absoluteDelta, "F3")).Append('\n');
-        text.Append("frameDelta:\n    ").Append(Vector(data.frameDelta, "F3")).Append('\n');
+        text.Append(Invariant, $"touchState:\n    {input?.touchState ?? TouchState.None}\n");
+        var p = input?.fingerScreenPos ?? Vector3.Zero;
+        text.Append(Invariant, $"fingerScreenPos:\n    ({p.X:F0}, {p.Y:F0}, {p.Z:F0})\n");
+        AppendVector("initialPos", data.initialPos);
+        AppendVector("currentPos", data.currentPos);
+        AppendVector("absoluteDelta", data.absoluteDelta);
+        AppendVector("frameDelta", data.frameDelta);
         if (infoText is not null)
         {
             infoText.text = text.ToString();
         }
     }
 
-    private static string Vector(Vector3 v, string format) =>
-        "(" + v.X.ToString(format, CultureInfo.InvariantCulture) + ", " + v.Y.ToString(format, CultureInfo.InvariantCulture)
-        + ", " + v.Z.ToString(format, CultureInfo.InvariantCulture) + ")";
+    /// <summary>One touch-unit line, formatted straight into the builder: the overlay is refreshed every frame a finger is down.</summary>
+    private void AppendVector(string name, Vector3 v) =>
+        text.Append(Invariant, $"{name}:\n    ({v.X:F3}, {v.Y:F3}, {v.Z:F3})\n");
 }

@@ -31,6 +31,7 @@ public static class BaseMakerInstaller
         {
             m.deliveryTime = t.deliveryTime;
             m.maxCakeCount = t.maxCakeCount;
+            m.layerHeight = t.layerHeight;
             m.cakePlacePoses = [.. placementPoints];
             m.TopMesh = top.SceneObject;
             m.mesh = spawnPoint.SceneObject;

@@ -18,9 +18,6 @@ namespace IcingRush.Production;
 /// </summary>
 public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerController>
 {
-    /// <summary>Height between two layers of bases on the table.</summary>
-    public const float LayerHeight = 0.3f;
-
     private const float PuffTime = 0.4f;
     private const float PuffLow = 0.8f;
     private const float PuffHigh = 1.3f;
@@ -36,6 +33,9 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
 
     /// <summary>Height added to the placement points for the current layer.</summary>
     public float yAxis;
+
+    /// <summary>Height between two layers of bases on the table: what <see cref="yAxis"/> grows by per layer.</summary>
+    public float layerHeight = 0.3f;
 
     public int maxCakeCount = 9;
 
@@ -136,7 +136,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             }
             else
             {
-                yAxis += LayerHeight;
+                yAxis += layerHeight;
                 index = 0;
                 yOffset++;
             }
@@ -217,7 +217,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             if (yOffset > 0)
             {
                 yOffset--;
-                yAxis = MathF.Max(0f, yAxis - LayerHeight);
+                yAxis = MathF.Max(0f, yAxis - layerHeight);
                 index = 2;
             }
             else

@@ -121,10 +121,11 @@ public class StackController : Component
         {
             return;
         }
+        // The anchor is no element, so its pose holds for the whole pass.
+        var rootRotation = stackRoot.Rotation;
+        var axis = space == StackSpace.Local ? Vector3.Transform(stackAxis, rootRotation) : stackAxis;
         for (var i = 0; i < stackElements.Count; i++)
         {
-            var rootRotation = stackRoot.Rotation;
-            var axis = space == StackSpace.Local ? Vector3.Transform(stackAxis, rootRotation) : stackAxis;
             Vector3 targetPosition;
             Quaternion targetRotation;
             if (i == 0)

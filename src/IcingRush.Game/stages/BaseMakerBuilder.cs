@@ -50,7 +50,7 @@ public static class BaseMakerBuilder
             top,
             zone,
             b.PickUpZoneSize,
-            new BaseMakerTuning { deliveryTime = stage.Tuning.baseInterval, maxCakeCount = stage.Tuning.baseTableLimit },
+            new BaseMakerTuning { deliveryTime = stage.Tuning.baseInterval, maxCakeCount = stage.Tuning.baseTableLimit, layerHeight = b.TableLayerHeight },
             StageCakes.Tuning(stage));
         return new BaseMakerObjects { Root = root, Table = table, PlacementPoints = points, SpawnPoint = spawn, Top = top, PickUpZone = zone };
     }
@@ -62,13 +62,13 @@ public static class BaseMakerBuilder
         var width = b.BodySize.X + 0.1f;
         var wood = palette.Toon(StagePalette.Wood);
         var table = Placeholders.Point("Table", root, b.TableOffset);
-        Piece("TableTop", table, Primitives.RoundedBox(new Vector3(width, 0.1f, depth), 0.04f), new Vector3(0f, height - 0.05f, 0f), Vector3.One, wood);
+        Placeholders.Piece("TableTop", table, Primitives.RoundedBox(new Vector3(width, 0.1f, depth), 0.04f), new Vector3(0f, height - 0.05f, 0f), Vector3.One, wood);
         var legs = palette.Toon(Legs);
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (width * 0.5f - 0.12f);
             var z = (i < 2 ? -1f : 1f) * (depth * 0.5f - 0.1f);
-            Piece("Leg" + i, table, Primitives.Cylinder, new Vector3(x, (height - 0.1f) * 0.5f, z), new Vector3(0.08f, height - 0.1f, 0.08f), legs);
+            Placeholders.Piece("Leg" + i, table, Primitives.Cylinder, new Vector3(x, (height - 0.1f) * 0.5f, z), new Vector3(0.08f, height - 0.1f, 0.08f), legs);
         }
         var points = new List<Transform>();
         var spacing = b.BodySize.X / b.TablePointCount;
@@ -84,18 +84,18 @@ public static class BaseMakerBuilder
     {
         var s = b.BodySize;
         const float plinth = 0.15f;
-        Piece("Plinth", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(Plinth));
+        Placeholders.Piece("Plinth", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(Plinth));
         var shellHeight = s.Y - 0.3f;
-        Piece("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(Shell));
-        Piece("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(Trim));
+        Placeholders.Piece("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(Shell));
+        Placeholders.Piece("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(Trim));
         // The hatch the bases come through, around the spawn point on the side facing the table.
         var hatchCentre = new Vector3(0f, b.SpawnOffset.Y, s.Z * 0.5f + 0.005f);
-        Piece("Hatch", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(Hatch));
-        Piece("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Mint));
-        Piece("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Lemon));
+        Placeholders.Piece("Hatch", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(Hatch));
+        Placeholders.Piece("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Mint));
+        Placeholders.Piece("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Lemon));
         var neckBottom = plinth + shellHeight - 0.05f;
         var neckHeight = MathF.Max(0.1f, b.TopOffset.Y - neckBottom + 0.05f);
-        Piece("Neck", root, Primitives.Cylinder, new Vector3(0f, neckBottom + neckHeight * 0.5f, 0f), new Vector3(0.9f, neckHeight, 0.9f), palette.Toon(Trim));
+        Placeholders.Piece("Neck", root, Primitives.Cylinder, new Vector3(0f, neckBottom + neckHeight * 0.5f, 0f), new Vector3(0.9f, neckHeight, 0.9f), palette.Toon(Trim));
     }
 
     /// <summary>The dollop that puffs: its pieces hang under one transform whose height the maker tweens.</summary>
@@ -104,21 +104,10 @@ public static class BaseMakerBuilder
         var top = Placeholders.Point("Top", root, b.TopOffset);
         top.LocalScale = new Vector3(1f, TopRestScaleY, 1f);
         var cream = palette.Toon(Cream);
-        Piece("Dollop", top, Primitives.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 0.55f, 1.15f), cream);
-        Piece("Swirl", top, Primitives.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.72f, 0.42f, 0.72f), cream);
-        Piece("Tip", top, Primitives.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.22f, 0.3f), cream);
-        Piece("Cherry", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(Cherry));
+        Placeholders.Piece("Dollop", top, Primitives.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 0.55f, 1.15f), cream);
+        Placeholders.Piece("Swirl", top, Primitives.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.72f, 0.42f, 0.72f), cream);
+        Placeholders.Piece("Tip", top, Primitives.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.22f, 0.3f), cream);
+        Placeholders.Piece("Cherry", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(Cherry));
         return top;
-    }
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Vector3 centre, Vector3 scale, Material material)
-    {
-        var obj = new SceneObject(name, centre, parent);
-        obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        });
     }
 }

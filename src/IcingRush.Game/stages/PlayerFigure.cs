@@ -64,7 +64,7 @@ internal static class PlayerFigure
     /// hip, so that the animator swings the legs and arms as the character walks and brings both arms forward,
     /// the hands either side of the pile, with the carry layer.
     /// </summary>
-    private static Animator BuildBody(Transform player, StagePalette palette)
+    private static void BuildBody(Transform player, StagePalette palette)
     {
         var figure = new SceneObject("PlayerFigure", player).Transform;
         var shirt = palette.Toon(StagePalette.Player);
@@ -72,41 +72,26 @@ internal static class PlayerFigure
         var skin = palette.Toon(Skin);
         var eyes = palette.Toon(Eyes);
         // The capsule mesh is one unit across and two high, centred: its y scale is half the wanted length.
-        var leftLeg = Pivot("LeftLeg", figure, new Vector3(-0.14f, HipHeight, 0f));
-        var rightLeg = Pivot("RightLeg", figure, new Vector3(0.14f, HipHeight, 0f));
+        var leftLeg = Placeholders.Point("LeftLeg", figure, new Vector3(-0.14f, HipHeight, 0f));
+        var rightLeg = Placeholders.Point("RightLeg", figure, new Vector3(0.14f, HipHeight, 0f));
         foreach (var leg in new[] { leftLeg, rightLeg })
         {
-            Piece("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), Quaternion.Identity, trousers);
+            Placeholders.Piece("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), trousers);
         }
-        var body = Pivot("Body", figure, new Vector3(0f, HipHeight, 0f));
-        Piece("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), Quaternion.Identity, shirt);
-        var head = Pivot("Head", body, new Vector3(0f, 0.95f, 0f));
-        Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), Quaternion.Identity, skin);
-        Piece("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), Quaternion.Identity, eyes);
-        Piece("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), Quaternion.Identity, eyes);
-        var leftArm = Pivot("LeftArm", body, new Vector3(-0.38f, 0.8f, 0f));
-        var rightArm = Pivot("RightArm", body, new Vector3(0.38f, 0.8f, 0f));
+        var body = Placeholders.Point("Body", figure, new Vector3(0f, HipHeight, 0f));
+        Placeholders.Piece("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), shirt);
+        var head = Placeholders.Point("Head", body, new Vector3(0f, 0.95f, 0f));
+        Placeholders.Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), skin);
+        Placeholders.Piece("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        Placeholders.Piece("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        var leftArm = Placeholders.Point("LeftArm", body, new Vector3(-0.38f, 0.8f, 0f));
+        var rightArm = Placeholders.Point("RightArm", body, new Vector3(0.38f, 0.8f, 0f));
         foreach (var arm in new[] { leftArm, rightArm })
         {
-            Piece("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), Quaternion.Identity, shirt);
-            Piece("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), Quaternion.Identity, skin);
+            Placeholders.Piece("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), shirt);
+            Placeholders.Piece("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), skin);
         }
         var rig = StockPoses.Character(body, head, leftArm, rightArm, leftLeg, rightLeg);
-        return figure.SceneObject.AddComponent<Animator>(a => a.pose = rig);
-    }
-
-    private static Transform Pivot(string name, Transform parent, Vector3 at) => new SceneObject(name, at, parent).Transform;
-
-    private static void Piece(string name, Transform parent, Mesh mesh, Vector3 position, Vector3 scale, Quaternion rotation, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalRotation = rotation;
-        obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        });
+        figure.SceneObject.AddComponent<Animator>(a => a.pose = rig);
     }
 }

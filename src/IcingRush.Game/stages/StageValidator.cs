@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Production;
 
 namespace IcingRush.Stages;
 
@@ -12,14 +13,23 @@ internal sealed class StageValidator
     public const int DeskSlotCount = 6;
     public const int MinGroundArrows = 5;
 
-    private static readonly HashSet<string> covers = ["Blue", "Brown", "Cream", "Green", "Orange", "Pink"];
-    private static readonly HashSet<string> tops = ["Banana", "Blueberry", "Cherry", "Kiwi", "Strawberry"];
+    /// <summary>The decorations a machine can give: every cover and fruit of the recipes but "None".</summary>
+    private static readonly HashSet<string> covers = Decorations<CakeRecepie.CakeCover>();
+    private static readonly HashSet<string> tops = Decorations<CakeRecepie.CakeTop>();
 
     private readonly StageDescription stage;
 
     public StageValidator(StageDescription stage)
     {
         this.stage = stage;
+    }
+
+    private static HashSet<string> Decorations<T>()
+        where T : struct, Enum
+    {
+        var names = new HashSet<string>(Enum.GetNames<T>(), StringComparer.Ordinal);
+        names.Remove("None");
+        return names;
     }
 
     public void Run()

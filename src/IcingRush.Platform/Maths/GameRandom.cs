@@ -34,9 +34,6 @@ public static class GameRandom
 
     public static Vector3 insideUnitSphere => stream.InsideUnitSphere();
 
-    /// <summary>A fresh stream seeded from the global sequence (one draw), for effects that draw on their own.</summary>
-    public static RandomStream Fork() => new((int)stream.NextUInt());
-
     /// <summary>
     /// A fresh stream seeded from a second sequence that <see cref="Seed"/> restarts too: particle effects take
     /// theirs from here, so making a cake with its splashes leaves the game's own draws where they were.

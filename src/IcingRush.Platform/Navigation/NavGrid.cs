@@ -101,8 +101,6 @@ internal sealed class NavGrid
     public Vector2 CenterOf(int index) =>
         origin + new Vector2((index % Width + 0.5f) * Cell, (index / Width + 0.5f) * Cell);
 
-    public bool IsOpen(int index) => open[index];
-
     /// <summary>The cell under a point, or -1 off the grid.</summary>
     public int CellAt(Vector2 p)
     {

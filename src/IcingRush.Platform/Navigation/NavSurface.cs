@@ -506,7 +506,7 @@ public sealed class NavSurface : Component, IDrawsGuides
         switch (o.shape)
         {
             case NavObstacleShape.Box:
-                Add(Footprint(WorldShape.Box(t.TransformPoint(o.center), t.Rotation, o.size * t.LossyScale * 0.5f)), ref print);
+                Add(Footprint(WorldShape.Box(t, o.center, o.size * 0.5f)), ref print);
                 return;
             case NavObstacleShape.Circle:
                 var scale = t.LossyScale;
@@ -544,9 +544,8 @@ public sealed class NavSurface : Component, IDrawsGuides
             }
             else if (meshes && components[i] is MeshRenderer { mesh: { } mesh } r && r.IsActiveAndEnabled)
             {
-                var t = r.Transform;
                 var b = mesh.bounds;
-                AddStanding(WorldShape.Box(t.TransformPoint(b.center), t.Rotation, b.extents * t.LossyScale), ref print);
+                AddStanding(WorldShape.Box(r.Transform, b.center, b.extents), ref print);
             }
         }
         var children = obj.Transform.Children;

@@ -8,9 +8,5 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    internal override WorldShape WorldShape()
-    {
-        var t = Transform;
-        return Physics.WorldShape.Box(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
-    }
+    internal override WorldShape WorldShape() => Physics.WorldShape.Box(Transform, center, size * 0.5f);
 }

@@ -28,15 +28,6 @@ internal static class Overlap
         return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= reach * reach;
     }
 
-    /// <summary>Squared distance from a point to the segment a–b.</summary>
-    public static float PointSegmentDistanceSquared(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = b - a;
-        var len2 = ab.LengthSquared();
-        var t = len2 <= ParallelEpsilon ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
-        return Vector3.DistanceSquared(p, a + ab * t);
-    }
-
     /// <summary>Squared distance between the closest points of segments p1–q1 and p2–q2.</summary>
     public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {

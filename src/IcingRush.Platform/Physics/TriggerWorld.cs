@@ -26,9 +26,6 @@ public sealed class TriggerWorld
     private readonly List<TriggerPair> entered = [];
     private readonly List<TriggerPair> exited = [];
 
-    /// <summary>Every collider whose created hook has run and that is not destroyed, in creation order.</summary>
-    internal IReadOnlyList<Collider> Colliders => colliders;
-
     /// <summary>Pairs that are in contact after the last trigger step (minus those switched off since).</summary>
     public int PairCount => current.Count;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Scene;
 
 namespace IcingRush.Platform.Physics;
 
@@ -44,6 +45,10 @@ internal readonly struct WorldShape
         var reach = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
         return new WorldShape(ShapeKind.Box, center, ax, ay, az, half, center, center, 0f, new Bounds(center, reach * 2f));
     }
+
+    /// <summary>A box given in an object's own frame, placed at the object's world pose and scale.</summary>
+    public static WorldShape Box(Transform frame, Vector3 localCenter, Vector3 localHalf) =>
+        Box(frame.TransformPoint(localCenter), frame.Rotation, localHalf * frame.LossyScale);
 
     public static WorldShape Swept(Vector3 p0, Vector3 p1, float radius)
     {

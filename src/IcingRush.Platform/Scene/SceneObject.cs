@@ -166,7 +166,8 @@ public sealed class SceneObject
         return list;
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    /// <summary>Adds the components of the type on this object and below it to <paramref name="list"/>, depth first.</summary>
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy)
         {

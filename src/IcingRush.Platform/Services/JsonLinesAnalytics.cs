@@ -5,10 +5,10 @@ namespace IcingRush.Platform.Services;
 
 /// <summary>
 /// The analytics SDK of the desktop build: each report becomes one JSON line appended to a local file (the
-/// data folder's analytics.jsonl), with the game time and frame it was made on, flushed as it is written so
-/// the log is complete up to the last report even if the game is killed. Like a real SDK it never fails the
-/// game: if the file cannot be opened or written, one warning goes to the warnings writer and reports are
-/// dropped from then on.
+/// data folder's analytics.jsonl), with the game time and frame it was made on, handed to the system in one
+/// write as it is made (the file keeps no buffer of its own) so the log is complete up to the last report even
+/// if the game is killed. Like a real SDK it never fails the game: if the file cannot be opened or written,
+/// one warning goes to the warnings writer and reports are dropped from then on.
 /// </summary>
 /// <example><c>{"event":"design_event","name":"_CustomerTakeOrder","value":0,"time":12.35,"frame":741}</c></example>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
@@ -118,7 +118,6 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             json.Flush();
             buffer.WriteByte((byte)'\n');
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-            file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {

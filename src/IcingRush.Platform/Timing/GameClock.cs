@@ -39,9 +39,17 @@ public sealed class GameClock
 
     internal void Advance(float realStep)
     {
-        UnscaledDeltaTime = Math.Clamp(float.IsFinite(realStep) ? realStep : 0f, 0f, MaxStep);
+        UnscaledDeltaTime = Clamp(realStep);
         DeltaTime = UnscaledDeltaTime * MathF.Max(0f, TimeScale);
         time += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>
+    /// The game time the clock will show after a step of <paramref name="realStep"/> seconds, by the same
+    /// clamping and scaling the step itself uses: what a host feeding timed input needs for the frame about to run.
+    /// </summary>
+    public double TimeAfter(float realStep) => time + Clamp(realStep) * MathF.Max(0f, TimeScale);
+
+    private static float Clamp(float realStep) => Math.Clamp(float.IsFinite(realStep) ? realStep : 0f, 0f, MaxStep);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Platform.Timing;
 
 namespace IcingRush.Platform.Touch;
 
@@ -26,6 +27,13 @@ public sealed class ScriptedFinger
     {
         events = script.Events;
     }
+
+    /// <summary>
+    /// The game time the frame about to run will have once the clock is stepped by <paramref name="step"/>: the
+    /// clock's own sum (the step clamped as a frame's step is, times time scale, in single precision), so the finger
+    /// a host plays at this time and the frame that sees it never disagree on an instant, even after a stall.
+    /// </summary>
+    public static double TimeOfNextFrame(GameClock clock, float step) => clock.TimeAfter(step);
 
     /// <summary>True once every event of the script has been played.</summary>
     public bool IsFinished => next >= events.Count;

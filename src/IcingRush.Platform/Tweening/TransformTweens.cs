@@ -72,15 +72,8 @@ public static class TransformTweens
         Rotate(transform, world: false, RotationGoal.Orientation, default, rotation, RotateMode.Fast, duration);
 
     /// <summary>Turns the shortest way until the forward axis points at a world point (all axes free).</summary>
-    public static Tween TurnToward(this Transform transform, Vector3 worldPoint, float duration)
-    {
-        var tween = Rotate(transform, world: true, RotationGoal.FacePoint, default, Quaternion.Identity, RotateMode.Fast, duration);
-        if (tween.core is RotationTween r)
-        {
-            r.facePoint = worldPoint;
-        }
-        return tween;
-    }
+    public static Tween TurnToward(this Transform transform, Vector3 worldPoint, float duration) =>
+        Rotate(transform, world: true, RotationGoal.FacePoint, default, Quaternion.Identity, RotateMode.Fast, duration, worldPoint);
 
     /// <summary>
     /// Carries the world position to <paramref name="end"/> along a straight line in <paramref name="duration"/>
@@ -100,42 +93,48 @@ public static class TransformTweens
         transform.SceneObject.Runtime.Tweens.KillAll(transform.SceneObject, complete);
     }
 
-    private static Tween Move(Transform transform, TransformProperty property, int axis, Vector3 end, float duration)
+    private static Tween Move(Transform transform, TransformProperty property, int axis, Vector3 end, float duration) =>
+        new(Drive<TransformTween>(transform, property, axis, end, duration));
+
+    private static Tween Jump(Transform transform, TransformProperty property, Vector3 end, float power, int jumps, float duration)
     {
-        ArgumentNullException.ThrowIfNull(transform);
-        var t = transform.SceneObject.Runtime.Tweens.Rent<TransformTween>(transform.SceneObject);
+        var t = Drive<JumpTween>(transform, property, -1, end, duration);
+        t.power = power;
+        t.jumps = Math.Max(1, jumps);
+        return new Tween(t);
+    }
+
+    private static T Drive<T>(Transform transform, TransformProperty property, int axis, Vector3 end, float duration)
+        where T : TransformTween, new()
+    {
+        var t = Rent<T>(transform, duration);
         t.transform = transform;
         t.property = property;
         t.axis = axis;
         t.given = end;
-        t.duration = Tween.Sanitize(duration);
-        return new Tween(t);
+        return t;
     }
 
-    private static Tween Jump(Transform transform, TransformProperty property, Vector3 end, float power, int jumps, float duration)
+    private static Tween Rotate(Transform transform, bool world, RotationGoal goal, Vector3 euler, Quaternion rotation, RotateMode mode, float duration, Vector3 facePoint = default)
     {
-        ArgumentNullException.ThrowIfNull(transform);
-        var t = transform.SceneObject.Runtime.Tweens.Rent<JumpTween>(transform.SceneObject);
-        t.transform = transform;
-        t.property = property;
-        t.given = end;
-        t.power = power;
-        t.jumps = Math.Max(1, jumps);
-        t.duration = Tween.Sanitize(duration);
-        return new Tween(t);
-    }
-
-    private static Tween Rotate(Transform transform, bool world, RotationGoal goal, Vector3 euler, Quaternion rotation, RotateMode mode, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        var t = transform.SceneObject.Runtime.Tweens.Rent<RotationTween>(transform.SceneObject);
+        var t = Rent<RotationTween>(transform, duration);
         t.transform = transform;
         t.world = world;
         t.goal = goal;
         t.givenEuler = euler;
         t.givenOrientation = rotation;
+        t.facePoint = facePoint;
         t.mode = mode;
-        t.duration = Tween.Sanitize(duration);
         return new Tween(t);
+    }
+
+    /// <summary>A pooled tween of the type, owned by the transform's object, with its duration.</summary>
+    private static T Rent<T>(Transform transform, float duration)
+        where T : TweenCore, new()
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var t = transform.SceneObject.Runtime.Tweens.Rent<T>(transform.SceneObject);
+        t.duration = Tween.Sanitize(duration);
+        return t;
     }
 }

@@ -114,8 +114,6 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     public static implicit operator Tween(TweenSequence sequence) => sequence.AsTween;
 
-    public Tween ToTween() => AsTween;
-
     public bool Equals(TweenSequence other) => core == other.core && generation == other.generation;
 
     public override bool Equals(object? obj) => obj is TweenSequence other && Equals(other);

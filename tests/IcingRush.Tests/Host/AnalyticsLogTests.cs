@@ -52,6 +52,20 @@ public sealed class AnalyticsLogTests : IDisposable
     }
 
     [Fact]
+    public void EachReportIsInTheFileBeforeTheNextIsMade()
+    {
+        var runtime = new GameRuntime();
+        using var log = new JsonLinesAnalytics(LogPath, runtime.Clock, warnings);
+        for (var i = 1; i <= 3; i++)
+        {
+            log.LevelStarted(i);
+            var lines = File.ReadAllLines(LogPath);
+            Assert.Equal(i, lines.Length);
+            Assert.Equal(i, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("level").GetInt32());
+        }
+    }
+
+    [Fact]
     public void LaterRunsAppendToTheLog()
     {
         var runtime = new GameRuntime();

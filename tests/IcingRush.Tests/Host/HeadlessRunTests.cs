@@ -58,10 +58,11 @@ public sealed class HeadlessRunTests : IDisposable
     public void TheGameOpensStageOneOnAFreshSaveAndTheRememberedStageOnTheNextRun()
     {
         var storePath = Path.Combine(DataDir, DataFolder.StoreFileName);
-        var fresh = RunGame();
+        string[] args = ["--headless", "--seconds", "0.5", "--data-dir", DataDir, "--seed", "1"];
+        var fresh = HostRun.OfGame(args);
 
-        Assert.True(fresh.code == 0, fresh.errors);
-        Assert.Contains(" scene=1 ", fresh.output, StringComparison.Ordinal);
+        Assert.True(fresh.ExitCode == 0, fresh.Errors);
+        Assert.Contains(" scene=1 ", fresh.Output, StringComparison.Ordinal);
         using (var store = SqliteStore.Open(storePath, TextWriter.Null))
         {
             Assert.Equal(1, store.GetInt(IcingRush.Frame.GameManager.lastPlayedStageKey));
@@ -69,18 +70,9 @@ public sealed class HeadlessRunTests : IDisposable
             store.SetInt(IcingRush.Frame.GameManager.lastPlayedStageKey, 2);
         }
 
-        var next = RunGame();
-        Assert.True(next.code == 0, next.errors);
-        Assert.Contains(" scene=2 ", next.output, StringComparison.Ordinal);
-
-        (int code, string output, string errors) RunGame()
-        {
-            var output = new StringWriter();
-            var errors = new StringWriter();
-            var code = IcingRush.Desktop.Program.Run(
-                ["--headless", "--seconds", "0.5", "--data-dir", DataDir, "--seed", "1"], output, errors, IcingRush.Stages.GameScenes.Create);
-            return (code, output.ToString(), errors.ToString());
-        }
+        var next = HostRun.OfGame(args);
+        Assert.True(next.ExitCode == 0, next.Errors);
+        Assert.Contains(" scene=2 ", next.Output, StringComparison.Ordinal);
     }
 
     [Fact]

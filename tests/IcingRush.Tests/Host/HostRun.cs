@@ -1,16 +1,26 @@
 using IcingRush.Desktop;
+using IcingRush.Platform.Scene;
 
 namespace IcingRush.Tests.Host;
 
-/// <summary>One in-process run of the game's entry point on the test scenes, with its output captured.</summary>
+/// <summary>One in-process run of the game's entry point, with its output captured.</summary>
 public sealed record HostRun(int ExitCode, string Output, string Errors, RunLog Log)
 {
+    /// <summary>A run on the test scenes, which fill <see cref="Log"/>.</summary>
     public static HostRun Of(params string[] args)
+    {
+        var log = new RunLog();
+        return Of(() => TestScenes.Create(log), log, args);
+    }
+
+    /// <summary>A run on the game's own scenes; <see cref="Log"/> stays empty.</summary>
+    public static HostRun OfGame(params string[] args) => Of(IcingRush.Stages.GameScenes.Create, new RunLog(), args);
+
+    private static HostRun Of(Func<SceneList> scenes, RunLog log, string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var log = new RunLog();
-        var code = Program.Run(args, output, errors, () => TestScenes.Create(log));
+        var code = Program.Run(args, output, errors, scenes);
         return new HostRun(code, output.ToString(), errors.ToString(), log);
     }
 

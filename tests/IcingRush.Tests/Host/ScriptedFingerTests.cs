@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Platform;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Tests.Host;
@@ -44,6 +45,29 @@ public sealed class ScriptedFingerTests
         At(4);
         Assert.Equal(TouchPhase.Ended, board.Fingers.Single().phase);
         Assert.True(finger.IsFinished);
+    }
+
+    [Theory]
+    [InlineData(1f, Frame)]
+    [InlineData(0.37f, Frame)]
+    [InlineData(0f, Frame)]
+    [InlineData(-2f, Frame)]
+    [InlineData(3.3f, Frame)]
+    // A window stall: the frame's step is capped, and the finger must be played at the capped time.
+    [InlineData(1f, 2.5f)]
+    [InlineData(0.5f, 0.9f)]
+    [InlineData(1f, float.NaN)]
+    [InlineData(1f, -0.1f)]
+    public void TheFingerIsPlayedAtExactlyTheTimeTheNextFrameHas(float timeScale, float step)
+    {
+        var runtime = new GameRuntime();
+        runtime.Clock.TimeScale = timeScale;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var predicted = ScriptedFinger.TimeOfNextFrame(runtime.Clock, step);
+            runtime.Step(step);
+            Assert.Equal(runtime.Clock.TimePrecise, predicted);
+        }
     }
 
     private static List<Finger> Play(string script, float seconds)

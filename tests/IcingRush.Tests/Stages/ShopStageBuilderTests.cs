@@ -3,6 +3,7 @@ using IcingRush.Frame;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Production;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;
 
@@ -12,10 +13,11 @@ public sealed class ShopStageBuilderTests
 {
     private static readonly int tintId = ShaderProperty.ToId("_tint");
 
-    /// <summary>A stage that exists only as data: the first shop's record with its own name and field keys.</summary>
+    /// <summary>A stage that exists only as data: the first shop's record with its own name, field keys and base layers.</summary>
     private static StageDescription ThirdStage => FirstShopStage.Description with
     {
         Name = "Shop 3",
+        BaseMaker = FirstShopStage.Description.BaseMaker with { TableLayerHeight = 0.32f },
         Machines = FirstShopStage.Description.Machines
             .Select(m => m.Field is null ? m : m with { Field = m.Field with { SaveName = "Shop3" + m.Field.SaveName, Price = m.Field.Price * 2 } })
             .ToList(),
@@ -131,6 +133,7 @@ public sealed class ShopStageBuilderTests
         AssertNear(d.PlayerStart.Position, stage.Player.Position);
         AssertNear(d.FirstPos, stage.FirstPos.Position);
         AssertNear(d.BaseMaker.Pose.ToWorld(d.BaseMaker.PickUpZoneOffset), stage.BaseMaker.PickUpZone.Position);
+        Assert.Equal(d.BaseMaker.TableLayerHeight, stage.BaseMaker.Root.SceneObject.GetComponent<CakeButtomMakerController>()!.layerHeight);
         for (var i = 0; i < d.Machines.Count; i++)
         {
             var m = d.Machines[i];

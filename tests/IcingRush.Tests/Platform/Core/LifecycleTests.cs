@@ -195,4 +195,23 @@ public class LifecycleTests
         runtime.Step(Scenes.Frame);
         Assert.Throws<InvalidOperationException>(() => b.AddComponent(new Probe()));
     }
+
+    [Theory]
+    [InlineData(false, new[] { "a", "a-child", "b" })]
+    [InlineData(true, new[] { "a", "a-child", "a-hidden", "hidden-grandchild", "b" })]
+    public void FindAllWalksEveryRootDepthFirstAndSkipsDestroyedComponents(bool includeInactive, string[] expected)
+    {
+        var a = new SceneObject("a");
+        a.AddProbe(log, "a");
+        new SceneObject("a-child", a.Transform).AddProbe(log, "a-child");
+        var hidden = new SceneObject("a-hidden", a.Transform, active: false);
+        hidden.AddProbe(log, "a-hidden");
+        new SceneObject("hidden-grandchild", hidden.Transform).AddProbe(log, "hidden-grandchild");
+        var b = new SceneObject("b");
+        b.AddProbe(log, "b");
+        Component.Destroy(b.AddProbe(log, "b-gone"));
+        runtime.Step(Scenes.Frame);
+
+        Assert.Equal(expected, runtime.FindAll<Probe>(includeInactive).Select(p => p.tag));
+    }
 }
