@@ -150,8 +150,7 @@ internal sealed class GameWindow : IDisposable
         var started = Raylib.GetTime();
         if (step is { } dt)
         {
-            var clock = runtime.Clock;
-            FeedTouch(runtime, finger, clock.TimePrecise + dt * MathF.Max(0f, clock.TimeScale), width, height);
+            FeedTouch(runtime, finger, ScriptedFinger.TimeOfNextFrame(runtime.Clock, dt), width, height);
             KeyboardAxisSource.Feed(runtime);
             Guides.Recording = overlay;
             Guides.BeginFrame();
