@@ -33,15 +33,7 @@ public sealed class TriggerWorld
     public bool AreInContact(Collider trigger, Collider other) =>
         current.BinarySearch(new TriggerPair(trigger, other)) >= 0 || current.BinarySearch(new TriggerPair(other, trigger)) >= 0;
 
-    internal void Register(Collider c)
-    {
-        var at = colliders.Count;
-        while (at > 0 && colliders[at - 1].Order > c.Order)
-        {
-            at--;
-        }
-        colliders.Insert(at, c);
-    }
+    internal void Register(Collider c) => CreationOrder.Insert(colliders, c);
 
     internal void Unregister(Collider c)
     {

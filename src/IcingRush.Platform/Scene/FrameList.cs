@@ -63,13 +63,7 @@ internal sealed class FrameList
             {
                 continue;
             }
-            // Components mostly wake in creation order, so this is an append; one that woke late is inserted.
-            var at = items.Count;
-            while (at > 0 && items[at - 1].Order > c.Order)
-            {
-                at--;
-            }
-            items.Insert(at, c);
+            CreationOrder.Insert(items, c);
         }
         joining.Clear();
     }

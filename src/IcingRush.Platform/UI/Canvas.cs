@@ -161,12 +161,7 @@ public sealed class Canvas : Component
         {
             return;
         }
-        var at = list.Count;
-        while (at > 0 && list[at - 1].Order > Order)
-        {
-            at--;
-        }
-        list.Insert(at, this);
+        CreationOrder.Insert(list, this);
     }
 
     protected internal override void OnDisable()

@@ -64,12 +64,7 @@ public sealed class EventSystem : Component
         var list = live.GetOrCreateValue(SceneObject.Runtime);
         if (!list.Contains(this))
         {
-            var at = list.Count;
-            while (at > 0 && list[at - 1].Order > Order)
-            {
-                at--;
-            }
-            list.Insert(at, this);
+            CreationOrder.Insert(list, this);
         }
     }
 
