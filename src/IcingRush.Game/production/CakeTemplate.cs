@@ -53,8 +53,8 @@ public static class CakeTemplate
         return new Template<CakeController>("Cake", root =>
         {
             var r = root.Transform;
-            Part(r, "Base", Primitives.Cylinder, new Vector3(0f, SpongeHeight * 0.5f, 0f), new Vector3(Diameter, SpongeHeight, Diameter), Toon(t.baseColor));
-            Part(r, "Filling", Primitives.Cylinder, new Vector3(0f, SpongeHeight * 0.45f, 0f), new Vector3(Diameter + 0.01f, 0.035f, Diameter + 0.01f), Toon(filling));
+            MeshRenderer.Create("Base", r, Primitives.Cylinder, new Vector3(0f, SpongeHeight * 0.5f, 0f), new Vector3(Diameter, SpongeHeight, Diameter), Toon(t.baseColor));
+            MeshRenderer.Create("Filling", r, Primitives.Cylinder, new Vector3(0f, SpongeHeight * 0.45f, 0f), new Vector3(Diameter + 0.01f, 0.035f, Diameter + 0.01f), Toon(filling));
             var covers = new List<SceneObject>(coverNames.Length);
             for (var i = 0; i < coverNames.Length; i++)
             {
@@ -106,12 +106,12 @@ public static class CakeTemplate
     private static SceneObject Cover(Transform cake, string name, Material icing)
     {
         var cover = new SceneObject(name, cake);
-        Part(cover.Transform, "Icing", Primitives.Cylinder, new Vector3(0f, SpongeHeight + 0.02f, 0f), new Vector3(Diameter + 0.03f, 0.075f, Diameter + 0.03f), icing);
+        MeshRenderer.Create("Icing", cover.Transform, Primitives.Cylinder, new Vector3(0f, SpongeHeight + 0.02f, 0f), new Vector3(Diameter + 0.03f, 0.075f, Diameter + 0.03f), icing);
         for (var i = 0; i < 3; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / 3f + 0.4f);
             var at = new Vector3(c, 0f, s) * (Diameter * 0.5f + 0.005f) + new Vector3(0f, SpongeHeight - 0.04f, 0f);
-            Part(cover.Transform, "Drop" + i, Primitives.Capsule, at, new Vector3(0.07f, 0.045f, 0.07f), icing);
+            MeshRenderer.Create("Drop" + i, cover.Transform, Primitives.Capsule, at, new Vector3(0.07f, 0.045f, 0.07f), icing);
         }
         return cover;
     }
@@ -121,7 +121,7 @@ public static class CakeTemplate
         var fruit = new SceneObject("TopBanana", cake);
         for (var i = 0; i < 2; i++)
         {
-            var slice = Part(fruit.Transform, "Slice" + i, Primitives.Cylinder, new Vector3(-0.06f + i * 0.12f, FruitBase + 0.02f, 0.02f - i * 0.04f), new Vector3(0.12f, 0.04f, 0.12f), toon(banana));
+            var slice = MeshRenderer.Create("Slice" + i, fruit.Transform, Primitives.Cylinder, new Vector3(-0.06f + i * 0.12f, FruitBase + 0.02f, 0.02f - i * 0.04f), new Vector3(0.12f, 0.04f, 0.12f), toon(banana)).SceneObject;
             slice.Transform.LocalRotation = Rotations.Euler(12f - i * 24f, 0f, 8f);
         }
         return fruit;
@@ -133,7 +133,7 @@ public static class CakeTemplate
         for (var i = 0; i < 3; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / 3f);
-            Part(fruit.Transform, "Berry" + i, Primitives.Sphere, new Vector3(c * 0.06f, FruitBase + 0.045f, s * 0.06f), new Vector3(0.09f), toon(blueberry));
+            MeshRenderer.Create("Berry" + i, fruit.Transform, Primitives.Sphere, new Vector3(c * 0.06f, FruitBase + 0.045f, s * 0.06f), new Vector3(0.09f), toon(blueberry));
         }
         return fruit;
     }
@@ -141,8 +141,8 @@ public static class CakeTemplate
     private static SceneObject Cherry(Transform cake, Func<Color, Material> toon)
     {
         var fruit = new SceneObject("TopCherry", cake);
-        Part(fruit.Transform, "Cherry", Primitives.Sphere, new Vector3(0f, FruitBase + 0.055f, 0f), new Vector3(0.12f), toon(cherry));
-        var stem = Part(fruit.Transform, "Stem", Primitives.Cylinder, new Vector3(0.015f, FruitBase + 0.13f, 0f), new Vector3(0.015f, 0.07f, 0.015f), toon(leaf));
+        MeshRenderer.Create("Cherry", fruit.Transform, Primitives.Sphere, new Vector3(0f, FruitBase + 0.055f, 0f), new Vector3(0.12f), toon(cherry));
+        var stem = MeshRenderer.Create("Stem", fruit.Transform, Primitives.Cylinder, new Vector3(0.015f, FruitBase + 0.13f, 0f), new Vector3(0.015f, 0.07f, 0.015f), toon(leaf)).SceneObject;
         stem.Transform.LocalRotation = Rotations.Euler(0f, 0f, -20f);
         return fruit;
     }
@@ -152,33 +152,21 @@ public static class CakeTemplate
         var fruit = new SceneObject("TopKiwi", cake);
         var slice = new SceneObject("Slice", new Vector3(0f, FruitBase + 0.05f, 0f), fruit.Transform).Transform;
         slice.LocalRotation = Rotations.Euler(60f, 0f, 0f);
-        Part(slice, "Skin", Primitives.Cylinder, Vector3.Zero, new Vector3(0.16f, 0.035f, 0.16f), toon(kiwi));
-        Part(slice, "Flesh", Primitives.Cylinder, new Vector3(0f, 0.003f, 0f), new Vector3(0.1f, 0.036f, 0.1f), toon(kiwiFlesh));
+        MeshRenderer.Create("Skin", slice, Primitives.Cylinder, Vector3.Zero, new Vector3(0.16f, 0.035f, 0.16f), toon(kiwi));
+        MeshRenderer.Create("Flesh", slice, Primitives.Cylinder, new Vector3(0f, 0.003f, 0f), new Vector3(0.1f, 0.036f, 0.1f), toon(kiwiFlesh));
         return fruit;
     }
 
     private static SceneObject Strawberry(Transform cake, Func<Color, Material> toon)
     {
         var fruit = new SceneObject("TopStrawberry", cake);
-        var berry = Part(fruit.Transform, "Berry", Primitives.Cone, new Vector3(0f, FruitBase + 0.065f, 0f), new Vector3(0.13f, 0.13f, 0.13f), toon(strawberry));
+        var berry = MeshRenderer.Create("Berry", fruit.Transform, Primitives.Cone, new Vector3(0f, FruitBase + 0.065f, 0f), new Vector3(0.13f, 0.13f, 0.13f), toon(strawberry)).SceneObject;
         // Point down, leaves up.
         berry.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
-        Part(fruit.Transform, "Leaves", Primitives.Cylinder, new Vector3(0f, FruitBase + 0.135f, 0f), new Vector3(0.11f, 0.015f, 0.11f), toon(leaf));
+        MeshRenderer.Create("Leaves", fruit.Transform, Primitives.Cylinder, new Vector3(0f, FruitBase + 0.135f, 0f), new Vector3(0.11f, 0.015f, 0.11f), toon(leaf));
         return fruit;
     }
 
     /// <summary>Where a fruit rests: on the icing.</summary>
     private const float FruitBase = SpongeHeight + 0.055f;
-
-    private static SceneObject Part(Transform parent, string name, Mesh mesh, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name, at, parent);
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        });
-        return obj;
-    }
 }

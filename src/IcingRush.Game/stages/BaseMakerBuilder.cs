@@ -62,13 +62,13 @@ public static class BaseMakerBuilder
         var width = b.BodySize.X + 0.1f;
         var wood = palette.Toon(StagePalette.Wood);
         var table = Placeholders.Point("Table", root, b.TableOffset);
-        Placeholders.Piece("TableTop", table, Primitives.RoundedBox(new Vector3(width, 0.1f, depth), 0.04f), new Vector3(0f, height - 0.05f, 0f), Vector3.One, wood);
+        MeshRenderer.Create("TableTop", table, Primitives.RoundedBox(new Vector3(width, 0.1f, depth), 0.04f), new Vector3(0f, height - 0.05f, 0f), Vector3.One, wood);
         var legs = palette.Toon(Legs);
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (width * 0.5f - 0.12f);
             var z = (i < 2 ? -1f : 1f) * (depth * 0.5f - 0.1f);
-            Placeholders.Piece("Leg" + i, table, Primitives.Cylinder, new Vector3(x, (height - 0.1f) * 0.5f, z), new Vector3(0.08f, height - 0.1f, 0.08f), legs);
+            MeshRenderer.Create("Leg" + i, table, Primitives.Cylinder, new Vector3(x, (height - 0.1f) * 0.5f, z), new Vector3(0.08f, height - 0.1f, 0.08f), legs);
         }
         var points = new List<Transform>();
         var spacing = b.BodySize.X / b.TablePointCount;
@@ -84,18 +84,18 @@ public static class BaseMakerBuilder
     {
         var s = b.BodySize;
         const float plinth = 0.15f;
-        Placeholders.Piece("Plinth", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(Plinth));
+        MeshRenderer.Create("Plinth", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(Plinth));
         var shellHeight = s.Y - 0.3f;
-        Placeholders.Piece("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(Shell));
-        Placeholders.Piece("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(Trim));
+        MeshRenderer.Create("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(Shell));
+        MeshRenderer.Create("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(Trim));
         // The hatch the bases come through, around the spawn point on the side facing the table.
         var hatchCentre = new Vector3(0f, b.SpawnOffset.Y, s.Z * 0.5f + 0.005f);
-        Placeholders.Piece("Hatch", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(Hatch));
-        Placeholders.Piece("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Mint));
-        Placeholders.Piece("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Lemon));
+        MeshRenderer.Create("Hatch", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(Hatch));
+        MeshRenderer.Create("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Mint));
+        MeshRenderer.Create("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Lemon));
         var neckBottom = plinth + shellHeight - 0.05f;
         var neckHeight = MathF.Max(0.1f, b.TopOffset.Y - neckBottom + 0.05f);
-        Placeholders.Piece("Neck", root, Primitives.Cylinder, new Vector3(0f, neckBottom + neckHeight * 0.5f, 0f), new Vector3(0.9f, neckHeight, 0.9f), palette.Toon(Trim));
+        MeshRenderer.Create("Neck", root, Primitives.Cylinder, new Vector3(0f, neckBottom + neckHeight * 0.5f, 0f), new Vector3(0.9f, neckHeight, 0.9f), palette.Toon(Trim));
     }
 
     /// <summary>The dollop that puffs: its pieces hang under one transform whose height the maker tweens.</summary>
@@ -104,10 +104,10 @@ public static class BaseMakerBuilder
         var top = Placeholders.Point("Top", root, b.TopOffset);
         top.LocalScale = new Vector3(1f, TopRestScaleY, 1f);
         var cream = palette.Toon(Cream);
-        Placeholders.Piece("Dollop", top, Primitives.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 0.55f, 1.15f), cream);
-        Placeholders.Piece("Swirl", top, Primitives.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.72f, 0.42f, 0.72f), cream);
-        Placeholders.Piece("Tip", top, Primitives.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.22f, 0.3f), cream);
-        Placeholders.Piece("Cherry", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(Cherry));
+        MeshRenderer.Create("Dollop", top, Primitives.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 0.55f, 1.15f), cream);
+        MeshRenderer.Create("Swirl", top, Primitives.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.72f, 0.42f, 0.72f), cream);
+        MeshRenderer.Create("Tip", top, Primitives.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.22f, 0.3f), cream);
+        MeshRenderer.Create("Cherry", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(Cherry));
         return top;
     }
 }

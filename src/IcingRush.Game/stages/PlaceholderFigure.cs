@@ -20,17 +20,17 @@ internal static class PlaceholderFigure
         var root = new SceneObject(name, parent).Transform;
         var leftLeg = Pivot("LeftLeg", root, new Vector3(-0.16f, HipHeight, 0f));
         var rightLeg = Pivot("RightLeg", root, new Vector3(0.16f, HipHeight, 0f));
-        Placeholders.Piece("Shin", leftLeg, Primitives.Box, new Vector3(0f, -HipHeight * 0.5f, 0f), new Vector3(0.2f, HipHeight, 0.22f), clothes);
-        Placeholders.Piece("Shin", rightLeg, Primitives.Box, new Vector3(0f, -HipHeight * 0.5f, 0f), new Vector3(0.2f, HipHeight, 0.22f), clothes);
+        MeshRenderer.Create("Shin", leftLeg, Primitives.Box, new Vector3(0f, -HipHeight * 0.5f, 0f), new Vector3(0.2f, HipHeight, 0.22f), clothes);
+        MeshRenderer.Create("Shin", rightLeg, Primitives.Box, new Vector3(0f, -HipHeight * 0.5f, 0f), new Vector3(0.2f, HipHeight, 0.22f), clothes);
 
         var body = Pivot("Body", root, new Vector3(0f, HipHeight, 0f));
-        Placeholders.Piece("Torso", body, Primitives.Box, new Vector3(0f, 0.33f, 0f), new Vector3(0.6f, 0.66f, 0.4f), clothes);
+        MeshRenderer.Create("Torso", body, Primitives.Box, new Vector3(0f, 0.33f, 0f), new Vector3(0.6f, 0.66f, 0.4f), clothes);
         var head = Pivot("Head", body, new Vector3(0f, 0.66f, 0f));
-        Placeholders.Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f, 0.42f, 0.42f), skin);
+        MeshRenderer.Create("Face", head, Primitives.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.42f, 0.42f, 0.42f), skin);
         var leftArm = Pivot("LeftArm", body, new Vector3(-0.39f, 0.6f, 0f));
         var rightArm = Pivot("RightArm", body, new Vector3(0.39f, 0.6f, 0f));
-        Placeholders.Piece("Sleeve", leftArm, Primitives.Box, new Vector3(0f, -0.27f, 0f), new Vector3(0.16f, 0.54f, 0.18f), skin);
-        Placeholders.Piece("Sleeve", rightArm, Primitives.Box, new Vector3(0f, -0.27f, 0f), new Vector3(0.16f, 0.54f, 0.18f), skin);
+        MeshRenderer.Create("Sleeve", leftArm, Primitives.Box, new Vector3(0f, -0.27f, 0f), new Vector3(0.16f, 0.54f, 0.18f), skin);
+        MeshRenderer.Create("Sleeve", rightArm, Primitives.Box, new Vector3(0f, -0.27f, 0f), new Vector3(0.16f, 0.54f, 0.18f), skin);
 
         var rig = StockPoses.Character(body, head, leftArm, rightArm, leftLeg, rightLeg);
         return root.SceneObject.AddComponent<Animator>(a => a.pose = rig);

@@ -5,27 +5,14 @@ using IcingRush.Platform.Scene;
 namespace IcingRush.Stages;
 
 /// <summary>
-/// Stand-in bodies for the items whose real visuals come later, and the pieces composed looks are made of: a
-/// scaled mesh child under the item, so that the item's own transform stays unscaled and later components can
-/// hang their objects on it.
+/// Stand-in bodies for the items whose real visuals come later: a scaled mesh child under the item, so that the
+/// item's own transform stays unscaled and later components can hang their objects on it.
 /// </summary>
 internal static class Placeholders
 {
     /// <summary>A box standing on the item's ground (its bottom at <paramref name="floorOffset"/>.y).</summary>
     public static MeshRenderer Box(string name, Transform parent, Vector3 floorOffset, Vector3 size, Material material) =>
-        Piece(name, parent, Primitives.Box, floorOffset + new Vector3(0f, size.Y * 0.5f, 0f), size, material);
-
-    /// <summary>One drawn piece of a composed look: a mesh centred at a local position, scaled, with a shared material.</summary>
-    public static MeshRenderer Piece(string name, Transform parent, Mesh mesh, Vector3 centre, Vector3 scale, Material material)
-    {
-        var obj = new SceneObject(name, centre, parent);
-        obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        });
-    }
+        MeshRenderer.Create(name, parent, Primitives.Box, floorOffset + new Vector3(0f, size.Y * 0.5f, 0f), size, material);
 
     /// <summary>A thin plate on the floor that shows where a trigger volume or a slot lies.</summary>
     public static MeshRenderer Footprint(string name, Transform parent, Vector3 size, Material material) =>

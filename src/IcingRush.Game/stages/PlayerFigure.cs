@@ -76,20 +76,20 @@ internal static class PlayerFigure
         var rightLeg = Placeholders.Point("RightLeg", figure, new Vector3(0.14f, HipHeight, 0f));
         foreach (var leg in new[] { leftLeg, rightLeg })
         {
-            Placeholders.Piece("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), trousers);
+            MeshRenderer.Create("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), trousers);
         }
         var body = Placeholders.Point("Body", figure, new Vector3(0f, HipHeight, 0f));
-        Placeholders.Piece("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), shirt);
+        MeshRenderer.Create("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), shirt);
         var head = Placeholders.Point("Head", body, new Vector3(0f, 0.95f, 0f));
-        Placeholders.Piece("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), skin);
-        Placeholders.Piece("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
-        Placeholders.Piece("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        MeshRenderer.Create("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), skin);
+        MeshRenderer.Create("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        MeshRenderer.Create("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
         var leftArm = Placeholders.Point("LeftArm", body, new Vector3(-0.38f, 0.8f, 0f));
         var rightArm = Placeholders.Point("RightArm", body, new Vector3(0.38f, 0.8f, 0f));
         foreach (var arm in new[] { leftArm, rightArm })
         {
-            Placeholders.Piece("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), shirt);
-            Placeholders.Piece("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), skin);
+            MeshRenderer.Create("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), shirt);
+            MeshRenderer.Create("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), skin);
         }
         var rig = StockPoses.Character(body, head, leftArm, rightArm, leftLeg, rightLeg);
         figure.SceneObject.AddComponent<Animator>(a => a.pose = rig);
