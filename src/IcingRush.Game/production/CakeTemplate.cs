@@ -15,8 +15,6 @@ namespace IcingRush.Production;
 /// </summary>
 public static class CakeTemplate
 {
-    private static readonly int tintId = ShaderProperty.ToId("_tint");
-
     private static readonly Color filling = Color.FromHex("#FFF6E8");
     private static readonly Color banana = Color.FromHex("#FFE066");
     private static readonly Color blueberry = Color.FromHex("#4B5BD6");
@@ -38,17 +36,8 @@ public static class CakeTemplate
     {
         var t = tuning ?? CakeTuning.Default;
         Color[] coverColours = [t.Blue, t.Brown, t.Cream, t.Green, t.Orange, t.Pink];
-        var materials = new Dictionary<Color, Material>();
-        Material Toon(Color c)
-        {
-            if (!materials.TryGetValue(c, out var m))
-            {
-                m = new Material("Cake " + c, Shader.Find(Shader.ToonName)!);
-                m.SetColor(tintId, c);
-                materials[c] = m;
-            }
-            return m;
-        }
+        var materials = new ToonMaterials("Cake");
+        Material Toon(Color c) => materials.Of(c);
 
         return new Template<CakeController>("Cake", root =>
         {

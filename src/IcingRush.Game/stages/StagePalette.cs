@@ -21,24 +21,10 @@ internal sealed class StagePalette
     public static readonly Color Customer = new(0.98f, 0.78f, 0.6f);
     public static readonly Color Marker = new(1f, 0.95f, 0.6f);
 
-    private static readonly int tintId = ShaderProperty.ToId("_tint");
-
-    private readonly Shader toon = Shader.Find(Shader.ToonName)
-        ?? throw new InvalidOperationException($"the game ships no shader named '{Shader.ToonName}'");
-
-    private readonly Dictionary<Color, Material> materials = [];
+    private readonly ToonMaterials materials = new("Toon");
 
     /// <summary>The shared toon material of a colour.</summary>
-    public Material Toon(Color tint)
-    {
-        if (!materials.TryGetValue(tint, out var m))
-        {
-            m = new Material($"Toon {tint.r:0.00} {tint.g:0.00} {tint.b:0.00}", toon);
-            m.SetColor(tintId, tint);
-            materials[tint] = m;
-        }
-        return m;
-    }
+    public Material Toon(Color tint) => materials.Of(tint);
 
     /// <summary>A colour washed toward white: the stations and footprints of a machine in its own colour, paler.</summary>
     public static Color Pale(Color c, float amount = 0.55f) => Color.Lerp(c, Color.white, amount);
