@@ -1,5 +1,3 @@
-using IcingRush.Desktop;
-using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 
 namespace IcingRush.Tests.Host;
@@ -63,10 +61,8 @@ public sealed class CarryRunTests : IDisposable
 
     private Dictionary<string, string> Run(params string[] args)
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        var code = Program.Run(["--headless", "--seed", "5", "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args], output, errors, GameScenes.Create);
-        Assert.True(code == 0, errors.ToString());
-        return output.ToString().Trim().Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        var run = HostRun.OfGame(["--headless", "--seed", "5", "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return run.Summary().ToDictionary(p => p.Key, p => p.Value);
     }
 }

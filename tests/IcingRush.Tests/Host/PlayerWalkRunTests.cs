@@ -1,5 +1,4 @@
 using System.Globalization;
-using IcingRush.Desktop;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 
@@ -58,13 +57,9 @@ public sealed class PlayerWalkRunTests : IDisposable
     /// <summary>The player_pos fact of a run's summary line, parsed.</summary>
     private float[] PlayerPosition(params string[] args)
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        var code = Program.Run(["--headless", "--seed", "3", "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args], output, errors, GameScenes.Create);
-        Assert.True(code == 0, errors.ToString());
-        var line = output.ToString().Trim();
-        var fact = line.Split(' ').Single(p => p.StartsWith("player_pos=", StringComparison.Ordinal));
-        var parts = fact["player_pos=".Length..].Split(',');
+        var run = HostRun.OfGame(["--headless", "--seed", "3", "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var parts = run.Summary().Single(p => p.Key == "player_pos").Value.Split(',');
         Assert.Equal(3, parts.Length);
         Assert.All(parts, p => Assert.Matches(@"^-?\d+\.\d\d$", p));
         return [.. parts.Select(p => float.Parse(p, CultureInfo.InvariantCulture))];
