@@ -1,5 +1,5 @@
 using IcingRush.Desktop;
-using IcingRush.Desktop.Desktop;
+using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 
 namespace IcingRush.RenderBench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using IcingRush.Desktop.Desktop;
+using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Storage;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using IcingRush.Desktop.Desktop;
+using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;

@@ -3,8 +3,8 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
-using IcingRush.Platform.Sprites;
 using IcingRush.Platform.UI;
+using IcingRush.Presentation;
 
 namespace IcingRush.RenderBench;
 

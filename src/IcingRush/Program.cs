@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using IcingRush.Desktop.Desktop;
+using IcingRush.Analytics;
+using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 using IcingRush.Platform.Files;
 using IcingRush.Platform.Maths;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Desktop.Desktop;
+using IcingRush.Desktop.Window;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Tests.Host;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using IcingRush.Desktop.Desktop;
+using IcingRush.Desktop.Window;
 
 namespace IcingRush.Tests.Host;
 

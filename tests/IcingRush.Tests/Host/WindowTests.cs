@@ -3,6 +3,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Presentation;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 

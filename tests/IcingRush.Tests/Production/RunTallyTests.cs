@@ -1,3 +1,4 @@
+using IcingRush.Analytics;
 using IcingRush.Frame;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;

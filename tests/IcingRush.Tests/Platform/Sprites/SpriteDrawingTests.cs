@@ -1,6 +1,7 @@
 using System.Numerics;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Sprites;
+using IcingRush.Presentation;
 using IcingRush.Production;
 
 namespace IcingRush.Tests.Platform.Sprites;

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Numerics;
+using IcingRush.Input;
+using IcingRush.Platform;
+using IcingRush.Platform.Services;
+using IcingRush.Shop;
+
+namespace IcingRush.Analytics;
+
+/// <summary>
+/// The game's part of the summary line the host prints when a run stops (after frames, game_time and scene):
+/// facts about the play that a script or a test checks a headless run by. Each fact is one entry of
+/// <see cref="Facts"/>; a fact whose reader returns null is left out of that run's line, so a key appears only
+/// when the game really has the thing it describes.
+/// </summary>
+public static class RunReport
+{
+    /// <summary>The facts in the order they are printed; values are invariant text without spaces.</summary>
+    private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
+    [
+        ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+        // Bases made since the first base maker of the run started, over every stage played.
+        ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
+        // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
+        // answers for the current runtime, which is the one whose run just stopped.
+        ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
+        ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
+    ];
+
+    /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> Collect(GameRuntime runtime)
+    {
+        var pairs = new List<KeyValuePair<string, string>>(Facts.Length);
+        foreach (var (key, read) in Facts)
+        {
+            if (read(runtime) is { } value)
+            {
+                pairs.Add(new KeyValuePair<string, string>(key, value));
+            }
+        }
+        return pairs;
+    }
+
+    private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A world position as x,y,z with two decimals each.</summary>
+    private static string Position(Vector3 p) =>
+        string.Join(',', p.X.ToString("F2", CultureInfo.InvariantCulture), p.Y.ToString("F2", CultureInfo.InvariantCulture), p.Z.ToString("F2", CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+using IcingRush.Platform;
+
+namespace IcingRush.Analytics;
+
+/// <summary>
+/// Counts kept for a whole run, across the stages it plays: a scene load destroys every component that could
+/// hold them, so they hang off the runtime instead. Each runtime has its own tally, made the first time
+/// anything counts in it; the run summary reports only what a tally exists for.
+/// </summary>
+public sealed class RunTally
+{
+    private static readonly ConditionalWeakTable<GameRuntime, RunTally> tallies = new();
+
+    /// <summary>Bases the base makers of the run have produced, since the first maker started.</summary>
+    public int basesMade;
+
+    /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
+    public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
+
+    /// <summary>The tally of <paramref name="runtime"/> if anything has opened one, else none.</summary>
+    public static RunTally? Find(GameRuntime runtime) => tallies.TryGetValue(runtime, out var t) ? t : null;
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using IcingRush.Frame;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
+using IcingRush.Presentation;
+
+namespace IcingRush.Input;
+
+/// <summary>
+/// Puts the steering into a stage: the input manager, the touch surface under every other screen control, and
+/// the joystick drawn over them. The first press on the touch surface also starts the level, so the finger that
+/// starts playing steers at once.
+/// </summary>
+public static class SteeringInstaller
+{
+    /// <summary>Below every other screen canvas, so buttons and panels take their presses first.</summary>
+    public const int TouchCanvasOrder = -100;
+
+    /// <summary>Over the shop's panels and counters; it takes no presses itself.</summary>
+    public const int JoystickCanvasOrder = 50;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static JoystickManager Install(SteeringLayout layout)
+    {
+        new SceneObject("InputManager").AddComponent<InputManager>();
+        if (EventSystem.Current is null)
+        {
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+        }
+        BuildTouchSurface(layout);
+        return BuildJoystick(layout);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="camera"/> the one steering is measured against, following the player at
+    /// <paramref name="offset"/>, with the level's confetti a little way in front of it.
+    /// </summary>
+    public static CameraManager InstallCamera(Camera camera, Transform player, Vector3 offset)
+    {
+        var obj = camera.SceneObject;
+        var confetti = Confetti(obj.Transform, new Vector3(0f, -1.5f, 6f), new Color(1f, 0.55f, 0.72f));
+        Confetti(confetti.Transform, Vector3.Zero, new Color(1f, 0.86f, 0.35f));
+        Confetti(confetti.Transform, Vector3.Zero, new Color(0.5f, 0.85f, 0.95f));
+        obj.AddComponent<CameraTracker>(t =>
+        {
+            t.target = player;
+            t.offSet = offset;
+        });
+        return obj.AddComponent<CameraManager>(m =>
+        {
+            m.mainCam = camera;
+            m.confetti = confetti;
+        });
+    }
+
+    /// <summary>A burst of one colour, low in the camera's view, thrown up the screen to rain down.</summary>
+    private static ParticleEffect Confetti(Transform parent, Vector3 at, Color color) =>
+        new SceneObject("Confetti", at, parent).AddComponent<ParticleEffect>(p =>
+        {
+            p.startColor = color;
+            p.count = 24;
+            p.maxParticles = 32;
+            p.speed = 5f;
+            p.lifetime = 1.6f;
+            p.size = 0.14f;
+            p.gravity = 4f;
+            p.coneAngle = 50f;
+            p.radius = 0.5f;
+        });
+
+    private static void BuildTouchSurface(SteeringLayout layout)
+    {
+        var canvas = ScreenCanvas("TouchCanvas", TouchCanvasOrder);
+        var surface = RectTransform.Create("TouchSurface", canvas, layout.touchAnchorMin, layout.touchAnchorMax, Centre, layout.touchSize, layout.touchOffset).SceneObject;
+        // Seen by presses only: a clear image over the steering area.
+        surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
+        surface.AddComponent<GameStarter>();
+        surface.AddComponent<KeyboardStartPress>();
+        surface.AddComponent<TouchSurface>();
+    }
+
+    private static JoystickManager BuildJoystick(SteeringLayout layout)
+    {
+        var root = ScreenCanvas("JoystickCanvas", JoystickCanvasOrder);
+        root.SceneObject.AddComponent<CanvasGroup>(g => g.receivesInput = false);
+        var ring = layout.ringSize;
+        var cradle = Picture("Cradle", root, UiSprites.JoystickRing, Vector2.Zero, ring, new Color(1f, 1f, 1f, 0.9f));
+        var arrow = Picture("DirectionIndicator", cradle.Transform, UiSprites.JoystickArrow, new Vector2(0.5f, 0.5f), ring, new Color(1f, 1f, 1f, 0.95f));
+        var stick = Picture("Stick", cradle.Transform, UiSprites.JoystickKnob, new Vector2(0.5f, 0.5f), ring * 0.45f, Color.white);
+        return root.SceneObject.AddComponent<JoystickManager>(j =>
+        {
+            j.inputCurve = layout.inputCurve;
+            j.screenRestPosition = new Vector3(layout.joystickRest, 0f);
+            j.stickRange = layout.stickRange;
+            j.fadeOutAtRelease = layout.fadeOutAtRelease;
+            j.fadeOutSmoothing = layout.fadeOutSmoothing;
+            j.stickResetSmoothing = layout.stickResetSmoothing;
+            j.cradle = cradle;
+            j.stick = stick;
+            j.directionIndicator = arrow;
+        });
+    }
+
+    private static Transform ScreenCanvas(string name, int order)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<RectTransform>();
+        obj.AddComponent<Canvas>(c => c.sortingOrder = order);
+        return obj.Transform;
+    }
+
+    /// <summary>A square picture that takes no presses, centred on its anchor.</summary>
+    private static RectTransform Picture(string name, Transform parent, Sprite sprite, Vector2 anchor, float size, Color tint)
+    {
+        var rect = RectTransform.Create(name, parent, anchor, anchor, Centre, new Vector2(size, size), Vector2.Zero);
+        rect.SceneObject.AddComponent<Image>(i =>
+        {
+            i.sprite = sprite;
+            i.color = tint;
+            i.raycastTarget = false;
+        });
+        return rect;
+    }
+}

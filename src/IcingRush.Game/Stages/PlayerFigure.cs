@@ -1,0 +1,98 @@
+using System.Numerics;
+using IcingRush.Input;
+using IcingRush.Platform.Animation;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Navigation;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+using IcingRush.Presentation;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// The player's character: a rounded figure (capsule body and legs, round head, short arms) on a root that
+/// carries the rigid body, the capsule collider, the navigation agent and the mover. The root "Player" faces
+/// +z; "Player/StackRoot" is where the carried pile sits, between the hands of the carry pose; the figure and
+/// its animator hang under "Player/PlayerFigure" so that the root itself stays unscaled.
+/// </summary>
+internal static class PlayerFigure
+{
+    public static readonly Color Skin = new(1f, 0.85f, 0.74f);
+    public static readonly Color Eyes = new(0.22f, 0.16f, 0.24f);
+    public static readonly Color Trousers = new(0.38f, 0.47f, 0.72f);
+
+    /// <summary>Where the pile sits, in the root's space: at the hands, in front of the chest.</summary>
+    public static readonly Vector3 StackRootOffset = new(0f, 0.9f, 0.55f);
+
+    public const float Radius = 0.4f;
+
+    private const float HipHeight = 0.45f;
+
+    public static (Transform player, Transform stackRoot) Build(Placement start, StageTuning tuning, StagePalette palette)
+    {
+        var player = new SceneObject("Player").Transform;
+        player.SetPositionAndRotation(start.Position, start.Rotation);
+        BuildBody(player, palette);
+        var stackRoot = Placeholders.Point("StackRoot", player, StackRootOffset);
+
+        var root = player.SceneObject;
+        root.AddComponent<Rigidbody>();
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.center = new Vector3(0f, 0.85f, 0f);
+            c.radius = Radius;
+            c.height = 1.7f;
+        });
+        root.AddComponent<NavAgent>(a =>
+        {
+            a.radius = Radius;
+            a.speed = tuning.playerSpeed;
+            a.updateRotation = false;
+        });
+        root.AddComponent<AgentMover>(m =>
+        {
+            m.movementSpeed = tuning.playerSpeed;
+            m.rotationSpeed = tuning.playerTurnRate;
+            m.inertiaCoeff = tuning.playerInertia;
+            m.useJoystick = tuning.useJoystick;
+        });
+        return (player, stackRoot);
+    }
+
+    /// <summary>
+    /// The rounded body on the stock character rig: every limb hangs from an unscaled pivot at its shoulder or
+    /// hip, so that the animator swings the legs and arms as the character walks and brings both arms forward,
+    /// the hands either side of the pile, with the carry layer.
+    /// </summary>
+    private static void BuildBody(Transform player, StagePalette palette)
+    {
+        var figure = new SceneObject("PlayerFigure", player).Transform;
+        var shirt = palette.Toon(StagePalette.Player);
+        var trousers = palette.Toon(Trousers);
+        var skin = palette.Toon(Skin);
+        var eyes = palette.Toon(Eyes);
+        // The capsule mesh is one unit across and two high, centred: its y scale is half the wanted length.
+        var leftLeg = Placeholders.Point("LeftLeg", figure, new Vector3(-0.14f, HipHeight, 0f));
+        var rightLeg = Placeholders.Point("RightLeg", figure, new Vector3(0.14f, HipHeight, 0f));
+        foreach (var leg in new[] { leftLeg, rightLeg })
+        {
+            MeshRenderer.Create("Leg", leg, Primitives.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.225f, 0.24f), trousers);
+        }
+        var body = Placeholders.Point("Body", figure, new Vector3(0f, HipHeight, 0f));
+        MeshRenderer.Create("Torso", body, Primitives.Capsule, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.475f, 0.54f), shirt);
+        var head = Placeholders.Point("Head", body, new Vector3(0f, 0.95f, 0f));
+        MeshRenderer.Create("Face", head, Primitives.Sphere, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.52f, 0.5f, 0.5f), skin);
+        MeshRenderer.Create("LeftEye", head, Primitives.Sphere, new Vector3(-0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        MeshRenderer.Create("RightEye", head, Primitives.Sphere, new Vector3(0.1f, 0.28f, 0.25f), new Vector3(0.07f, 0.09f, 0.05f), eyes);
+        var leftArm = Placeholders.Point("LeftArm", body, new Vector3(-0.38f, 0.8f, 0f));
+        var rightArm = Placeholders.Point("RightArm", body, new Vector3(0.38f, 0.8f, 0f));
+        foreach (var arm in new[] { leftArm, rightArm })
+        {
+            MeshRenderer.Create("Sleeve", arm, Primitives.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.16f, 0.24f, 0.16f), shirt);
+            MeshRenderer.Create("Hand", arm, Primitives.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.15f, 0.15f, 0.15f), skin);
+        }
+        var rig = StockPoses.Character(body, head, leftArm, rightArm, leftLeg, rightLeg);
+        figure.SceneObject.AddComponent<Animator>(a => a.pose = rig);
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using IcingRush.Frame;
+using IcingRush.Input;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+using IcingRush.Presentation;
+
+namespace IcingRush.Stages;
+
+/// <summary>
+/// Builds a shop stage from its description when the scene is loaded. Each item of the shop is made by one
+/// small method, so that the components of the shop can be added where their item is built; until then the
+/// items are named transforms with grey or pastel placeholder boxes.
+/// </summary>
+public sealed class ShopStageBuilder : ISceneBuilder
+{
+    private readonly StageDescription stage;
+
+    /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
+    public ShopStageBuilder(StageDescription stage)
+    {
+        stage.Validate();
+        this.stage = stage;
+    }
+
+    public string Name => stage.Name;
+
+    public StageDescription Description => stage;
+
+    /// <summary>The most recent stage this builder made, or none before its first load.</summary>
+    public ShopStage? Built { get; private set; }
+
+    public void Build() => BuildStage();
+
+    /// <summary>Makes the stage's objects in the current runtime and returns them.</summary>
+    public ShopStage BuildStage()
+    {
+        stage.Validate();
+        var palette = new StagePalette();
+        var gameManager = BuildGameManager();
+        var shop = new SceneObject("Shop").Transform;
+        var floor = BuildFloor(shop, palette);
+        BuildWalls(shop, palette);
+        var door = BuildDoor(shop, palette);
+        var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
+        var (player, stackRoot) = BuildPlayer(palette);
+        CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        var camera = BuildCamera(player);
+        var baseMaker = BuildBaseMaker(palette);
+        var machinesRoot = new SceneObject("Machines").Transform;
+        var machines = new List<MachineObjects>();
+        foreach (var m in stage.Machines)
+        {
+            machines.Add(BuildMachine(machinesRoot, m, palette));
+        }
+        var desk = BuildCashDesk(palette);
+        var customers = BuildCustomers(palette);
+        var bin = BuildTrashBin(palette);
+        var tutorial = BuildTutorial(palette);
+        Built = new ShopStage
+        {
+            Description = stage,
+            GameManager = gameManager,
+            Camera = camera,
+            Floor = floor,
+            Door = door,
+            FirstPos = firstPos,
+            Player = player,
+            StackRoot = stackRoot,
+            BaseMaker = baseMaker,
+            Machines = machines,
+            CashDesk = desk,
+            Customers = customers,
+            TrashBin = bin,
+            Tutorial = tutorial,
+        };
+        StageNavigation.Install(Built);
+        return Built;
+    }
+
+    private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
+
+    /// <summary>
+    /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
+    /// player at that offset, and steering is measured against it.
+    /// </summary>
+    private Camera BuildCamera(Transform player)
+    {
+        var obj = new SceneObject("GameCamera");
+        obj.Transform.SetPositionAndRotation(
+            stage.PlayerStart.Position + stage.Camera.Offset,
+            Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
+        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
+        return camera;
+    }
+
+    private Transform BuildFloor(Transform shop, StagePalette palette)
+    {
+        var f = stage.Floor;
+        var floor = new SceneObject("Floor", shop).Transform;
+        Placeholders.Box("FloorBody", floor, new Vector3(0f, -0.2f, 0f), new Vector3(f.Size.X, 0.2f, f.Size.Y), palette.Toon(StagePalette.Floor));
+        // Pale tiles in a checker pattern over the plain floor, two units a side.
+        var tile = palette.Toon(StagePalette.FloorTile);
+        var columns = (int)(f.Size.X / 2f);
+        var rows = (int)(f.Size.Y / 2f);
+        for (var i = 0; i < columns; i++)
+        {
+            for (var j = 0; j < rows; j++)
+            {
+                if ((i + j) % 2 == 0)
+                {
+                    var at = new Vector3(-f.HalfWidth + 1f + i * 2f, 0f, -f.HalfDepth + 1f + j * 2f);
+                    Placeholders.Box($"Tile{i}_{j}", floor, at, new Vector3(2f, 0.01f, 2f), tile);
+                }
+            }
+        }
+        return floor;
+    }
+
+    private void BuildWalls(Transform shop, StagePalette palette)
+    {
+        var f = stage.Floor;
+        var walls = new SceneObject("Walls", shop).Transform;
+        var wall = palette.Toon(StagePalette.Wall);
+        var t = f.WallThickness;
+        var farZ = f.HalfDepth + t * 0.5f;
+        var doorLeft = f.DoorCentreX - f.DoorWidth * 0.5f;
+        var doorRight = f.DoorCentreX + f.DoorWidth * 0.5f;
+        var leftLength = doorLeft + f.HalfWidth;
+        var rightLength = f.HalfWidth - doorRight;
+        if (leftLength > 0f)
+        {
+            Placeholders.Box("FarWallLeft", walls, new Vector3(-f.HalfWidth + leftLength * 0.5f, 0f, farZ), new Vector3(leftLength, f.WallHeight, t), wall);
+        }
+        if (rightLength > 0f)
+        {
+            Placeholders.Box("FarWallRight", walls, new Vector3(doorRight + rightLength * 0.5f, 0f, farZ), new Vector3(rightLength, f.WallHeight, t), wall);
+        }
+        var sideLength = f.Size.Y + 2f * t;
+        Placeholders.Box("LeftWall", walls, new Vector3(-f.HalfWidth - t * 0.5f, 0f, 0f), new Vector3(t, f.WallHeight, sideLength), wall);
+        Placeholders.Box("RightWall", walls, new Vector3(f.HalfWidth + t * 0.5f, 0f, 0f), new Vector3(t, f.WallHeight, sideLength), wall);
+        if (f.NearWallHeight > 0f)
+        {
+            Placeholders.Box("NearWall", walls, new Vector3(0f, 0f, -f.HalfDepth - t * 0.5f), new Vector3(f.Size.X, f.NearWallHeight, t), wall);
+        }
+    }
+
+    private Transform BuildDoor(Transform shop, StagePalette palette)
+    {
+        var f = stage.Floor;
+        var door = Placeholders.Point("Door", shop, new Vector3(f.DoorCentreX, 0f, f.HalfDepth));
+        Placeholders.Footprint("DoorMat", door, new Vector3(f.DoorWidth, 0f, 1.2f), palette.Toon(StagePalette.DoorMat));
+        return door;
+    }
+
+    /// <summary>The player's character with its mover, and the steering that walks it: touch surface and joystick.</summary>
+    private (Transform player, Transform stackRoot) BuildPlayer(StagePalette palette)
+    {
+        var ui = stage.Ui;
+        var reference = UiLayout.ReferenceSize;
+        var touch = ui.TouchSurface;
+        SteeringInstaller.Install(new SteeringLayout
+        {
+            touchAnchorMin = touch.Stretch ? Vector2.Zero : touch.Anchor,
+            touchAnchorMax = touch.Stretch ? Vector2.One : touch.Anchor,
+            touchOffset = touch.Stretch ? Vector2.Zero : touch.Offset,
+            touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
+            joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
+            ringSize = ui.Joystick.Size.X,
+        });
+        return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
+    }
+
+    /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
+    private BaseMakerObjects BuildBaseMaker(StagePalette palette) => BaseMakerBuilder.Build(stage, palette);
+
+    private static MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
+    {
+        var slot = new SceneObject(m.Name, machines).Transform;
+        slot.SetPositionAndRotation(m.Pose.Position, m.Pose.Rotation);
+        var machine = new SceneObject("Machine", slot).Transform;
+        Placeholders.Box("Body", machine, Vector3.Zero, m.BodySize, palette.Toon(m.Tint));
+        var pale = palette.Toon(StagePalette.Pale(m.Tint));
+        var feed = Placeholders.Point("FeedStation", machine, m.FeedStationOffset);
+        Placeholders.Footprint("FeedStationPlaceholder", feed, m.StationSize, pale);
+        var pickUp = Placeholders.Point("PickUpStation", machine, m.PickUpStationOffset);
+        Placeholders.Footprint("PickUpStationPlaceholder", pickUp, m.StationSize, pale);
+        Transform? field = null;
+        Transform? grey = null;
+        if (m.Field is not null)
+        {
+            field = BuildField(slot, m.Field, palette);
+            grey = new SceneObject("GreyMachine", slot).Transform;
+            Placeholders.Box("GreyBody", grey, Vector3.Zero, m.BodySize, palette.Toon(StagePalette.Grey));
+            // Hidden until its field is bought; the field's own state shows it again on a later visit.
+            machine.SceneObject.SetActive(false);
+        }
+        return new MachineObjects { Layout = m, Slot = slot, Machine = machine, FeedStation = feed, PickUpStation = pickUp, Field = field, GreyMachine = grey };
+    }
+
+    private static Transform BuildField(Transform slot, FieldLayout f, StagePalette palette)
+    {
+        var field = Placeholders.Point("Field", slot, f.Offset);
+        Placeholders.Footprint("FieldPlaceholder", field, new Vector3(f.Size.X, 0f, f.Size.Y), palette.Toon(StagePalette.Marker));
+        return field;
+    }
+
+    private CashDeskObjects BuildCashDesk(StagePalette palette)
+    {
+        var d = stage.CashDesk;
+        var root = new SceneObject("CashDesk").Transform;
+        root.SetPositionAndRotation(d.Pose.Position, d.Pose.Rotation);
+        Placeholders.Box("DeskPlaceholder", root, Vector3.Zero, d.BodySize, palette.Toon(StagePalette.Counter));
+        var slotsRoot = new SceneObject("Slots", root).Transform;
+        var slots = new List<Transform>();
+        var looks = new List<Transform>();
+        var marker = palette.Toon(StagePalette.Pale(StagePalette.Customer));
+        for (var i = 0; i < d.SlotOffsets.Count; i++)
+        {
+            var slot = Placeholders.Point($"Slot{i}", slotsRoot, d.SlotOffsets[i]);
+            Placeholders.Footprint("SlotPlaceholder", slot, new Vector3(0.7f, 0f, 0.7f), marker);
+            var look = new SceneObject("LookPoint", slot).Transform;
+            look.Position = d.Pose.ToWorld(d.LookOffsets[i]);
+            slots.Add(slot);
+            looks.Add(look);
+        }
+        var trigger = Placeholders.Point("Trigger", root, d.TriggerOffset);
+        Placeholders.Footprint("TriggerPlaceholder", trigger, d.TriggerSize, palette.Toon(StagePalette.Zone));
+        var cashBox = Placeholders.Point("CashBox", root, d.CashBoxOffset);
+        Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
+        return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
+    }
+
+    private List<Transform> BuildCustomers(StagePalette palette)
+    {
+        var root = new SceneObject("Customers").Transform;
+        var body = palette.Toon(StagePalette.Customer);
+        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
+        var list = new List<Transform>();
+        foreach (var c in stage.Customers)
+        {
+            var customer = Placeholders.Point(c.Name, root, c.Spawn);
+            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
+            list.Add(customer);
+        }
+        return list;
+    }
+
+    private TrashBinObjects BuildTrashBin(StagePalette palette)
+    {
+        var b = stage.TrashBin;
+        var root = new SceneObject("TrashBin").Transform;
+        root.SetPositionAndRotation(b.Pose.Position, b.Pose.Rotation);
+        Placeholders.Box("BinPlaceholder", root, Vector3.Zero, b.BodySize, palette.Toon(StagePalette.Grey));
+        var lid = Placeholders.Point("Lid", root, new Vector3(0f, b.BodySize.Y, 0f));
+        Placeholders.Box("LidPlaceholder", lid, Vector3.Zero, new Vector3(b.BodySize.X * 1.05f, 0.1f, b.BodySize.Z * 1.05f), palette.Toon(StagePalette.Pale(StagePalette.Grey)));
+        var trigger = Placeholders.Point("Trigger", root, Vector3.Zero);
+        Placeholders.Footprint("TriggerPlaceholder", trigger, b.TriggerSize, palette.Toon(StagePalette.Zone));
+        return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
+    }
+
+    private TutorialObjects BuildTutorial(StagePalette palette)
+    {
+        var t = stage.Tutorial;
+        var root = new SceneObject("Tutorial").Transform;
+        var cover = Placeholders.Point("CoverIndicator", root, t.CoverIndicator);
+        var customer = Placeholders.Point("CustomerIndicator", root, t.CustomerIndicator);
+        var topMachine = Placeholders.Point("TopMachineIndicator", root, t.TopMachineIndicator);
+        var arrowsRoot = new SceneObject("Arrows", root).Transform;
+        var arrows = new List<Transform>();
+        var marker = palette.Toon(StagePalette.Marker);
+        for (var i = 0; i < t.GroundArrows.Count; i++)
+        {
+            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i]);
+            Placeholders.Box("ArrowPlaceholder", arrow, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), marker);
+            // The guide shows its arrows one step at a time.
+            arrow.SceneObject.SetActive(false);
+            arrows.Add(arrow);
+        }
+        return new TutorialObjects { Root = root, CoverIndicator = cover, CustomerIndicator = customer, TopMachineIndicator = topMachine, GroundArrows = arrows };
+    }
+}

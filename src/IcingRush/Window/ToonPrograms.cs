@@ -1,0 +1,85 @@
+using System.Numerics;
+using IcingRush.Platform.Rendering;
+using Shader = IcingRush.Platform.Rendering.Shader;
+
+namespace IcingRush.Desktop.Window;
+
+/// <summary>
+/// The four programs of the toon look (bodies, blended bodies, outline hulls, sky), loaded together and fed
+/// the values they share over a frame: camera, sun, ground and ambiance. The scene drawer draws through
+/// them; the render bench's bare loop loads its own set the same way, so both draw the same picture.
+/// </summary>
+internal sealed class ToonPrograms : IDisposable
+{
+    /// <summary>Where the sun stands (towards it): high, over the player's left shoulder.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+
+    /// <summary>The lawn round the shop: a soft mint that sets off the pastel floor and the cream fog.</summary>
+    public static readonly Platform.Maths.Color GroundColor = new(0.80f, 0.92f, 0.80f, 1f);
+
+    /// <summary>Where the lawn lies: level with the underside of the shop's floor, which stands on it.</summary>
+    public const float GroundHeight = -0.2f;
+
+    private static readonly int CameraPosition = ShaderProperty.ToId("_cameraPosition");
+    private static readonly int Ground = ShaderProperty.ToId("_groundColor");
+    private static readonly int GroundLevel = ShaderProperty.ToId("_groundHeight");
+    private static readonly int Sun = ShaderProperty.ToId("_sunDirection");
+    private static readonly int CameraRight = ShaderProperty.ToId("_cameraRight");
+    private static readonly int CameraUp = ShaderProperty.ToId("_cameraUp");
+    private static readonly int CameraForward = ShaderProperty.ToId("_cameraForward");
+    private static readonly int TanHalfView = ShaderProperty.ToId("_tanHalfView");
+
+    private readonly GpuProgram[] all;
+
+    public ToonPrograms()
+    {
+        Toon = GpuProgram.Load(Shader.ToonName, "toon.vert", "toon.frag");
+        Transparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
+        Outline = GpuProgram.Load("outline", "outline.vert", "outline.frag");
+        Sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
+        all = [Toon, Transparent, Outline, Sky];
+    }
+
+    public GpuProgram Toon { get; }
+
+    public GpuProgram Transparent { get; }
+
+    public GpuProgram Outline { get; }
+
+    public GpuProgram Sky { get; }
+
+    public void SetFrameUniforms(in ViewSetup view, in Ambiance a)
+    {
+        foreach (var p in all)
+        {
+            p.Set(CameraPosition, view.Position);
+            p.Set(Sun, SunDirection);
+            p.Set(AmbianceProperties.FogColor, a.fogColor);
+            p.Set(AmbianceProperties.LinearFogStart, a.linearFogStart);
+            p.Set(AmbianceProperties.LinearFogDepth, a.linearFogDepth);
+            p.Set(AmbianceProperties.LinearFogBlend, a.linearFogBlend);
+            p.Set(AmbianceProperties.VerticalFogStartHeight, a.verticalFogStartHeight);
+            p.Set(AmbianceProperties.VerticalFogDepth, a.verticalFogDepth);
+            p.Set(AmbianceProperties.VerticalFogBlend, a.verticalFogBlend);
+            p.Set(AmbianceProperties.ShadowColor, a.shadowColor);
+            p.Set(AmbianceProperties.SkyColor, a.skyColor);
+        }
+        Sky.Set(AmbianceProperties.HorizonColor, a.horizonColor);
+        Sky.Set(AmbianceProperties.HorizonLength, a.horizonLength);
+        Sky.Set(AmbianceProperties.HorizonShift, a.horizonShift);
+        Sky.Set(Ground, GroundColor);
+        Sky.Set(GroundLevel, GroundHeight);
+        Sky.Set(CameraRight, view.Right);
+        Sky.Set(CameraUp, view.Up);
+        Sky.Set(CameraForward, view.Forward);
+        Sky.Set(TanHalfView, view.TanHalfView);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in all)
+        {
+            p.Dispose();
+        }
+    }
+}
