@@ -10,13 +10,13 @@ namespace IcingRush.Analytics;
 /// <summary>
 /// The game's part of the summary line the host prints when a run stops (after frames, game_time and scene):
 /// facts about the play that a script or a test checks a headless run by. Each fact is one entry of
-/// <see cref="Facts"/>; a fact whose reader returns null is left out of that run's line, so a key appears only
+/// <see cref="facts"/>; a fact whose reader returns null is left out of that run's line, so a key appears only
 /// when the game really has the thing it describes.
 /// </summary>
 public static class RunReport
 {
     /// <summary>The facts in the order they are printed; values are invariant text without spaces.</summary>
-    private static readonly (string key, Func<GameRuntime, string?> read)[] Facts =
+    private static readonly (string key, Func<GameRuntime, string?> read)[] facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
         // Bases made since the first base maker of the run started, over every stage played.
@@ -30,8 +30,8 @@ public static class RunReport
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>> Collect(GameRuntime runtime)
     {
-        var pairs = new List<KeyValuePair<string, string>>(Facts.Length);
-        foreach (var (key, read) in Facts)
+        var pairs = new List<KeyValuePair<string, string>>(facts.Length);
+        foreach (var (key, read) in facts)
         {
             if (read(runtime) is { } value)
             {

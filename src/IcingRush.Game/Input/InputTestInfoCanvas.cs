@@ -12,7 +12,7 @@ public sealed class InputTestInfoCanvas : Component
 {
     public Text? infoText;
 
-    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+    private static readonly CultureInfo invariant = CultureInfo.InvariantCulture;
 
     private readonly StringBuilder text = new();
 
@@ -36,9 +36,9 @@ public sealed class InputTestInfoCanvas : Component
         text.Clear();
         text.Append("isLevelActive: ").Append(active ? "True" : "False").Append('\n');
         text.Append('\n');
-        text.Append(Invariant, $"touchState:\n    {input?.touchState ?? TouchState.None}\n");
+        text.Append(invariant, $"touchState:\n    {input?.touchState ?? TouchState.None}\n");
         var p = input?.fingerScreenPos ?? Vector3.Zero;
-        text.Append(Invariant, $"fingerScreenPos:\n    ({p.X:F0}, {p.Y:F0}, {p.Z:F0})\n");
+        text.Append(invariant, $"fingerScreenPos:\n    ({p.X:F0}, {p.Y:F0}, {p.Z:F0})\n");
         AppendVector("initialPos", data.initialPos);
         AppendVector("currentPos", data.currentPos);
         AppendVector("absoluteDelta", data.absoluteDelta);
@@ -51,5 +51,5 @@ public sealed class InputTestInfoCanvas : Component
 
     /// <summary>One touch-unit line, formatted straight into the builder: the overlay is refreshed every frame a finger is down.</summary>
     private void AppendVector(string name, Vector3 v) =>
-        text.Append(Invariant, $"{name}:\n    ({v.X:F3}, {v.Y:F3}, {v.Z:F3})\n");
+        text.Append(invariant, $"{name}:\n    ({v.X:F3}, {v.Y:F3}, {v.Z:F3})\n");
 }

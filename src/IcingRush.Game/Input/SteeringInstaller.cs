@@ -22,7 +22,7 @@ public static class SteeringInstaller
     /// <summary>Over the shop's panels and counters; it takes no presses itself.</summary>
     public const int JoystickCanvasOrder = 50;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 centre = new(0.5f, 0.5f);
 
     public static JoystickManager Install(SteeringLayout layout)
     {
@@ -75,7 +75,7 @@ public static class SteeringInstaller
     private static void BuildTouchSurface(SteeringLayout layout)
     {
         var canvas = ScreenCanvas("TouchCanvas", TouchCanvasOrder);
-        var surface = RectTransform.Create("TouchSurface", canvas, layout.touchAnchorMin, layout.touchAnchorMax, Centre, layout.touchSize, layout.touchOffset).SceneObject;
+        var surface = RectTransform.Create("TouchSurface", canvas, layout.touchAnchorMin, layout.touchAnchorMax, centre, layout.touchSize, layout.touchOffset).SceneObject;
         // Seen by presses only: a clear image over the steering area.
         surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
         surface.AddComponent<GameStarter>();
@@ -116,7 +116,7 @@ public static class SteeringInstaller
     /// <summary>A square picture that takes no presses, centred on its anchor.</summary>
     private static RectTransform Picture(string name, Transform parent, Sprite sprite, Vector2 anchor, float size, Color tint)
     {
-        var rect = RectTransform.Create(name, parent, anchor, anchor, Centre, new Vector2(size, size), Vector2.Zero);
+        var rect = RectTransform.Create(name, parent, anchor, anchor, centre, new Vector2(size, size), Vector2.Zero);
         rect.SceneObject.AddComponent<Image>(i =>
         {
             i.sprite = sprite;

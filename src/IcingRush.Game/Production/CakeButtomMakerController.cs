@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using IcingRush.Analytics;
 using IcingRush.Frame;
@@ -83,8 +84,10 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Bases this maker has produced since the stage started.</summary>
     public int basesMade { get; private set; }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the carrier ask the maker by these names.")]
     public bool isFull() => cakes.Count == maxCakeCount;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the carrier ask the maker by these names.")]
     public bool isEmpty() => cakes.Count == 0;
 
     public void AddCakeToList(SceneObject obj)

@@ -15,15 +15,15 @@ namespace IcingRush.Stages;
 /// </summary>
 public static class BaseMakerBuilder
 {
-    private static readonly Color Shell = Color.FromHex("#FFE0EA");
-    private static readonly Color Trim = Color.FromHex("#F39BBE");
-    private static readonly Color Plinth = Color.FromHex("#D98AAE");
-    private static readonly Color Hatch = Color.FromHex("#7A4A5A");
-    private static readonly Color Cream = Color.FromHex("#FFF7EC");
-    private static readonly Color Cherry = Color.FromHex("#E0344E");
-    private static readonly Color Legs = Color.FromHex("#C99A6E");
-    private static readonly Color Mint = Color.FromHex("#9FE3C8");
-    private static readonly Color Lemon = Color.FromHex("#FFE27A");
+    private static readonly Color shellTint = Color.FromHex("#FFE0EA");
+    private static readonly Color trimTint = Color.FromHex("#F39BBE");
+    private static readonly Color plinthTint = Color.FromHex("#D98AAE");
+    private static readonly Color hatchTint = Color.FromHex("#7A4A5A");
+    private static readonly Color creamTint = Color.FromHex("#FFF7EC");
+    private static readonly Color cherryTint = Color.FromHex("#E0344E");
+    private static readonly Color legsTint = Color.FromHex("#C99A6E");
+    private static readonly Color mintTint = Color.FromHex("#9FE3C8");
+    private static readonly Color lemonTint = Color.FromHex("#FFE27A");
 
     /// <summary>The top rests squashed to this height between puffs, the height a puff leaves it at.</summary>
     private const float TopRestScaleY = 0.8f;
@@ -64,7 +64,7 @@ public static class BaseMakerBuilder
         var wood = palette.Toon(StagePalette.Wood);
         var table = Placeholders.Point("Table", root, b.TableOffset);
         MeshRenderer.Create("TableTop", table, Primitives.RoundedBox(new Vector3(width, 0.1f, depth), 0.04f), new Vector3(0f, height - 0.05f, 0f), Vector3.One, wood);
-        var legs = palette.Toon(Legs);
+        var legs = palette.Toon(legsTint);
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (width * 0.5f - 0.12f);
@@ -85,18 +85,18 @@ public static class BaseMakerBuilder
     {
         var s = b.BodySize;
         const float plinth = 0.15f;
-        MeshRenderer.Create("Plinth", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(Plinth));
+        MeshRenderer.Create("plinthTint", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(plinthTint));
         var shellHeight = s.Y - 0.3f;
-        MeshRenderer.Create("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(Shell));
-        MeshRenderer.Create("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(Trim));
+        MeshRenderer.Create("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(shellTint));
+        MeshRenderer.Create("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(trimTint));
         // The hatch the bases come through, around the spawn point on the side facing the table.
         var hatchCentre = new Vector3(0f, b.SpawnOffset.Y, s.Z * 0.5f + 0.005f);
-        MeshRenderer.Create("Hatch", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(Hatch));
-        MeshRenderer.Create("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Mint));
-        MeshRenderer.Create("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(Lemon));
+        MeshRenderer.Create("hatchTint", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(hatchTint));
+        MeshRenderer.Create("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(mintTint));
+        MeshRenderer.Create("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(lemonTint));
         var neckBottom = plinth + shellHeight - 0.05f;
         var neckHeight = MathF.Max(0.1f, b.TopOffset.Y - neckBottom + 0.05f);
-        MeshRenderer.Create("Neck", root, Primitives.Cylinder, new Vector3(0f, neckBottom + neckHeight * 0.5f, 0f), new Vector3(0.9f, neckHeight, 0.9f), palette.Toon(Trim));
+        MeshRenderer.Create("Neck", root, Primitives.Cylinder, new Vector3(0f, neckBottom + neckHeight * 0.5f, 0f), new Vector3(0.9f, neckHeight, 0.9f), palette.Toon(trimTint));
     }
 
     /// <summary>The dollop that puffs: its pieces hang under one transform whose height the maker tweens.</summary>
@@ -104,11 +104,11 @@ public static class BaseMakerBuilder
     {
         var top = Placeholders.Point("Top", root, b.TopOffset);
         top.LocalScale = new Vector3(1f, TopRestScaleY, 1f);
-        var cream = palette.Toon(Cream);
+        var cream = palette.Toon(creamTint);
         MeshRenderer.Create("Dollop", top, Primitives.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 0.55f, 1.15f), cream);
         MeshRenderer.Create("Swirl", top, Primitives.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.72f, 0.42f, 0.72f), cream);
         MeshRenderer.Create("Tip", top, Primitives.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.22f, 0.3f), cream);
-        MeshRenderer.Create("Cherry", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(Cherry));
+        MeshRenderer.Create("cherryTint", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(cherryTint));
         return top;
     }
 }

@@ -10,7 +10,7 @@ namespace IcingRush.Platform.Navigation;
 /// </summary>
 internal sealed class NavGrid
 {
-    private static readonly (int dx, int dz, float cost)[] Steps =
+    private static readonly (int dx, int dz, float cost)[] steps =
     [
         (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
         (1, 1, MathF.Sqrt(2f)), (-1, 1, MathF.Sqrt(2f)), (1, -1, MathF.Sqrt(2f)), (-1, -1, MathF.Sqrt(2f)),
@@ -171,7 +171,7 @@ internal sealed class NavGrid
             }
             var cx = cur % Width;
             var cz = cur / Width;
-            foreach (var (dx, dz, stepCost) in Steps)
+            foreach (var (dx, dz, stepCost) in steps)
             {
                 var nx = cx + dx;
                 var nz = cz + dz;

@@ -13,7 +13,7 @@ namespace IcingRush.Platform.Navigation;
 /// </summary>
 public sealed class NavObstacle : Component
 {
-    private static readonly ConditionalWeakTable<GameRuntime, List<NavObstacle>> Marked = [];
+    private static readonly ConditionalWeakTable<GameRuntime, List<NavObstacle>> marked = [];
 
     public NavObstacleShape shape = NavObstacleShape.FromObject;
 
@@ -45,7 +45,7 @@ public sealed class NavObstacle : Component
     }
 
     /// <summary>The markers that block now in a runtime's scene, in the order they became active.</summary>
-    internal static List<NavObstacle> LiveIn(GameRuntime runtime) => Marked.GetOrCreateValue(runtime);
+    internal static List<NavObstacle> LiveIn(GameRuntime runtime) => marked.GetOrCreateValue(runtime);
 
     protected internal override void OnEnable() => LiveIn(SceneObject.Runtime).Add(this);
 

@@ -21,7 +21,7 @@ public sealed class SqliteStore : IStore, IDisposable
     private const string UpsertSql =
         "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
 
-    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+    private static readonly string[] companions = ["-wal", "-shm", "-journal"];
 
     private readonly Dictionary<string, int> values;
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
@@ -81,7 +81,7 @@ public sealed class SqliteStore : IStore, IDisposable
             string aside;
             try
             {
-                aside = SetAside.Move(path, Companions);
+                aside = SetAside.Move(path, companions);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
