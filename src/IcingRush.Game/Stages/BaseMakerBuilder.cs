@@ -85,13 +85,13 @@ public static class BaseMakerBuilder
     {
         var s = b.BodySize;
         const float plinth = 0.15f;
-        MeshRenderer.Create("plinthTint", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(plinthTint));
+        MeshRenderer.Create("Plinth", root, Primitives.RoundedBox(new Vector3(s.X + 0.1f, plinth, s.Z + 0.1f), 0.05f), new Vector3(0f, plinth * 0.5f, 0f), Vector3.One, palette.Toon(plinthTint));
         var shellHeight = s.Y - 0.3f;
         MeshRenderer.Create("Body", root, Primitives.RoundedBox(new Vector3(s.X, shellHeight, s.Z), 0.18f), new Vector3(0f, plinth + shellHeight * 0.5f, 0f), Vector3.One, palette.Toon(shellTint));
         MeshRenderer.Create("Band", root, Primitives.RoundedBox(new Vector3(s.X + 0.04f, 0.14f, s.Z + 0.04f), 0.06f), new Vector3(0f, plinth + shellHeight * 0.72f, 0f), Vector3.One, palette.Toon(trimTint));
         // The hatch the bases come through, around the spawn point on the side facing the table.
         var hatchCentre = new Vector3(0f, b.SpawnOffset.Y, s.Z * 0.5f + 0.005f);
-        MeshRenderer.Create("hatchTint", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(hatchTint));
+        MeshRenderer.Create("Hatch", root, Primitives.RoundedBox(new Vector3(0.85f, 0.7f, 0.04f), 0.015f), hatchCentre, Vector3.One, palette.Toon(hatchTint));
         MeshRenderer.Create("KnobLeft", root, Primitives.Sphere, new Vector3(-s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(mintTint));
         MeshRenderer.Create("KnobRight", root, Primitives.Sphere, new Vector3(s.X * 0.34f, plinth + shellHeight * 0.9f, s.Z * 0.5f), new Vector3(0.16f), palette.Toon(lemonTint));
         var neckBottom = plinth + shellHeight - 0.05f;
@@ -108,7 +108,7 @@ public static class BaseMakerBuilder
         MeshRenderer.Create("Dollop", top, Primitives.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 0.55f, 1.15f), cream);
         MeshRenderer.Create("Swirl", top, Primitives.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.72f, 0.42f, 0.72f), cream);
         MeshRenderer.Create("Tip", top, Primitives.Cone, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.22f, 0.3f), cream);
-        MeshRenderer.Create("cherryTint", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(cherryTint));
+        MeshRenderer.Create("Cherry", top, Primitives.Sphere, new Vector3(0.05f, 0.72f, 0f), new Vector3(0.22f), palette.Toon(cherryTint));
         return top;
     }
 }
