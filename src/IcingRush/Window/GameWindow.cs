@@ -17,8 +17,9 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameTimes frameTimes = new();
     private readonly UiPainter uiPainter = new();
     private readonly MouseTouchSource pointer = new();
+    private readonly HostKeys keys = new();
+    private readonly WindowKeyPresses presses = new();
     private SceneDrawer? drawer;
-    private bool overlay;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
 
@@ -108,7 +109,7 @@ internal sealed class GameWindow : IDisposable
         {
             FeedTouch(runtime, finger, ScriptedFinger.TimeOfNextFrame(runtime.Clock, dt), width, height);
             KeyboardAxisSource.Feed(runtime);
-            Guides.Recording = overlay;
+            Guides.Recording = keys.Overlay;
             Guides.BeginFrame();
             runtime.Step(dt);
             Guides.CollectFrom(runtime);
@@ -117,7 +118,7 @@ internal sealed class GameWindow : IDisposable
         var sampled = Multisample?.Begin(width, height) == true;
         DrawFrame(runtime, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
-        if (overlay)
+        if (keys.Overlay)
         {
             frameTimes.Draw(renderList);
         }
@@ -165,7 +166,7 @@ internal sealed class GameWindow : IDisposable
             renderList.Build(runtime, camera);
             particleList.Build(runtime);
             Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
-            if (overlay)
+            if (keys.Overlay)
             {
                 GuideDrawer.Draw(Guides.Shapes);
             }
@@ -177,15 +178,13 @@ internal sealed class GameWindow : IDisposable
         uiPainter.DrawScreen(height);
     }
 
+    /// <summary>The window's own keys, from every press since the last frame (see <see cref="HostKeys"/>).</summary>
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        keys.Read(presses);
+        if (keys.SwitchFullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
-        {
-            overlay = !overlay;
         }
     }
 
