@@ -3,8 +3,8 @@ using IcingRush.Frame;
 namespace IcingRush.Shop;
 
 /// <summary>
-/// Declared so that the cakes' report to the order board has its call site; no scene holds a board yet, so the
-/// report has no receiver. The order board replaces this file.
+/// The order board as the cakes see it: every renamed cake reports its recipe name through <see cref="CheckCake"/>.
+/// This board keeps no bills and lets the report pass; no stage builds one, so the cakes find no instance.
 /// </summary>
 public sealed class OrderCounterController : MonoSingleton<OrderCounterController>
 {
