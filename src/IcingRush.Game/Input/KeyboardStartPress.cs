@@ -18,7 +18,8 @@ public sealed class KeyboardStartPress : Component
 
     protected override void OnUpdate()
     {
-        if (starter is { ready: true } && GameRuntime.Current.Keys.Axis != default)
+        // The starter itself lets only its first press through.
+        if (starter is not null && GameRuntime.Current.Keys.Axis != default)
         {
             starter.OnPointerDown(press);
         }
