@@ -83,7 +83,7 @@ public static class Program
             GameRandom.Seed(seed);
         }
         using var store = SqliteStore.Open(folder.StorePath, errors);
-        var runtime = new GameRuntime(scenes(), store);
+        var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
         using var analytics = new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors);
         var board = new TouchBoard();
         runtime.Analytics = analytics;

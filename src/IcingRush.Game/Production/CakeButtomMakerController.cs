@@ -99,7 +99,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         }
     }
 
-    /// <summary>Starts another production routine; bound to a control in the scene, never called by the game.</summary>
+    /// <summary>Starts another production routine; the pick-up zone calls it when the player walks out while the maker stands idle.</summary>
     public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
 
     protected override void OnStart()
