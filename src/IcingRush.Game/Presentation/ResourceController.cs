@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using IcingRush.Frame;
 using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
@@ -30,6 +29,14 @@ public sealed class ResourceController : Component
 
     private static readonly Color flash = new(0f, 1f, 0f, 1f);
 
+    /// <summary>The counts' store keys, by kind: a count is never below zero (spending stops at zero).</summary>
+    private static readonly StoredKey[] keys =
+    [
+        new(SaveNameOf(ResourceType.Gold), KeyRange.AtLeast(0)),
+        new(SaveNameOf(ResourceType.Diamond), KeyRange.AtLeast(0)),
+        new(SaveNameOf(ResourceType.Money), KeyRange.AtLeast(0)),
+    ];
+
     public ResourceType resourceType;
 
     /// <summary>The currency icon; copies of it fly in from the world and out to what gold is spent on.</summary>
@@ -48,6 +55,7 @@ public sealed class ResourceController : Component
 
     private Camera? mainCam;
     private string saveName = "";
+    private StoredKey? key;
     private bool needsSave;
     private float lastSaveTimestamp = float.NegativeInfinity;
     private Action? springBack;
@@ -64,18 +72,12 @@ public sealed class ResourceController : Component
     protected override void OnCreate()
     {
         saveName = SaveNameOf(resourceType);
+        key = (uint)resourceType < (uint)keys.Length ? keys[(int)resourceType] : new StoredKey(saveName, KeyRange.Any);
         springBack = SpringBack;
-        if (Prefs.HasKey(saveName))
+        if (key.Exists)
         {
-            var stored = Prefs.GetInt(saveName, 0);
-            if (stored < 0)
-            {
-                // A count below zero is never saved by a spend; it can only come from a damaged or edited save.
-                Logger.Log($"The stored {resourceType} count {stored} is below zero; counting from 0", LogLevel.Warning, SceneObject);
-                stored = 0;
-                needsSave = true;
-            }
-            resourceCount = stored;
+            // A stored count below zero (a damaged or edited save) is mended to 0, written back and warned about.
+            resourceCount = key.Get(0);
         }
         else
         {
@@ -182,7 +184,7 @@ public sealed class ResourceController : Component
     {
         needsSave = false;
         lastSaveTimestamp = Time.time + SaveInterval;
-        Prefs.SetInt(saveName, resourceCount);
+        key?.Set(resourceCount);
     }
 
     private void ShowCount()
