@@ -52,4 +52,6 @@ public sealed class ShopStage
 
     /// <summary>"OrderCanvas/OrderBoard"; its cards go under "OrderBoard/Holder".</summary>
     public OrderCounterController? OrderBoard { get; init; }
+    /// <summary>On "Interface", over the four panels "Interface/MainMenu", "Game", "Success" and "Fail"; the fader is "FaderCanvas/ScreenFader".</summary>
+    public required CanvasManager CanvasManager { get; init; }
 }

@@ -47,6 +47,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        var canvasManager = BuildInterface();
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -79,6 +80,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Tutorial = tutorial,
             Gold = gold,
             OrderBoard = board,
+            CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
         return Built;
@@ -176,6 +178,21 @@ public sealed class ShopStageBuilder : ISceneBuilder
             ringSize = ui.Joystick.Size.X,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
+    }
+
+    /// <summary>The screen panels over the steering (their start surface opens the shop), the level caption, the extra canvas and the fader.</summary>
+    private CanvasManager BuildInterface()
+    {
+        var ui = stage.Ui;
+        return PanelsInstaller.Install(new PanelsLayout
+        {
+            LevelCaptionAnchor = ui.LevelCaption.Anchor,
+            LevelCaptionOffset = ui.LevelCaption.Offset,
+            LevelCaptionSize = ui.LevelCaption.Size,
+            ExtraCanvasAnchor = ui.ExtraCanvas.Anchor,
+            ExtraCanvasOffset = ui.ExtraCanvas.Offset,
+            ExtraCanvasSize = ui.ExtraCanvas.Size,
+        });
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
