@@ -169,6 +169,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
             joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
             ringSize = ui.Joystick.Size.X,
+            fadeOutAtRelease = ui.JoystickFadesOut,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
     }
