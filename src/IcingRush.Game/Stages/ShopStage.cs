@@ -1,6 +1,7 @@
 using IcingRush.Frame;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Presentation;
 
 namespace IcingRush.Stages;
 
@@ -44,4 +45,7 @@ public sealed class ShopStage
     public required TrashBinObjects TrashBin { get; init; }
 
     public required TutorialObjects Tutorial { get; init; }
+
+    /// <summary>On "Interface", over the four panels "Interface/MainMenu", "Game", "Success" and "Fail"; the fader is "FaderCanvas/ScreenFader".</summary>
+    public required CanvasManager CanvasManager { get; init; }
 }

@@ -10,8 +10,8 @@ namespace IcingRush.Stages;
 
 /// <summary>
 /// Builds a shop stage from its description when the scene is loaded. Each item of the shop is made by one
-/// small method, so that the components of the shop can be added where their item is built; until then the
-/// items are named transforms with grey or pastel placeholder boxes.
+/// small method, which also hands the item to its subsystem's installer; an item without components of its own
+/// is a named transform with grey or pastel placeholder boxes.
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
@@ -46,6 +46,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        var canvasManager = BuildInterface();
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -74,6 +75,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Customers = customers,
             TrashBin = bin,
             Tutorial = tutorial,
+            CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
         return Built;
@@ -172,6 +174,21 @@ public sealed class ShopStageBuilder : ISceneBuilder
             fadeOutAtRelease = ui.JoystickFadesOut,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
+    }
+
+    /// <summary>The screen panels over the steering (their start surface opens the shop), the level caption, the extra canvas and the fader.</summary>
+    private CanvasManager BuildInterface()
+    {
+        var ui = stage.Ui;
+        return PanelsInstaller.Install(new PanelsLayout
+        {
+            LevelCaptionAnchor = ui.LevelCaption.Anchor,
+            LevelCaptionOffset = ui.LevelCaption.Offset,
+            LevelCaptionSize = ui.LevelCaption.Size,
+            ExtraCanvasAnchor = ui.ExtraCanvas.Anchor,
+            ExtraCanvasOffset = ui.ExtraCanvas.Offset,
+            ExtraCanvasSize = ui.ExtraCanvas.Size,
+        });
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>

@@ -25,6 +25,9 @@ public sealed record UiLayout
 
     public ScreenRect Panels { get; init; } = ScreenRect.FullScreen;
 
+    /// <summary>The extra canvas: a banner telling a player away from the desk that customers are waiting.</summary>
+    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 1f), new Vector2(-110f, -200f), new Vector2(200f, 56f));
+
     public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(420f, 80f));
 
     public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(260f, 80f));
