@@ -11,8 +11,8 @@ namespace IcingRush.Stages;
 
 /// <summary>
 /// Builds a shop stage from its description when the scene is loaded. Each item of the shop is made by one
-/// small method, so that the components of the shop can be added where their item is built; until then the
-/// items are named transforms with grey or pastel placeholder boxes.
+/// small method, which also hands the item to its subsystem's installer; an item without components of its own
+/// is a named transform with grey or pastel placeholder boxes.
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
@@ -176,6 +176,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
             joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
             ringSize = ui.Joystick.Size.X,
+            fadeOutAtRelease = ui.JoystickFadesOut,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
     }

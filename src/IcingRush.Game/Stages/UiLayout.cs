@@ -17,6 +17,9 @@ public sealed record UiLayout
     /// <summary>The joystick's resting place; it moves under the finger while steering.</summary>
     public ScreenRect Joystick { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(220f, 220f));
 
+    /// <summary>The joystick shows only while steering and fades out at the release, so it never stands over the shop between touches.</summary>
+    public bool JoystickFadesOut { get; init; } = true;
+
     public ScreenRect TouchSurface { get; init; } = ScreenRect.FullScreen;
 
     public ScreenRect StartSurface { get; init; } = ScreenRect.FullScreen;
