@@ -5,13 +5,14 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Presentation;
+using IcingRush.Shop;
 
 namespace IcingRush.Stages;
 
 /// <summary>
 /// Builds a shop stage from its description when the scene is loaded. Each item of the shop is made by one
-/// small method, so that the components of the shop can be added where their item is built; until then the
-/// items are named transforms with grey or pastel placeholder boxes.
+/// small method, which also hands the item to its subsystem's installer; an item without components of its own
+/// is a named transform with grey or pastel placeholder boxes.
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
@@ -46,6 +47,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        var canvasManager = BuildInterface();
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -58,6 +60,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var customers = BuildCustomers(palette);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial(palette);
+        var gold = BuildGoldCounter();
+        var board = BuildOrderBoard();
         Built = new ShopStage
         {
             Description = stage,
@@ -74,6 +78,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Customers = customers,
             TrashBin = bin,
             Tutorial = tutorial,
+            Gold = gold,
+            OrderBoard = board,
+            CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
         return Built;
@@ -169,8 +176,24 @@ public sealed class ShopStageBuilder : ISceneBuilder
             touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
             joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
             ringSize = ui.Joystick.Size.X,
+            fadeOutAtRelease = ui.JoystickFadesOut,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
+    }
+
+    /// <summary>The screen panels over the steering (their start surface opens the shop), the level caption, the extra canvas and the fader.</summary>
+    private CanvasManager BuildInterface()
+    {
+        var ui = stage.Ui;
+        return PanelsInstaller.Install(new PanelsLayout
+        {
+            LevelCaptionAnchor = ui.LevelCaption.Anchor,
+            LevelCaptionOffset = ui.LevelCaption.Offset,
+            LevelCaptionSize = ui.LevelCaption.Size,
+            ExtraCanvasAnchor = ui.ExtraCanvas.Anchor,
+            ExtraCanvasOffset = ui.ExtraCanvas.Offset,
+            ExtraCanvasSize = ui.ExtraCanvas.Size,
+        });
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
@@ -246,6 +269,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
             list.Add(customer);
         }
         return list;
+    }
+
+    /// <summary>The gold counter at the top of the screen, with the manager that hands it out.</summary>
+    private ResourceController BuildGoldCounter()
+    {
+        var r = stage.Ui.GoldCounter;
+        return GoldCounterInstaller.Install(r.Anchor, r.Offset, r.Size, stage.Tuning.startingGold);
+    }
+
+    /// <summary>The row of order cards under the gold counter.</summary>
+    private OrderCounterController BuildOrderBoard()
+    {
+        var r = stage.Ui.OrderBoard;
+        return OrderBoardInstaller.Install(r.Anchor, r.Offset, r.Size);
     }
 
     private TrashBinObjects BuildTrashBin(StagePalette palette)

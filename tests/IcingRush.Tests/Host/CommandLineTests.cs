@@ -39,6 +39,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--seed", "\u001b[31mred\u0007" }, "--seed: '\\x1b[31mred\\x07' is not a whole number")]
     [InlineData(new[] { "--he\nadless" }, "--he\\nadless: unknown option")]
     [InlineData(new[] { "--headless", "--frames", "5", "--input", "/dev/null\u202etxt" }, "--input: cannot read '/dev/null\\u202etxt'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--no-analytics=yes" }, "--no-analytics: takes no value")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "Germany" }, "--privacy-region: 'Germany' is not a two-letter country code")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "D1" }, "--privacy-region: 'D1' is not a two-letter country code")]
     public void BadCommandLineSaysWhatWasWrongInOneLineAndTouchesNothing(string[] args, string expected)
     {
         var run = HostRun.Of(["--data-dir", DataDir, .. args]);
