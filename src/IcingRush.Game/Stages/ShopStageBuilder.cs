@@ -6,6 +6,7 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Presentation;
+using IcingRush.Shop;
 
 namespace IcingRush.Stages;
 
@@ -64,6 +65,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var customers = BuildCustomers(palette);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial(palette);
+        var gold = BuildGoldCounter();
+        var board = BuildOrderBoard();
         Built = new ShopStage
         {
             Description = stage,
@@ -80,6 +83,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Customers = customers,
             TrashBin = bin,
             Tutorial = tutorial,
+            Gold = gold,
+            OrderBoard = board,
             CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
@@ -282,6 +287,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
             list.Add(customer);
         }
         return list;
+    }
+
+    /// <summary>The gold counter at the top of the screen, with the manager that hands it out.</summary>
+    private ResourceController BuildGoldCounter()
+    {
+        var r = stage.Ui.GoldCounter;
+        return GoldCounterInstaller.Install(r.Anchor, r.Offset, r.Size, stage.Tuning.startingGold);
+    }
+
+    /// <summary>The row of order cards under the gold counter.</summary>
+    private OrderCounterController BuildOrderBoard()
+    {
+        var r = stage.Ui.OrderBoard;
+        return OrderBoardInstaller.Install(r.Anchor, r.Offset, r.Size);
     }
 
     private TrashBinObjects BuildTrashBin(StagePalette palette)

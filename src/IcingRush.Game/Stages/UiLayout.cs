@@ -9,7 +9,8 @@ public sealed record UiLayout
 
     public ScreenRect GoldCounter { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
 
-    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0f, 1f), new Vector2(90f, -170f), new Vector2(160f, 200f));
+    /// <summary>A row of order cards across the top, under the gold counter and the level caption; six cards fit side by side.</summary>
+    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(516f, 120f));
 
     public ScreenRect LevelCaption { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 50f));
 
