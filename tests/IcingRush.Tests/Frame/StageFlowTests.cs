@@ -91,7 +91,7 @@ public sealed class StageFlowTests
         run.FramesUntilSceneChanges();
         var opened = run.Scene;
         run.Manager.StartGame();
-        var reported = run.Analytics.Reports.Single();
+        var reported = run.Analytics.Reports.Single(r => r.StartsWith("level_started", StringComparison.Ordinal));
         var storedAfterStart = store.GetInt(key);
         run.Manager.NextStage();
         run.Frames(30);
@@ -130,7 +130,7 @@ public sealed class StageFlowTests
         run.Frames(30);
 
         Assert.Equal(2, run.Scene);
-        Assert.Equal([$"level_started {int.MaxValue}"], run.Analytics.Reports);
+        Assert.Equal(["gameplay_started", $"level_started {int.MaxValue}"], run.Analytics.Reports);
         Assert.Equal(int.MaxValue, store.GetInt(GameManager.cumulativeStagePlayedKey));
         Assert.Empty(run.WarningLines);
     }
