@@ -52,6 +52,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        ArrowsInstaller.InstallPlayerArrow(player);
         var canvasManager = BuildInterface();
         BuildStartHint();
         var camera = BuildCamera(player);
@@ -65,7 +66,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var desk = BuildCashDesk(palette);
         var customers = BuildCustomers(palette);
         var bin = BuildTrashBin(palette);
-        var tutorial = BuildTutorial(palette);
+        var tutorial = BuildTutorial();
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
         Built = new ShopStage
@@ -338,7 +339,10 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
     }
 
-    private TutorialObjects BuildTutorial(StagePalette palette)
+    /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>
+    private const float GroundArrowHover = 0.3f;
+
+    private TutorialObjects BuildTutorial()
     {
         var t = stage.Tutorial;
         var root = new SceneObject("Tutorial").Transform;
@@ -347,13 +351,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var topMachine = Placeholders.Point("TopMachineIndicator", root, t.TopMachineIndicator);
         var arrowsRoot = new SceneObject("Arrows", root).Transform;
         var arrows = new List<Transform>();
-        var marker = palette.Toon(StagePalette.Marker);
         for (var i = 0; i < t.GroundArrows.Count; i++)
         {
-            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i]);
-            Placeholders.Box("ArrowPlaceholder", arrow, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), marker);
-            // The guide shows its arrows one step at a time.
+            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i] + new Vector3(0f, GroundArrowHover, 0f));
+            // The guide shows its arrows one step at a time; each fades in and bobs from the moment it shows.
             arrow.SceneObject.SetActive(false);
+            ArrowsInstaller.Indicator(arrow.SceneObject);
             arrows.Add(arrow);
         }
         return new TutorialObjects { Root = root, CoverIndicator = cover, CustomerIndicator = customer, TopMachineIndicator = topMachine, GroundArrows = arrows };
