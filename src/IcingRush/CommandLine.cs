@@ -29,6 +29,8 @@ public static class CommandLine
                              T in seconds of game time, X Y in pixels of a 540 x 960 screen
                              measured from its bottom-left corner
           --screenshot FILE  save the last frame as a PNG when the run stops (window only)
+          --check            check the shop's rules after every frame (every cake is
+                             somewhere); the first broken one stops the run with exit 1
 
         When the run stops, one line of key=value pairs goes to standard output
         (frames, game_time, scene, ...).
@@ -68,6 +70,15 @@ public static class CommandLine
             if (!seen.Add(name))
             {
                 return CommandLineResult.Fail($"{name}: given twice");
+            }
+            if (name == "--check")
+            {
+                if (inline is not null)
+                {
+                    return CommandLineResult.Fail("--check: takes no value");
+                }
+                options = options with { Check = true };
+                continue;
             }
             if (name == "--headless")
             {
@@ -120,7 +131,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is
-        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot";
+        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot" or "--check";
 
     private static string Expects(string name) => name switch
     {
