@@ -19,7 +19,7 @@ internal static class EffectsBenchmark
     private const int Characters = 60;
     private const int Effects = 120;
     private const int WarmUpFrames = 600;
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
     private const float Step = 1f / 60f;
 
     public static int Run(string[] args)
@@ -46,7 +46,7 @@ internal static class EffectsBenchmark
         var runtime = new GameRuntime();
         GameRandom.Seed(11);
         var built = Build(poses, effects);
-        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _);
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _);
         particles = built.Sum(e => e.ParticleCount);
         runtime.Shutdown();
         return stats;

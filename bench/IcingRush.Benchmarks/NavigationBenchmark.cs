@@ -19,7 +19,7 @@ internal static class NavigationBenchmark
 {
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 600;
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
 
     public static int Run(string[] args)
     {
@@ -68,7 +68,7 @@ internal static class NavigationBenchmark
                 w.legs = new bool[agents.Count];
             });
         }
-        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _);
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _);
 
         var surface = stage.Floor.SceneObject.GetComponent<NavSurface>()!;
         var corners = new List<Vector3>();

@@ -18,7 +18,7 @@ internal static class StackBenchmark
 {
     private const int Elements = 100;
     private const int WarmUpFrames = 600;
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
     private const float Step = 1f / 60f;
     private const double FrameBudgetMilliseconds = 1000d / 60d;
     private const double TargetShare = 0.02;
@@ -46,7 +46,7 @@ internal static class StackBenchmark
     {
         var runtime = new GameRuntime();
         var pile = Build(elements);
-        return (FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _), pile);
+        return (FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _), pile);
     }
 
     /// <summary>A carrier's pile without the carrier: the stack and its anchor, with plain objects as cakes.</summary>

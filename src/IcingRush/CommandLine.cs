@@ -29,6 +29,9 @@ public static class CommandLine
                              T in seconds of game time, X Y in pixels of a 540 x 960 screen
                              measured from its bottom-left corner
           --screenshot FILE  save the last frame as a PNG when the run stops (window only)
+          --no-analytics     keep no play log (analytics.jsonl) for this run
+          --privacy-region CC  the two-letter country the privacy screen goes by
+                             (default: the country of LC_ALL, LC_MESSAGES or LANG)
           --check            check the shop's rules after every frame (every cake is
                              somewhere); the first broken one stops the run with exit 1
 
@@ -80,13 +83,13 @@ public static class CommandLine
                 options = options with { Check = true };
                 continue;
             }
-            if (name == "--headless")
+            if (name is "--headless" or "--no-analytics")
             {
                 if (inline is not null)
                 {
-                    return CommandLineResult.Fail("--headless: takes no value");
+                    return CommandLineResult.Fail($"{name}: takes no value");
                 }
-                options = options with { Headless = true };
+                options = name == "--headless" ? options with { Headless = true } : options with { NoAnalytics = true };
                 continue;
             }
             string value;
@@ -131,7 +134,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is
-        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot" or "--check";
+        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
+        or "--no-analytics" or "--privacy-region" or "--check";
 
     private static string Expects(string name) => name switch
     {
@@ -139,6 +143,7 @@ public static class CommandLine
         "--frames" => "expected a whole number of frames above 0",
         "--seed" => "expected a whole number",
         "--data-dir" => "expected a folder",
+        "--privacy-region" => "expected a two-letter country code such as DE or US",
         _ => "expected a file",
     };
 
@@ -181,6 +186,13 @@ public static class CommandLine
                     return "the file name is empty";
                 }
                 options = options with { InputFile = value };
+                return null;
+            case "--privacy-region":
+                if (value.Length != 2 || !char.IsAsciiLetter(value[0]) || !char.IsAsciiLetter(value[1]))
+                {
+                    return $"'{value}' is not a two-letter country code such as DE or US";
+                }
+                options = options with { PrivacyRegion = value.ToUpperInvariant() };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value))

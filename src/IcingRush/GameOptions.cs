@@ -30,6 +30,12 @@ public sealed record GameOptions
     /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Keep no play log: every analytics report of the run is dropped.</summary>
+    public bool NoAnalytics { get; init; }
+
+    /// <summary>The country the privacy screen goes by, if given; otherwise the player's locale says.</summary>
+    public string? PrivacyRegion { get; init; }
+
     /// <summary>Whether the run has reached the frame or game-time limit it was given (never, without one).</summary>
     public bool IsOver(long frames, double gameTime) =>
         (Frames is { } f && frames >= f) || (Seconds is { } s && gameTime >= s - 1e-9);

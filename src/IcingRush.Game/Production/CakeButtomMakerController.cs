@@ -101,7 +101,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         }
     }
 
-    /// <summary>Starts another production routine; bound to a control in the scene, never called by the game.</summary>
+    /// <summary>Starts another production routine; the pick-up zone calls it when the player walks out while the maker stands idle.</summary>
     public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
 
     /// <summary>Every base on the table, the one on its way to the player included until it lands.</summary>
@@ -142,7 +142,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             var spawnAt = mesh is not null ? mesh.Transform.Position : Transform.Position;
             var cake = cakeButtom!.Create(spawnAt, spawnRotation, parent);
             basesMade++;
-            RunTally.Of(GameRuntime.Current).basesMade++;
+            RunTally.Of(GameRuntime.Current).CountBase();
             var place = cakePlacePoses[index]?.Position ?? spawnAt;
             cake.Transform.MoveTo(place + new Vector3(0f, yAxis, 0f), SlideTime).SetEase(Ease.OutQuad);
             AddCakeToList(cake.SceneObject);

@@ -15,7 +15,8 @@ namespace IcingRush.Production;
 /// </summary>
 public sealed class CakeCoverMakerController : BaseCakeMaker
 {
-    private const string OpenedKey = "_openedIndexCover";
+    /// <summary>How often a cover machine has started on this device; a count, so never below 0.</summary>
+    private static readonly StoredKey openedKey = new("_openedIndexCover", KeyRange.AtLeast(0));
     private const float SpinTime = 5f;
 
     /// <summary>The colour this machine ices with.</summary>
@@ -34,9 +35,9 @@ public sealed class CakeCoverMakerController : BaseCakeMaker
 
     public void OpenedEvent() => GameRuntime.Current.Analytics.DesignEvent("_CoverMachineOpened", (float)cakeCover);
 
-    public void LoadOpenedIndex() => openedIndex = Prefs.GetInt(OpenedKey, 0);
+    public void LoadOpenedIndex() => openedIndex = openedKey.Get(0);
 
-    public void SaveOpenedIndex() => Prefs.SetInt(OpenedKey, openedIndex);
+    public void SaveOpenedIndex() => openedKey.Set(openedIndex);
 
     public override void TakeCake() => RideInside();
 
@@ -57,7 +58,11 @@ public sealed class CakeCoverMakerController : BaseCakeMaker
         {
             OpenedEvent();
         }
-        openedIndex++;
+        // A count that has reached the top stays there rather than turning negative.
+        if (openedIndex < int.MaxValue)
+        {
+            openedIndex++;
+        }
         SaveOpenedIndex();
         CashDeskController.instance?.AddCoverMachine(this);
 

@@ -15,7 +15,8 @@ namespace IcingRush.Production;
 /// </summary>
 public sealed class CakeTopMakerController : BaseCakeMaker
 {
-    private const string OpenedKey = "_openedIndexTop";
+    /// <summary>How often a top machine has started on this device; a count, so never below 0.</summary>
+    private static readonly StoredKey openedKey = new("_openedIndexTop", KeyRange.AtLeast(0));
     private const float SlideFrom = 0.2f;
     private const float SlideTo = -0.8f;
     private const float SlideShortest = 0.3f;
@@ -37,9 +38,9 @@ public sealed class CakeTopMakerController : BaseCakeMaker
 
     public void OpenedEvent() => GameRuntime.Current.Analytics.DesignEvent("_TopMachineOpened", (float)cakeTop);
 
-    public void LoadOpenedIndex() => openedIndex = Prefs.GetInt(OpenedKey, 0);
+    public void LoadOpenedIndex() => openedIndex = openedKey.Get(0);
 
-    public void SaveOpenedIndex() => Prefs.SetInt(OpenedKey, openedIndex);
+    public void SaveOpenedIndex() => openedKey.Set(openedIndex);
 
     public override void TakeCake() => RideInside();
 
@@ -60,7 +61,11 @@ public sealed class CakeTopMakerController : BaseCakeMaker
         {
             OpenedEvent();
         }
-        openedIndex++;
+        // A count that has reached the top stays there rather than turning negative.
+        if (openedIndex < int.MaxValue)
+        {
+            openedIndex++;
+        }
         SaveOpenedIndex();
         CashDeskController.instance?.AddTopMachine(this);
 

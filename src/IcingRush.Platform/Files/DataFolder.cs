@@ -11,6 +11,7 @@ public sealed class DataFolder : IDisposable
     public const string LockFileName = "icing-rush.lock";
     public const string StoreFileName = "save.db";
     public const string AnalyticsFileName = "analytics.jsonl";
+    public const string PrivacyChoiceFileName = "analytics-consent";
 
     private readonly FileStream lockFile;
 
@@ -26,6 +27,9 @@ public sealed class DataFolder : IDisposable
     public string StorePath => System.IO.Path.Combine(Path, StoreFileName);
 
     public string AnalyticsPath => System.IO.Path.Combine(Path, AnalyticsFileName);
+
+    /// <summary>The player's answer on the privacy screen, for players in a protected region.</summary>
+    public string PrivacyChoicePath => System.IO.Path.Combine(Path, PrivacyChoiceFileName);
 
     /// <summary>
     /// Where the game keeps its data when no folder is given: $XDG_DATA_HOME/icing-rush, or

@@ -31,6 +31,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--input", "" }, "--input: the file name is empty")]
     [InlineData(new[] { "--headless", "--frames", "5", "--input", "no-such-script.txt" }, "--input: cannot read 'no-such-script.txt'")]
     [InlineData(new[] { "--screenshot=", "--frames", "5" }, "--screenshot: the file name is empty")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--no-analytics=yes" }, "--no-analytics: takes no value")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "Germany" }, "--privacy-region: 'Germany' is not a two-letter country code")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "D1" }, "--privacy-region: 'D1' is not a two-letter country code")]
     public void BadCommandLineNamesTheOptionShowsTheUsageAndTouchesNothing(string[] args, string expected)
     {
         var run = HostRun.Of(["--data-dir", DataDir, .. args]);

@@ -64,6 +64,9 @@ internal sealed class MachineScene
 
     public int Frames { get; private set; }
 
+    /// <summary>The weight of the figure's carry layer: 1 with the arms holding the pile forward.</summary>
+    public float CarryWeight => PlayerAnimatorController.instance!.Animator!.GetLayerWeight(1);
+
     public float Time => Frames * Step;
 
     public static BaseReciever Feed(MachineObjects m) => m.FeedStation.SceneObject.GetComponent<BaseReciever>()!;

@@ -93,6 +93,7 @@ public class MachineTests
         Assert.InRange(handed[0], 0.55f, 0.6f);
         Assert.InRange(handed[1] - handed[0], 0.3f, 0.35f);
         Assert.Equal(3, ((IcingRush.Platform.Services.CountingHaptics)scene.Runtime.Haptics).Pulses);
+        Assert.True(scene.CarryWeight > 0.9f, $"carry weight {scene.CarryWeight}");
     }
 
     [Fact]
@@ -182,7 +183,9 @@ public class MachineTests
     {
         var scene = new MachineScene();
         var bases = scene.CarryBases(2);
-        scene.StepFrame();
+        IcingRush.Shop.PlayerAnimatorController.instance!.TriggerCarry();
+        scene.Run(1f);
+        Assert.True(scene.CarryWeight > 0.9f);
         var feed = MachineScene.Feed(scene.Brown);
         scene.Enter(feed);
         Assert.True(feed.isPlayerInside);
@@ -201,7 +204,8 @@ public class MachineTests
         scene.Run(0.3f);
         // The machine has not taken the first in yet (1.5 s), so the second lands one spacing higher.
         Assert.Equal(intake.elementPadding, feed.offsetY, 4);
-        Assert.Equal(0f, IcingRush.Shop.PlayerAnimatorController.instance!.CurrentTorsoLayerWeight, 3);
+        // The empty pile released the carry pose that the pile was held in.
+        Assert.True(scene.CarryWeight < 0.1f, $"carry weight {scene.CarryWeight}");
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Services;
 using IcingRush.Tests.Platform.Storage;
 
-namespace IcingRush.Tests.Host;
+namespace IcingRush.Tests.Platform.Services;
 
 public sealed class AnalyticsLogTests : IDisposable
 {

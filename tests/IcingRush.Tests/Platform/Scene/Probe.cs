@@ -1,7 +1,7 @@
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 
-namespace IcingRush.Tests.Platform.Core;
+namespace IcingRush.Tests.Platform.Scene;
 
 /// <summary>A shared, ordered record of the hooks that ran, written by <see cref="Probe"/>s.</summary>
 public sealed class HookLog

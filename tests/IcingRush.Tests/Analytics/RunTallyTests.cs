@@ -3,7 +3,7 @@ using IcingRush.Frame;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;
 
-namespace IcingRush.Tests.Production;
+namespace IcingRush.Tests.Analytics;
 
 public class RunTallyTests
 {

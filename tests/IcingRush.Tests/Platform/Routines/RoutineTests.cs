@@ -2,8 +2,9 @@ using IcingRush.Platform;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
+using IcingRush.Tests.Platform.Scene;
 
-namespace IcingRush.Tests.Platform.Core;
+namespace IcingRush.Tests.Platform.Routines;
 
 public class RoutineTests
 {

@@ -3,7 +3,7 @@ using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
 
-namespace IcingRush.Tests.Platform.Core;
+namespace IcingRush.Tests.Platform.Scene;
 
 public class SceneLoadTests
 {

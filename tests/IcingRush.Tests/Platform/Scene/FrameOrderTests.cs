@@ -6,7 +6,7 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
 
-namespace IcingRush.Tests.Platform.Core;
+namespace IcingRush.Tests.Platform.Scene;
 
 public class FrameOrderTests
 {

@@ -3,7 +3,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 
-namespace IcingRush.Tests.Platform.Core;
+namespace IcingRush.Tests.Platform.Scene;
 
 public class TemplateTests
 {

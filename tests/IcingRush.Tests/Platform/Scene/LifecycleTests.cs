@@ -1,7 +1,7 @@
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 
-namespace IcingRush.Tests.Platform.Core;
+namespace IcingRush.Tests.Platform.Scene;
 
 public class LifecycleTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Touch;
 
-namespace IcingRush.Tests.Host;
+namespace IcingRush.Tests.Platform.Touch;
 
 public sealed class ScriptedFingerTests
 {

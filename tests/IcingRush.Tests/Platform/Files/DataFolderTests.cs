@@ -1,6 +1,7 @@
 using IcingRush.Platform.Files;
+using IcingRush.Tests.Platform.Storage;
 
-namespace IcingRush.Tests.Platform.Storage;
+namespace IcingRush.Tests.Platform.Files;
 
 public sealed class DataFolderTests : IDisposable
 {
