@@ -3,6 +3,7 @@ using System.Numerics;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
+using IcingRush.Presentation;
 using IcingRush.Shop;
 
 namespace IcingRush.Analytics;
@@ -25,6 +26,9 @@ public static class RunReport
         // answers for the current runtime, which is the one whose run just stopped.
         ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
         ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
+        // The gold counter's count as the run stops, and the landed coins still waiting for the player there.
+        ("gold", _ => ResourceManager.instance?.GetResource(ResourceType.Gold) is { } gold ? Int(gold.GetResource()) : null),
+        ("coins_on_floor", r => ResourceManager.instance?.GetResource(ResourceType.Gold) is not null ? Int(GoldController.CountWaiting(r)) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>

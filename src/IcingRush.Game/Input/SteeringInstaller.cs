@@ -101,9 +101,11 @@ public static class SteeringInstaller
         var root = ScreenCanvas("JoystickCanvas", JoystickCanvasOrder);
         root.SceneObject.AddComponent<CanvasGroup>(g => g.receivesInput = false);
         var ring = layout.ringSize;
-        var cradle = Picture("Cradle", root, UiSprites.JoystickRing, Vector2.Zero, ring, new Color(1f, 1f, 1f, 0.9f));
-        var arrow = Picture("DirectionIndicator", cradle.Transform, UiSprites.JoystickArrow, new Vector2(0.5f, 0.5f), ring, new Color(1f, 1f, 1f, 0.95f));
-        var stick = Picture("Stick", cradle.Transform, UiSprites.JoystickKnob, new Vector2(0.5f, 0.5f), ring * 0.45f, Color.white);
+        // See-through, so that the baker and the top of the pile show under the ring and the knob.
+        var tint = new Color(1f, 1f, 1f, Math.Clamp(layout.opacity, 0f, 1f));
+        var cradle = Picture("Cradle", root, UiSprites.JoystickRing, Vector2.Zero, ring, tint);
+        var arrow = Picture("DirectionIndicator", cradle.Transform, UiSprites.JoystickArrow, new Vector2(0.5f, 0.5f), ring, tint);
+        var stick = Picture("Stick", cradle.Transform, UiSprites.JoystickKnob, new Vector2(0.5f, 0.5f), ring * 0.45f, tint);
         return root.SceneObject.AddComponent<JoystickManager>(j =>
         {
             j.inputCurve = layout.inputCurve;

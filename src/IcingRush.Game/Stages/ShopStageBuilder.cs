@@ -4,7 +4,9 @@ using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
 using IcingRush.Presentation;
+using IcingRush.Shop;
 
 namespace IcingRush.Stages;
 
@@ -15,6 +17,9 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
+    /// <summary>Over the panels (so the main menu does not hide it), under the joystick.</summary>
+    private const int StartHintCanvasOrder = 20;
+
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -39,6 +44,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         stage.Validate();
         var palette = new StagePalette();
         var gameManager = BuildGameManager();
+        BuildAmbiance();
         var shop = new SceneObject("Shop").Transform;
         var floor = BuildFloor(shop, palette);
         BuildWalls(shop, palette);
@@ -47,6 +53,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
         var canvasManager = BuildInterface();
+        BuildStartHint();
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -59,6 +66,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var customers = BuildCustomers(palette);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial(palette);
+        var gold = BuildGoldCounter();
+        var board = BuildOrderBoard();
         Built = new ShopStage
         {
             Description = stage,
@@ -75,6 +84,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Customers = customers,
             TrashBin = bin,
             Tutorial = tutorial,
+            Gold = gold,
+            OrderBoard = board,
             CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
@@ -82,6 +93,27 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
+
+    /// <summary>The stage's sky, shadow and fog, published to the shaders as the stage opens.</summary>
+    private AmbianceManager BuildAmbiance()
+    {
+        var a = stage.Ambiance;
+        return new SceneObject("Ambiance").AddComponent<AmbianceManager>(m =>
+        {
+            m.shadowColor = a.ShadowColor;
+            m.horizonColor = a.HorizonColor;
+            m.skyColor = a.SkyColor;
+            m.horizonLength = a.HorizonLength;
+            m.horizonShift = a.HorizonShift;
+            m.fogColor = a.FogColor;
+            m.linearFogStart = a.LinearFogStart;
+            m.linearFogDepth = a.LinearFogDepth;
+            m.linearFogBlend = a.LinearFogBlend;
+            m.verticalFogStart = a.VerticalFogStart;
+            m.verticalFogDepth = a.VerticalFogDepth;
+            m.verticalFogBlend = a.VerticalFogBlend;
+        });
+    }
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
@@ -171,6 +203,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
             joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
             ringSize = ui.Joystick.Size.X,
+            fadeOutAtRelease = ui.JoystickFadesOut,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
     }
@@ -188,6 +221,19 @@ public sealed class ShopStageBuilder : ISceneBuilder
             ExtraCanvasOffset = ui.ExtraCanvas.Offset,
             ExtraCanvasSize = ui.ExtraCanvas.Size,
         });
+    }
+
+    /// <summary>
+    /// The press-and-drag hint for a player who does nothing at the start, on its own canvas over the panels and
+    /// under the joystick, so that it lives through the main menu and into play until the player has steered.
+    /// </summary>
+    private void BuildStartHint()
+    {
+        var hint = stage.Ui.StartHint;
+        var canvas = new SceneObject("StartHintCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>(c => c.sortingOrder = StartHintCanvasOrder);
+        StartHint.Create(canvas.Transform, hint.Anchor, hint.Offset, hint.Size);
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
@@ -263,6 +309,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
             list.Add(customer);
         }
         return list;
+    }
+
+    /// <summary>The gold counter at the top of the screen, with the manager that hands it out.</summary>
+    private ResourceController BuildGoldCounter()
+    {
+        var r = stage.Ui.GoldCounter;
+        return GoldCounterInstaller.Install(r.Anchor, r.Offset, r.Size, stage.Tuning.startingGold);
+    }
+
+    /// <summary>The row of order cards under the gold counter.</summary>
+    private OrderCounterController BuildOrderBoard()
+    {
+        var r = stage.Ui.OrderBoard;
+        return OrderBoardInstaller.Install(r.Anchor, r.Offset, r.Size);
     }
 
     private TrashBinObjects BuildTrashBin(StagePalette palette)
