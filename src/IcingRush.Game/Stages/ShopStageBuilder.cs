@@ -44,6 +44,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         stage.Validate();
         var palette = new StagePalette();
         var gameManager = BuildGameManager();
+        BuildAmbiance();
         var shop = new SceneObject("Shop").Transform;
         var floor = BuildFloor(shop, palette);
         BuildWalls(shop, palette);
@@ -92,6 +93,27 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
+
+    /// <summary>The stage's sky, shadow and fog, published to the shaders as the stage opens.</summary>
+    private AmbianceManager BuildAmbiance()
+    {
+        var a = stage.Ambiance;
+        return new SceneObject("Ambiance").AddComponent<AmbianceManager>(m =>
+        {
+            m.shadowColor = a.ShadowColor;
+            m.horizonColor = a.HorizonColor;
+            m.skyColor = a.SkyColor;
+            m.horizonLength = a.HorizonLength;
+            m.horizonShift = a.HorizonShift;
+            m.fogColor = a.FogColor;
+            m.linearFogStart = a.LinearFogStart;
+            m.linearFogDepth = a.LinearFogDepth;
+            m.linearFogBlend = a.LinearFogBlend;
+            m.verticalFogStart = a.VerticalFogStart;
+            m.verticalFogDepth = a.VerticalFogDepth;
+            m.verticalFogBlend = a.VerticalFogBlend;
+        });
+    }
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
