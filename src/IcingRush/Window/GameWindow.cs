@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Particles;
@@ -81,6 +82,10 @@ internal sealed class GameWindow : IDisposable
             }
             Frame(runtime, closing ? null : first ? 0f : Raylib.GetFrameTime(), finger);
             first = false;
+            if (options.Check)
+            {
+                GameChecks.Of(runtime).Enforce();
+            }
             var done = closing || options.IsOver(clock.FrameCount, clock.TimePrecise);
             if (done && options.ScreenshotFile is { } file && !Screenshot.Save(file, errors))
             {
