@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Text;
 using IcingRush.Analytics;
 using IcingRush.Desktop.Window;
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Files;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
+using IcingRush.Platform.Messages;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Desktop;
@@ -36,13 +38,9 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (parsed.Error is { } error)
         {
-            errors.WriteLine($"icing-rush: {error}");
-            if (parsed.ShowUsage)
-            {
-                errors.WriteLine();
-                errors.Write(CommandLine.Usage);
-                errors.WriteLine();
-            }
+            // One line: what was wrong, and where the options are explained.
+            var line = $"icing-rush: {MessageText.Escape(error)}";
+            errors.WriteLine(parsed.PointToHelp ? line + " (see icing-rush --help)" : line);
             return ExitBadCommandLine;
         }
         if (parsed.ShowHelp || parsed.Options is null)
@@ -114,6 +112,11 @@ public static class Program
             output.WriteLine(Summary(runtime));
             runtime.Shutdown();
             return code;
+        }
+        catch (GameCheckException e)
+        {
+            errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
         }
         catch (WindowUnavailableException e)
         {

@@ -15,6 +15,9 @@ public sealed class RunTally
     /// <summary>Bases the base makers of the run have produced, since the first maker started.</summary>
     public int basesMade { get; private set; }
 
+    /// <summary>Covers and fruits the decorating machines of the run have applied.</summary>
+    public int cakesDecorated;
+
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
     public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
 
