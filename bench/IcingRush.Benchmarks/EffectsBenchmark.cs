@@ -20,7 +20,7 @@ internal static class EffectsBenchmark
     private const int Characters = 60;
     private const int Effects = 120;
     private const int WarmUpFrames = 600;
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
     private const float Step = 1f / 60f;
 
     public static int Run(string[] args)
@@ -44,7 +44,7 @@ internal static class EffectsBenchmark
             GameRandom.Seed(11);
             built[c] = Build(cases[c].poses, cases[c].effects);
         }
-        var stats = FrameStats.MeasureInTurns(runtimes, frames, Step, WarmUpFrames, WarmUpTime, out _);
+        var stats = FrameStats.MeasureInTurns(runtimes, frames, Step, WarmUpFrames, warmUpTime, out _);
         for (var c = 0; c < cases.Length; c++)
         {
             particles[c] = built[c].Sum(e => e.ParticleCount);

@@ -19,7 +19,7 @@ internal static class FrameBenchmark
     private const int WarmUpFrames = 600;
 
     /// <summary>Tiered compilation promotes hot methods in the background a while after they get hot.</summary>
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
     private const double MedianTarget = 0.5;
     private const double P99Target = 1.0;
     private const float Step = 1f / 60f;
@@ -29,7 +29,7 @@ internal static class FrameBenchmark
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         var runtime = new GameRuntime();
         FrameScene.Build(runtime, Components, Tweens, Routines);
-        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out var warmUpFrames);
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out var warmUpFrames);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {Components} updating components, {runtime.Tweens.Count} running tweens, {runtime.Routines.Count} routines, {warmUpFrames} warm-up frames"));

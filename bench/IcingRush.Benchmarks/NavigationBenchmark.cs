@@ -25,7 +25,7 @@ internal static class NavigationBenchmark
     /// alone ended inside the opening whenever the early frames ran slowly, and the cakes counted against the agents.
     /// </summary>
     private const int WarmUpFrames = 1800;
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
 
     public static int Run(string[] args)
     {
@@ -76,7 +76,7 @@ internal static class NavigationBenchmark
                 w.legs = new bool[agents.Count];
             });
         }
-        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, WarmUpTime, out _);
+        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _);
 
         var surface = stage.Floor.SceneObject.GetComponent<NavSurface>()!;
         var corners = new List<Vector3>();

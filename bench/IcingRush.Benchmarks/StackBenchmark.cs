@@ -25,8 +25,8 @@ internal static class StackBenchmark
     private const int WarmUpFrames = 600;
     private const int WatchFrames = 1200;
     private const float CircleRadius = 1.5f;
-    private static readonly Vector3 HandsOffset = new(0f, 0.9f, 0.55f);
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(0.5);
+    private static readonly Vector3 handsOffset = new(0f, 0.9f, 0.55f);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(0.5);
     private const float Step = 1f / 60f;
     private const double FrameBudgetMilliseconds = 1000d / 60d;
     private const double TargetShare = 0.02;
@@ -43,7 +43,7 @@ internal static class StackBenchmark
             runtimes[c].MakeCurrent();
             piles[c] = Build(sizes[c]);
         }
-        var stats = FrameStats.MeasureInTurns(runtimes, frames, Step, WarmUpFrames, WarmUpTime, out _);
+        var stats = FrameStats.MeasureInTurns(runtimes, frames, Step, WarmUpFrames, warmUpTime, out _);
         var empty = stats[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: one pile per case, anchor walking a {CircleRadius}-unit circle; piles of 1 to {GamePiles} with the player's tuning, " +
@@ -87,7 +87,7 @@ internal static class StackBenchmark
             {
                 var p = pile.GetElement(i).Position;
                 var a = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-                var u = MathF.Abs(p.Y - (HandsOffset.Y + i * padding));
+                var u = MathF.Abs(p.Y - (handsOffset.Y + i * padding));
                 across = float.IsFinite(a) ? MathF.Max(across, a) : float.PositiveInfinity;
                 up = float.IsFinite(u) ? MathF.Max(up, u) : float.PositiveInfinity;
             }
@@ -106,7 +106,7 @@ internal static class StackBenchmark
         }
         var holder = new SceneObject("Player");
         holder.AddComponent<CircleWalk>();
-        var hands = new SceneObject("StackRoot", HandsOffset, holder.Transform).Transform;
+        var hands = new SceneObject("StackRoot", handsOffset, holder.Transform).Transform;
         var pile = holder.AddComponent<StackController>(s =>
         {
             s.stackRoot = hands;

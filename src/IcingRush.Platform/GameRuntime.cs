@@ -69,6 +69,9 @@ public sealed class GameRuntime
 
     public IStore Store { get; set; }
 
+    /// <summary>Where the game tells the player about things it mended on the way (the host gives standard error).</summary>
+    public TextWriter Warnings { get; set; } = TextWriter.Null;
+
     public FrameSettings FrameSettings { get; } = new();
 
     public IHaptics Haptics { get; set; } = new CountingHaptics();

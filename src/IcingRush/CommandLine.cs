@@ -1,5 +1,6 @@
 using System.Globalization;
 using IcingRush.Platform.Files;
+using IcingRush.Platform.Messages;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Desktop;
@@ -20,7 +21,7 @@ public static class CommandLine
           --help             show this help and stop
           --headless         no window: fixed steps of 1/60 s, as fast as possible
                              (needs --seconds or --frames to know when to stop)
-          --seconds S        stop after S seconds of game time
+          --seconds S        stop after S seconds of game time (at least 1/60)
           --frames N         stop after N frames
           --data-dir DIR     where the save and the analytics log live
                              (default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)
@@ -28,7 +29,13 @@ public static class CommandLine
           --input FILE       play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',
                              T in seconds of game time, X Y in pixels of a 540 x 960 screen
                              measured from its bottom-left corner
-          --screenshot FILE  save the last frame as a PNG when the run stops (window only)
+          --screenshot FILE  save the last frame as a PNG when the run stops
+                             (window only: refused with --headless)
+          --no-analytics     keep no play log (analytics.jsonl) for this run
+          --privacy-region CC  the two-letter country the privacy screen goes by
+                             (default: the country of LC_ALL, LC_MESSAGES or LANG)
+          --check            check the shop's rules after every frame (every cake is
+                             somewhere); the first broken one stops the run with exit 1
 
         When the run stops, one line of key=value pairs goes to standard output
         (frames, game_time, scene, ...).
@@ -58,8 +65,8 @@ public static class CommandLine
             if (!IsKnown(name))
             {
                 return CommandLineResult.Fail(arg.StartsWith('-')
-                    ? $"{name}: unknown option"
-                    : $"'{arg}': unexpected argument (options start with --)");
+                    ? $"{MessageText.Short(name)}: unknown option"
+                    : $"{MessageText.Quote(arg)}: unexpected argument (options start with --)");
             }
             if (name is "--help" or "-h")
             {
@@ -69,13 +76,22 @@ public static class CommandLine
             {
                 return CommandLineResult.Fail($"{name}: given twice");
             }
-            if (name == "--headless")
+            if (name == "--check")
             {
                 if (inline is not null)
                 {
-                    return CommandLineResult.Fail("--headless: takes no value");
+                    return CommandLineResult.Fail("--check: takes no value");
                 }
-                options = options with { Headless = true };
+                options = options with { Check = true };
+                continue;
+            }
+            if (name is "--headless" or "--no-analytics")
+            {
+                if (inline is not null)
+                {
+                    return CommandLineResult.Fail($"{name}: takes no value");
+                }
+                options = name == "--headless" ? options with { Headless = true } : options with { NoAnalytics = true };
                 continue;
             }
             string value;
@@ -101,6 +117,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
         }
+        if (options.Headless && options.ScreenshotFile is not null)
+        {
+            return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
+        }
         if (options.InputFile is { } file)
         {
             try
@@ -109,18 +129,19 @@ public static class CommandLine
             }
             catch (FingerScriptException e)
             {
-                return CommandLineResult.Fail($"--input: {e.Message}", showUsage: false);
+                return CommandLineResult.Fail($"--input: {e.Message}", pointToHelp: false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return CommandLineResult.Fail($"--input: cannot read '{file}' ({e.Message.TrimEnd('.')})");
+                return CommandLineResult.Fail($"--input: cannot read {MessageText.Quote(file)} ({e.Message.TrimEnd('.')})");
             }
         }
         return CommandLineResult.Run(options);
     }
 
     private static bool IsKnown(string name) => name is
-        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot";
+        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
+        or "--no-analytics" or "--privacy-region" or "--check";
 
     private static string Expects(string name) => name switch
     {
@@ -128,6 +149,7 @@ public static class CommandLine
         "--frames" => "expected a whole number of frames above 0",
         "--seed" => "expected a whole number",
         "--data-dir" => "expected a folder",
+        "--privacy-region" => "expected a two-letter country code such as DE or US",
         _ => "expected a file",
     };
 
@@ -139,21 +161,26 @@ public static class CommandLine
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
                 {
-                    return $"'{value}' is not a number of seconds above 0";
+                    return $"{MessageText.Quote(value)} is not a number of seconds above 0";
+                }
+                // Less than one frame would stop the run before its first frame, with nothing played.
+                if (seconds < HeadlessLoop.FrameStep)
+                {
+                    return $"{MessageText.Quote(value)} is shorter than one frame (1/60 s)";
                 }
                 options = options with { Seconds = seconds };
                 return null;
             case "--frames":
                 if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                 {
-                    return $"'{value}' is not a whole number of frames above 0";
+                    return $"{MessageText.Quote(value)} is not a whole number of frames above 0";
                 }
                 options = options with { Frames = frames };
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                 {
-                    return $"'{value}' is not a whole number from {int.MinValue} to {int.MaxValue}";
+                    return $"{MessageText.Quote(value)} is not a whole number from {int.MinValue} to {int.MaxValue}";
                 }
                 options = options with { Seed = seed };
                 return null;
@@ -170,6 +197,13 @@ public static class CommandLine
                     return "the file name is empty";
                 }
                 options = options with { InputFile = value };
+                return null;
+            case "--privacy-region":
+                if (value.Length != 2 || !char.IsAsciiLetter(value[0]) || !char.IsAsciiLetter(value[1]))
+                {
+                    return $"{MessageText.Quote(value)} is not a two-letter country code such as DE or US";
+                }
+                options = options with { PrivacyRegion = value.ToUpperInvariant() };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value))

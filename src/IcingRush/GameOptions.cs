@@ -7,6 +7,9 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>Check the shop's rules (every cake somewhere, ...) after every frame and fail on the first broken one.</summary>
+    public bool Check { get; init; }
+
     /// <summary>Stop after this much game time, if set.</summary>
     public double? Seconds { get; init; }
 
@@ -26,6 +29,12 @@ public sealed record GameOptions
 
     /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Keep no play log: every analytics report of the run is dropped.</summary>
+    public bool NoAnalytics { get; init; }
+
+    /// <summary>The country the privacy screen goes by, if given; otherwise the player's locale says.</summary>
+    public string? PrivacyRegion { get; init; }
 
     /// <summary>Whether the run has reached the frame or game-time limit it was given (never, without one).</summary>
     public bool IsOver(long frames, double gameTime) =>

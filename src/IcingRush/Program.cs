@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Text;
 using IcingRush.Analytics;
 using IcingRush.Desktop.Window;
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Files;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
+using IcingRush.Platform.Messages;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Desktop;
@@ -27,18 +29,18 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
 
     /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes) =>
+        Run(args, output, errors, scenes, Environment.GetEnvironmentVariable);
+
+    /// <summary>The same with the environment variables given too (the locale the privacy screen goes by).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Error is { } error)
         {
-            errors.WriteLine($"icing-rush: {error}");
-            if (parsed.ShowUsage)
-            {
-                errors.WriteLine();
-                errors.Write(CommandLine.Usage);
-                errors.WriteLine();
-            }
+            // One line: what was wrong, and where the options are explained.
+            var line = $"icing-rush: {MessageText.Escape(error)}";
+            errors.WriteLine(parsed.PointToHelp ? line + " (see icing-rush --help)" : line);
             return ExitBadCommandLine;
         }
         if (parsed.ShowHelp || parsed.Options is null)
@@ -72,7 +74,7 @@ public static class Program
         }
         using (folder)
         {
-            return Play(options, folder, output, errors, scenes);
+            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes);
         }
     }
 
@@ -83,8 +85,9 @@ public static class Program
             GameRandom.Seed(seed);
         }
         using var store = SqliteStore.Open(folder.StorePath, errors);
-        var runtime = new GameRuntime(scenes(), store);
-        using var analytics = new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors);
+        var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
+        using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
+        IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
         var board = new TouchBoard();
         runtime.Analytics = analytics;
         runtime.Haptics = new CountingHaptics();
@@ -110,6 +113,11 @@ public static class Program
             runtime.Shutdown();
             return code;
         }
+        catch (GameCheckException e)
+        {
+            errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
+        }
         catch (WindowUnavailableException e)
         {
             errors.WriteLine($"icing-rush: {e.Message}");
@@ -120,6 +128,16 @@ public static class Program
             errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
             return ExitFailed;
         }
+    }
+
+    /// <summary>
+    /// The play log in the data folder. A player whose country (--privacy-region, else the locale's) is
+    /// covered by data-privacy law is asked first, and the log waits for their answer.
+    /// </summary>
+    private static JsonLinesAnalytics OpenLog(GameOptions options, DataFolder folder, GameRuntime runtime, TextWriter errors)
+    {
+        var privacy = PrivacyRegions.IsProtected(options.PrivacyRegion) ? PrivacyChoice.Load(folder.PrivacyChoicePath, errors) : null;
+        return new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors, privacy);
     }
 
     /// <summary>The summary line: frames, game time and active scene, then the game's own facts.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
+using IcingRush.Presentation;
 using IcingRush.Shop;
 
 namespace IcingRush.Analytics;
@@ -21,10 +22,15 @@ public static class RunReport
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
         // Bases made since the first base maker of the run started, over every stage played.
         ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
+        // Covers and fruits applied by the decorating machines since the run started.
+        ("cakes_decorated", r => RunTally.Find(r) is { } tally ? Int(tally.cakesDecorated) : null),
         // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
         // answers for the current runtime, which is the one whose run just stopped.
         ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),
         ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
+        // The gold counter's count as the run stops, and the landed coins still waiting for the player there.
+        ("gold", _ => ResourceManager.instance?.GetResource(ResourceType.Gold) is { } gold ? Int(gold.GetResource()) : null),
+        ("coins_on_floor", r => ResourceManager.instance?.GetResource(ResourceType.Gold) is not null ? Int(GoldController.CountWaiting(r)) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>

@@ -13,11 +13,17 @@ public sealed class RunTally
     private static readonly ConditionalWeakTable<GameRuntime, RunTally> tallies = new();
 
     /// <summary>Bases the base makers of the run have produced, since the first maker started.</summary>
-    public int basesMade;
+    public int basesMade { get; private set; }
+
+    /// <summary>Covers and fruits the decorating machines of the run have applied.</summary>
+    public int cakesDecorated;
 
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
     public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
 
     /// <summary>The tally of <paramref name="runtime"/> if anything has opened one, else none.</summary>
     public static RunTally? Find(GameRuntime runtime) => tallies.TryGetValue(runtime, out var t) ? t : null;
+
+    /// <summary>A base maker of the run has laid one more base on its table.</summary>
+    public void CountBase() => basesMade++;
 }

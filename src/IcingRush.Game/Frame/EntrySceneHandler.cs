@@ -45,14 +45,9 @@ public sealed class EntrySceneHandler : MonoSingleton<EntrySceneHandler>
             Logger.Log("The scene list holds no stage after the entry scene", LogLevel.Error, SceneObject);
             yield break;
         }
-        var stage = Prefs.GetInt(GameManager.lastPlayedStageKey, firstStage);
-        // A stored index that names the entry scene or no scene at all (an old or damaged save, a shorter scene
-        // list in this build) would leave the player on a blank screen or stop the game: open the first stage.
-        if (stage <= entryIndex || stage >= scenes)
-        {
-            Logger.Log("Stored stage " + stage + " is not in the scene list; opening stage " + firstStage, LogLevel.Warning, SceneObject);
-            stage = firstStage;
-        }
+        // A stored index outside the stages (an old or damaged save, a shorter scene list in this build) is mended
+        // to the nearest stage, with a warning, rather than leaving the player on a blank screen.
+        var stage = GameManager.lastPlayedStage.Get(firstStage);
         GameRuntime.Current.LoadScene(stage);
     }
 }

@@ -18,6 +18,15 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public static readonly string randomizeStagesKey = "n_randomizeStages";
     public static readonly string cumulativeStagePlayedKey = "n_cumulativeStages";
 
+    /// <summary>A stage of the scene list: from the first stage after the entry scene to the last scene.</summary>
+    internal static readonly StoredKey lastPlayedStage = new(lastPlayedStageKey, () => new KeyRange(1, GameRuntime.Current.SceneCount - 1));
+
+    /// <summary>0 while stages follow the list, 1 once the last stage was finished and every next one is drawn.</summary>
+    internal static readonly StoredKey randomizeStages = new(randomizeStagesKey, new KeyRange(0, 1));
+
+    /// <summary>The player's stage number, counting from 1.</summary>
+    internal static readonly StoredKey cumulativeStages = new(cumulativeStagePlayedKey, KeyRange.AtLeast(1));
+
     /// <summary>True from <see cref="StartGame"/> until <see cref="EndGame"/>; the player moves only while it holds.</summary>
     public bool isLevelActive;
 
@@ -37,13 +46,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void OnSingletonCreate()
     {
-        if (!Prefs.HasKey(cumulativeStagePlayedKey))
+        if (!cumulativeStages.Exists)
         {
-            Prefs.SetInt(cumulativeStagePlayedKey, 1);
+            cumulativeStages.Set(1);
         }
-        if (!Prefs.HasKey(lastPlayedStageKey))
+        if (!lastPlayedStage.Exists)
         {
-            Prefs.SetInt(lastPlayedStageKey, GameRuntime.Current.ActiveSceneIndex);
+            lastPlayedStage.Set(GameRuntime.Current.ActiveSceneIndex);
         }
         FrameSetup.Apply();
     }
@@ -53,7 +62,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         isLevelActive = true;
         LevelStartedEvent?.Invoke();
-        GameRuntime.Current.Analytics.LevelStarted(Prefs.GetInt(cumulativeStagePlayedKey, 0));
+        GameRuntime.Current.Analytics.LevelStarted(cumulativeStages.Get(0));
     }
 
     public void EndGame(bool success)
@@ -77,9 +86,11 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// </summary>
     public void NextStage()
     {
-        Prefs.SetInt(cumulativeStagePlayedKey, Prefs.GetInt(cumulativeStagePlayedKey, 1) + 1);
+        // The count stops at the top instead of wrapping to a negative stage number.
+        var played = cumulativeStages.Get(1);
+        cumulativeStages.Set(played == int.MaxValue ? played : played + 1);
         int next;
-        if (Prefs.GetInt(randomizeStagesKey, 0) != 0)
+        if (randomizeStages.Get(0) != 0)
         {
             next = RandomStage();
         }
@@ -89,14 +100,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
             if (current + 1 == GameRuntime.Current.Scenes.Count)
             {
                 next = RandomStage();
-                Prefs.SetInt(randomizeStagesKey, 1);
+                randomizeStages.Set(1);
             }
             else
             {
                 next = current + 1;
             }
         }
-        Prefs.SetInt(lastPlayedStageKey, next);
+        lastPlayedStage.Set(next);
         LevelAboutToChangeEvent?.Invoke();
         GameRuntime.Current.LoadScene(next);
     }
@@ -119,5 +130,5 @@ public sealed class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>The number of the stage the player is on, counting every stage reached since the first start.</summary>
-    public int GetTotalStagePlayed() => Prefs.GetInt(cumulativeStagePlayedKey, 1);
+    public int GetTotalStagePlayed() => cumulativeStages.Get(1);
 }

@@ -11,8 +11,8 @@ namespace IcingRush.Input;
 
 /// <summary>
 /// Puts the steering into a stage: the input manager, the touch surface under every other screen control, and
-/// the joystick drawn over them. The first press on the touch surface also starts the level, so the finger that
-/// starts playing steers at once.
+/// the joystick drawn over them. The level is started by a separate start surface (<see cref="BuildStartSurface"/>)
+/// that the main menu lays over the shop; it steers as well, so the finger that starts playing steers at once.
 /// </summary>
 public static class SteeringInstaller
 {
@@ -78,9 +78,22 @@ public static class SteeringInstaller
         var surface = RectTransform.Create("TouchSurface", canvas, layout.touchAnchorMin, layout.touchAnchorMax, centre, layout.touchSize, layout.touchOffset).SceneObject;
         // Seen by presses only: a clear image over the steering area.
         surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
-        surface.AddComponent<GameStarter>();
+        surface.AddComponent<TouchSurface>();
+    }
+
+    /// <summary>
+    /// The start surface over all of <paramref name="parent"/>: its first press (or a held steering key) starts the
+    /// level, and the same press, and its release, steer like a press on the touch surface. Once the panel it lies
+    /// on stops taking presses, they reach the touch surface beneath.
+    /// </summary>
+    public static GameStarter BuildStartSurface(Transform parent)
+    {
+        var surface = RectTransform.Create("StartSurface", parent, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero).SceneObject;
+        surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
+        var starter = surface.AddComponent<GameStarter>();
         surface.AddComponent<KeyboardStartPress>();
         surface.AddComponent<TouchSurface>();
+        return starter;
     }
 
     private static JoystickManager BuildJoystick(SteeringLayout layout)
@@ -88,9 +101,11 @@ public static class SteeringInstaller
         var root = ScreenCanvas("JoystickCanvas", JoystickCanvasOrder);
         root.SceneObject.AddComponent<CanvasGroup>(g => g.receivesInput = false);
         var ring = layout.ringSize;
-        var cradle = Picture("Cradle", root, UiSprites.JoystickRing, Vector2.Zero, ring, new Color(1f, 1f, 1f, 0.9f));
-        var arrow = Picture("DirectionIndicator", cradle.Transform, UiSprites.JoystickArrow, new Vector2(0.5f, 0.5f), ring, new Color(1f, 1f, 1f, 0.95f));
-        var stick = Picture("Stick", cradle.Transform, UiSprites.JoystickKnob, new Vector2(0.5f, 0.5f), ring * 0.45f, Color.white);
+        // See-through, so that the baker and the top of the pile show under the ring and the knob.
+        var tint = new Color(1f, 1f, 1f, Math.Clamp(layout.opacity, 0f, 1f));
+        var cradle = Picture("Cradle", root, UiSprites.JoystickRing, Vector2.Zero, ring, tint);
+        var arrow = Picture("DirectionIndicator", cradle.Transform, UiSprites.JoystickArrow, new Vector2(0.5f, 0.5f), ring, tint);
+        var stick = Picture("Stick", cradle.Transform, UiSprites.JoystickKnob, new Vector2(0.5f, 0.5f), ring * 0.45f, tint);
         return root.SceneObject.AddComponent<JoystickManager>(j =>
         {
             j.inputCurve = layout.inputCurve;

@@ -24,7 +24,14 @@ public sealed record SteeringLayout
     /// <summary>The drag for full deflection, touch units (a fifth of the screen width keeps the knob inside the ring).</summary>
     public float stickRange { get; init; } = 0.2f;
 
+    /// <summary>True: the joystick shows only while a finger (or a key) steers, and fades out at the release.</summary>
     public bool fadeOutAtRelease { get; init; }
+
+    /// <summary>
+    /// How strongly the ring, knob and arrow cover the shop while steering (0 to 1): the ring sits under the
+    /// finger, often right over the baker and the pile, which must still show through it.
+    /// </summary>
+    public float opacity { get; init; } = 0.5f;
 
     public float fadeOutSmoothing { get; init; } = 8f;
 

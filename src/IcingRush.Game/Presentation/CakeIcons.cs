@@ -56,4 +56,29 @@ public static class CakeIcons
         canvas.Fill(p => Sdf.Circle(p, P(84, 49), 2.6f * k), new Color(1f, 1f, 1f, 0.5f));
         return canvas.ToTexture(name);
     }
+    /// <summary>
+    /// The undecorated base, drawn on the same frame as the cover pictures: a card shows it under its cover
+    /// picture, so an order without icing still shows the cake it is for.
+    /// </summary>
+    public static Texture Plain(int size = 128)
+    {
+        var canvas = new PixelCanvas(size, size);
+        var k = size / 128f;
+        Vector2 P(float x, float y) => new(x * k, y * k);
+
+        float SpongeShape(Vector2 p) => Sdf.Union(
+            Sdf.Union(Sdf.RoundedBox(p, P(64, 84), P(44, 22), 2 * k), Sdf.Ellipse(p, P(64, 104), 44 * k, 12 * k)),
+            Sdf.Ellipse(p, P(64, 62), 44 * k, 13 * k));
+        float TopShape(Vector2 p) => Sdf.Ellipse(p, P(64, 62), 44 * k, 13 * k);
+
+        canvas.Soft(p => Sdf.Ellipse(p, P(64, 114), 46 * k, 7 * k), 4 * k, new Color(0.2f, 0.1f, 0.2f, 0.22f));
+        canvas.Fill(p => SpongeShape(p) - 3.5f * k, Palette.Ink);
+        canvas.Fill(SpongeShape, p => Color.Lerp(Palette.Sponge, Palette.SpongeShade, (p.Y / k - 66f) / 50f));
+        canvas.Fill(
+            p => Sdf.Intersect(Sdf.Intersect(MathF.Abs(Sdf.Ellipse(p, P(64, 88), 44 * k, 12 * k)) - 2.2f * k, P(0, 88).Y - p.Y), SpongeShape(p)),
+            Palette.Lighten(Palette.Sponge, 0.6f));
+        canvas.Fill(TopShape, Palette.Lighten(Palette.Sponge, 0.35f));
+        canvas.Fill(p => MathF.Abs(TopShape(p)) - 1.2f * k, Palette.SpongeShade with { a = 0.8f });
+        return canvas.ToTexture("PlainBase");
+    }
 }

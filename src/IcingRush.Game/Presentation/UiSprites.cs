@@ -25,6 +25,7 @@ public static class UiSprites
         Make(() => FruitIcons.Strawberry()),
     ];
 
+    private static readonly Lazy<Sprite> plainBase = Make(() => CakeIcons.Plain());
     private static readonly Lazy<Sprite> coin = Make(() => WidgetIcons.Coin());
     private static readonly Lazy<Sprite> tick = Make(() => WidgetIcons.Tick());
     private static readonly Lazy<Sprite> ring = Make(() => WidgetIcons.JoystickRing());
@@ -55,6 +56,9 @@ public static class UiSprites
     public static Sprite Cherry => fruits[2].Value;
     public static Sprite Kiwi => fruits[3].Value;
     public static Sprite Strawberry => fruits[4].Value;
+
+    /// <summary>The undecorated base, framed like the cover pictures.</summary>
+    public static Sprite PlainBase => plainBase.Value;
 
     public static Sprite Coin => coin.Value;
     public static Sprite Tick => tick.Value;

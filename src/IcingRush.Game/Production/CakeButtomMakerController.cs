@@ -18,8 +18,10 @@ namespace IcingRush.Production;
 /// full, and hands the newest base to the player's pile whenever the player's carrier asks. Production pauses
 /// while the player stands in the pick-up zone and after any take, until the player leaves or the table empties.
 /// </summary>
-public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerController>
+public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerController>, ICakeHolder
 {
+    private const string TablePlace = "on the base maker's table";
+
     private const float PuffTime = 0.4f;
     private const float PuffLow = 0.8f;
     private const float PuffHigh = 1.3f;
@@ -99,8 +101,19 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         }
     }
 
-    /// <summary>Starts another production routine; bound to a control in the scene, never called by the game.</summary>
+    /// <summary>Starts another production routine; the pick-up zone calls it when the player walks out while the maker stands idle.</summary>
     public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
+
+    /// <summary>Every base on the table, the one on its way to the player included until it lands.</summary>
+    public void ListCakes(CakeRoll roll)
+    {
+        for (var i = 0; i < cakes.Count; i++)
+        {
+            roll.Listed(cakes[i], this, TablePlace);
+        }
+    }
+
+    protected override void OnSingletonCreate() => CakeRoll.Of(GameRuntime.Current).AddHolder(this);
 
     protected override void OnStart()
     {
@@ -129,7 +142,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             var spawnAt = mesh is not null ? mesh.Transform.Position : Transform.Position;
             var cake = cakeButtom!.Create(spawnAt, spawnRotation, parent);
             basesMade++;
-            RunTally.Of(GameRuntime.Current).basesMade++;
+            RunTally.Of(GameRuntime.Current).CountBase();
             var place = cakePlacePoses[index]?.Position ?? spawnAt;
             cake.Transform.MoveTo(place + new Vector3(0f, yAxis, 0f), SlideTime).SetEase(Ease.OutQuad);
             AddCakeToList(cake.SceneObject);

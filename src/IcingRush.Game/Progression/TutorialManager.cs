@@ -3,8 +3,9 @@ using IcingRush.Frame;
 namespace IcingRush.Progression;
 
 /// <summary>
-/// Declared so that the base maker's tutorial hooks have their call sites; no scene holds a tutorial yet, so
-/// they have no receiver. The tutorial replaces this file.
+/// The tutorial as the base maker and its pick-up zone see it: its step (<see cref="tutorialIndex"/>), whether it
+/// is finished, and <see cref="SetTutorial"/>, which the maker calls when the first base lands on the pile during the tutorial.
+/// This tutorial keeps no steps and lets the call pass; no stage builds one, so the maker finds no instance.
 /// </summary>
 public sealed class TutorialManager : MonoSingleton<TutorialManager>
 {

@@ -1,9 +1,11 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
 
 namespace IcingRush.Stacking;
 
@@ -12,12 +14,29 @@ namespace IcingRush.Stacking;
 /// the element below it, as that element stands after its own move this frame, so a jolt at the bottom travels
 /// up the pile one frame per element. The pile only moves (and briefly squashes) its elements; whoever pushes
 /// an object keeps owning it, flies it near its landing point first, and moves or destroys it after removing it.
+/// <para>
+/// The springs are stiff enough that one step of a long frame (a stall of a tenth of a second, say) would fling
+/// the pile across the shop, so a frame longer than <see cref="MaxStep"/> is cut into equal steps no longer than
+/// that, with the anchor carried along the way it went during the frame: a stall moves the pile as the same time
+/// in 60 fps frames would. Frames of <see cref="MaxStep"/> or shorter take one step, as they always have.
+/// </para>
 /// </summary>
-public class StackController : Component
+public class StackController : Component, IDrawsGuides
 {
+    private static readonly Color columnGuideColor = new(0.55f, 0.35f, 1f, 1f);
+
     private const float BounceScale = 0.75f;
     private const float BounceHalfTime = 0.05f;
     private const float BounceStagger = 0.025f;
+
+    /// <summary>The longest single step of the springs, in seconds of game time.</summary>
+    public const float MaxStep = 1f / 60f;
+
+    /// <summary>
+    /// At most this many steps per frame (a second of 60 fps frames); a frame longer than that, which only a
+    /// large time scale can give, takes longer steps instead of an unbounded number.
+    /// </summary>
+    private const int MaxStepsPerFrame = 60;
 
     /// <summary>The anchor the bottom element follows; others aim their flights at it.</summary>
     public Transform? stackRoot;
@@ -43,9 +62,31 @@ public class StackController : Component
 
     private readonly List<StackElement> stackElements = [];
 
+    /// <summary>The anchor and its pose at the end of the last pass: where a cut-up frame starts carrying it from.</summary>
+    private Transform? lastRoot;
+    private Vector3 lastRootPosition;
+    private Quaternion lastRootRotation;
+
     public event StackEventDelegate? ElementAddedEvent;
 
     public event StackEventDelegate? ElementRemovedEvent;
+
+    /// <summary>
+    /// The pile in the guide overlay: the anchor's axis arrows, and the column the pile stands along when still,
+    /// from the anchor up to the last place it has room for.
+    /// </summary>
+    public void DrawGuides()
+    {
+        if (stackRoot is null || !stackRoot.IsAlive)
+        {
+            return;
+        }
+        KelvoGizmos.DrawTransformHandles(stackRoot);
+        var axis = space == StackSpace.Local ? Vector3.Transform(stackAxis, stackRoot.Rotation) : stackAxis;
+        var bottom = stackRoot.Position;
+        Guides.color = columnGuideColor;
+        Guides.DrawLine(bottom, bottom + axis * elementPadding * Math.Max(elementLimit - 1, 0));
+    }
 
     public int GetElementCount() => stackElements.Count;
 
@@ -114,15 +155,63 @@ public class StackController : Component
 
     protected override void OnLateUpdate() => UpdatePile(Time.deltaTime);
 
-    /// <summary>One pass over the pile, bottom to top; allocates nothing.</summary>
+    /// <summary>A pile switched off forgets where its anchor was: when it comes back, the anchor did not travel from there.</summary>
+    protected override void OnDisable() => lastRoot = null;
+
+    /// <summary>
+    /// The pile's move for a frame of <paramref name="dt"/> seconds: one pass, or, for a long frame, one pass per
+    /// step with the anchor part of the way from its last pose to its present one. Allocates nothing.
+    /// </summary>
     internal void UpdatePile(float dt)
     {
-        if (stackElements.Count == 0 || stackRoot is null)
+        if (stackRoot is null)
+        {
+            lastRoot = null;
+            return;
+        }
+        // The anchor is no element: it is read once, before the pile moves, and holds for the frame.
+        var rootPosition = stackRoot.Position;
+        var rootRotation = stackRoot.Rotation;
+        var steps = StepsFor(dt);
+        if (steps == 1 || stackElements.Count == 0)
+        {
+            Pass(rootPosition, rootRotation, dt);
+        }
+        else
+        {
+            var known = ReferenceEquals(lastRoot, stackRoot);
+            var from = known ? lastRootPosition : rootPosition;
+            var fromRotation = known ? lastRootRotation : rootRotation;
+            var step = dt / steps;
+            for (var k = 1; k < steps; k++)
+            {
+                var f = (float)k / steps;
+                Pass(Vector3.Lerp(from, rootPosition, f), Quaternion.Slerp(fromRotation, rootRotation, f), step);
+            }
+            Pass(rootPosition, rootRotation, step);
+        }
+        lastRoot = stackRoot;
+        lastRootPosition = rootPosition;
+        lastRootRotation = rootRotation;
+    }
+
+    /// <summary>How many equal steps a frame of <paramref name="dt"/> seconds takes: 1 up to <see cref="MaxStep"/>.</summary>
+    internal static int StepsFor(float dt)
+    {
+        if (!(dt > MaxStep))
+        {
+            return 1;
+        }
+        return (int)Math.Min(MathF.Ceiling(dt / MaxStep), MaxStepsPerFrame);
+    }
+
+    /// <summary>One step of the pile, bottom to top, with the anchor at the given pose.</summary>
+    private void Pass(Vector3 rootPosition, Quaternion rootRotation, float dt)
+    {
+        if (stackElements.Count == 0)
         {
             return;
         }
-        // The anchor is no element, so its pose holds for the whole pass.
-        var rootRotation = stackRoot.Rotation;
         var axis = space == StackSpace.Local ? Vector3.Transform(stackAxis, rootRotation) : stackAxis;
         for (var i = 0; i < stackElements.Count; i++)
         {
@@ -130,7 +219,7 @@ public class StackController : Component
             Quaternion targetRotation;
             if (i == 0)
             {
-                targetPosition = stackRoot.Position;
+                targetPosition = rootPosition;
                 targetRotation = space == StackSpace.Local ? rootRotation : Rotations.LookRotation(stackAxis, Vector3.UnitY);
             }
             else

@@ -1,12 +1,22 @@
+using IcingRush.Analytics;
 using IcingRush.Frame;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Stages;
 
-/// <summary>The entry scene: the handler that opens the remembered stage, on a root object kept across loads.</summary>
+/// <summary>
+/// The entry scene: the handler that opens the remembered stage and the analytics component with its
+/// start-up listener, each on a root object kept across loads.
+/// </summary>
 public sealed class EntrySceneBuilder : ISceneBuilder
 {
     public string Name => "Entry";
 
-    public void Build() => new SceneObject("EntrySceneHandler").AddComponent<EntrySceneHandler>();
+    public void Build()
+    {
+        new SceneObject("EntrySceneHandler").AddComponent<EntrySceneHandler>();
+        var analytics = new SceneObject("ZelmAnalytics");
+        analytics.AddComponent<ZelmAnalytics>();
+        analytics.AddComponent<ZelmGameEventController>();
+    }
 }

@@ -5,8 +5,8 @@ using IcingRush.Platform.Scene;
 namespace IcingRush.Stages;
 
 /// <summary>
-/// Stand-in bodies for the items whose real visuals come later: a scaled mesh child under the item, so that the
-/// item's own transform stays unscaled and later components can hang their objects on it.
+/// Plain bodies for the shop's items: a scaled mesh child under the item, so that the item's own transform stays
+/// unscaled and the item's components can hang their objects on it.
 /// </summary>
 internal static class Placeholders
 {
@@ -18,7 +18,7 @@ internal static class Placeholders
     public static MeshRenderer Footprint(string name, Transform parent, Vector3 size, Material material) =>
         Box(name, parent, new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.04f, size.Z), material);
 
-    /// <summary>An empty marker object at a local position: a point that later components read.</summary>
+    /// <summary>An empty marker object at a local position: a point that the item's components read.</summary>
     public static Transform Point(string name, Transform parent, Vector3 localPosition)
     {
         var obj = new SceneObject(name, parent);

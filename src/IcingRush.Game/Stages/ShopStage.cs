@@ -1,6 +1,8 @@
 using IcingRush.Frame;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Presentation;
+using IcingRush.Shop;
 
 namespace IcingRush.Stages;
 
@@ -44,4 +46,12 @@ public sealed class ShopStage
     public required TrashBinObjects TrashBin { get; init; }
 
     public required TutorialObjects Tutorial { get; init; }
+
+    /// <summary>"ResourceCanvas/GoldCounter".</summary>
+    public ResourceController? Gold { get; init; }
+
+    /// <summary>"OrderCanvas/OrderBoard"; its cards go under "OrderBoard/Holder".</summary>
+    public OrderCounterController? OrderBoard { get; init; }
+    /// <summary>On "Interface", over the four panels "Interface/MainMenu", "Game", "Success" and "Fail"; the fader is "FaderCanvas/ScreenFader".</summary>
+    public required CanvasManager CanvasManager { get; init; }
 }

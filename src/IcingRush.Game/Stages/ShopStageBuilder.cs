@@ -4,17 +4,22 @@ using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
 using IcingRush.Presentation;
+using IcingRush.Shop;
 
 namespace IcingRush.Stages;
 
 /// <summary>
 /// Builds a shop stage from its description when the scene is loaded. Each item of the shop is made by one
-/// small method, so that the components of the shop can be added where their item is built; until then the
-/// items are named transforms with grey or pastel placeholder boxes.
+/// small method, which also hands the item to its subsystem's installer; an item without components of its own
+/// is a named transform with grey or pastel placeholder boxes.
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
+    /// <summary>Over the panels (so the main menu does not hide it), under the joystick.</summary>
+    private const int StartHintCanvasOrder = 20;
+
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -39,6 +44,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         stage.Validate();
         var palette = new StagePalette();
         var gameManager = BuildGameManager();
+        BuildAmbiance();
         var shop = new SceneObject("Shop").Transform;
         var floor = BuildFloor(shop, palette);
         BuildWalls(shop, palette);
@@ -46,6 +52,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        var canvasManager = BuildInterface();
+        BuildStartHint();
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -58,6 +66,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var customers = BuildCustomers(palette);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial(palette);
+        var gold = BuildGoldCounter();
+        var board = BuildOrderBoard();
         Built = new ShopStage
         {
             Description = stage,
@@ -74,12 +84,36 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Customers = customers,
             TrashBin = bin,
             Tutorial = tutorial,
+            Gold = gold,
+            OrderBoard = board,
+            CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
         return Built;
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
+
+    /// <summary>The stage's sky, shadow and fog, published to the shaders as the stage opens.</summary>
+    private AmbianceManager BuildAmbiance()
+    {
+        var a = stage.Ambiance;
+        return new SceneObject("Ambiance").AddComponent<AmbianceManager>(m =>
+        {
+            m.shadowColor = a.ShadowColor;
+            m.horizonColor = a.HorizonColor;
+            m.skyColor = a.SkyColor;
+            m.horizonLength = a.HorizonLength;
+            m.horizonShift = a.HorizonShift;
+            m.fogColor = a.FogColor;
+            m.linearFogStart = a.LinearFogStart;
+            m.linearFogDepth = a.LinearFogDepth;
+            m.linearFogBlend = a.LinearFogBlend;
+            m.verticalFogStart = a.VerticalFogStart;
+            m.verticalFogDepth = a.VerticalFogDepth;
+            m.verticalFogBlend = a.VerticalFogBlend;
+        });
+    }
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
@@ -169,35 +203,69 @@ public sealed class ShopStageBuilder : ISceneBuilder
             touchSize = touch.Stretch ? Vector2.Zero : touch.Size,
             joystickRest = ui.Joystick.Anchor + ui.Joystick.Offset / reference,
             ringSize = ui.Joystick.Size.X,
+            fadeOutAtRelease = ui.JoystickFadesOut,
         });
         return PlayerFigure.Build(stage.PlayerStart, stage.Tuning, palette);
+    }
+
+    /// <summary>The screen panels over the steering (their start surface opens the shop), the level caption, the extra canvas and the fader.</summary>
+    private CanvasManager BuildInterface()
+    {
+        var ui = stage.Ui;
+        return PanelsInstaller.Install(new PanelsLayout
+        {
+            LevelCaptionAnchor = ui.LevelCaption.Anchor,
+            LevelCaptionOffset = ui.LevelCaption.Offset,
+            LevelCaptionSize = ui.LevelCaption.Size,
+            ExtraCanvasAnchor = ui.ExtraCanvas.Anchor,
+            ExtraCanvasOffset = ui.ExtraCanvas.Offset,
+            ExtraCanvasSize = ui.ExtraCanvas.Size,
+        });
+    }
+
+    /// <summary>
+    /// The press-and-drag hint for a player who does nothing at the start, on its own canvas over the panels and
+    /// under the joystick, so that it lives through the main menu and into play until the player has steered.
+    /// </summary>
+    private void BuildStartHint()
+    {
+        var hint = stage.Ui.StartHint;
+        var canvas = new SceneObject("StartHintCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>(c => c.sortingOrder = StartHintCanvasOrder);
+        StartHint.Create(canvas.Transform, hint.Anchor, hint.Offset, hint.Size);
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
     private BaseMakerObjects BuildBaseMaker(StagePalette palette) => BaseMakerBuilder.Build(stage, palette);
 
-    private static MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
+    /// <summary>The machine with its look and behaviour (see <see cref="MachineBuilder"/>), and for one to be bought its field and grey stand-in.</summary>
+    private MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
     {
         var slot = new SceneObject(m.Name, machines).Transform;
         slot.SetPositionAndRotation(m.Pose.Position, m.Pose.Rotation);
-        var machine = new SceneObject("Machine", slot).Transform;
-        Placeholders.Box("Body", machine, Vector3.Zero, m.BodySize, palette.Toon(m.Tint));
-        var pale = palette.Toon(StagePalette.Pale(m.Tint));
-        var feed = Placeholders.Point("FeedStation", machine, m.FeedStationOffset);
-        Placeholders.Footprint("FeedStationPlaceholder", feed, m.StationSize, pale);
-        var pickUp = Placeholders.Point("PickUpStation", machine, m.PickUpStationOffset);
-        Placeholders.Footprint("PickUpStationPlaceholder", pickUp, m.StationSize, pale);
-        Transform? field = null;
-        Transform? grey = null;
-        if (m.Field is not null)
+        var built = MachineBuilder.Build(slot, m, stage, palette);
+        if (m.Field is null)
         {
-            field = BuildField(slot, m.Field, palette);
-            grey = new SceneObject("GreyMachine", slot).Transform;
-            Placeholders.Box("GreyBody", grey, Vector3.Zero, m.BodySize, palette.Toon(StagePalette.Grey));
-            // Hidden until its field is bought; the field's own state shows it again on a later visit.
-            machine.SceneObject.SetActive(false);
+            return built;
         }
-        return new MachineObjects { Layout = m, Slot = slot, Machine = machine, FeedStation = feed, PickUpStation = pickUp, Field = field, GreyMachine = grey };
+        var field = BuildField(slot, m.Field, palette);
+        var grey = MachineBuilder.BuildGrey(slot, m, palette);
+        // Hidden until its field is bought; the field's own state shows it again on a later visit.
+        built.Machine.SceneObject.SetActive(false);
+        return new MachineObjects
+        {
+            Layout = built.Layout,
+            Slot = built.Slot,
+            Machine = built.Machine,
+            FeedStation = built.FeedStation,
+            PickUpStation = built.PickUpStation,
+            Maker = built.Maker,
+            IntakeRoot = built.IntakeRoot,
+            ColumnFoot = built.ColumnFoot,
+            Field = field,
+            GreyMachine = grey,
+        };
     }
 
     private static Transform BuildField(Transform slot, FieldLayout f, StagePalette palette)
@@ -246,6 +314,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
             list.Add(customer);
         }
         return list;
+    }
+
+    /// <summary>The gold counter at the top of the screen, with the manager that hands it out.</summary>
+    private ResourceController BuildGoldCounter()
+    {
+        var r = stage.Ui.GoldCounter;
+        return GoldCounterInstaller.Install(r.Anchor, r.Offset, r.Size, stage.Tuning.startingGold);
+    }
+
+    /// <summary>The row of order cards under the gold counter.</summary>
+    private OrderCounterController BuildOrderBoard()
+    {
+        var r = stage.Ui.OrderBoard;
+        return OrderBoardInstaller.Install(r.Anchor, r.Offset, r.Size);
     }
 
     private TrashBinObjects BuildTrashBin(StagePalette palette)

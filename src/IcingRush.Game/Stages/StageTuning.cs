@@ -28,6 +28,10 @@ public sealed record StageTuning
     public int machineOutputLimit { get; init; } = 5;
     public int machineIntakeLimit { get; init; } = 10;
 
+    // Gold
+    /// <summary>A new player's gold, before the store has a count.</summary>
+    public int startingGold { get; init; }
+
     // Cakes
     public int basePrice { get; init; } = 3;
 

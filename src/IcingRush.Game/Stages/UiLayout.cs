@@ -9,18 +9,28 @@ public sealed record UiLayout
 
     public ScreenRect GoldCounter { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
 
-    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0f, 1f), new Vector2(90f, -170f), new Vector2(160f, 200f));
+    /// <summary>A row of order cards across the top, under the gold counter and the level caption; six cards fit side by side.</summary>
+    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(516f, 120f));
 
     public ScreenRect LevelCaption { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 50f));
 
     /// <summary>The joystick's resting place; it moves under the finger while steering.</summary>
     public ScreenRect Joystick { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(220f, 220f));
 
+    /// <summary>The joystick shows only while steering and fades out at the release, so it never stands over the shop between touches.</summary>
+    public bool JoystickFadesOut { get; init; } = true;
+
     public ScreenRect TouchSurface { get; init; } = ScreenRect.FullScreen;
 
     public ScreenRect StartSurface { get; init; } = ScreenRect.FullScreen;
 
     public ScreenRect Panels { get; init; } = ScreenRect.FullScreen;
+
+    /// <summary>The extra canvas: a banner telling a player away from the desk that customers are waiting.</summary>
+    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 1f), new Vector2(-110f, -200f), new Vector2(200f, 56f));
+
+    /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
+    public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));
 
     public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(420f, 80f));
 

@@ -1,3 +1,5 @@
+using IcingRush.Platform.Messages;
+
 namespace IcingRush.Platform.Files;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class DataFolder : IDisposable
     public const string LockFileName = "icing-rush.lock";
     public const string StoreFileName = "save.db";
     public const string AnalyticsFileName = "analytics.jsonl";
+    public const string PrivacyChoiceFileName = "analytics-consent";
 
     private readonly FileStream lockFile;
 
@@ -26,6 +29,9 @@ public sealed class DataFolder : IDisposable
     public string StorePath => System.IO.Path.Combine(Path, StoreFileName);
 
     public string AnalyticsPath => System.IO.Path.Combine(Path, AnalyticsFileName);
+
+    /// <summary>The player's answer on the privacy screen, for players in a protected region.</summary>
+    public string PrivacyChoicePath => System.IO.Path.Combine(Path, PrivacyChoiceFileName);
 
     /// <summary>
     /// Where the game keeps its data when no folder is given: $XDG_DATA_HOME/icing-rush, or
@@ -66,13 +72,13 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"'{path}' is not a usable path ({e.Message.TrimEnd('.')})";
+            return $"{MessageText.Quote(path)} is not a usable path ({e.Message.TrimEnd('.')})";
         }
         for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir))
             {
-                return dir == full ? $"'{path}' is a file, not a folder" : $"'{dir}' is a file, not a folder";
+                return dir == full ? $"{MessageText.Quote(path)} is a file, not a folder" : $"{MessageText.Quote(dir)} is a file, not a folder";
             }
             if (Directory.Exists(dir))
             {

@@ -9,6 +9,12 @@ namespace IcingRush.Platform.Services;
 /// write as it is made (the file keeps no buffer of its own) so the log is complete up to the last report even
 /// if the game is killed. Like a real SDK it never fails the game: if the file cannot be opened or written,
 /// one warning goes to the warnings writer and reports are dropped from then on.
+/// <para>
+/// For a player in a data-privacy protected region (<see cref="PrivacyRegions"/>) nothing reaches the file
+/// until the player has said yes on the privacy screen: until then each report waits in memory, stamped when
+/// it was made; a yes writes them, a no drops them and every later report, and an answer stored by an earlier
+/// run holds from the start. The file is made only when the first line is written.
+/// </para>
 /// </summary>
 /// <example><c>{"event":"design_event","name":"_CustomerTakeOrder","value":0,"time":12.35,"frame":741}</c></example>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
@@ -17,30 +23,32 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     private readonly TextWriter warnings;
     private readonly MemoryStream buffer = new();
     private readonly Utf8JsonWriter json;
+    private readonly PrivacyChoice? privacy;
+    private readonly List<byte[]> waiting = [];
     private FileStream? file;
     private bool failed;
     private bool warnedAboutReport;
 
+    /// <summary>At most this many reports wait for the player's answer; later ones are dropped.</summary>
+    public const int MaxWaitingReports = 1000;
+
     /// <param name="path">The log file; created if missing, appended to otherwise.</param>
     /// <param name="clock">The clock whose time and frame stamp each line.</param>
     /// <param name="warnings">Where a failing log is reported, once.</param>
-    public JsonLinesAnalytics(string path, GameClock clock, TextWriter warnings)
+    /// <param name="privacy">The player's stored answer when they are in a protected region; none elsewhere.</param>
+    public JsonLinesAnalytics(string path, GameClock clock, TextWriter warnings, PrivacyChoice? privacy = null)
     {
         Path = path;
         this.clock = clock;
         this.warnings = warnings;
+        this.privacy = privacy;
         json = new Utf8JsonWriter(buffer);
-        try
-        {
-            file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Fail(e);
-        }
     }
 
     public string Path { get; }
+
+    /// <summary>How many reports are held until the player answers the privacy screen.</summary>
+    public int WaitingReports => waiting.Count;
 
     /// <summary>The local log needs no start-up: it is ready as soon as it exists.</summary>
     public bool IsInitialized => true;
@@ -52,11 +60,35 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         remove { }
     }
 
-    /// <summary>No data-privacy region applies to a local file on the player's own machine.</summary>
-    public bool IsInPrivacyProtectedRegion => false;
+    /// <summary>Whether the player was found to be in a protected region, so that the log waits for their answer.</summary>
+    public bool IsInPrivacyProtectedRegion => privacy is not null;
 
-    /// <summary>The desktop has no privacy settings screen; there is nothing to show.</summary>
-    public void ShowPrivacySettings() { }
+    /// <summary>Opens the privacy screen in the current scene; outside a protected region there is nothing to ask.</summary>
+    public void ShowPrivacySettings()
+    {
+        if (privacy is not null)
+        {
+            PrivacyScreen.Open(privacy.Consent, Answer);
+        }
+    }
+
+    /// <summary>The player's answer on the privacy screen: stored, then the waiting reports are written or dropped.</summary>
+    public void Answer(bool share)
+    {
+        if (privacy is null)
+        {
+            return;
+        }
+        privacy.Store(share);
+        if (share)
+        {
+            foreach (var line in waiting)
+            {
+                Append(line, line.Length);
+            }
+        }
+        waiting.Clear();
+    }
 
     public void GameplayStarted() => Write("gameplay_started");
 
@@ -70,6 +102,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
 
     public void Dispose()
     {
+        waiting.Clear();
         file?.Dispose();
         file = null;
         json.Dispose();
@@ -78,7 +111,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
 
     private void Write(string name, string? key = null, object? payload = null, float? value = null)
     {
-        if (file is null)
+        var consent = privacy?.Consent ?? PrivacyConsent.Granted;
+        if (failed || consent == PrivacyConsent.Denied || (consent == PrivacyConsent.Unknown && waiting.Count >= MaxWaitingReports))
         {
             return;
         }
@@ -117,11 +151,6 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
             json.WriteEndObject();
             json.Flush();
             buffer.WriteByte((byte)'\n');
-            file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            Fail(e);
         }
         catch (Exception e)
         {
@@ -131,6 +160,31 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
                 warnedAboutReport = true;
                 warnings.WriteLine($"icing-rush: warning: an analytics report '{name}' could not be written ({e.Message.TrimEnd('.')}); it was dropped.");
             }
+            return;
+        }
+        if (consent == PrivacyConsent.Unknown)
+        {
+            waiting.Add(buffer.ToArray());
+            return;
+        }
+        Append(buffer.GetBuffer(), (int)buffer.Length);
+    }
+
+    /// <summary>Hands one finished line to the file, opening it on the first line.</summary>
+    private void Append(byte[] line, int length)
+    {
+        if (failed)
+        {
+            return;
+        }
+        try
+        {
+            file ??= new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file.Write(line, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Fail(e);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class RecordingAnalytics : IAnalyticsSdk
 
     public event Action? Initialized;
 
+    /// <summary>How many callbacks are waiting for the end of start-up.</summary>
+    public int InitializedListeners => Initialized?.GetInvocationList().Length ?? 0;
+
     public void GameplayStarted() => reports.Add("gameplay_started");
 
     public void LevelStarted(int levelId) => reports.Add($"level_started {levelId}");

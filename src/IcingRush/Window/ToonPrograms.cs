@@ -20,14 +20,14 @@ internal sealed class ToonPrograms : IDisposable
     /// <summary>Where the lawn lies: level with the underside of the shop's floor, which stands on it.</summary>
     public const float GroundHeight = -0.2f;
 
-    private static readonly int CameraPosition = ShaderProperty.ToId("_cameraPosition");
-    private static readonly int Ground = ShaderProperty.ToId("_groundColor");
-    private static readonly int GroundLevel = ShaderProperty.ToId("_groundHeight");
-    private static readonly int Sun = ShaderProperty.ToId("_sunDirection");
-    private static readonly int CameraRight = ShaderProperty.ToId("_cameraRight");
-    private static readonly int CameraUp = ShaderProperty.ToId("_cameraUp");
-    private static readonly int CameraForward = ShaderProperty.ToId("_cameraForward");
-    private static readonly int TanHalfView = ShaderProperty.ToId("_tanHalfView");
+    private static readonly int cameraPositionId = ShaderProperty.ToId("_cameraPosition");
+    private static readonly int groundColorId = ShaderProperty.ToId("_groundColor");
+    private static readonly int groundHeightId = ShaderProperty.ToId("_groundHeight");
+    private static readonly int sunDirectionId = ShaderProperty.ToId("_sunDirection");
+    private static readonly int cameraRightId = ShaderProperty.ToId("_cameraRight");
+    private static readonly int cameraUpId = ShaderProperty.ToId("_cameraUp");
+    private static readonly int cameraForwardId = ShaderProperty.ToId("_cameraForward");
+    private static readonly int tanHalfViewId = ShaderProperty.ToId("_tanHalfView");
 
     private readonly GpuProgram[] all;
 
@@ -52,8 +52,8 @@ internal sealed class ToonPrograms : IDisposable
     {
         foreach (var p in all)
         {
-            p.Set(CameraPosition, view.Position);
-            p.Set(Sun, SunDirection);
+            p.Set(cameraPositionId, view.Position);
+            p.Set(sunDirectionId, SunDirection);
             p.Set(AmbianceProperties.FogColor, a.fogColor);
             p.Set(AmbianceProperties.LinearFogStart, a.linearFogStart);
             p.Set(AmbianceProperties.LinearFogDepth, a.linearFogDepth);
@@ -67,12 +67,12 @@ internal sealed class ToonPrograms : IDisposable
         Sky.Set(AmbianceProperties.HorizonColor, a.horizonColor);
         Sky.Set(AmbianceProperties.HorizonLength, a.horizonLength);
         Sky.Set(AmbianceProperties.HorizonShift, a.horizonShift);
-        Sky.Set(Ground, GroundColor);
-        Sky.Set(GroundLevel, GroundHeight);
-        Sky.Set(CameraRight, view.Right);
-        Sky.Set(CameraUp, view.Up);
-        Sky.Set(CameraForward, view.Forward);
-        Sky.Set(TanHalfView, view.TanHalfView);
+        Sky.Set(groundColorId, GroundColor);
+        Sky.Set(groundHeightId, GroundHeight);
+        Sky.Set(cameraRightId, view.Right);
+        Sky.Set(cameraUpId, view.Up);
+        Sky.Set(cameraForwardId, view.Forward);
+        Sky.Set(tanHalfViewId, view.TanHalfView);
     }
 
     public void Dispose()

@@ -15,8 +15,14 @@ internal sealed class LoopRun
     {
         Store = store ?? new MemoryStore();
         Analytics = new RecordingAnalytics();
-        Runtime = new GameRuntime(scenes, Store) { Analytics = Analytics };
+        Runtime = new GameRuntime(scenes, Store) { Analytics = Analytics, Warnings = Warnings };
     }
+
+    /// <summary>What the game warned about (values it mended in the store).</summary>
+    public StringWriter Warnings { get; } = new();
+
+    /// <summary>The warning lines so far.</summary>
+    public string[] WarningLines => Warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     public GameRuntime Runtime { get; }
 

@@ -67,24 +67,73 @@ public sealed class StageFlowTests
         Assert.Equal(2, run.Store.GetInt(GameManager.lastPlayedStageKey));
     }
 
+    /// <summary>
+    /// A stored value outside its key's range (the real list: stages 1 and 2) is mended to the nearest sound
+    /// value before it reaches play or the analytics, written back, and warned about once, naming the key.
+    /// The run opens the stored stage, starts the level and moves on once, which reads all three keys.
+    /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(-1)]
-    [InlineData(int.MinValue)]
-    [InlineData(3)]
-    [InlineData(42)]
-    public void StoredStageOutsideTheStagesOpensStageOne(int stored)
+    [InlineData("n_lastPlayedStage", 0, 1)]
+    [InlineData("n_lastPlayedStage", -1, 1)]
+    [InlineData("n_lastPlayedStage", int.MinValue, 1)]
+    [InlineData("n_lastPlayedStage", 3, 2)]
+    [InlineData("n_lastPlayedStage", 42, 2)]
+    [InlineData("n_cumulativeStages", -5, 1)]
+    [InlineData("n_cumulativeStages", 0, 1)]
+    [InlineData("n_randomizeStages", 7, 1)]
+    [InlineData("n_randomizeStages", -2, 0)]
+    public void StoredValueOutOfRangeIsMendedToTheNearestWithOneWarning(string key, int stored, int mended)
     {
         var store = new MemoryStore();
-        store.SetInt(GameManager.lastPlayedStageKey, stored);
+        store.SetInt(key, stored);
         var run = FreshGame(store);
 
         run.FramesUntilSceneChanges();
-
-        Assert.Equal(1, run.Scene);
-        Assert.NotNull(GameManager.instance);
+        var opened = run.Scene;
+        run.Manager.StartGame();
+        var reported = run.Analytics.Reports.Single(r => r.StartsWith("level_started", StringComparison.Ordinal));
+        var storedAfterStart = store.GetInt(key);
+        run.Manager.NextStage();
         run.Frames(30);
-        Assert.Equal(1, run.Scene);
+
+        var warning = Assert.Single(run.WarningLines);
+        Assert.Contains(key, warning, StringComparison.Ordinal);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), warning, StringComparison.Ordinal);
+        switch (key)
+        {
+            case "n_lastPlayedStage":
+                Assert.Equal(mended, opened);
+                Assert.Equal(mended, storedAfterStart);
+                break;
+            case "n_cumulativeStages":
+                Assert.Equal("level_started " + mended, reported);
+                Assert.Equal(mended + 1, store.GetInt(key));
+                break;
+            default:
+                Assert.Equal(mended, store.GetInt(key));
+                break;
+        }
+    }
+
+    [Fact]
+    public void StoredValuesInRangeAreTakenAsTheyAreWithoutAWarning()
+    {
+        var store = new MemoryStore();
+        store.SetInt(GameManager.lastPlayedStageKey, 2);
+        store.SetInt(GameManager.cumulativeStagePlayedKey, int.MaxValue);
+        store.SetInt(GameManager.randomizeStagesKey, 1);
+        var run = FreshGame(store);
+
+        run.FramesUntilSceneChanges();
+        run.Manager.StartGame();
+        run.Manager.NextStage();
+        run.Frames(30);
+
+        Assert.Equal(2, run.Scene);
+        // The first shop's two open machines also report their first start on this device.
+        Assert.Equal(["gameplay_started", $"level_started {int.MaxValue}"], run.Analytics.Reports.Where(r => !r.StartsWith("design_event", StringComparison.Ordinal)));
+        Assert.Equal(int.MaxValue, store.GetInt(GameManager.cumulativeStagePlayedKey));
+        Assert.Empty(run.WarningLines);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace IcingRush.Tests.Host;
 /// </summary>
 public sealed record HostProcess(int ExitCode, string Output, string Errors)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan timeLimit = TimeSpan.FromMinutes(2);
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     public static HostProcess Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
@@ -38,11 +38,11 @@ public sealed record HostProcess(int ExitCode, string Output, string Errors)
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(timeLimit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"the game ran past {Limit.TotalSeconds} s and was stopped; standard error so far:\n{errors.Result}");
+            Assert.Fail($"the game ran past {timeLimit.TotalSeconds} s and was stopped; standard error so far:\n{errors.Result}");
         }
         return new HostProcess(process.ExitCode, output.Result, errors.Result);
     }

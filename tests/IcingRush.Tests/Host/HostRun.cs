@@ -20,7 +20,8 @@ public sealed record HostRun(int ExitCode, string Output, string Errors, RunLog 
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var code = Program.Run(args, output, errors, scenes);
+        // No locale: the privacy screen shows only where a test asks for it with --privacy-region.
+        var code = Program.Run(args, output, errors, scenes, _ => null);
         return new HostRun(code, output.ToString(), errors.ToString(), log);
     }
 

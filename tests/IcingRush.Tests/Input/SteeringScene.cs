@@ -7,6 +7,7 @@ using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Touch;
+using IcingRush.Platform.UI;
 
 namespace IcingRush.Tests.Input;
 
@@ -42,9 +43,14 @@ internal sealed class SteeringScene : IDisposable
         CameraComponent = cam.AddComponent<Camera>();
         cam.AddComponent<CameraManager>(m => m.mainCam = CameraComponent);
         Joystick = SteeringInstaller.Install(layout ?? new SteeringLayout { inputCurve = ResponseCurve.Linear(0f, 0f, 1f, 1f) });
+        // The start surface a stage's main menu lays over the touch surface; once the level runs it only steers.
+        var menu = new SceneObject("Menu");
+        menu.AddComponent<RectTransform>();
+        menu.AddComponent<Canvas>();
+        var starter = SteeringInstaller.BuildStartSurface(menu.Transform);
         if (!pressStartsLevel)
         {
-            Runtime.Find<GameStarter>()!.Enabled = false;
+            starter.Enabled = false;
         }
         if (withPlayer)
         {

@@ -4,7 +4,7 @@ using IcingRush.Platform.Animation;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Stages;
-using IcingRush.Tests.Platform.Core;
+using IcingRush.Tests.Platform.Scene;
 
 namespace IcingRush.Tests.Stages;
 

@@ -3,7 +3,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Particles;
 using IcingRush.Platform.Scene;
-using IcingRush.Tests.Platform.Core;
+using IcingRush.Tests.Platform.Scene;
 
 namespace IcingRush.Tests.Platform.Particles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform;
-using IcingRush.Tests.Platform.Core;
+using IcingRush.Tests.Platform.Scene;
 
 namespace IcingRush.Tests.Platform.Tweening;
 

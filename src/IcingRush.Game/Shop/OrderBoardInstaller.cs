@@ -1,0 +1,103 @@
+using System.Numerics;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
+using IcingRush.Presentation;
+
+namespace IcingRush.Shop;
+
+/// <summary>
+/// Puts the order board on the screen: a row along the top under the gold counter, and the card each order
+/// makes. A card is a white rounded card with the ordered fruit above the cake in its icing (a plain base when
+/// the order has none), and a green tick on its corner once such a cake has been made.
+/// </summary>
+public static class OrderBoardInstaller
+{
+    /// <summary>Under the gold counter, over the touch surface.</summary>
+    public const int CanvasOrder = 15;
+
+    public static readonly Vector2 CardSize = new(80f, 112f);
+
+    /// <summary>From one card's left edge to the next one's.</summary>
+    public const float CardSpacing = 86f;
+
+    /// <param name="anchor">Where on the screen the row hangs (fractions, bottom-left origin).</param>
+    /// <param name="offset">From the anchor to the row's centre, canvas pixels.</param>
+    /// <param name="size">The row's size in canvas pixels; cards start at its left edge.</param>
+    public static OrderCounterController Install(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var root = new SceneObject("OrderCanvas", active: false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>(c => c.sortingOrder = CanvasOrder);
+        root.AddComponent<CanvasGroup>(g => g.receivesInput = false);
+        var board = RectTransform.Create("OrderBoard", root.Transform, anchor, anchor, new Vector2(0.5f, 0.5f), size, offset);
+        var holder = RectTransform.Create("Holder", board.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        holder.SceneObject.AddComponent<CardRow>(r => r.spacing = CardSpacing);
+        var counter = board.SceneObject.AddComponent<OrderCounterController>(o =>
+        {
+            o.bill = BillTemplate();
+            o.Holder = holder.SceneObject;
+            o.Blue = UiSprites.CoverBlue;
+            o.Brown = UiSprites.CoverBrown;
+            o.Cream = UiSprites.CoverCream;
+            o.Green = UiSprites.CoverGreen;
+            o.Orange = UiSprites.CoverOrange;
+            o.Pink = UiSprites.CoverPink;
+            o.cherry = UiSprites.Cherry;
+            o.banana = UiSprites.Banana;
+            o.strawberry = UiSprites.Strawberry;
+            o.kiwi = UiSprites.Kiwi;
+            o.blueberry = UiSprites.Blueberry;
+        });
+        root.SetActive(true);
+        return counter;
+    }
+
+    /// <summary>
+    /// The card, left edge on the row's left edge and centred in its height; it swells and bounces about its
+    /// centre. Its pictures are filled by the board.
+    /// </summary>
+    public static Template<BillController> BillTemplate() => new("Bill", root =>
+    {
+        root.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = new Vector2(0f, 0.5f);
+            r.anchorMax = new Vector2(0f, 0.5f);
+            r.pivot = new Vector2(0.5f, 0.5f);
+            r.sizeDelta = CardSize;
+            r.AnchoredPosition = new Vector2(CardSize.X * 0.5f, 0f);
+        });
+        var shadow = Part("Shadow", root.Transform, new Vector2(0.5f, 0.5f), CardSize + new Vector2(18f, 18f), new Vector2(0f, -4f));
+        Picture(shadow, UiSprites.SoftShadow, ImageType.Sliced);
+        var card = Part("Card", root.Transform, new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
+        Picture(card, UiSprites.Card, ImageType.Sliced);
+        var plain = Part("Base", root.Transform, new Vector2(0.5f, 0f), new Vector2(74f, 74f), new Vector2(0f, 40f));
+        Picture(plain, UiSprites.PlainBase);
+        var cover = Part("Cover", root.Transform, new Vector2(0.5f, 0f), new Vector2(74f, 74f), new Vector2(0f, 40f));
+        var coverImg = Picture(cover, null);
+        var top = Part("Top", root.Transform, new Vector2(0.5f, 1f), new Vector2(54f, 54f), new Vector2(0f, -30f));
+        var topImg = Picture(top, null);
+        var tick = Part("Tick", root.Transform, new Vector2(1f, 1f), new Vector2(38f, 38f), new Vector2(-4f, -4f));
+        var tickImg = Picture(tick, UiSprites.Tick);
+        tick.SceneObject.SetActive(false);
+        return root.AddComponent<BillController>(b =>
+        {
+            b.coverImg = coverImg;
+            b.topImg = topImg;
+            b.tick = tickImg;
+        });
+    });
+
+    private static RectTransform Part(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) =>
+        RectTransform.Create(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), size, offset);
+
+    private static Image Picture(RectTransform at, Sprite? sprite, ImageType type = ImageType.Simple) =>
+        at.SceneObject.AddComponent<Image>(i =>
+        {
+            i.sprite = sprite;
+            i.type = type;
+            i.color = Color.white;
+            i.preserveAspect = true;
+            i.raycastTarget = false;
+        });
+}

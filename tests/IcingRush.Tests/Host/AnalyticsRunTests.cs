@@ -1,0 +1,54 @@
+using System.Text.Json;
+using IcingRush.Tests.Platform.Storage;
+
+namespace IcingRush.Tests.Host;
+
+/// <summary>Whole headless runs of the game and what they leave in the play log.</summary>
+public sealed class AnalyticsRunTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void ARunLogsGameplayStartedOnceAndTheLevelItsFirstPressStarts()
+    {
+        var data = temp.File("data");
+        var script = temp.File("tap.txt");
+        File.WriteAllLines(script, ["1.0 down 270 400", "1.1 up"]);
+
+        var run = HostRun.OfGame("--headless", "--seconds", "2", "--data-dir", data, "--input", script);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        // The first shop's two open machines also report their first start on this device; those aside:
+        var reports = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(r => r.GetProperty("event").GetString() != "design_event").ToList();
+        Assert.Equal(["gameplay_started", "level_started"], reports.Select(r => r.GetProperty("event").GetString()));
+        Assert.Equal(1, reports[1].GetProperty("level").GetInt32());
+        // Nothing but the report, its payload and when it was made.
+        Assert.Equal(["event", "level", "time", "frame"], reports[1].EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void WithTheLogSwitchedOffTheDataFolderHoldsNoLog()
+    {
+        var data = temp.File("data");
+
+        var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", data, "--no-analytics");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
+    }
+
+    [Fact]
+    public void InAProtectedRegionNothingIsLoggedUntilThePlayerAnswers()
+    {
+        var data = temp.File("data");
+
+        var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", data, "--privacy-region", "de");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
+        Assert.False(File.Exists(Path.Combine(data, "analytics-consent")));
+    }
+}

@@ -1,0 +1,100 @@
+using IcingRush.Frame;
+using IcingRush.Platform;
+using IcingRush.Platform.Storage;
+using IcingRush.Stages;
+using IcingRush.Tests.Frame;
+
+namespace IcingRush.Tests.Platform.Storage;
+
+public sealed class StoredKeyTests
+{
+    private readonly MemoryStore store = new();
+    private readonly StringWriter warnings = new();
+    private readonly GameRuntime runtime;
+
+    public StoredKeyTests() => runtime = new GameRuntime(store: store) { Warnings = warnings };
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(0, 0)]
+    [InlineData(10, 10)]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(11, 10)]
+    [InlineData(int.MaxValue, 10)]
+    public void ReadGivesTheNearestValueInRange(int stored, int read)
+    {
+        var key = new StoredKey("test_steps", new KeyRange(0, 10));
+        store.SetInt(key.Key, stored);
+
+        Assert.Equal(read, key.Get(runtime));
+        Assert.Equal(read, key.Get(runtime));
+
+        Assert.Equal(read, store.GetInt(key.Key));
+        var expectedWarnings = stored == read ? 0 : 1;
+        Assert.Equal(expectedWarnings, warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void WarningNamesTheKeyTheValueTheRangeAndTheMend()
+    {
+        var key = new StoredKey("n_test_count", KeyRange.AtLeast(0));
+        store.SetInt(key.Key, -30);
+
+        key.Get(runtime);
+
+        Assert.Equal("icing-rush: warning: the save's n_test_count = -30 is out of range (0 or more); it is now 0." + Environment.NewLine, warnings.ToString());
+    }
+
+    [Fact]
+    public void AbsentKeyReadsAsTheCallersDefaultUncheckedAndStaysAbsent()
+    {
+        var key = new StoredKey("test_absent", new KeyRange(1, 3));
+
+        Assert.Equal(0, key.Get(runtime));
+        Assert.Equal(-9, key.Get(runtime, -9));
+
+        Assert.False(key.Has(runtime));
+        Assert.Equal("", warnings.ToString());
+    }
+
+    [Fact]
+    public void RangeIsTakenAtEachReadAndAnEmptyRangeLeavesTheValueAlone()
+    {
+        var top = 4;
+        var key = new StoredKey("test_stage", () => new KeyRange(1, top));
+        store.SetInt(key.Key, 4);
+        Assert.Equal(4, key.Get(runtime));
+
+        top = 2;
+        Assert.Equal(2, key.Get(runtime));
+
+        top = 0;
+        store.SetInt(key.Key, 7);
+        Assert.Equal(7, key.Get(runtime));
+        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>
+    /// Every key the game writes while it plays both shops is declared with a range, so none is read unchecked.
+    /// </summary>
+    [Fact]
+    public void EveryKeyTheGameStoresIsDeclared()
+    {
+        var run = new LoopRun(GameScenes.Create());
+        run.Runtime.LoadSceneNow(0);
+        run.FramesUntilSceneChanges();
+        run.Frames(600);
+        run.Manager.StartGame();
+        run.Frames(600);
+        run.Manager.NextStage();
+        run.Frames(1200);
+        Assert.Equal(2, run.Scene);
+
+        var undeclared = run.Store.Values.Keys.Where(k => !StoredKey.Declared.ContainsKey(k)).Order().ToArray();
+
+        Assert.Empty(undeclared);
+        Assert.Contains(GameManager.lastPlayedStageKey, run.Store.Values.Keys);
+        Assert.Empty(run.WarningLines);
+    }
+}

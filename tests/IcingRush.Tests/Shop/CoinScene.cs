@@ -1,0 +1,74 @@
+using System.Numerics;
+using IcingRush.Platform;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Services;
+using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
+using IcingRush.Shop;
+
+namespace IcingRush.Tests.Shop;
+
+/// <summary>
+/// The gold counter, a carrier standing at the origin, and coins thrown the way a paying customer throws them:
+/// a quarter-second jump to the landing spot, then the coin is given its worth and its collider is switched off
+/// and on again.
+/// </summary>
+internal sealed class CoinScene
+{
+    public CoinScene()
+    {
+        Runtime = new GameRuntime();
+        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
+        var player = new SceneObject("Player");
+        var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
+        Carrier = CarrierInstaller.Install(player, hands);
+        Player = player.Transform;
+        Coins = GoldTemplate.Create();
+        Step();
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public ResourceController Gold { get; }
+
+    public PlayerCakeStackController Carrier { get; }
+
+    public Transform Player { get; }
+
+    public Template<GoldController> Coins { get; }
+
+    public int Pulses => ((CountingHaptics)Runtime.Haptics).Pulses;
+
+    public float Time => Runtime.Clock.Time;
+
+    public void Step(float dt = 1f / 60)
+    {
+        Runtime.Step(dt);
+    }
+
+    public void Run(float seconds, float dt = 1f / 60)
+    {
+        var frames = (int)MathF.Round(seconds / dt);
+        for (var i = 0; i < frames; i++)
+        {
+            Step(dt);
+        }
+    }
+
+    /// <summary>A coin thrown from <paramref name="from"/> to <paramref name="to"/>, worth <paramref name="worth"/> once it lands.</summary>
+    public GoldController Throw(Vector3 from, Vector3 to, int worth, bool toggleCollider = true)
+    {
+        var coin = Coins.Create(from, Quaternion.Identity);
+        coin.Transform.JumpTo(to, 1f, 1, 0.25f).OnComplete(() =>
+        {
+            coin.ActivateGold(worth);
+            if (toggleCollider && coin.GetComponent<SphereCollider>() is { } sphere)
+            {
+                sphere.Enabled = false;
+                sphere.Enabled = true;
+            }
+        });
+        return coin;
+    }
+}
