@@ -244,7 +244,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
             if (Decorate(cake))
             {
                 CakesDecorated++;
-                RunTally.Of(GameRuntime.Current).cakesDecorated++;
+                RunTally.Of(GameRuntime.Current).CountDecoration();
             }
         });
     }
