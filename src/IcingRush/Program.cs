@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using IcingRush.Analytics;
 using IcingRush.Desktop.Window;
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Files;
 using IcingRush.Platform.Maths;
@@ -111,6 +112,11 @@ public static class Program
             output.WriteLine(Summary(runtime));
             runtime.Shutdown();
             return code;
+        }
+        catch (GameCheckException e)
+        {
+            errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
         }
         catch (WindowUnavailableException e)
         {

@@ -240,28 +240,33 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
     private BaseMakerObjects BuildBaseMaker(StagePalette palette) => BaseMakerBuilder.Build(stage, palette);
 
-    private static MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
+    /// <summary>The machine with its look and behaviour (see <see cref="MachineBuilder"/>), and for one to be bought its field and grey stand-in.</summary>
+    private MachineObjects BuildMachine(Transform machines, MachineLayout m, StagePalette palette)
     {
         var slot = new SceneObject(m.Name, machines).Transform;
         slot.SetPositionAndRotation(m.Pose.Position, m.Pose.Rotation);
-        var machine = new SceneObject("Machine", slot).Transform;
-        Placeholders.Box("Body", machine, Vector3.Zero, m.BodySize, palette.Toon(m.Tint));
-        var pale = palette.Toon(StagePalette.Pale(m.Tint));
-        var feed = Placeholders.Point("FeedStation", machine, m.FeedStationOffset);
-        Placeholders.Footprint("FeedStationPlaceholder", feed, m.StationSize, pale);
-        var pickUp = Placeholders.Point("PickUpStation", machine, m.PickUpStationOffset);
-        Placeholders.Footprint("PickUpStationPlaceholder", pickUp, m.StationSize, pale);
-        Transform? field = null;
-        Transform? grey = null;
-        if (m.Field is not null)
+        var built = MachineBuilder.Build(slot, m, stage, palette);
+        if (m.Field is null)
         {
-            field = BuildField(slot, m.Field, palette);
-            grey = new SceneObject("GreyMachine", slot).Transform;
-            Placeholders.Box("GreyBody", grey, Vector3.Zero, m.BodySize, palette.Toon(StagePalette.Grey));
-            // Hidden until its field is bought; the field's own state shows it again on a later visit.
-            machine.SceneObject.SetActive(false);
+            return built;
         }
-        return new MachineObjects { Layout = m, Slot = slot, Machine = machine, FeedStation = feed, PickUpStation = pickUp, Field = field, GreyMachine = grey };
+        var field = BuildField(slot, m.Field, palette);
+        var grey = MachineBuilder.BuildGrey(slot, m, palette);
+        // Hidden until its field is bought; the field's own state shows it again on a later visit.
+        built.Machine.SceneObject.SetActive(false);
+        return new MachineObjects
+        {
+            Layout = built.Layout,
+            Slot = built.Slot,
+            Machine = built.Machine,
+            FeedStation = built.FeedStation,
+            PickUpStation = built.PickUpStation,
+            Maker = built.Maker,
+            IntakeRoot = built.IntakeRoot,
+            ColumnFoot = built.ColumnFoot,
+            Field = field,
+            GreyMachine = grey,
+        };
     }
 
     private static Transform BuildField(Transform slot, FieldLayout f, StagePalette palette)
