@@ -17,9 +17,6 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
-    /// <summary>Over the panels (so the main menu does not hide it), under the joystick.</summary>
-    private const int StartHintCanvasOrder = 20;
-
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -54,7 +51,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
         ArrowsInstaller.InstallPlayerArrow(player);
         var canvasManager = BuildInterface();
-        BuildStartHint();
+        BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -225,16 +222,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     /// <summary>
-    /// The press-and-drag hint for a player who does nothing at the start, on its own canvas over the panels and
-    /// under the joystick, so that it lives through the main menu and into play until the player has steered.
+    /// The press-and-drag hint for a player who does nothing at the start, on the main menu with the start
+    /// surface. It keeps its own fade rather than the menu's, so that a player who tapped the shop open without
+    /// dragging is still shown it in play, until they have steered.
     /// </summary>
-    private void BuildStartHint()
+    private void BuildStartHint(CanvasManager canvasManager)
     {
         var hint = stage.Ui.StartHint;
-        var canvas = new SceneObject("StartHintCanvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>(c => c.sortingOrder = StartHintCanvasOrder);
-        StartHint.Create(canvas.Transform, hint.Anchor, hint.Offset, hint.Size);
+        var menu = canvasManager.mainMenuCanvasGroup!.Transform;
+        var card = StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        card.GetComponent<CanvasGroup>()!.ignoreParentGroups = true;
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
