@@ -4,8 +4,8 @@ using IcingRush.Production;
 namespace IcingRush.Shop;
 
 /// <summary>
-/// Where the decorating machines announce themselves as they start. No scene holds a desk yet, so the
-/// machines' calls reach no instance and do nothing.
+/// Where the decorating machines announce themselves as they start. This desk keeps no register and lets the
+/// calls pass; no stage builds one, so the machines find no instance.
 /// </summary>
 public sealed class CashDeskController : MonoSingleton<CashDeskController>
 {

@@ -182,7 +182,8 @@ public sealed class ShopStageBuilderTests
         Assert.All(renderers, r =>
         {
             Assert.NotNull(r.mesh);
-            Assert.Equal(Shader.ToonName, r.sharedMaterial!.shader.name);
+            // The opaque toon shader, or its blended twin for the guide's markers that wait clear to fade in.
+            Assert.Contains(r.sharedMaterial!.shader.name, new[] { Shader.ToonName, Shader.ToonTransparentName });
             Assert.True(r.sharedMaterial.HasColor(tintId));
         });
         // Each machine wears a band in its own colour and shows the body of its own cover or fruit.
