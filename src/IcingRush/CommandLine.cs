@@ -1,5 +1,6 @@
 using System.Globalization;
 using IcingRush.Platform.Files;
+using IcingRush.Platform.Messages;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Desktop;
@@ -20,7 +21,7 @@ public static class CommandLine
           --help             show this help and stop
           --headless         no window: fixed steps of 1/60 s, as fast as possible
                              (needs --seconds or --frames to know when to stop)
-          --seconds S        stop after S seconds of game time
+          --seconds S        stop after S seconds of game time (at least 1/60)
           --frames N         stop after N frames
           --data-dir DIR     where the save and the analytics log live
                              (default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)
@@ -28,7 +29,8 @@ public static class CommandLine
           --input FILE       play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',
                              T in seconds of game time, X Y in pixels of a 540 x 960 screen
                              measured from its bottom-left corner
-          --screenshot FILE  save the last frame as a PNG when the run stops (window only)
+          --screenshot FILE  save the last frame as a PNG when the run stops
+                             (window only: refused with --headless)
           --no-analytics     keep no play log (analytics.jsonl) for this run
           --privacy-region CC  the two-letter country the privacy screen goes by
                              (default: the country of LC_ALL, LC_MESSAGES or LANG)
@@ -61,8 +63,8 @@ public static class CommandLine
             if (!IsKnown(name))
             {
                 return CommandLineResult.Fail(arg.StartsWith('-')
-                    ? $"{name}: unknown option"
-                    : $"'{arg}': unexpected argument (options start with --)");
+                    ? $"{MessageText.Short(name)}: unknown option"
+                    : $"{MessageText.Quote(arg)}: unexpected argument (options start with --)");
             }
             if (name is "--help" or "-h")
             {
@@ -104,6 +106,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
         }
+        if (options.Headless && options.ScreenshotFile is not null)
+        {
+            return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
+        }
         if (options.InputFile is { } file)
         {
             try
@@ -112,11 +118,11 @@ public static class CommandLine
             }
             catch (FingerScriptException e)
             {
-                return CommandLineResult.Fail($"--input: {e.Message}", showUsage: false);
+                return CommandLineResult.Fail($"--input: {e.Message}", pointToHelp: false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return CommandLineResult.Fail($"--input: cannot read '{file}' ({e.Message.TrimEnd('.')})");
+                return CommandLineResult.Fail($"--input: cannot read {MessageText.Quote(file)} ({e.Message.TrimEnd('.')})");
             }
         }
         return CommandLineResult.Run(options);
@@ -144,21 +150,26 @@ public static class CommandLine
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
                 {
-                    return $"'{value}' is not a number of seconds above 0";
+                    return $"{MessageText.Quote(value)} is not a number of seconds above 0";
+                }
+                // Less than one frame would stop the run before its first frame, with nothing played.
+                if (seconds < HeadlessLoop.FrameStep)
+                {
+                    return $"{MessageText.Quote(value)} is shorter than one frame (1/60 s)";
                 }
                 options = options with { Seconds = seconds };
                 return null;
             case "--frames":
                 if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                 {
-                    return $"'{value}' is not a whole number of frames above 0";
+                    return $"{MessageText.Quote(value)} is not a whole number of frames above 0";
                 }
                 options = options with { Frames = frames };
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                 {
-                    return $"'{value}' is not a whole number from {int.MinValue} to {int.MaxValue}";
+                    return $"{MessageText.Quote(value)} is not a whole number from {int.MinValue} to {int.MaxValue}";
                 }
                 options = options with { Seed = seed };
                 return null;
@@ -179,7 +190,7 @@ public static class CommandLine
             case "--privacy-region":
                 if (value.Length != 2 || !char.IsAsciiLetter(value[0]) || !char.IsAsciiLetter(value[1]))
                 {
-                    return $"'{value}' is not a two-letter country code such as DE or US";
+                    return $"{MessageText.Quote(value)} is not a two-letter country code such as DE or US";
                 }
                 options = options with { PrivacyRegion = value.ToUpperInvariant() };
                 return null;

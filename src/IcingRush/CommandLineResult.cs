@@ -10,12 +10,12 @@ public sealed record CommandLineResult
     /// <summary>One line saying which option (or script line) was wrong and how.</summary>
     public string? Error { get; private init; }
 
-    /// <summary>Whether the usage should follow the error (not for a bad script line, which says all).</summary>
-    public bool ShowUsage { get; private init; }
+    /// <summary>Whether the error line ends with a pointer to --help (not for a bad script line, which says all).</summary>
+    public bool PointToHelp { get; private init; }
 
     public static CommandLineResult Run(GameOptions options) => new() { Options = options };
 
     public static CommandLineResult Help() => new() { ShowHelp = true };
 
-    public static CommandLineResult Fail(string error, bool showUsage = true) => new() { Error = error, ShowUsage = showUsage };
+    public static CommandLineResult Fail(string error, bool pointToHelp = true) => new() { Error = error, PointToHelp = pointToHelp };
 }

@@ -8,6 +8,7 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
+using IcingRush.Platform.Messages;
 using IcingRush.Platform.Touch;
 
 namespace IcingRush.Desktop;
@@ -36,13 +37,9 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (parsed.Error is { } error)
         {
-            errors.WriteLine($"icing-rush: {error}");
-            if (parsed.ShowUsage)
-            {
-                errors.WriteLine();
-                errors.Write(CommandLine.Usage);
-                errors.WriteLine();
-            }
+            // One line: what was wrong, and where the options are explained.
+            var line = $"icing-rush: {MessageText.Escape(error)}";
+            errors.WriteLine(parsed.PointToHelp ? line + " (see icing-rush --help)" : line);
             return ExitBadCommandLine;
         }
         if (parsed.ShowHelp || parsed.Options is null)

@@ -28,7 +28,7 @@ public static class RunReport
         ("player_pos", _ => AgentMover.instance is { } player ? Position(player.Transform.Position) : null),
         // The gold counter's count as the run stops, and the landed coins still waiting for the player there.
         ("gold", _ => ResourceManager.instance?.GetResource(ResourceType.Gold) is { } gold ? Int(gold.GetResource()) : null),
-        ("coins_on_floor", r => ResourceManager.instance?.GetResource(ResourceType.Gold) is not null ? Int(CoinsOnFloor(r)) : null),
+        ("coins_on_floor", r => ResourceManager.instance?.GetResource(ResourceType.Gold) is not null ? Int(GoldController.CountWaiting(r)) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>
@@ -43,19 +43,6 @@ public static class RunReport
             }
         }
         return pairs;
-    }
-
-    private static int CoinsOnFloor(GameRuntime runtime)
-    {
-        var count = 0;
-        foreach (var coin in runtime.FindAll<GoldController>())
-        {
-            if (coin.readyToCollect)
-            {
-                count++;
-            }
-        }
-        return count;
     }
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -7,7 +7,7 @@ namespace IcingRush.Input;
 
 /// <summary>
 /// Lets a keyboard player open the shop: the first steering key held while the start surface waits counts as
-/// the first press on it. A finger still starts the level exactly as before; this only adds the keys.
+/// the first press on it. A finger on the surface starts the level too; the keys are one more way in.
 /// </summary>
 public sealed class KeyboardStartPress : Component
 {
@@ -18,7 +18,8 @@ public sealed class KeyboardStartPress : Component
 
     protected override void OnUpdate()
     {
-        if (starter is { ready: true } && GameRuntime.Current.Keys.Axis != default)
+        // The starter itself lets only its first press through.
+        if (starter is not null && GameRuntime.Current.Keys.Axis != default)
         {
             starter.OnPointerDown(press);
         }

@@ -44,6 +44,20 @@ public sealed class GoldController : Component
     /// <summary>Collected: its worth is on the gold counter and the coin is about to go.</summary>
     public bool IsCollected { get; private set; }
 
+    /// <summary>The coins of <paramref name="runtime"/>'s scene that have landed and wait for the player.</summary>
+    public static int CountWaiting(GameRuntime runtime)
+    {
+        var count = 0;
+        foreach (var coin in runtime.FindAll<GoldController>())
+        {
+            if (coin.readyToCollect)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     /// <summary>Called when the coin's landing jump completes, with its worth.</summary>
     public void ActivateGold(int price)
     {

@@ -23,9 +23,6 @@ public sealed class PlayerAnimatorController : MonoSingleton<PlayerAnimatorContr
     /// <summary>The character's animator, found among the children when this component was made.</summary>
     public Animator? Animator => animator;
 
-    /// <summary>The weight now applied to the carry layer.</summary>
-    public float CurrentTorsoLayerWeight => currentTorsoLayerWeight;
-
     public void TriggerCarry() => targetTorsoLayerWeight = 1f;
 
     public void ExitCarrying() => targetTorsoLayerWeight = 0f;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
 
 namespace IcingRush.Stacking;
 
@@ -19,8 +21,10 @@ namespace IcingRush.Stacking;
 /// in 60 fps frames would. Frames of <see cref="MaxStep"/> or shorter take one step, as they always have.
 /// </para>
 /// </summary>
-public class StackController : Component
+public class StackController : Component, IDrawsGuides
 {
+    private static readonly Color columnGuideColor = new(0.55f, 0.35f, 1f, 1f);
+
     private const float BounceScale = 0.75f;
     private const float BounceHalfTime = 0.05f;
     private const float BounceStagger = 0.025f;
@@ -66,6 +70,23 @@ public class StackController : Component
     public event StackEventDelegate? ElementAddedEvent;
 
     public event StackEventDelegate? ElementRemovedEvent;
+
+    /// <summary>
+    /// The pile in the guide overlay: the anchor's axis arrows, and the column the pile stands along when still,
+    /// from the anchor up to the last place it has room for.
+    /// </summary>
+    public void DrawGuides()
+    {
+        if (stackRoot is null || !stackRoot.IsAlive)
+        {
+            return;
+        }
+        KelvoGizmos.DrawTransformHandles(stackRoot);
+        var axis = space == StackSpace.Local ? Vector3.Transform(stackAxis, stackRoot.Rotation) : stackAxis;
+        var bottom = stackRoot.Position;
+        Guides.color = columnGuideColor;
+        Guides.DrawLine(bottom, bottom + axis * elementPadding * Math.Max(elementLimit - 1, 0));
+    }
 
     public int GetElementCount() => stackElements.Count;
 

@@ -57,6 +57,12 @@ internal static class PlayerFigure
             m.inertiaCoeff = tuning.playerInertia;
             m.useJoystick = tuning.useJoystick;
         });
+        // The walk blends with the speed over the floor, full at the running speed.
+        root.AddComponent<BlendedMovementAnimator>(b =>
+        {
+            b.maxSpeed = tuning.playerSpeed;
+            b.discardVerticalMovement = true;
+        });
         return (player, stackRoot);
     }
 

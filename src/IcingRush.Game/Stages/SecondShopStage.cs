@@ -1,3 +1,4 @@
+using IcingRush.Platform.Maths;
 using System.Numerics;
 
 namespace IcingRush.Stages;
@@ -16,6 +17,14 @@ public static class SecondShopStage
     public static StageDescription Description { get; } = new()
     {
         Name = "Shop 2",
+        // Late afternoon: a warmer sky, rosy haze and plum shadows.
+        Ambiance = new AmbianceLayout
+        {
+            ShadowColor = new Color(0.72f, 0.52f, 0.74f, 1f),
+            HorizonColor = new Color(1f, 0.86f, 0.8f, 1f),
+            SkyColor = new Color(0.78f, 0.74f, 0.96f, 1f),
+            FogColor = new Color(1f, 0.88f, 0.86f, 1f),
+        },
         Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = 1.5f },
         FirstPos = new Vector3(1.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -6.5f)),

@@ -4,6 +4,7 @@ using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
 using IcingRush.Presentation;
 using IcingRush.Shop;
 
@@ -16,6 +17,9 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
+    /// <summary>Over the panels (so the main menu does not hide it), under the joystick.</summary>
+    private const int StartHintCanvasOrder = 20;
+
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -40,6 +44,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         stage.Validate();
         var palette = new StagePalette();
         var gameManager = BuildGameManager();
+        BuildAmbiance();
         var shop = new SceneObject("Shop").Transform;
         var floor = BuildFloor(shop, palette);
         BuildWalls(shop, palette);
@@ -48,6 +53,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
         var canvasManager = BuildInterface();
+        BuildStartHint();
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         var machinesRoot = new SceneObject("Machines").Transform;
@@ -87,6 +93,27 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
+
+    /// <summary>The stage's sky, shadow and fog, published to the shaders as the stage opens.</summary>
+    private AmbianceManager BuildAmbiance()
+    {
+        var a = stage.Ambiance;
+        return new SceneObject("Ambiance").AddComponent<AmbianceManager>(m =>
+        {
+            m.shadowColor = a.ShadowColor;
+            m.horizonColor = a.HorizonColor;
+            m.skyColor = a.SkyColor;
+            m.horizonLength = a.HorizonLength;
+            m.horizonShift = a.HorizonShift;
+            m.fogColor = a.FogColor;
+            m.linearFogStart = a.LinearFogStart;
+            m.linearFogDepth = a.LinearFogDepth;
+            m.linearFogBlend = a.LinearFogBlend;
+            m.verticalFogStart = a.VerticalFogStart;
+            m.verticalFogDepth = a.VerticalFogDepth;
+            m.verticalFogBlend = a.VerticalFogBlend;
+        });
+    }
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
@@ -194,6 +221,19 @@ public sealed class ShopStageBuilder : ISceneBuilder
             ExtraCanvasOffset = ui.ExtraCanvas.Offset,
             ExtraCanvasSize = ui.ExtraCanvas.Size,
         });
+    }
+
+    /// <summary>
+    /// The press-and-drag hint for a player who does nothing at the start, on its own canvas over the panels and
+    /// under the joystick, so that it lives through the main menu and into play until the player has steered.
+    /// </summary>
+    private void BuildStartHint()
+    {
+        var hint = stage.Ui.StartHint;
+        var canvas = new SceneObject("StartHintCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>(c => c.sortingOrder = StartHintCanvasOrder);
+        StartHint.Create(canvas.Transform, hint.Anchor, hint.Offset, hint.Size);
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>

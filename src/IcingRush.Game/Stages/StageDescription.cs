@@ -34,6 +34,8 @@ public sealed record StageDescription
 
     public UiLayout Ui { get; init; } = new();
 
+    public AmbianceLayout Ambiance { get; init; } = new();
+
     public StageTuning Tuning { get; init; } = new();
 
     /// <summary>The purchasable machines in the order their fields open.</summary>

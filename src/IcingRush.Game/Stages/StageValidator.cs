@@ -45,6 +45,7 @@ internal sealed class StageValidator
         OnFloor(stage.TrashBin.Pose.Position, "TrashBin.Pose");
         CheckTutorial();
         CheckTuning();
+        CheckAmbiance();
     }
 
     private void CheckFloor()
@@ -161,6 +162,16 @@ internal sealed class StageValidator
         Require(t.noCoverChance is >= 0 and <= 1, "Tuning.noCoverChance", "must lie in 0..1");
         Require(t.noTopChance is >= 0 and <= 1, "Tuning.noTopChance", "must lie in 0..1");
         Require(t.trashInterval > 0, "Tuning.trashInterval", "must be positive");
+    }
+
+    private void CheckAmbiance()
+    {
+        var a = stage.Ambiance;
+        Require(a.HorizonLength > 0, "Ambiance.HorizonLength", "must be positive");
+        Require(a.LinearFogDepth > 0, "Ambiance.LinearFogDepth", "must be positive");
+        Require(a.VerticalFogDepth > 0, "Ambiance.VerticalFogDepth", "must be positive");
+        Require(a.LinearFogBlend is >= 0 and <= 1, "Ambiance.LinearFogBlend", "must lie in 0..1");
+        Require(a.VerticalFogBlend is >= 0 and <= 1, "Ambiance.VerticalFogBlend", "must lie in 0..1");
     }
 
     private void OnFloor(Vector3 p, string field) =>

@@ -1,3 +1,5 @@
+using IcingRush.Platform.Messages;
+
 namespace IcingRush.Platform.Files;
 
 /// <summary>
@@ -70,13 +72,13 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"'{path}' is not a usable path ({e.Message.TrimEnd('.')})";
+            return $"{MessageText.Quote(path)} is not a usable path ({e.Message.TrimEnd('.')})";
         }
         for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir))
             {
-                return dir == full ? $"'{path}' is a file, not a folder" : $"'{dir}' is a file, not a folder";
+                return dir == full ? $"{MessageText.Quote(path)} is a file, not a folder" : $"{MessageText.Quote(dir)} is a file, not a folder";
             }
             if (Directory.Exists(dir))
             {

@@ -212,7 +212,7 @@ public sealed class SqliteStore : IStore, IDisposable
             var value = reader.GetInt64(1);
             if (value is < int.MinValue or > int.MaxValue)
             {
-                throw new InvalidStoreException($"the value of '{key}' is out of range");
+                throw new InvalidStoreException($"the value of {Messages.MessageText.Quote(key)} is out of range");
             }
             values[key] = (int)value;
         }

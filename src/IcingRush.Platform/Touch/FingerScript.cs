@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using IcingRush.Platform.Files;
+using IcingRush.Platform.Messages;
 
 namespace IcingRush.Platform.Touch;
 
@@ -15,6 +17,12 @@ public sealed class FingerScript
     public const float ScreenWidth = 540f;
     public const float ScreenHeight = 960f;
 
+    /// <summary>The longest line read, in bytes: a real line is a few dozen.</summary>
+    public const int MaxLineBytes = 4 << 10;
+
+    /// <summary>The largest script read, in bytes: room for several million events.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     private readonly List<FingerScriptEvent> events;
 
     private FingerScript(string source, List<FingerScriptEvent> events)
@@ -28,11 +36,24 @@ public sealed class FingerScript
 
     public IReadOnlyList<FingerScriptEvent> Events => events;
 
-    /// <summary>Reads and checks a script file.</summary>
-    /// <exception cref="FingerScriptException">A line is bad; the message names the file and the line.</exception>
+    /// <summary>
+    /// Reads and checks a script file as a stream: only a plain file (not a pipe or a device), with lines of at
+    /// most <see cref="MaxLineBytes"/> and <see cref="MaxFileBytes"/> in all.
+    /// </summary>
+    /// <exception cref="FingerScriptException">A line is bad, or the file breaks a limit; the message names the file (and the line).</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file is not ours to read.</exception>
-    public static FingerScript Load(string path) => Parse(path, File.ReadAllLines(path));
+    public static FingerScript Load(string path)
+    {
+        try
+        {
+            return Parse(path, BoundedLines.Read(path, MaxLineBytes, MaxFileBytes));
+        }
+        catch (TextLimitException e)
+        {
+            throw new FingerScriptException(path, e.Line, e.Reason);
+        }
+    }
 
     /// <summary>Checks and builds a script from its lines.</summary>
     /// <param name="source">The name to put in messages, usually the file's path.</param>
@@ -85,7 +106,7 @@ public sealed class FingerScript
         var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2)
         {
-            throw new FingerScriptException(source, line, $"expected 'T down X Y', 'T move X Y' or 'T up', got '{text}'");
+            throw new FingerScriptException(source, line, $"expected 'T down X Y', 'T move X Y' or 'T up', got {MessageText.Quote(text)}");
         }
         var time = Number(source, line, parts[0], "time");
         if (time < 0)
@@ -97,19 +118,19 @@ public sealed class FingerScript
             "down" => FingerAction.Down,
             "move" => FingerAction.Move,
             "up" => FingerAction.Up,
-            _ => throw new FingerScriptException(source, line, $"unknown action '{parts[1]}' (expected down, move or up)"),
+            _ => throw new FingerScriptException(source, line, $"unknown action {MessageText.Quote(parts[1])} (expected down, move or up)"),
         };
         if (action == FingerAction.Up)
         {
             if (parts.Length != 2)
             {
-                throw new FingerScriptException(source, line, $"up takes no position, got '{text}'");
+                throw new FingerScriptException(source, line, $"up takes no position, got {MessageText.Quote(text)}");
             }
             return new FingerScriptEvent(time, action, Vector2.Zero, line);
         }
         if (parts.Length != 4)
         {
-            throw new FingerScriptException(source, line, $"{parts[1]} needs an X and a Y, got '{text}'");
+            throw new FingerScriptException(source, line, $"{parts[1]} needs an X and a Y, got {MessageText.Quote(text)}");
         }
         var x = Number(source, line, parts[2], "X");
         var y = Number(source, line, parts[3], "Y");
@@ -124,7 +145,7 @@ public sealed class FingerScript
     {
         if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
         {
-            throw new FingerScriptException(source, line, $"{what} '{token}' is not a number");
+            throw new FingerScriptException(source, line, $"{what} {MessageText.Quote(token)} is not a number");
         }
         return value;
     }

@@ -1,4 +1,5 @@
 using IcingRush.Desktop;
+using IcingRush.Platform.Touch;
 using IcingRush.Tests.Platform.Storage;
 
 namespace IcingRush.Tests.Host;
@@ -31,19 +32,40 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--input", "" }, "--input: the file name is empty")]
     [InlineData(new[] { "--headless", "--frames", "5", "--input", "no-such-script.txt" }, "--input: cannot read 'no-such-script.txt'")]
     [InlineData(new[] { "--screenshot=", "--frames", "5" }, "--screenshot: the file name is empty")]
+    [InlineData(new[] { "--headless", "--seconds", "1e-300" }, "--seconds: '1e-300' is shorter than one frame (1/60 s)")]
+    [InlineData(new[] { "--headless", "--seconds", "0.0166" }, "--seconds: '0.0166' is shorter than one frame")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "shot.png" }, "--screenshot: needs the window")]
+    [InlineData(new[] { "--headless", "--frames", "two\nlines" }, "--frames: 'two\\nlines' is not a whole number")]
+    [InlineData(new[] { "--headless", "--seed", "\u001b[31mred\u0007" }, "--seed: '\\x1b[31mred\\x07' is not a whole number")]
+    [InlineData(new[] { "--he\nadless" }, "--he\\nadless: unknown option")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--input", "/dev/null\u202etxt" }, "--input: cannot read '/dev/null\\u202etxt'")]
     [InlineData(new[] { "--headless", "--frames", "5", "--no-analytics=yes" }, "--no-analytics: takes no value")]
     [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "Germany" }, "--privacy-region: 'Germany' is not a two-letter country code")]
     [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "D1" }, "--privacy-region: 'D1' is not a two-letter country code")]
-    public void BadCommandLineNamesTheOptionShowsTheUsageAndTouchesNothing(string[] args, string expected)
+    public void BadCommandLineSaysWhatWasWrongInOneLineAndTouchesNothing(string[] args, string expected)
     {
         var run = HostRun.Of(["--data-dir", DataDir, .. args]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.StartsWith($"icing-rush: {expected}", FirstLine(run.Errors), StringComparison.Ordinal);
-        Assert.Contains("Usage: icing-rush", run.Errors, StringComparison.Ordinal);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"icing-rush: {expected}", line, StringComparison.Ordinal);
+        Assert.EndsWith("(see icing-rush --help)", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Usage", run.Errors, StringComparison.Ordinal);
         Assert.Equal("", run.Output);
         Assert.False(Directory.Exists(DataDir), "the data folder must not be created for a bad command line");
         Assert.Equal(0, run.Log.StageStarts);
+    }
+
+    [Fact]
+    public void HugeBadValueIsQuotedCutShort()
+    {
+        var huge = new string('9', 5_000_000) + "x";
+
+        var run = HostRun.Of("--data-dir", DataDir, "--headless", "--frames", huge);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.InRange(run.Errors.Length, 20, 200);
+        Assert.StartsWith("icing-rush: --frames: '" + new string('9', 80) + "...' is not a whole number", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -92,6 +114,60 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(DataDir), "the data folder must not be created for a bad script");
     }
 
+    /// <summary>
+    /// Scripts refused as a whole or at a line for their size or kind: each stops with one line naming the file
+    /// (and the line), quickly, without reading on; the offending bytes are never printed raw.
+    /// </summary>
+    public static TheoryData<string, Func<string, string>, string> RefusedInputs => new()
+    {
+        { "a line far too long", path => Write(path, "0 down 10 10\n" + new string('7', 10_000_000) + "\n"), ":2: the line is longer than 4 KiB" },
+        { "a file far too big", path => Sparse(path, FingerScript.MaxFileBytes + 1), ": is larger than 64 MiB" },
+        { "a pipe with no writer", Fifo, ": is a pipe, not a file" },
+        { "an endless device", _ => "/dev/zero", ": is a device, not a file" },
+        { "a folder", path => Directory.CreateDirectory(path).FullName, ": is a folder, not a file" },
+        { "binary bytes", path => WriteBytes(path, [0x30, 0x20, 0x1b, 0x5b, 0x32, 0x4a, 0xff, 0xfe, 0x0a]), ":1: unknown action '\\x1b[2J\\xff\\xfe' (expected down, move or up)" },
+        { "a control character inside a line", path => Write(path, "# bell\n0 down 10\a10\r\n"), ":2: down needs an X and a Y, got '0 down 10\\x0710'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedInputs))]
+    public void InputThatCannotBeReadSafelyIsRefusedWithItsFileAndLine(string kind, Func<string, string> make, string expected)
+    {
+        var file = make(temp.File("input"));
+
+        var run = HostRun.Of("--headless", "--frames", "5", "--data-dir", DataDir, "--input", file);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"icing-rush: --input: {file}{expected}", line);
+        Assert.InRange(line.Length, 1, 300);
+        Assert.False(Directory.Exists(DataDir), kind);
+    }
+
+    [Fact]
+    public void MillionLineScriptStillPlays()
+    {
+        var file = temp.File("long.txt");
+        using (var writer = new StreamWriter(file))
+        {
+            writer.Write("# a long drag\r\n");
+            writer.Write("0 down 270 480\n");
+            for (var i = 1; i < 999_999; i++)
+            {
+                writer.Write($"{i * 0.001:F3} move {270 + i % 100} {480 + i % 50}\n");
+            }
+            writer.Write("1000 up");
+        }
+
+        var parsed = CommandLine.Parse(["--headless", "--frames", "3", "--input", file]);
+
+        Assert.Null(parsed.Error);
+        Assert.Equal(1_000_000, parsed.Options!.Input!.Events.Count);
+        Assert.Equal(1_000_001, parsed.Options.Input.Events[^1].Line);
+        var run = HostRun.Of("--headless", "--frames", "3", "--data-dir", DataDir, "--input", file);
+        Assert.Equal(0, run.ExitCode);
+    }
+
     [Fact]
     public void HelpPrintsTheUsageOnStandardOutputAndRunsNothing()
     {
@@ -112,7 +188,8 @@ public sealed class CommandLineTests : IDisposable
         var script = temp.File("tap.txt");
         File.WriteAllText(script, "0.5 down 270 480\n0.6 up\n");
 
-        var parsed = CommandLine.Parse(["--headless", "--seconds=2.5", "--frames", "90", "--data-dir", DataDir, "--seed", "-12", "--input", script, "--screenshot", "last.png"]);
+        var parsed = CommandLine.Parse(["--headless", "--seconds=2.5", "--frames", "90", "--data-dir", DataDir, "--seed", "-12", "--input", script]);
+        var window = CommandLine.Parse(["--seconds", "0.0167", "--screenshot", "last.png"]);
 
         Assert.Null(parsed.Error);
         var options = parsed.Options!;
@@ -123,8 +200,37 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(-12, options.Seed);
         Assert.Equal(script, options.InputFile);
         Assert.Equal(2, options.Input!.Events.Count);
-        Assert.Equal("last.png", options.ScreenshotFile);
+        Assert.Null(options.ScreenshotFile);
+        Assert.Equal("last.png", window.Options!.ScreenshotFile);
+        Assert.False(window.Options.Headless);
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0];
+
+    private static string Write(string path, string text)
+    {
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string WriteBytes(string path, byte[] bytes)
+    {
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private static string Sparse(string path, long length)
+    {
+        using var stream = File.Create(path);
+        stream.SetLength(length);
+        return path;
+    }
+
+    private static string Fifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
 }
