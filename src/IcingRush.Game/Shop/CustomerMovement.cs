@@ -17,6 +17,11 @@ public sealed class CustomerMovement : Component
     /// <summary>This close to the approach point, the customer heads on for where it is going.</summary>
     public const float ApproachReach = 0.5f;
 
+    /// <summary>Way given among customers: one standing still never moves aside (others walk round it), then those walking out, then those coming in.</summary>
+    public const int StandingPriority = 0;
+    public const int LeavingPriority = 10;
+    public const int ComingPriority = 30;
+
     public NavAgent? agent;
 
     /// <summary>The point behind the customer's desk place that every walk passes; none walks straight.</summary>
@@ -56,6 +61,10 @@ public sealed class CustomerMovement : Component
         {
             walkingTo = target;
             viaApproach = approach is not null;
+            // Leaving clears the desk and the door for the ones coming in; among equals the lower place goes first.
+            var customer = GetComponent<CustomerController>();
+            var coming = customer is not null && ReferenceEquals(target, customer.deskPos);
+            agent.avoidancePriority = (coming ? ComingPriority : LeavingPriority) + (customer?.TakePosCount ?? 0);
         }
         agent.updateRotation = true;
         if (viaApproach && approach is not null)
@@ -77,8 +86,16 @@ public sealed class CustomerMovement : Component
         if (agent is not null)
         {
             agent.updateRotation = false;
+            agent.avoidancePriority = StandingPriority;
         }
     }
 
-    protected override void OnCreate() => agent = GetComponent<NavAgent>();
+    protected override void OnCreate()
+    {
+        agent = GetComponent<NavAgent>();
+        if (agent is not null)
+        {
+            agent.avoidancePriority = StandingPriority;
+        }
+    }
 }

@@ -23,7 +23,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 0.85f);
 
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
-    private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1.25f);
+    private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
 
     private readonly StageDescription stage;
 

@@ -25,7 +25,9 @@ namespace IcingRush.Platform.Navigation;
 /// Agents walk through each other unless they are told to <see cref="avoidOthers"/>: such an agent, while it
 /// follows a path, steps aside from every other agent in its way (away from the side the other is on, to its
 /// right when the other is dead ahead, so two that meet head-on pass right side to right side), slows down
-/// behind one it cannot pass yet, and steps back out of one it overlaps. The player is seen but not moved.
+/// behind one it cannot pass yet, and steps back out of one it overlaps. Of two such agents the one with the
+/// lower <see cref="avoidancePriority"/> keeps its way and the other gives way, so that a crowd in a doorway
+/// always has someone who goes on. The player is seen but not moved.
 /// </para>
 /// </summary>
 public sealed class NavAgent : Component, IDrawsGuides
@@ -61,6 +63,13 @@ public sealed class NavAgent : Component, IDrawsGuides
 
     /// <summary>Step aside from the other agents rather than walk through them, while following a path.</summary>
     public bool avoidOthers;
+
+    /// <summary>
+    /// Who gives way among agents that avoid each other: the lower number goes on as if the other were not there,
+    /// the higher one gets out of its way; two of the same number share the stepping aside. Agents that do not
+    /// avoid (the player) are always given way to.
+    /// </summary>
+    public int avoidancePriority = 50;
 
     /// <summary>Room kept between this agent's circle and another's, on top of both radii.</summary>
     public float avoidanceMargin = 0.1f;
@@ -253,10 +262,14 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         else if (hasPath && !isStopped)
         {
-            want = Follow(from, dt);
             if (avoidOthers)
             {
-                want = Avoid(from, want, dt);
+                SkipSeenCorners(s, from);
+                want = Avoid(from, want: Follow(from, dt), dt);
+            }
+            else
+            {
+                want = Follow(from, dt);
             }
         }
         else
@@ -317,10 +330,22 @@ public sealed class NavAgent : Component, IDrawsGuides
     }
 
     /// <summary>
+    /// An agent that stepped aside may never touch the corner it was heading for (another may even stand on
+    /// it): once the corner after it is in plain sight, it heads for that one instead.
+    /// </summary>
+    private void SkipSeenCorners(NavSurface? s, Vector3 from)
+    {
+        while (cornerIndex < corners.Count - 1 && (s is null || s.IsLineClear(from, corners[cornerIndex + 1], radius)))
+        {
+            cornerIndex++;
+        }
+    }
+
+    /// <summary>
     /// Bends this frame's step around the other agents: a step aside, growing as the other comes closer, for each
     /// one ahead whose circle the walk would touch; less speed behind one that is close and in the way; and a
-    /// step back out of any one already overlapped (half the overlap when the other avoids too, as it takes the
-    /// other half). The step never grows beyond the agent's speed, except by the way out of an overlap.
+    /// step back out of any one already overlapped (half the overlap when the other has the same priority, as
+    /// it takes the other half). Agents of a higher priority number are left to give way themselves. The step never grows beyond the agent's speed, except by the way out of an overlap.
     /// </summary>
     private Vector3 Avoid(Vector3 from, Vector3 want, float dt)
     {
@@ -334,6 +359,8 @@ public sealed class NavAgent : Component, IDrawsGuides
         var aside = Vector2.Zero;
         var slow = 1f;
         var outOf = Vector2.Zero;
+        var blocked = 0;
+        Span<Vector2> towards = stackalloc Vector2[8];
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
@@ -344,13 +371,26 @@ public sealed class NavAgent : Component, IDrawsGuides
             var d = Flat(other.Transform.Position) - me;
             var distance = d.Length();
             var reach = radius + other.radius + avoidanceMargin;
+            var givesWay = other.avoidOthers && other.avoidancePriority > avoidancePriority;
+            if (givesWay && distance >= reach)
+            {
+                // It gets out of this agent's way; this one only keeps from walking into it.
+                continue;
+            }
+            var away = distance > 1e-4f ? -d / distance : -right;
             if (distance < reach)
             {
-                var away = distance > 1e-4f ? -d / distance : -right;
-                var share = other.avoidOthers ? 0.5f : 1f;
-                outOf += away * MathF.Min((reach - distance) * share, speed * dt);
+                if (blocked < towards.Length)
+                {
+                    towards[blocked++] = -away;
+                }
+                if (!givesWay)
+                {
+                    var share = other.avoidOthers && other.avoidancePriority == avoidancePriority ? 0.5f : 1f;
+                    outOf += away * MathF.Min((reach - distance) * share, 1.5f * speed * dt);
+                }
             }
-            if (length <= 1e-6f)
+            if (length <= 1e-6f || givesWay)
             {
                 continue;
             }
@@ -369,7 +409,7 @@ public sealed class NavAgent : Component, IDrawsGuides
                 slow = MathF.Min(slow, MathF.Max(ahead - reach, 0f) / (reach * 0.5f) * 0.7f + 0.3f);
             }
         }
-        if (aside == Vector2.Zero && outOf == Vector2.Zero)
+        if (aside == Vector2.Zero && outOf == Vector2.Zero && blocked == 0)
         {
             return want;
         }
@@ -378,6 +418,15 @@ public sealed class NavAgent : Component, IDrawsGuides
         if (bent.Length() > most && most > 0f)
         {
             bent = Vector2.Normalize(bent) * most;
+        }
+        // Never closer to one already within reach: what of the step leads into it is dropped.
+        for (var k = 0; k < blocked; k++)
+        {
+            var into = Vector2.Dot(bent, towards[k]);
+            if (into > 0f)
+            {
+                bent -= towards[k] * into;
+            }
         }
         bent += outOf;
         return new Vector3(bent.X, 0f, bent.Y);
