@@ -20,7 +20,7 @@ namespace IcingRush.Stages;
 public sealed class ShopStageBuilder : ISceneBuilder
 {
     /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
-    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 0.85f);
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
 
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
     private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
