@@ -134,7 +134,7 @@ public sealed class ArrowTests
         Assert.Same(KelvoShaderUtilities.opaqueShader, arrow.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.shader);
     }
 
-    private static IndicatorArrowController Marker(LoopRun run, Vector3 storedHeight)
+    private static IndicatorArrowController Marker(Vector3 storedHeight)
     {
         var marker = ArrowsInstaller.IndicatorTemplate.Create(new Vector3(2f, 1.5f, 3f), Quaternion.Identity);
         marker.mesh!.LocalPosition = storedHeight;
@@ -146,7 +146,7 @@ public sealed class ArrowTests
     {
         var run = new LoopRun(new SceneList(ActionScene.Stage("Stage")));
         run.Runtime.LoadSceneNow(0);
-        var marker = Marker(run, new Vector3(0.4f, 0.9f, -0.2f));
+        var marker = Marker(new Vector3(0.4f, 0.9f, -0.2f));
         var overrider = marker.mesh!.SceneObject.GetComponent<KelvoMaterialOverrider>()!;
         var heights = new List<float>();
         var yaws = new List<Quaternion>();
@@ -181,7 +181,7 @@ public sealed class ArrowTests
     {
         var run = new LoopRun(new SceneList(ActionScene.Stage("Stage")));
         run.Runtime.LoadSceneNow(0);
-        var marker = Marker(run, Vector3.Zero);
+        var marker = Marker(Vector3.Zero);
         var overrider = marker.mesh!.SceneObject.GetComponent<KelvoMaterialOverrider>()!;
         var material = overrider.overriddenMaterial!;
         run.Frames(12);
