@@ -34,6 +34,8 @@ public static class CommandLine
           --no-analytics     keep no play log (analytics.jsonl) for this run
           --privacy-region CC  the two-letter country the privacy screen goes by
                              (default: the country of LC_ALL, LC_MESSAGES or LANG)
+          --check            check the shop's rules after every frame (every cake is
+                             somewhere); the first broken one stops the run with exit 1
 
         When the run stops, one line of key=value pairs goes to standard output
         (frames, game_time, scene, ...).
@@ -73,6 +75,15 @@ public static class CommandLine
             if (!seen.Add(name))
             {
                 return CommandLineResult.Fail($"{name}: given twice");
+            }
+            if (name == "--check")
+            {
+                if (inline is not null)
+                {
+                    return CommandLineResult.Fail("--check: takes no value");
+                }
+                options = options with { Check = true };
+                continue;
             }
             if (name is "--headless" or "--no-analytics")
             {
@@ -130,7 +141,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
-        or "--no-analytics" or "--privacy-region";
+        or "--no-analytics" or "--privacy-region" or "--check";
 
     private static string Expects(string name) => name switch
     {

@@ -7,6 +7,9 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>Check the shop's rules (every cake somewhere, ...) after every frame and fail on the first broken one.</summary>
+    public bool Check { get; init; }
+
     /// <summary>Stop after this much game time, if set.</summary>
     public double? Seconds { get; init; }
 

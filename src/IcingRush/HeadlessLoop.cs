@@ -1,3 +1,4 @@
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Touch;
 
@@ -7,7 +8,7 @@ namespace IcingRush.Desktop;
 /// The game without a window: fixed frames of 1/60 s, run back to back as fast as the machine allows, until
 /// the frame or game-time limit of the options. Each frame the scripted finger (if any) is played onto the
 /// touch board at that frame's game time and the board refreshed before the frame runs, as the window does
-/// with the mouse.
+/// with the mouse. With the check option, the shop's rules are checked after every frame.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -22,6 +23,10 @@ public static class HeadlessLoop
             finger?.Apply(board, ScriptedFinger.TimeOfNextFrame(clock, FrameStep));
             board.Refresh();
             runtime.Step(FrameStep);
+            if (options.Check)
+            {
+                GameChecks.Of(runtime).Enforce();
+            }
         }
     }
 }

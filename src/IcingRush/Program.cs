@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using IcingRush.Analytics;
 using IcingRush.Desktop.Window;
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Files;
 using IcingRush.Platform.Maths;
@@ -83,7 +84,17 @@ public static class Program
         {
             GameRandom.Seed(seed);
         }
-        using var store = SqliteStore.Open(folder.StorePath, errors);
+        SqliteStore opened;
+        try
+        {
+            opened = SqliteStore.Open(folder.StorePath, errors);
+        }
+        catch (SaveUnreadableException e)
+        {
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
+            return ExitFailed;
+        }
+        using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
         using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
@@ -111,6 +122,11 @@ public static class Program
             output.WriteLine(Summary(runtime));
             runtime.Shutdown();
             return code;
+        }
+        catch (GameCheckException e)
+        {
+            errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
         }
         catch (WindowUnavailableException e)
         {

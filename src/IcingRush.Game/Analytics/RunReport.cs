@@ -22,6 +22,8 @@ public static class RunReport
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
         // Bases made since the first base maker of the run started, over every stage played.
         ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
+        // Covers and fruits applied by the decorating machines since the run started.
+        ("cakes_decorated", r => RunTally.Find(r) is { } tally ? Int(tally.cakesDecorated) : null),
         // Cakes on the player's pile as the run stops; none when the scene has no carrier. The carrier's slot
         // answers for the current runtime, which is the one whose run just stopped.
         ("cakes_carried", _ => PlayerCakeStackController.instance?.stackController is { } pile ? Int(pile.GetElementCount()) : null),

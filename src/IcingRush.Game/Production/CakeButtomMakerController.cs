@@ -18,8 +18,10 @@ namespace IcingRush.Production;
 /// full, and hands the newest base to the player's pile whenever the player's carrier asks. Production pauses
 /// while the player stands in the pick-up zone and after any take, until the player leaves or the table empties.
 /// </summary>
-public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerController>
+public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerController>, ICakeHolder
 {
+    private const string TablePlace = "on the base maker's table";
+
     private const float PuffTime = 0.4f;
     private const float PuffLow = 0.8f;
     private const float PuffHigh = 1.3f;
@@ -84,10 +86,10 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Bases this maker has produced since the stage started.</summary>
     public int basesMade { get; private set; }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the carrier ask the maker by these names.")]
+    [SuppressMessage("Style", "IDE1006", Justification = "The table checks keep the game's names; the carrier asks isEmpty before every pull.")]
     public bool isFull() => cakes.Count == maxCakeCount;
 
-    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the carrier ask the maker by these names.")]
+    [SuppressMessage("Style", "IDE1006", Justification = "The table checks keep the game's names; the carrier asks isEmpty before every pull.")]
     public bool isEmpty() => cakes.Count == 0;
 
     public void AddCakeToList(SceneObject obj)
@@ -101,6 +103,17 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
 
     /// <summary>Starts another production routine; the pick-up zone calls it when the player walks out while the maker stands idle.</summary>
     public void StartPackageRoutineAgain() => StartRoutine(PutCakeRoutine(deliveryTime));
+
+    /// <summary>Every base on the table, the one on its way to the player included until it lands.</summary>
+    public void ListCakes(CakeRoll roll)
+    {
+        for (var i = 0; i < cakes.Count; i++)
+        {
+            roll.Listed(cakes[i], this, TablePlace);
+        }
+    }
+
+    protected override void OnSingletonCreate() => CakeRoll.Of(GameRuntime.Current).AddHolder(this);
 
     protected override void OnStart()
     {

@@ -1,3 +1,4 @@
+using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Particles;
 using IcingRush.Platform.Scene;
@@ -62,6 +63,7 @@ public sealed class CakeController : Component
 
     protected override void OnCreate()
     {
+        CakeRoll.Of(GameRuntime.Current).Enrol(this);
         SetAllActive(covers, false);
         SetAllActive(tops, false);
         price = defaultPrice;

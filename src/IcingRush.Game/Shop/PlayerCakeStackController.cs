@@ -10,8 +10,10 @@ namespace IcingRush.Shop;
 /// The pile the player carries, and the pulling of bases out of the base maker: while the player stands in
 /// the maker's pick-up zone with room on the pile, one base is asked for every take interval.
 /// </summary>
-public sealed class PlayerCakeStackController : MonoSingleton<PlayerCakeStackController>
+public sealed class PlayerCakeStackController : MonoSingleton<PlayerCakeStackController>, ICakeHolder
 {
+    private const string PilePlace = "on the player's pile";
+
     /// <summary>Seconds between two bases pulled out of the maker.</summary>
     public float takeDuration = 0.3f;
 
@@ -40,6 +42,10 @@ public sealed class PlayerCakeStackController : MonoSingleton<PlayerCakeStackCon
             stackController.GetElement(i).SceneObject.GetComponent<CakeController>()?.PlaySplashPArticle();
         }
     }
+
+    public void ListCakes(CakeRoll roll) => roll.ListPile(stackController ?? GetComponent<StackController>(), this, PilePlace);
+
+    protected override void OnSingletonCreate() => CakeRoll.Of(GameRuntime.Current).AddHolder(this);
 
     protected override void OnStart() => stackController = GetComponent<StackController>();
 

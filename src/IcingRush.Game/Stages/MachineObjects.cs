@@ -1,4 +1,5 @@
 using IcingRush.Platform.Scene;
+using IcingRush.Production;
 
 namespace IcingRush.Stages;
 
@@ -18,6 +19,15 @@ public sealed class MachineObjects
     public required Transform FeedStation { get; init; }
 
     public required Transform PickUpStation { get; init; }
+
+    /// <summary>The working machine on "Machine"; a purchasable one starts the first time "Machine" is shown.</summary>
+    public required BaseCakeMaker Maker { get; init; }
+
+    /// <summary>"Machine/IntakeRoot": the foot of the intake pile and the feed station's drop point.</summary>
+    public required Transform IntakeRoot { get; init; }
+
+    /// <summary>"Machine/ColumnFoot": where the finished cakes stand, one on the other.</summary>
+    public required Transform ColumnFoot { get; init; }
 
     public Transform? Field { get; init; }
 

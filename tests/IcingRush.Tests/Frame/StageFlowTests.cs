@@ -130,7 +130,8 @@ public sealed class StageFlowTests
         run.Frames(30);
 
         Assert.Equal(2, run.Scene);
-        Assert.Equal(["gameplay_started", $"level_started {int.MaxValue}"], run.Analytics.Reports);
+        // The first shop's two open machines also report their first start on this device.
+        Assert.Equal(["gameplay_started", $"level_started {int.MaxValue}"], run.Analytics.Reports.Where(r => !r.StartsWith("design_event", StringComparison.Ordinal)));
         Assert.Equal(int.MaxValue, store.GetInt(GameManager.cumulativeStagePlayedKey));
         Assert.Empty(run.WarningLines);
     }

@@ -20,7 +20,9 @@ public sealed class AnalyticsRunTests : IDisposable
         var run = HostRun.OfGame("--headless", "--seconds", "2", "--data-dir", data, "--input", script);
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        var reports = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        // The first shop's two open machines also report their first start on this device; those aside:
+        var reports = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(r => r.GetProperty("event").GetString() != "design_event").ToList();
         Assert.Equal(["gameplay_started", "level_started"], reports.Select(r => r.GetProperty("event").GetString()));
         Assert.Equal(1, reports[1].GetProperty("level").GetInt32());
         // Nothing but the report, its payload and when it was made.

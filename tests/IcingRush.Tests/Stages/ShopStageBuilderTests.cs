@@ -182,13 +182,20 @@ public sealed class ShopStageBuilderTests
         Assert.All(renderers, r =>
         {
             Assert.NotNull(r.mesh);
-            Assert.Equal(Shader.ToonName, r.sharedMaterial!.shader.name);
+            // The opaque toon shader, or its blended twin for the guide's markers that wait clear to fade in.
+            Assert.Contains(r.sharedMaterial!.shader.name, new[] { Shader.ToonName, Shader.ToonTransparentName });
             Assert.True(r.sharedMaterial.HasColor(tintId));
         });
-        var bodyTints = stage.Machines
-            .Select(m => m.Machine.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId))
+        // Each machine wears a band in its own colour and shows the body of its own cover or fruit.
+        var bandTints = stage.Machines
+            .Select(m => m.Machine.Find("Band")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId))
             .ToHashSet();
-        Assert.Equal(9, bodyTints.Count);
+        Assert.Equal(9, bandTints.Count);
+        foreach (var m in stage.Machines)
+        {
+            var shown = m.Machine.Children.Where(c => c.Name.EndsWith("Body", StringComparison.Ordinal) && c.Name != "Body" && c.SceneObject.ActiveSelf).ToList();
+            Assert.Equal([m.Layout.Decoration + "Body"], shown.Select(c => c.Name));
+        }
     }
 
     [Theory]

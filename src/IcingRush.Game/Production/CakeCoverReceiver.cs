@@ -1,0 +1,56 @@
+using IcingRush.Presentation;
+using IcingRush.Progression;
+using IcingRush.Stacking;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Production;
+
+/// <summary>
+/// The feed station of a cover machine: it takes the lowest carried cake that has no icing yet, whatever fruit
+/// it has. In the tutorial it moves the guide on at the first cake it drops, and hides or points the player's
+/// arrow as the player comes and goes.
+/// </summary>
+public sealed class CakeCoverReceiver : BaseReciever
+{
+    private const int ArrowStep = 2;
+
+    /// <summary>Whether this station has already moved the tutorial on.</summary>
+    public bool alreadySet;
+
+    public override bool Accepts(CakeController cake) => cake.cakeCover == CakeCover.None;
+
+    protected override int Choose(StackController pile, int accepted) => accepted;
+
+    protected override void Entered()
+    {
+        if (ArrowOnGuide() is { } arrow && arrow.isShowing)
+        {
+            arrow.Disable();
+        }
+    }
+
+    protected override void Left()
+    {
+        if (ArrowOnGuide() is { } arrow && arrow.isShowing)
+        {
+            arrow.SetTarget(Transform);
+        }
+    }
+
+    protected override void Dropped()
+    {
+        var tutorial = TutorialManager.instance;
+        if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
+        {
+            alreadySet = true;
+            tutorial.SetTutorial();
+        }
+    }
+
+    /// <summary>The player's arrow while the guide is at the step that leads to this station, else none.</summary>
+    private static PlayerArrowController? ArrowOnGuide()
+    {
+        var tutorial = TutorialManager.instance;
+        return tutorial is not null && tutorial.tutorialIndex == ArrowStep && !tutorial.tutorialFinished ? PlayerArrowController.instance : null;
+    }
+}

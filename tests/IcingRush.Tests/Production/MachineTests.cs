@@ -1,0 +1,346 @@
+using System.Numerics;
+using IcingRush.Platform.Storage;
+using IcingRush.Production;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Tests.Production;
+
+public class MachineTests
+{
+    [Fact]
+    public void AtATwoSecondIntervalCakesLeaveTheIntakeEveryTwoSecondsAndAreDecoratedInsideOneSecondLater()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        machine.stackToOwenDuration = 2f;
+        var cakes = new List<CakeController>();
+        for (var i = 0; i < 3; i++)
+        {
+            var cake = scene.Cake();
+            Assert.True(machine.AddCakeToFirstTable(cake.Transform));
+            cakes.Add(cake);
+        }
+        var left = new float[3];
+        var decorated = new float[3];
+        var intake = machine.stackController!;
+        while (scene.Time < 10f)
+        {
+            scene.StepFrame();
+            for (var i = 0; i < 3; i++)
+            {
+                if (left[i] == 0f && !Contains(intake, cakes[i]))
+                {
+                    left[i] = scene.Time;
+                }
+                if (decorated[i] == 0f && cakes[i].cakeCover == CakeCover.Brown)
+                {
+                    decorated[i] = scene.Time;
+                    // Decorated where it arrived inside, before it slides out onto the column.
+                    Assert.True(Vector3.Distance(machine.endPos!.Position, cakes[i].Transform.Position) < 0.05f);
+                }
+            }
+            Assert.Null(scene.Roll.FindBreach());
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            // The timer acts on the first frame past 2 s and restarts from 0 on that frame: each cycle is 2 s and a frame or two.
+            Assert.InRange(left[i], 2f * (i + 1), 2f * (i + 1) + 0.05f * (i + 1));
+            Assert.InRange(decorated[i] - left[i], 0.99f, 1.02f);
+            Assert.Equal("BrownNone", cakes[i].cakeName);
+        }
+        var foot = machine.cakePlacePoses[0]!.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Vector3.Distance(foot + new Vector3(0f, 0.3f * i, 0f), machine.cakes[i].Transform.Position) < 1e-3f);
+        }
+        Assert.Equal(0.9f, machine.yAxis, 4);
+        Assert.Equal(3, machine.yOffset);
+        Assert.Equal(3, machine.CakesDecorated);
+    }
+
+    [Fact]
+    public void ThreeHandOversBringTheColumnBackDownAndLandEachCakeOnThePile()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        for (var i = 0; i < 3; i++)
+        {
+            machine.AddCakeToFirstTable(scene.Cake().Transform);
+        }
+        scene.RunUntil(() => machine.cakes.Count == 3, 10f, "three cakes on the column");
+        scene.Run(0.3f);
+        var column = machine.cakes.ToList();
+        var pickUp = MachineScene.PickUp(scene.Brown);
+        pickUp.PlayerEntered();
+        var handed = new List<float>();
+        var start = scene.Time;
+        scene.RunUntil(() =>
+        {
+            if (scene.Pile.GetElementCount() > handed.Count)
+            {
+                handed.Add(scene.Time - start);
+            }
+            return machine.cakeCount == 0;
+        }, 5f, "the column emptying");
+
+        Assert.Equal(0f, machine.yAxis, 4);
+        Assert.Equal(0, machine.yOffset);
+        Assert.Empty(machine.cakes);
+        Assert.False(machine.forcedQuit);
+        // Top first: the pile holds the column turned upside down.
+        Assert.Equal([column[2], column[1], column[0]], Enumerable.Range(0, 3).Select(i => scene.Pile.GetElement(i).SceneObject.GetComponent<CakeController>()));
+        // The first leaves 0.3 s after entry and lands 0.25 s later; then one every 0.3 s plus a frame.
+        Assert.InRange(handed[0], 0.55f, 0.6f);
+        Assert.InRange(handed[1] - handed[0], 0.3f, 0.35f);
+        Assert.Equal(3, ((IcingRush.Platform.Services.CountingHaptics)scene.Runtime.Haptics).Pulses);
+        Assert.True(scene.CarryWeight > 0.9f, $"carry weight {scene.CarryWeight}");
+    }
+
+    [Fact]
+    public void AFullColumnHoldsTheIntakeUntilACakeIsHandedOut()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        for (var i = 0; i < 7; i++)
+        {
+            machine.AddCakeToFirstTable(scene.Cake().Transform);
+        }
+        scene.RunUntil(() => machine.cakes.Count == 5, 15f, "a full column");
+        scene.Run(4f);
+        Assert.Equal(5, machine.cakeCount);
+        Assert.Equal(2, machine.stackController!.GetElementCount());
+        Assert.Equal(0, machine.CakesRidingIn);
+
+        MachineScene.PickUp(scene.Brown).PlayerEntered();
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 2f, "one cake handed out");
+        MachineScene.PickUp(scene.Brown).PlayerLeft();
+        scene.RunUntil(() => machine.stackController.GetElementCount() == 1, 3f, "the intake moving again");
+        scene.Run(1.5f);
+        Assert.Equal(5, machine.cakes.Count);
+    }
+
+    [Fact]
+    public void TheFirstStartOfEachKindOnADeviceIsReportedOnceAndEveryStartIsCounted()
+    {
+        var store = new MemoryStore();
+        var scene = new MachineScene(store);
+        scene.StepFrame();
+
+        Assert.Equal(["design_event _CoverMachineOpened 2", "design_event _TopMachineOpened 5"], scene.Analytics.Reports.Where(r => r.StartsWith("design_event", StringComparison.Ordinal)));
+        Assert.Equal(1, store.GetInt("_openedIndexCover"));
+        Assert.Equal(1, store.GetInt("_openedIndexTop"));
+
+        // A later play on the same device: nothing is reported and both counters go on.
+        var again = new MachineScene(store);
+        again.StepFrame();
+        Assert.DoesNotContain(again.Analytics.Reports, r => r.StartsWith("design_event", StringComparison.Ordinal));
+        Assert.Equal(2, store.GetInt("_openedIndexCover"));
+        Assert.Equal(2, store.GetInt("_openedIndexTop"));
+        Assert.Equal(2, again.BrownMaker.openedIndex);
+    }
+
+    [Fact]
+    public void AMachineBehindAFieldStartsTheFirstTimeItIsShownAndItsSparklesPlay()
+    {
+        var scene = new MachineScene();
+        var stage = IcingRush.Stages.FirstShopStage.Description;
+        var blue = IcingRush.Stages.MachineBuilder.Build(stage.Machines.Single(m => m.Decoration == "Blue") with { Pose = new(new Vector3(-6f, 0f, 0f)) }, stage);
+        blue.Machine.SceneObject.SetActive(false);
+        scene.Run(1f);
+        Assert.Equal(1, scene.Store.GetInt("_openedIndexCover"));
+
+        blue.Machine.SceneObject.SetActive(true);
+        blue.Maker.PlayParticles();
+        scene.StepFrame();
+
+        Assert.Equal(2, scene.Store.GetInt("_openedIndexCover"));
+        Assert.True(blue.Maker.sparkles!.isPlaying);
+        Assert.True(blue.Machine.Find("BlueBody")!.SceneObject.ActiveSelf);
+        Assert.Same(blue.Machine.Find("BlueBody/Top")!.SceneObject, ((CakeCoverMakerController)blue.Maker).top);
+        Assert.Single(scene.Analytics.Reports, r => r.StartsWith("design_event _CoverMachineOpened", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheCoverMachinesTopSpinsAndTheFruitMachinesPiecesSlide()
+    {
+        var scene = new MachineScene();
+        scene.StepFrame();
+        var top = scene.BrownMaker.top!.Transform;
+        scene.Run(1.25f);
+        // A quarter of 359 degrees in 1.25 s.
+        Assert.InRange(top.LocalEulerAngles.Y, 88f, 92f);
+        foreach (var piece in scene.StrawberryMaker.particles)
+        {
+            Assert.InRange(piece.Transform.LocalPosition.X, -0.8f, 0.2f);
+        }
+        var xs = scene.StrawberryMaker.particles.Select(p => p.Transform.LocalPosition.X).ToList();
+        scene.Run(0.1f);
+        Assert.All(scene.StrawberryMaker.particles.Select((p, i) => (p, i)), x => Assert.NotEqual(xs[x.i], x.p.Transform.LocalPosition.X));
+    }
+
+    [Fact]
+    public void TheCoverStationDropsTheLowestBaseAfterJustOverASecondThenTheNext()
+    {
+        var scene = new MachineScene();
+        var bases = scene.CarryBases(2);
+        IcingRush.Shop.PlayerAnimatorController.instance!.TriggerCarry();
+        scene.Run(1f);
+        Assert.True(scene.CarryWeight > 0.9f);
+        var feed = MachineScene.Feed(scene.Brown);
+        scene.Enter(feed);
+        Assert.True(feed.isPlayerInside);
+        Assert.True(IcingRush.Shop.PlayerController.instance!.showCanvas);
+
+        var intake = scene.BrownMaker.stackController!;
+        var start = scene.Time;
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 2f, "the first drop");
+        Assert.InRange(scene.Time - start, 1f, 1.05f);
+        Assert.Same(bases[1].Transform, scene.Pile.GetElement(0));
+        scene.RunUntil(() => intake.GetElementCount() == 1, 1f, "the first landing");
+        Assert.True(Vector3.Distance(feed.cakePos!.Position, bases[0].Transform.Position) < 1e-3f);
+
+        scene.RunUntil(() => scene.Pile.IsEmpty(), 2f, "the second drop");
+        Assert.InRange(scene.Time - start, 2f, 2.1f);
+        scene.Run(0.3f);
+        // The machine has not taken the first in yet (1.5 s), so the second lands one spacing higher.
+        Assert.Equal(intake.elementPadding, feed.offsetY, 4);
+        // The empty pile released the carry pose that the pile was held in.
+        Assert.True(scene.CarryWeight < 0.1f, $"carry weight {scene.CarryWeight}");
+    }
+
+    [Fact]
+    public void TheTopStationTakesTheTopmostCakeEvenIfItHasAFruitAlready()
+    {
+        var scene = new MachineScene();
+        var carried = scene.Carry((CakeCover.None, CakeTop.None), (CakeCover.Blue, CakeTop.Banana));
+        scene.StepFrame();
+        scene.Enter(MachineScene.Feed(scene.Strawberry));
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 2f, "a drop");
+
+        Assert.Same(carried[0].Transform, scene.Pile.GetElement(0));
+        scene.RunUntil(() => carried[1].cakeTop == CakeTop.Strawberry, 4f, "the second fruit");
+        Assert.Equal("BlueStrawberry", carried[1].cakeName);
+        Assert.Equal(carried[1].defaultPrice + carried[1].blue + carried[1].banana + carried[1].strawberry, carried[1].price);
+    }
+
+    [Fact]
+    public void ACoverStationDoesNotServeAPlayerCarryingOnlyCoveredCakes()
+    {
+        var scene = new MachineScene();
+        scene.Carry((CakeCover.Pink, CakeTop.None), (CakeCover.Brown, CakeTop.Kiwi));
+        scene.StepFrame();
+        var feed = MachineScene.Feed(scene.Brown);
+        scene.Enter(feed);
+        scene.Run(3f);
+
+        Assert.False(feed.isPlayerInside);
+        Assert.False(IcingRush.Shop.PlayerController.instance!.showCanvas);
+        Assert.Equal(2, scene.Pile.GetElementCount());
+    }
+
+    [Fact]
+    public void AnEntryIsIgnoredWhileTheColumnHoldsMoreThanFiveCakes()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        machine.maxCakeCount = 8;
+        for (var i = 0; i < 6; i++)
+        {
+            machine.AddCakeToFirstTable(scene.Cake().Transform);
+        }
+        scene.RunUntil(() => machine.cakeCount == 6, 12f, "six finished cakes");
+        scene.CarryBases(1);
+        var feed = MachineScene.Feed(scene.Brown);
+        scene.Enter(feed);
+        scene.Run(2f);
+        Assert.False(feed.isPlayerInside);
+        Assert.Equal(1, scene.Pile.GetElementCount());
+    }
+
+    [Fact]
+    public void LeavingThePickUpStationAndComingBackRestartsItsInterval()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        for (var i = 0; i < 2; i++)
+        {
+            machine.AddCakeToFirstTable(scene.Cake().Transform);
+        }
+        scene.RunUntil(() => machine.cakes.Count == 2, 6f, "two finished cakes");
+        scene.Run(0.3f);
+        var pickUp = MachineScene.PickUp(scene.Brown);
+        pickUp.PlayerEntered();
+        scene.Run(0.2f);
+        pickUp.PlayerLeft();
+        Assert.Equal(0f, pickUp.timer);
+        pickUp.PlayerEntered();
+        scene.Run(0.28f);
+        Assert.Equal(2, machine.cakes.Count);
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 1f, "the hand-over");
+    }
+
+    [Fact]
+    public void AFeedStationHoldsItsCakeWhileTheIntakeHasNoRoom()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        var intake = machine.stackController!;
+        intake.elementLimit = 2;
+        machine.maxCakeCount = 0;
+        scene.CarryBases(4);
+        scene.StepFrame();
+        scene.Enter(MachineScene.Feed(scene.Brown));
+        scene.RunUntil(() => intake.GetElementCount() == 2, 4f, "a full intake");
+        scene.Run(3f);
+        Assert.Null(scene.Roll.FindBreach());
+        Assert.Equal(2, scene.Pile.GetElementCount());
+        Assert.Equal(2, intake.GetElementCount());
+        Assert.Equal(0, machine.CakesFlyingToIntake);
+    }
+
+    [Fact]
+    public void ABaseGoesThroughBothMachinesInEitherOrderToTheSameRecipe()
+    {
+        var first = Decorate(coverFirst: true);
+        var second = Decorate(coverFirst: false);
+
+        Assert.Equal("BrownStrawberry", first.cakeName);
+        Assert.Equal(first.cakeName, second.cakeName);
+        Assert.Equal(first.price, second.price);
+        Assert.True(first.covers[1].ActiveSelf && first.tops[4].ActiveSelf);
+        Assert.True(second.covers[1].ActiveSelf && second.tops[4].ActiveSelf);
+    }
+
+    private static CakeController Decorate(bool coverFirst)
+    {
+        var scene = new MachineScene();
+        var cake = scene.CarryBases(1)[0];
+        scene.StepFrame();
+        foreach (var m in coverFirst ? new[] { scene.Brown, scene.Strawberry } : [scene.Strawberry, scene.Brown])
+        {
+            var feed = MachineScene.Feed(m);
+            scene.Enter(feed);
+            scene.RunUntil(() => scene.Pile.IsEmpty(), 2f, "the drop");
+            feed.PlayerLeft();
+            var pickUp = MachineScene.PickUp(m);
+            pickUp.PlayerEntered();
+            scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 6f, "the decorated cake coming back");
+            pickUp.PlayerLeft();
+            scene.Run(0.3f);
+        }
+        Assert.Same(cake.Transform, scene.Pile.GetElement(0));
+        return cake;
+    }
+
+    private static bool Contains(IcingRush.Stacking.StackController pile, CakeController cake)
+    {
+        for (var i = 0; i < pile.GetElementCount(); i++)
+        {
+            if (pile.GetElement(i) == cake.Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
