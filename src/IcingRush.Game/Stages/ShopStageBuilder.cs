@@ -296,6 +296,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         Placeholders.Footprint("TriggerPlaceholder", trigger, d.TriggerSize, palette.Toon(StagePalette.Zone));
         var cashBox = Placeholders.Point("CashBox", root, d.CashBoxOffset);
         Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
+        CashDeskInstaller.Install(root, slots, looks, cashBox, d.TriggerOffset, d.TriggerSize);
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
