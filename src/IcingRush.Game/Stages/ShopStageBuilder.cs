@@ -357,6 +357,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         for (var i = 0; i < t.GroundArrows.Count; i++)
         {
             var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i] + new Vector3(0f, GroundArrowHover, 0f));
+            // Leaning back as far as the camera looks down, so the arrow stands face-on in the view, not foreshortened.
+            arrow.Rotation = Rotations.Euler(stage.Camera.Pitch, 0f, 0f);
             // The guide shows its arrows one step at a time; each fades in and bobs from the moment it shows.
             arrow.SceneObject.SetActive(false);
             ArrowsInstaller.Indicator(arrow.SceneObject);
