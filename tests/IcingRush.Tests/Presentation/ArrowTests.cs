@@ -206,6 +206,38 @@ public sealed class ArrowTests
     }
 
     [Fact]
+    public void TheDemonstrationPointsThePlayersArrowAndMovesAMarkerFromTargetToTargetEveryThreeSeconds()
+    {
+        var scene = new ArrowScene();
+        var spots = new[] { new Vector3(-2f, 0f, 0f), new Vector3(3f, 0f, 1f) };
+        var targets = spots.Select((p, i) => new SceneObject("Spot" + i, p).Transform).ToArray();
+        new SceneObject("Example").AddComponent<ArrowExampleController>(e =>
+        {
+            e.arrowTarget = scene.Target;
+            e.indicatorArrowPrefab = ArrowsInstaller.IndicatorTemplate;
+            e.indicatorTargets = targets;
+        });
+
+        var seen = new List<IndicatorArrowController>();
+        for (var i = 0; i < 60 * 7; i++)
+        {
+            scene.Run.Frames(1);
+            foreach (var m in scene.Run.Runtime.FindAll<IndicatorArrowController>())
+            {
+                if (!seen.Contains(m))
+                {
+                    seen.Add(m);
+                }
+            }
+            Assert.InRange(scene.Run.Runtime.FindAll<IndicatorArrowController>().Count, 1, 2);
+        }
+
+        Assert.True(scene.Arrow.isShowing);
+        Assert.Equal([spots[0] + new Vector3(0f, 1.5f, 0f), spots[1] + new Vector3(0f, 1.5f, 0f), spots[0] + new Vector3(0f, 1.5f, 0f)], seen.Select(m => m.Transform.Position));
+        Assert.False(seen[0].IsAlive);
+    }
+
+    [Fact]
     public void TheShopsGroundArrowsWaitHiddenAndBobOnceShownAndThePlayerCarriesItsArrow()
     {
         var scenes = GameScenes.Create();
