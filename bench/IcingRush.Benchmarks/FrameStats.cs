@@ -72,6 +72,17 @@ internal sealed class FrameStats
         }
     }
 
+    /// <summary>The frame time that 99 in 100 frames stay at or under.</summary>
+    public double P99
+    {
+        get
+        {
+            var sorted = milliseconds.AsSpan(0, count).ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)];
+        }
+    }
+
     public double Slowest => milliseconds.AsSpan(0, count).ToArray().Max();
 
     public double ThreadBytesPerFrame => (double)ThreadBytes / count;
