@@ -11,8 +11,9 @@ namespace IcingRush.Benchmarks;
 /// <summary>
 /// effects [FRAMES]: a shop's worth of animation and particles on the real frame loop at 1/60 s: 60 posed
 /// characters walking and carrying, and 120 looping effects with their pools full (7,680 particles). The
-/// figures are the frame time as a share of a 1/60 s frame, the cost of one particle against one posed
-/// character, and the bytes allocated per frame. Target: 0 bytes per frame once warm.
+/// figures, per case (both, poses only, particles only), are the median and 99th-percentile frame time, the
+/// median as a share of a 1/60 s frame and the bytes allocated per frame; and the cost of one particle against
+/// one posed character. Target: 0 bytes per frame once warm, in every case.
 /// </summary>
 internal static class EffectsBenchmark
 {
@@ -25,31 +26,45 @@ internal static class EffectsBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
-        var both = Measure(frames, poses: true, effects: true, out var particles);
-        var posesOnly = Measure(frames, poses: true, effects: false, out _);
-        var effectsOnly = Measure(frames, poses: false, effects: true, out _);
+        // The three cases live side by side, each in its own runtime, and are warmed and timed in turns: a case
+        // timed after the others used to find the code they share already optimised and came out several times faster.
+        (string label, bool poses, bool effects)[] cases =
+        [
+            ("poses and particles", true, true),
+            ("poses only", true, false),
+            ("particles only", false, true),
+        ];
+        var runtimes = new GameRuntime[cases.Length];
+        var particles = new int[cases.Length];
+        var built = new List<ParticleEffect>[cases.Length];
+        for (var c = 0; c < cases.Length; c++)
+        {
+            runtimes[c] = new GameRuntime();
+            runtimes[c].MakeCurrent();
+            GameRandom.Seed(11);
+            built[c] = Build(cases[c].poses, cases[c].effects);
+        }
+        var stats = FrameStats.MeasureInTurns(runtimes, frames, Step, WarmUpFrames, warmUpTime, out _);
+        for (var c = 0; c < cases.Length; c++)
+        {
+            particles[c] = built[c].Sum(e => e.ParticleCount);
+            runtimes[c].Shutdown();
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {Characters} posed characters, {Effects} looping effects, {particles} live particles"));
-        Console.WriteLine(both.Format("poses and particles"));
-        Console.WriteLine(posesOnly.Format("poses only"));
-        Console.WriteLine(effectsOnly.Format("particles only"));
-        var perCharacter = posesOnly.Mean / Characters;
-        var perParticle = effectsOnly.Mean / Math.Max(1, particles);
-        var met = both.ThreadBytes == 0 && posesOnly.ThreadBytes == 0 && effectsOnly.ThreadBytes == 0;
+            $"scene: {Characters} posed characters, {Effects} looping effects, {particles[0]} live particles; the cases warmed and timed in turns"));
+        var met = true;
+        for (var c = 0; c < cases.Length; c++)
+        {
+            var zero = stats[c].ThreadBytes == 0;
+            met &= zero;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{stats[c].Format(cases[c].label)}; {stats[c].Median / (Step * 1000d):0.0000} of a 1/60 s frame; 0 B/frame {(zero ? "met" : "missed")}"));
+        }
+        var perCharacter = stats[1].Median / Characters;
+        var perParticle = stats[2].Median / Math.Max(1, particles[2]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"the whole frame is {both.Mean / (Step * 1000d):0.000} of a 1/60 s frame; one posed character costs {perCharacter / perParticle:0} particles; target (0 B/frame): {(met ? "met" : "missed")}"));
+            $"one posed character costs {perCharacter / perParticle:0} particles (medians); target (0 B/frame in every case): {(met ? "met" : "missed")}"));
         return met ? 0 : 1;
-    }
-
-    private static FrameStats Measure(int frames, bool poses, bool effects, out int particles)
-    {
-        var runtime = new GameRuntime();
-        GameRandom.Seed(11);
-        var built = Build(poses, effects);
-        var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _);
-        particles = built.Sum(e => e.ParticleCount);
-        runtime.Shutdown();
-        return stats;
     }
 
     private static List<ParticleEffect> Build(bool poses, bool playing)

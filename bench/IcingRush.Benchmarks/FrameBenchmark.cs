@@ -8,7 +8,8 @@ namespace IcingRush.Benchmarks;
 /// <see cref="FrameScene"/> — 2,000 components with a small every-frame hook, 1,000 endless tweens, 200 timed
 /// routines. After a warm-up long enough for every tween and routine to have looped and for the JIT to have
 /// finished optimising the hot paths, it times each frame and counts the bytes allocated. Targets: 0 bytes per
-/// frame and a mean under 0.5 ms.
+/// frame, a median under 0.5 ms and a 99th percentile under 1 ms: the verdict rests on the typical frame and
+/// on the slow ones that a player would feel, not on a mean that one stall moves.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -19,7 +20,8 @@ internal static class FrameBenchmark
 
     /// <summary>Tiered compilation promotes hot methods in the background a while after they get hot.</summary>
     private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
-    private const double TargetMilliseconds = 0.5;
+    private const double MedianTarget = 0.5;
+    private const double P99Target = 1.0;
     private const float Step = 1f / 60f;
 
     public static int Run(string[] args)
@@ -32,9 +34,10 @@ internal static class FrameBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {Components} updating components, {runtime.Tweens.Count} running tweens, {runtime.Routines.Count} routines, {warmUpFrames} warm-up frames"));
         Console.WriteLine(stats.Format("frame"));
-        var met = stats.ThreadBytes == 0 && stats.Mean < TargetMilliseconds;
+        var met = stats.ThreadBytes == 0 && stats.Median < MedianTarget && stats.P99 < P99Target;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"targets (0 B/frame, mean under {TargetMilliseconds} ms): {(met ? "met" : "missed")}; mean is {stats.Mean / TargetMilliseconds:0.00} of the time target"));
+            $"targets (0 B/frame, median under {MedianTarget} ms, p99 under {P99Target} ms): {(met ? "met" : "missed")}; " +
+            $"median is {stats.Median / MedianTarget:0.00} and p99 {stats.P99 / P99Target:0.00} of their targets"));
         return met ? 0 : 1;
     }
 }

@@ -25,7 +25,8 @@ namespace IcingRush.Benchmarks;
 internal static class MachinesBenchmark
 {
     private const float Step = 1f / 60f;
-    private const int WarmUpFrames = 900;
+    /// <summary>30 s of game, so the base maker has baked its table full (new cakes allocate) before the timing.</summary>
+    private const int WarmUpFrames = 1800;
     private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
     private const double FrameBudgetMilliseconds = 1000d / 60d;
     private const double TargetShare = 0.05;
@@ -35,6 +36,10 @@ internal static class MachinesBenchmark
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6000;
         var cores = OneCore();
+        // The shops hold single-instance components, so they run one after the other, not in turns; a first
+        // round of both warms the process (the JIT's later tiers) and only the second round is reported.
+        Measure(frames, busy: false, out _);
+        Measure(frames, busy: true, out _);
         var idle = Measure(frames, busy: false, out _);
         var busy = Measure(frames, busy: true, out var perMinute);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first shop, {frames} frames of 1/60 s after warm-up, {cores}"));

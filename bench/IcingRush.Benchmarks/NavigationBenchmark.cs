@@ -13,12 +13,18 @@ namespace IcingRush.Benchmarks;
 /// frame (round and round, into the machines and walls), the six customers walking from their desk slot to
 /// the spot outside the door and back, their destination set again every frame. Reports the frame time with
 /// the agents against the same shop without them, the bytes per frame, and what one path across the shop
-/// costs against a 60 Hz frame. Target: 0 bytes per frame.
+/// costs against a 60 Hz frame. Target: 0 bytes per frame. The two shops are separate runs one after the other:
+/// the shop's single-instance machines cannot have two live shops side by side.
 /// </summary>
 internal static class NavigationBenchmark
 {
     private const float Step = 1f / 60f;
-    private const int WarmUpFrames = 600;
+    /// <summary>
+    /// 30 s of game: the shop's opening is over by then (the base maker has baked its table full, which makes
+    /// new cakes, and the hardest path searches have sized the search storage). A warm-up counted in wall time
+    /// alone ended inside the opening whenever the early frames ran slowly, and the cakes counted against the agents.
+    /// </summary>
+    private const int WarmUpFrames = 1800;
     private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
 
     public static int Run(string[] args)
@@ -30,9 +36,11 @@ internal static class NavigationBenchmark
         Console.WriteLine(walking.Format("shop with 7 agents"));
         var budget = Step * 1000d;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"of a 60 Hz frame: the agents' mean frame {(walking.Mean - bare.Mean) / budget:0.0000}, the slowest {walking.Slowest / budget:0.0000}; " +
+            $"of a 60 Hz frame: the agents' median frame {(walking.Median - bare.Median) / budget:0.0000}, p99 {(walking.P99 - bare.P99) / budget:0.0000}, the slowest frame {walking.Slowest / budget:0.0000}; " +
             $"one path round the desk {plan / budget:0.0000}; the first path after a machine appears (cells rebuilt) {rebuild / budget:0.0000}"));
-        return walking.ThreadBytes == 0 ? 0 : 1;
+        var met = walking.ThreadBytes == 0;
+        Console.WriteLine($"target (0 B/frame with the agents walking): {(met ? "met" : "missed")}");
+        return met ? 0 : 1;
     }
 
     private static FrameStats Measure(int frames, bool withAgents, out double planMilliseconds, out double rebuildMilliseconds)

@@ -8,17 +8,25 @@ using IcingRush.Stacking;
 namespace IcingRush.Benchmarks;
 
 /// <summary>
-/// stack [FRAMES]: the carried pile's late-frame pass over a pile of 100 elements, tuned as the player's pile
-/// (springs across the floor, decay upward, local axis), while its anchor walks a circle so every spring works
-/// every frame. The same frame loop is timed twice in one run: with the pile and with an empty pile whose anchor
-/// walks the same way, so the difference is the pass itself. Targets: 0 bytes per frame, and the pass under
-/// 2 % of a 60 Hz frame (0.33 ms).
+/// stack [FRAMES]: the carried pile's late-frame pass while its anchor walks a circle, so every spring works every
+/// frame. Piles of every size the game carries (1 to 10 elements, tuned as the player's pile: springs across the
+/// floor, decay upward, local axis) and one tall pile of 100 are timed in turns against an empty pile whose anchor
+/// walks the same way, so each difference is the pass itself. The tall pile's springs are damped harder: with the
+/// player's tuning a jolt grows a little at every element, and a hundred of them end with the top thousands of
+/// units away. Every pile must stay bounded: each element within twice the circle's radius of its centre, across
+/// the floor, and within one spacing of its place up the pile. Targets: that, 0 bytes per frame, and every
+/// pass under 2 % of a 60 Hz frame (0.33 ms).
 /// </summary>
 internal static class StackBenchmark
 {
-    private const int Elements = 100;
+    private const int LargePile = 100;
+    private const int GamePiles = 10;
+    private const float TallPileDamping = 20f;
     private const int WarmUpFrames = 600;
-    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
+    private const int WatchFrames = 1200;
+    private const float CircleRadius = 1.5f;
+    private static readonly Vector3 handsOffset = new(0f, 0.9f, 0.55f);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromSeconds(0.5);
     private const float Step = 1f / 60f;
     private const double FrameBudgetMilliseconds = 1000d / 60d;
     private const double TargetShare = 0.02;
@@ -26,36 +34,79 @@ internal static class StackBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5000;
-        var (withPile, pile) = Measure(frames, Elements);
-        var (empty, _) = Measure(frames, 0);
-
-        var pass = Math.Max(0d, withPile.Mean - empty.Mean);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene: one pile of {pile.GetElementCount()} elements, anchor walking a 1.5-unit circle"));
-        Console.WriteLine(withPile.Format("frame with the pile"));
-        Console.WriteLine(empty.Format("frame with an empty pile"));
+        var sizes = Enumerable.Range(0, GamePiles + 1).Append(LargePile).ToArray();
+        var runtimes = new GameRuntime[sizes.Length];
+        var piles = new StackController[sizes.Length];
+        for (var c = 0; c < sizes.Length; c++)
+        {
+            runtimes[c] = new GameRuntime();
+            runtimes[c].MakeCurrent();
+            piles[c] = Build(sizes[c]);
+        }
+        var stats = FrameStats.MeasureInTurns(runtimes, frames, Step, WarmUpFrames, warmUpTime, out _);
+        var empty = stats[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"late pass: {pass * 1000d:0.0} us per frame, {pass * 1e6 / Elements:0.0} ns per element, " +
-            $"{pass / FrameBudgetMilliseconds:0.0000} of a 60 Hz frame; the frame with the pile takes {withPile.Mean / empty.Mean:0.00} times the empty one"));
-        var met = withPile.ThreadBytes == 0 && pass / FrameBudgetMilliseconds < TargetShare;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"targets (0 B/frame, pass under {TargetShare:0%} of a frame): {(met ? "met" : "missed")}; {withPile.ThreadBytesPerFrame:0.#} B/frame, pass is {pass / FrameBudgetMilliseconds / TargetShare:0.000} of the time target"));
+            $"scene: one pile per case, anchor walking a {CircleRadius}-unit circle; piles of 1 to {GamePiles} with the player's tuning, " +
+            $"one of {LargePile} damped at {TallPileDamping}/s; the cases warmed and timed in turns"));
+        Console.WriteLine(empty.Format("empty pile"));
+        var met = empty.ThreadBytes == 0;
+        for (var c = 1; c < sizes.Length; c++)
+        {
+            var n = sizes[c];
+            var drift = Watch(runtimes[c], piles[c]);
+            var bounded = drift.across <= 2f * CircleRadius && drift.up <= CarrierTuning.Default.elementPadding;
+            var pass = Math.Max(0d, stats[c].Median - empty.Median);
+            var fast = pass / FrameBudgetMilliseconds < TargetShare;
+            met &= bounded && fast && stats[c].ThreadBytes == 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{n,3} elements: median {stats[c].Median * 1000d:0.0} us, p99 {stats[c].P99 * 1000d:0.0} us, pass {pass * 1000d:0.0} us " +
+                $"({pass * 1e6 / n:0.0} ns per element, {pass / FrameBudgetMilliseconds:0.0000} of a frame), {stats[c].ThreadBytesPerFrame:0.##} B/frame; " +
+                $"farthest element {drift.across:0.00} across and {drift.up:0.000} up off its place: {(bounded ? "bounded" : "NOT BOUNDED")}"));
+        }
+        foreach (var r in runtimes)
+        {
+            r.Shutdown();
+        }
+        Console.WriteLine($"targets (every pile bounded, 0 B/frame, every pass under {TargetShare:0%} of a frame): {(met ? "met" : "missed")}");
         return met ? 0 : 1;
     }
 
-    private static (FrameStats stats, StackController pile) Measure(int frames, int elements)
+    /// <summary>
+    /// Plays the pile on after the timed frames and returns how far its elements strayed: across the floor from
+    /// the circle's centre, and up or down from their places on the pile (the anchor's height plus a spacing per
+    /// element). A pile whose springs feed each other runs off within a few hundred frames.
+    /// </summary>
+    private static (float across, float up) Watch(GameRuntime runtime, StackController pile)
     {
-        var runtime = new GameRuntime();
-        var pile = Build(elements);
-        return (FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _), pile);
+        float across = 0f, up = 0f;
+        var padding = pile.elementPadding;
+        for (var f = 0; f < WatchFrames; f++)
+        {
+            runtime.Step(Step);
+            for (var i = 0; i < pile.GetElementCount(); i++)
+            {
+                var p = pile.GetElement(i).Position;
+                var a = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+                var u = MathF.Abs(p.Y - (handsOffset.Y + i * padding));
+                across = float.IsFinite(a) ? MathF.Max(across, a) : float.PositiveInfinity;
+                up = float.IsFinite(u) ? MathF.Max(up, u) : float.PositiveInfinity;
+            }
+        }
+        return (across, up);
     }
 
     /// <summary>A carrier's pile without the carrier: the stack and its anchor, with plain objects as cakes.</summary>
     private static StackController Build(int elements)
     {
         var tuning = CarrierTuning.Default;
+        var config = tuning.ElementConfig;
+        if (elements > GamePiles)
+        {
+            config.velocityDamping = TallPileDamping;
+        }
         var holder = new SceneObject("Player");
         holder.AddComponent<CircleWalk>();
-        var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), holder.Transform).Transform;
+        var hands = new SceneObject("StackRoot", handsOffset, holder.Transform).Transform;
         var pile = holder.AddComponent<StackController>(s =>
         {
             s.stackRoot = hands;
@@ -63,7 +114,7 @@ internal static class StackBenchmark
             s.space = StackSpace.Local;
             s.elementPadding = tuning.elementPadding;
             s.elementLimit = elements;
-            s.elementConfig = tuning.ElementConfig;
+            s.elementConfig = config;
         });
         for (var i = 0; i < elements; i++)
         {
@@ -82,7 +133,7 @@ internal static class StackBenchmark
         {
             angle += IcingRush.Platform.Timing.Time.deltaTime * 2f;
             var (s, c) = MathF.SinCos(angle);
-            Transform.SetPositionAndRotation(new Vector3(c * 1.5f, 0f, s * 1.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle));
+            Transform.SetPositionAndRotation(new Vector3(c * CircleRadius, 0f, s * CircleRadius), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle));
         }
     }
 }

@@ -9,7 +9,8 @@ namespace IcingRush.RenderBench;
 /// screen pictures over it. machines-shot FILE [left|right] [FRAMES]: the first shop with its nine machines
 /// revealed and working, seen from beside one row. sprites FILE: every screen picture on one sheet.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
-/// against a bare loop drawing the same meshes with the same shaders, SECONDS of each in alternating blocks.
+/// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
+/// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins).
 /// All need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
@@ -47,6 +48,11 @@ public static class Program
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime, Console.Error);
         }
-        return RenderBenchmark.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
+        if (mode is "bench" or "full")
+        {
+            return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
+        }
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, shot, ui-shot, ui-bench, sprites");
+        return 2;
     }
 }

@@ -11,17 +11,20 @@ using Raylib_cs;
 namespace IcingRush.RenderBench;
 
 /// <summary>
-/// The game's frames (runtime step, render list, toon drawing through the window's own frame) against the
-/// bare loop's (the same draws, baked once, straight into the window library), in alternating rounds of
-/// equal length so that both meet the same machine. The overhead is the game's extra frame time as a share
-/// of the bare loop's.
+/// The game's frames (runtime step, render list, the window's own drawing and interface) against a naive loop
+/// drawing the same meshes one draw each with a hull per object for the outline (see <see cref="NaiveLoop"/>),
+/// in alternating blocks of equal length so that both meet the same machine. Targets, on the median frames
+/// of the one run: the game's at most half the naive loop's, and at most 16.7 ms (60 frames a second).
 /// </summary>
 public static partial class RenderBenchmark
 {
     private const float Step = 1f / 60f;
     private const int WarmFrames = 400;
+    private const double RatioTarget = 0.5;
+    private const double FrameTarget = 1000d / 60d;
 
-    public static int Run(double seconds, TextWriter output, TextWriter errors)
+    /// <summary>Measures <paramref name="scene"/> ("first": the first shop as it opens; "full": every machine working, see <see cref="FullShop"/>).</summary>
+    public static int Run(string scene, double seconds, TextWriter output, TextWriter errors)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -34,27 +37,34 @@ public static partial class RenderBenchmark
             errors.WriteLine("render-bench: the window could not be opened");
             return 1;
         }
-        var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore());
+        var scenes = GameScenes.Create();
+        var runtime = new GameRuntime(scenes, new MemoryStore());
         runtime.FrameSettings.vSyncCount = 0;
         runtime.FrameSettings.targetFrameRate = -1;
         runtime.LoadSceneNow(1);
+        var full = scene == "full";
+        var what = "first shop";
+        if (full)
+        {
+            what = FullShop.Prepare(runtime, ((ShopStageBuilder)scenes[1]).Built!, Step, output);
+        }
         for (var i = 0; i < WarmFrames; i++)
         {
             GameFrame(window, runtime);
         }
-        using var bare = BareLoop.Bake(window, runtime);
+        using var naive = NaiveLoop.Bake(window, runtime);
         for (var i = 0; i < WarmFrames / 4; i++)
         {
-            bare.Frame();
+            naive.Frame();
         }
 
-        output.WriteLine($"render bench: first shop, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {Renderer()}");
-        output.WriteLine($"  {bare.DrawCount} draws a frame ({bare.OutlineCount} with outlines); blocks of {BlockFrames} game frames and {BlockFrames} bare ones in turn, {seconds:0.#} s of each");
+        output.WriteLine($"render bench: {what}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {Renderer()}");
+        output.WriteLine($"  {naive.ObjectCount} meshes in view; blocks of {BlockFrames} game frames and {BlockFrames} naive ones in turn, {seconds:0.#} s of each");
         // Room for every frame up front, so that the lists never grow inside a measured block.
         var game = new List<double>(1 << 20);
         var plain = new List<double>(1 << 20);
         Action gameFrame = () => GameFrame(window, runtime);
-        Action bareFrame = bare.Frame;
+        Action naiveFrame = naive.Frame;
         long allocated = 0, blocks = 0;
         var spent = Stopwatch.StartNew();
         while (spent.Elapsed.TotalSeconds < seconds * 2)
@@ -63,23 +73,26 @@ public static partial class RenderBenchmark
             Block(game, gameFrame);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             blocks++;
-            Block(plain, bareFrame);
+            Block(plain, naiveFrame);
         }
         var (stepMs, listMs, stepBytes, listBytes) = CpuShare(runtime);
         var drawBytes = DrawingBytes(window, runtime);
-        var g = Median(game);
-        var b = Median(plain);
+        var g = Percentile(game, 0.5);
+        var n = Percentile(plain, 0.5);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  game: {1000 / g:0.0} fps (median frame {g:0.000} ms, mean {game.Average():0.000} ms, {game.Count} frames)"));
+            $"  game:  {1000 / g:0.0} fps (median frame {g:0.000} ms, p99 {Percentile(game, 0.99):0.000} ms, {game.Count} frames)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  bare: {1000 / b:0.0} fps (median frame {b:0.000} ms, mean {plain.Average():0.000} ms, {plain.Count} frames)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  game / bare frame time = {g / b:0.000} (means {game.Average() / plain.Average():0.000}): runtime overhead {(g - b) / b * 100:0.0}% of the bare frame (target under 15%)"));
+            $"  naive: {1000 / n:0.0} fps (median frame {n:0.000} ms, p99 {Percentile(plain, 0.99):0.000} ms, {plain.Count} frames)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU side of a game frame: runtime step {stepMs:0.000} ms, render list {listMs:0.000} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  managed allocation a game frame: {allocated / (double)Math.Max(1, blocks * BlockFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}, the window's drawing with no step {drawBytes:0}"));
-        return (g - b) / b < 0.15 ? 0 : 1;
+        var met = g / n <= RatioTarget && g <= FrameTarget;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  targets (game's median frame at most {RatioTarget:0.0} of the naive loop's and at most {FrameTarget:0.0} ms): {(met ? "met" : "missed")}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(full ? "full" : "first")}_fps={1000 / g:0.0} naive_fps={1000 / n:0.0} ratio={g / n:0.000}"));
+        return met ? 0 : 1;
     }
 
     private const int BlockFrames = 30;
@@ -160,11 +173,16 @@ public static partial class RenderBenchmark
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
-    private static double Median(List<double> values)
+    /// <summary>Nearest-rank percentile; the median of an even count is the mean of the middle two.</summary>
+    private static double Percentile(List<double> values, double share)
     {
         var sorted = values.Order().ToList();
         var n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        if (share == 0.5 && n % 2 == 0)
+        {
+            return (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        }
+        return sorted[Math.Clamp((int)Math.Ceiling(share * n) - 1, 0, n - 1)];
     }
 
     private static string Renderer()

@@ -84,7 +84,17 @@ public static class Program
         {
             GameRandom.Seed(seed);
         }
-        using var store = SqliteStore.Open(folder.StorePath, errors);
+        SqliteStore opened;
+        try
+        {
+            opened = SqliteStore.Open(folder.StorePath, errors);
+        }
+        catch (SaveUnreadableException e)
+        {
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
+            return ExitFailed;
+        }
+        using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
         using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;

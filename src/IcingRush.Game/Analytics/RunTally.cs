@@ -16,7 +16,7 @@ public sealed class RunTally
     public int basesMade { get; private set; }
 
     /// <summary>Covers and fruits the decorating machines of the run have applied.</summary>
-    public int cakesDecorated;
+    public int cakesDecorated { get; private set; }
 
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
     public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
@@ -26,4 +26,7 @@ public sealed class RunTally
 
     /// <summary>A base maker of the run has laid one more base on its table.</summary>
     public void CountBase() => basesMade++;
+
+    /// <summary>A decorating machine of the run has given a cake its cover or its fruit.</summary>
+    public void CountDecoration() => cakesDecorated++;
 }

@@ -6,7 +6,7 @@ namespace IcingRush.Analytics;
 /// <summary>
 /// Waits for the analytics SDK to finish starting: on creation it listens for the SDK's initialised
 /// notification (unless the SDK is ready already) and stops listening when it is disabled. Work that must
-/// wait for the SDK goes in <see cref="OnInitialized"/>; the game has none yet.
+/// wait for the SDK goes in <see cref="OnInitialized"/>, which does nothing: nothing of the game waits for the SDK.
 /// </summary>
 public sealed class ZelmGameEventController : Component
 {
@@ -30,7 +30,7 @@ public sealed class ZelmGameEventController : Component
         }
     }
 
-    /// <summary>The SDK has started. Nothing of the game waits for it today.</summary>
+    /// <summary>The SDK has started; nothing of the game waits for it.</summary>
     public void OnInitialized()
     {
     }

@@ -169,7 +169,7 @@ public class StackController : Component, IDrawsGuides
             lastRoot = null;
             return;
         }
-        // The anchor is no element, so its pose holds for the whole pass.
+        // The anchor is no element: it is read once, before the pile moves, and holds for the frame.
         var rootPosition = stackRoot.Position;
         var rootRotation = stackRoot.Rotation;
         var steps = StepsFor(dt);

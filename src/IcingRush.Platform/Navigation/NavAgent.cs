@@ -53,8 +53,11 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// <summary>Height of the object's origin above the floor.</summary>
     public float baseOffset;
 
-    private readonly List<Vector3> corners = [];
-    private readonly List<Vector2> planned = [];
+    /// <summary>Turning points a path across a shop can have, room made when the agent is made rather than mid-walk.</summary>
+    private const int CornerRoom = 32;
+
+    private readonly List<Vector3> corners = new(CornerRoom);
+    private readonly List<Vector2> planned = new(CornerRoom);
     private NavSurface? surface;
     private long lastSurfaceSearch = -1;
     private Vector3 current;

@@ -60,6 +60,9 @@ internal sealed class NavGrid
             seen = new int[n];
             closed = new int[n];
             generation = 0;
+            // Room for a search over every cell up front: a harder search than any before would otherwise
+            // grow the queue in the middle of play.
+            frontier.EnsureCapacity(n);
         }
         // A cell is open when its centre is on the floor and no footprint (floor edges included) comes
         // within the radius of it; a footprint can only close the cells round its own box.

@@ -32,7 +32,7 @@ public sealed class NavSurface : Component, IDrawsGuides
     private readonly List<Collider> extraObstacles = [];
     private readonly Dictionary<float, NavGrid> grids = [];
     private readonly List<int> cells = [];
-    private readonly List<Vector2> points = [];
+    private readonly List<Vector2> points = new(32);
     private readonly List<Vector2> raw = [];
     private long readFrame = -1;
     private int fingerprint;
@@ -242,6 +242,9 @@ public sealed class NavSurface : Component, IDrawsGuides
         {
             return NavPathStatus.Invalid;
         }
+        // A path crosses each cell at most once: with room for all of them, no path ever grows the lists.
+        cells.EnsureCapacity(grid.Width * grid.Depth);
+        raw.EnsureCapacity(grid.Width * grid.Depth + 2);
         var reached = grid.Search(startCell, goalCell, cells);
         var path = raw;
         path.Clear();

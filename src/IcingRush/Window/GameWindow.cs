@@ -33,10 +33,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Where a frame is drawn before it reaches the window, when the driver offers one.</summary>
     public MultisampleTarget? Multisample { get; private set; }
 
-    /// <summary>Opens the window, or returns none when the display refuses it.</summary>
-    public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false)
+    /// <summary>
+    /// Opens the window, or returns none when the display refuses it. The window library's own warnings go to
+    /// <paramref name="errors"/> (standard error when not given).
+    /// </summary>
+    public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLog.Install(errors ?? Console.Error);
         // Smooth edges come from the window's own multisampled target, which every display can have.
         var flags = ConfigFlags.ResizableWindow;
         if (vSync)

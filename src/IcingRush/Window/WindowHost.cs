@@ -29,7 +29,7 @@ public static class WindowHost
         GameWindow? window;
         try
         {
-            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0);
+            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0, errors: errors);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

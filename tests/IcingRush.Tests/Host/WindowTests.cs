@@ -96,6 +96,22 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void WindowLibraryMessagesGoToStandardErrorAndOutputHoldsOnlyTheSummary()
+    {
+        // A folder where the picture should go: the library itself fails the export and says so.
+        var target = temp.File("shot.png");
+        Directory.CreateDirectory(target);
+
+        var run = RunWindow("--frames", "3", "--screenshot", target);
+
+        Assert.Equal(1, run.ExitCode);
+        var output = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("frames=3 ", output, StringComparison.Ordinal);
+        Assert.Contains($"icing-rush: window warning: FILEIO: [{target}] Failed to open file", run.Errors, StringComparison.Ordinal);
+        Assert.All(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":4711", "cannot open the X display ':4711'")]
