@@ -296,6 +296,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         Placeholders.Footprint("TriggerPlaceholder", trigger, d.TriggerSize, palette.Toon(StagePalette.Zone));
         var cashBox = Placeholders.Point("CashBox", root, d.CashBoxOffset);
         Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
+        CashDeskInstaller.Install(root, slots, looks, cashBox, d.TriggerOffset, d.TriggerSize);
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
@@ -356,6 +357,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         for (var i = 0; i < t.GroundArrows.Count; i++)
         {
             var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i] + new Vector3(0f, GroundArrowHover, 0f));
+            // Leaning back as far as the camera looks down, so the arrow stands face-on in the view, not foreshortened.
+            arrow.Rotation = Rotations.Euler(stage.Camera.Pitch, 0f, 0f);
             // The guide shows its arrows one step at a time; each fades in and bobs from the moment it shows.
             arrow.SceneObject.SetActive(false);
             ArrowsInstaller.Indicator(arrow.SceneObject);
