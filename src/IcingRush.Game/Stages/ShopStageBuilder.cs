@@ -17,9 +17,6 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
-    /// <summary>Over the panels (so the main menu does not hide it), under the joystick.</summary>
-    private const int StartHintCanvasOrder = 20;
-
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -52,8 +49,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        ArrowsInstaller.InstallPlayerArrow(player);
         var canvasManager = BuildInterface();
-        BuildStartHint();
+        BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         // The shop opens on the player with the base maker, where the first job is, in view.
@@ -69,7 +67,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
         var customers = BuildCustomers(palette);
         var bin = BuildTrashBin(palette);
-        var tutorial = BuildTutorial(palette);
+        var tutorial = BuildTutorial();
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
         Built = new ShopStage
@@ -238,16 +236,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     /// <summary>
-    /// The press-and-drag hint for a player who does nothing at the start, on its own canvas over the panels and
-    /// under the joystick, so that it lives through the main menu and into play until the player has steered.
+    /// The press-and-drag hint for a player who does nothing at the start, on the main menu with the start
+    /// surface. It keeps its own fade rather than the menu's, so that a player who tapped the shop open without
+    /// dragging is still shown it in play, until they have steered.
     /// </summary>
-    private void BuildStartHint()
+    private void BuildStartHint(CanvasManager canvasManager)
     {
         var hint = stage.Ui.StartHint;
-        var canvas = new SceneObject("StartHintCanvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>(c => c.sortingOrder = StartHintCanvasOrder);
-        StartHint.Create(canvas.Transform, hint.Anchor, hint.Offset, hint.Size);
+        var menu = canvasManager.mainMenuCanvasGroup!.Transform;
+        var card = StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        card.GetComponent<CanvasGroup>()!.ignoreParentGroups = true;
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
@@ -312,6 +310,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         Placeholders.Footprint("TriggerPlaceholder", trigger, d.TriggerSize, palette.Toon(StagePalette.Zone));
         var cashBox = Placeholders.Point("CashBox", root, d.CashBoxOffset);
         Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
+        CashDeskInstaller.Install(root, slots, looks, cashBox, d.TriggerOffset, d.TriggerSize);
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
@@ -357,7 +356,10 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
     }
 
-    private TutorialObjects BuildTutorial(StagePalette palette)
+    /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>
+    private const float GroundArrowHover = 0.3f;
+
+    private TutorialObjects BuildTutorial()
     {
         var t = stage.Tutorial;
         var root = new SceneObject("Tutorial").Transform;
@@ -366,13 +368,14 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var topMachine = Placeholders.Point("TopMachineIndicator", root, t.TopMachineIndicator);
         var arrowsRoot = new SceneObject("Arrows", root).Transform;
         var arrows = new List<Transform>();
-        var marker = palette.Toon(StagePalette.Marker);
         for (var i = 0; i < t.GroundArrows.Count; i++)
         {
-            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i]);
-            Placeholders.Box("ArrowPlaceholder", arrow, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), marker);
-            // The guide shows its arrows one step at a time.
+            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i] + new Vector3(0f, GroundArrowHover, 0f));
+            // Leaning back as far as the camera looks down, so the arrow stands face-on in the view, not foreshortened.
+            arrow.Rotation = Rotations.Euler(stage.Camera.Pitch, 0f, 0f);
+            // The guide shows its arrows one step at a time; each fades in and bobs from the moment it shows.
             arrow.SceneObject.SetActive(false);
+            ArrowsInstaller.Indicator(arrow.SceneObject);
             arrows.Add(arrow);
         }
         return new TutorialObjects { Root = root, CoverIndicator = cover, CustomerIndicator = customer, TopMachineIndicator = topMachine, GroundArrows = arrows };

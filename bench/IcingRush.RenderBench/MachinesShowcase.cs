@@ -1,0 +1,66 @@
+using System.Numerics;
+using IcingRush.Platform;
+using IcingRush.Platform.Scene;
+using IcingRush.Production;
+using IcingRush.Stages;
+
+namespace IcingRush.RenderBench;
+
+/// <summary>
+/// The first shop with all nine machines revealed, for looking at them side by side: the player stands by
+/// the left row (covers) or the right row (fruits), every machine gets three bases on its intake and works
+/// them onto its column, and the sparkles of every machine play from frame <c>sparkleFrame</c> on, every 20
+/// frames, so that the last frame catches them in the air however slowly the display draws.
+/// </summary>
+public static class MachinesShowcase
+{
+    public static void Build(GameRuntime runtime, bool rightRow, long sparkleFrame)
+    {
+        runtime.MakeCurrent();
+        var stage = new ShopStageBuilder(FirstShopStage.Description).BuildStage();
+        foreach (var m in stage.Machines)
+        {
+            m.GreyMachine?.SceneObject.SetActive(false);
+            m.Field?.SceneObject.SetActive(false);
+            m.Machine.SceneObject.SetActive(true);
+        }
+        stage.Player.Position = new Vector3(rightRow ? 3.4f : -3.4f, 0f, -1.5f);
+        new SceneObject("Stocker").AddComponent<Stocker>(s =>
+        {
+            s.stage = stage;
+            s.sparkleFrame = sparkleFrame;
+        });
+    }
+
+    private sealed class Stocker : Component
+    {
+        public ShopStage? stage;
+        public long sparkleFrame;
+        private Template<CakeController>? cake;
+        private long frame;
+
+        protected internal override void OnUpdate()
+        {
+            frame++;
+            if (frame == 2)
+            {
+                cake = CakeTemplate.Create(StageCakes.Tuning(stage!.Description));
+                foreach (var m in stage.Machines)
+                {
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var c = cake.Create(m.IntakeRoot.Position + new Vector3(0f, 0.3f * i, 0f), Quaternion.Identity);
+                        m.Maker.AddCakeToFirstTable(c.Transform);
+                    }
+                }
+            }
+            if (frame >= sparkleFrame && (frame - sparkleFrame) % 20 == 0)
+            {
+                foreach (var m in stage!.Machines)
+                {
+                    m.Maker.PlayParticles();
+                }
+            }
+        }
+    }
+}
