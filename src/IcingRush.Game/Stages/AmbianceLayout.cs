@@ -4,8 +4,8 @@ namespace IcingRush.Stages;
 
 /// <summary>
 /// A stage's light: the shadow tint, the sky over the lawn and the fog that softens the far end of the shop.
-/// Colours are as they look on screen. The fog is measured from the camera, which hangs about 13 units above
-/// and 6 behind the player: the near floor stays clear, the far wall and the lawn beyond it melt into the fog.
+/// Colours are as they look on screen. The fog is measured from the camera, which hangs 17 units above and 6
+/// behind the player: the near floor stays clear, the far wall and the lawn beyond it melt into the fog.
 /// </summary>
 public sealed record AmbianceLayout
 {
@@ -24,7 +24,7 @@ public sealed record AmbianceLayout
 
     public Color FogColor { get; init; } = new(1f, 0.92f, 0.9f, 1f);
 
-    public float LinearFogStart { get; init; } = 17f;
+    public float LinearFogStart { get; init; } = 20.5f;
     public float LinearFogDepth { get; init; } = 12f;
     public float LinearFogBlend { get; init; } = 0.65f;
 
