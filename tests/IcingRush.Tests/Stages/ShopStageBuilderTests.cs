@@ -234,7 +234,7 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 40f, 60f);
+        Assert.InRange(pitch, 55f, 75f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);
