@@ -53,7 +53,7 @@ public static class Program
         // Without a display the run ends here, before the data folder or the save is touched.
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            errors.WriteLine($"icing-rush: {noWindow}");
+            errors.WriteLine($"icing-rush: {MessageText.Escape(noWindow)}");
             return ExitFailed;
         }
         var folderPath = options.DataDir ?? DataFolder.DefaultPath();
@@ -64,12 +64,12 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
-            errors.WriteLine($"icing-rush: {e.Message}");
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
             return ExitDataFolderInUse;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"icing-rush: cannot use the data folder {folderPath} ({e.Message.TrimEnd('.')})");
+            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Escape(folderPath)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
             return ExitFailed;
         }
         using (folder)

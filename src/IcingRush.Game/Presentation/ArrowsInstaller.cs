@@ -15,6 +15,9 @@ public static class ArrowsInstaller
     /// <summary>A warm orange that reads on the pastel floor and against every machine colour.</summary>
     public static readonly Color ArrowColor = Color.FromHex("#FF9A3D");
 
+    /// <summary>A marker's arrow is drawn this much larger than the player's, so it reads from the camera high above.</summary>
+    public const float MarkerScale = 1.4f;
+
     /// <summary>How high a marker bobs, and how long one way takes.</summary>
     public const float BobHeight = 0.35f;
     public const float BobDuration = 0.6f;
@@ -44,7 +47,7 @@ public static class ArrowsInstaller
     /// <summary>Makes <paramref name="root"/> a marker: the arrow on a child that bobs and spins, starting clear.</summary>
     public static IndicatorArrowController Indicator(SceneObject root)
     {
-        var shape = MeshRenderer.Create("Mesh", root.Transform, ArrowMeshes.Standing, Vector3.Zero, Vector3.One, materials.Of(ArrowColor));
+        var shape = MeshRenderer.Create("Mesh", root.Transform, ArrowMeshes.Standing, Vector3.Zero, new Vector3(MarkerScale), materials.Of(ArrowColor));
         // The marker's own material starts clear on the blended shader; its overrider, which wakes with the
         // marker, takes this instance over and fades it in.
         var clear = shape.material!;

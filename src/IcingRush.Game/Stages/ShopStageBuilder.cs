@@ -62,6 +62,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
+        // The shop opens on the player with the base maker, where the first job is, in view.
+        camera.SceneObject.AddComponent<CameraStartView>(v => v.opening = baseMaker.Root);
         var machinesRoot = new SceneObject("Machines").Transform;
         var machines = new List<MachineObjects>();
         foreach (var m in stage.Machines)
@@ -69,6 +71,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
         var desk = BuildCashDesk(palette);
+        // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
+        new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
         var customers = BuildCustomers(palette, desk, firstPos);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial();
@@ -124,7 +128,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
-    /// player at that offset, and steering is measured against it.
+    /// player at that offset with its view kept inside the walls, and steering is measured against it. It
+    /// starts where it comes to rest behind the player, so the first view already has the walls round it.
     /// </summary>
     private Camera BuildCamera(Transform player)
     {
@@ -133,7 +138,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
-        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
+        var f = stage.Floor;
+        var frame = new ShopFrame
+        {
+            FloorMin = new Vector2(-f.HalfWidth, -f.HalfDepth),
+            FloorMax = new Vector2(f.HalfWidth, f.HalfDepth),
+            WallHeight = f.WallHeight,
+            WallThickness = f.WallThickness,
+        };
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset, frame);
+        obj.GetComponent<CameraFollow>()!.SnapToTarget();
         return camera;
     }
 
@@ -422,6 +436,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         for (var i = 0; i < t.GroundArrows.Count; i++)
         {
             var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i] + new Vector3(0f, GroundArrowHover, 0f));
+            // Leaning back as far as the camera looks down, so the arrow stands face-on in the view, not foreshortened.
+            arrow.Rotation = Rotations.Euler(stage.Camera.Pitch, 0f, 0f);
             // The guide shows its arrows one step at a time; each fades in and bobs from the moment it shows.
             arrow.SceneObject.SetActive(false);
             ArrowsInstaller.Indicator(arrow.SceneObject);

@@ -134,7 +134,7 @@ public sealed class ArrowTests
         Assert.Same(KelvoShaderUtilities.opaqueShader, arrow.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.shader);
     }
 
-    private static IndicatorArrowController Marker(LoopRun run, Vector3 storedHeight)
+    private static IndicatorArrowController Marker(Vector3 storedHeight)
     {
         var marker = ArrowsInstaller.IndicatorTemplate.Create(new Vector3(2f, 1.5f, 3f), Quaternion.Identity);
         marker.mesh!.LocalPosition = storedHeight;
@@ -146,7 +146,7 @@ public sealed class ArrowTests
     {
         var run = new LoopRun(new SceneList(ActionScene.Stage("Stage")));
         run.Runtime.LoadSceneNow(0);
-        var marker = Marker(run, new Vector3(0.4f, 0.9f, -0.2f));
+        var marker = Marker(new Vector3(0.4f, 0.9f, -0.2f));
         var overrider = marker.mesh!.SceneObject.GetComponent<KelvoMaterialOverrider>()!;
         var heights = new List<float>();
         var yaws = new List<Quaternion>();
@@ -181,7 +181,7 @@ public sealed class ArrowTests
     {
         var run = new LoopRun(new SceneList(ActionScene.Stage("Stage")));
         run.Runtime.LoadSceneNow(0);
-        var marker = Marker(run, Vector3.Zero);
+        var marker = Marker(Vector3.Zero);
         var overrider = marker.mesh!.SceneObject.GetComponent<KelvoMaterialOverrider>()!;
         var material = overrider.overriddenMaterial!;
         run.Frames(12);
@@ -203,6 +203,38 @@ public sealed class ArrowTests
         run.Frames(7);
         Assert.False(marker.IsAlive);
         Assert.False(material.IsAlive);
+    }
+
+    [Fact]
+    public void TheDemonstrationPointsThePlayersArrowAndMovesAMarkerFromTargetToTargetEveryThreeSeconds()
+    {
+        var scene = new ArrowScene();
+        var spots = new[] { new Vector3(-2f, 0f, 0f), new Vector3(3f, 0f, 1f) };
+        var targets = spots.Select((p, i) => new SceneObject("Spot" + i, p).Transform).ToArray();
+        new SceneObject("Example").AddComponent<ArrowExampleController>(e =>
+        {
+            e.arrowTarget = scene.Target;
+            e.indicatorArrowPrefab = ArrowsInstaller.IndicatorTemplate;
+            e.indicatorTargets = targets;
+        });
+
+        var seen = new List<IndicatorArrowController>();
+        for (var i = 0; i < 60 * 7; i++)
+        {
+            scene.Run.Frames(1);
+            foreach (var m in scene.Run.Runtime.FindAll<IndicatorArrowController>())
+            {
+                if (!seen.Contains(m))
+                {
+                    seen.Add(m);
+                }
+            }
+            Assert.InRange(scene.Run.Runtime.FindAll<IndicatorArrowController>().Count, 1, 2);
+        }
+
+        Assert.True(scene.Arrow.isShowing);
+        Assert.Equal([spots[0] + new Vector3(0f, 1.5f, 0f), spots[1] + new Vector3(0f, 1.5f, 0f), spots[0] + new Vector3(0f, 1.5f, 0f)], seen.Select(m => m.Transform.Position));
+        Assert.False(seen[0].IsAlive);
     }
 
     [Fact]

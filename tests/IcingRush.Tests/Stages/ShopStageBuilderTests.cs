@@ -173,6 +173,32 @@ public sealed class ShopStageBuilderTests
 
     [Theory]
     [MemberData(nameof(StageNames))]
+    public void TheDeskRegistersTheOpenMachinesAndServesThePlayerWhoWalksUpToIt(string name)
+    {
+        var (run, stage) = Load(name);
+        run.Frames(2);
+        var desk = IcingRush.Shop.CashDeskController.instance!;
+
+        Assert.Same(stage.CashDesk.Root.SceneObject, desk.SceneObject);
+        Assert.Equal(stage.CashDesk.Slots, desk.poses);
+        Assert.All(desk.poses, p => Assert.NotNull(p.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.lookPos));
+        var open = stage.Machines.Where(m => m.Layout.Field is null).ToList();
+        Assert.Equal(open.Where(m => m.Layout.Kind == MachineKind.Cover).Select(m => m.Layout.Decoration), desk.coverMachines.Select(c => c.cakeCover.ToString()));
+        Assert.Equal(open.Where(m => m.Layout.Kind == MachineKind.Top).Select(m => m.Layout.Decoration), desk.topMachines.Select(c => c.cakeTop.ToString()));
+        Assert.NotNull(stage.Gold);
+        Assert.NotNull(stage.OrderBoard);
+
+        // The trigger lies on the player's side of the desk, where the player can stand.
+        var volume = desk.GetComponent<IcingRush.Platform.Physics.BoxCollider>()!;
+        Assert.True(volume.isTrigger);
+        Assert.False(run.Runtime.Triggers.AreInContact(volume, stage.Player.SceneObject.GetComponent<IcingRush.Platform.Physics.Collider>()!));
+        stage.Player.Position = stage.Description.CashDesk.Pose.ToWorld(stage.Description.CashDesk.TriggerOffset);
+        run.Frames(1);
+        Assert.True(run.Runtime.Triggers.AreInContact(volume, stage.Player.SceneObject.GetComponent<IcingRush.Platform.Physics.Collider>()!));
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
     public void PlaceholdersDrawWithTheToonShaderAndTheNineMachinesReadApart(string name)
     {
         var (run, stage) = Load(name);
@@ -208,7 +234,7 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 40f, 60f);
+        Assert.InRange(pitch, 55f, 75f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);
