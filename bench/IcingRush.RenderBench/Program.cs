@@ -7,11 +7,12 @@ namespace IcingRush.RenderBench;
 /// <summary>
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
 /// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
-/// revealed and working, seen from beside one row. sprites FILE: every screen picture on one sheet.
+/// revealed and working, seen from beside one row. sprites FILE: every screen picture on one sheet. sounds DIR: every sound as a WAV file with a picture of
+/// their waveforms and a table of their levels.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
 /// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins).
-/// All need a display; run them under xvfb-run on a server.
+/// All but sprites and sounds need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,10 @@ public static class Program
         if (mode == "ui-bench")
         {
             return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+        }
+        if (mode == "sounds")
+        {
+            return SoundSheet.Save(args.Length > 1 ? args[1] : "sounds");
         }
         if (mode == "sprites")
         {
@@ -52,7 +57,7 @@ public static class Program
         {
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, shot, ui-shot, ui-bench, sprites");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, shot, ui-shot, ui-bench, sprites, sounds");
         return 2;
     }
 }

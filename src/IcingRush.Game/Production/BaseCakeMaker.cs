@@ -10,6 +10,7 @@ using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
+using IcingRush.Presentation;
 
 namespace IcingRush.Production;
 
@@ -122,8 +123,12 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         }
     }
 
-    /// <summary>Plays the sparkles: the machine has just been revealed.</summary>
-    public void PlayParticles() => sparkles?.Play();
+    /// <summary>Plays the sparkles and the pop: the machine has just been revealed.</summary>
+    public void PlayParticles()
+    {
+        sparkles?.Play();
+        GameRuntime.Current.Sound.Play(ShopSounds.MachinePopped);
+    }
 
     /// <summary>
     /// Whether the intake has room for one more cake beside those on it and those already flying to it. A feed
@@ -232,6 +237,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
             return;
         }
         stackController.Remove(tr);
+        GameRuntime.Current.Sound.Play(ShopSounds.MachineIntake);
         ridingIn++;
         var roll = CakeRoll.Of(GameRuntime.Current);
         roll.BeginFlight(cake, this, insidePlace);
@@ -243,6 +249,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
             PutOnTable(tr);
             if (Decorate(cake))
             {
+                GameRuntime.Current.Sound.Play(ShopSounds.CakeFinished);
                 CakesDecorated++;
                 RunTally.Of(GameRuntime.Current).CountDecoration();
             }
@@ -337,6 +344,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         }
         cake.PlaySplashPArticle();
         pile.Push(cake.Transform);
+        GameRuntime.Current.Sound.Play(ShopSounds.PileLanded, ShopSounds.PilePitch(pile.GetElementCount()));
         cakes.Remove(cake);
         PlayerCakeStackController.instance?.PlayAllSplashes();
         var tutorial = TutorialManager.instance;
