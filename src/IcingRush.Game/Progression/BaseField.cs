@@ -126,6 +126,22 @@ public abstract class BaseField : Component, IDrawsGuides
     /// <summary>The store key of the gold paid toward the next level: its save name and "_currentMoney".</summary>
     public string MoneyKey => saveName + "_currentMoney";
 
+    /// <summary>The fields of <paramref name="runtime"/>'s scene that are fully bought, and how many there are in all.</summary>
+    public static (int bought, int all) CountBought(GameRuntime runtime)
+    {
+        var bought = 0;
+        var all = 0;
+        foreach (var field in runtime.FindAll<BaseField>(includeInactive: true))
+        {
+            all++;
+            if (field.IsBought)
+            {
+                bought++;
+            }
+        }
+        return (bought, all);
+    }
+
     /// <summary>Brings the field's look to a level read from the store.</summary>
     public abstract void SetLevel(int level);
 
