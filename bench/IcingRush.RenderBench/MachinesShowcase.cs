@@ -16,9 +16,15 @@ namespace IcingRush.RenderBench;
 /// </summary>
 public static class MachinesShowcase
 {
-    /// <param name="view">"left" or "right": beside that row; "feed": in the Brown machine's feed station with five bases.</param>
+    /// <param name="view">
+    /// "left" or "right": beside that row, optionally with the depth to stand at ("right:-5"); "feed": in the
+    /// Brown machine's feed station with five bases.
+    /// </param>
     public static void Build(GameRuntime runtime, string view, long sparkleFrame)
     {
+        var at = view.Split(':');
+        view = at[0];
+        var depth = at.Length > 1 ? float.Parse(at[1], System.Globalization.CultureInfo.InvariantCulture) : -1.5f;
         runtime.MakeCurrent();
         var stage = new ShopStageBuilder(FirstShopStage.Description).BuildStage();
         foreach (var m in stage.Machines)
@@ -29,7 +35,7 @@ public static class MachinesShowcase
         }
         var feeding = view == "feed";
         // A player carrying bases walks in a moment later: a feed station serves a player who carries cakes as they enter.
-        stage.Player.Position = feeding ? stage.Machines[0].FeedStation.Position + new Vector3(1.5f, 0f, 0f) : new Vector3(view == "right" ? 3.4f : -3.4f, 0f, -1.5f);
+        stage.Player.Position = feeding ? stage.Machines[0].FeedStation.Position + new Vector3(1.5f, 0f, 0f) : new Vector3(view == "right" ? 3.4f : -3.4f, 0f, depth);
         new SceneObject("Stocker").AddComponent<Stocker>(s =>
         {
             s.stage = stage;
@@ -51,6 +57,8 @@ public static class MachinesShowcase
             frame++;
             if (frame == 2)
             {
+                // The shop opens at once, so the camera follows the player instead of showing the menu's view.
+                IcingRush.Frame.GameManager.instance?.StartGame();
                 cake = CakeTemplate.Create(StageCakes.Tuning(stage!.Description));
                 foreach (var m in stage.Machines)
                 {

@@ -36,6 +36,9 @@ public static class RunReport
         // Decorating machines open as the run stops (those open from the start included), and fields fully bought.
         ("machines_open", r => BaseCakeMaker.CountOpen(r) is { all: > 0 } m ? Int(m.open) : null),
         ("fields_bought", r => BaseField.CountBought(r) is { all: > 0 } f ? Int(f.bought) : null),
+        // Cakes customers have taken since the run started, and the customers standing at the desk with an order now.
+        ("cakes_sold", r => RunTally.Find(r) is { } tally ? Int(tally.cakesSold) : null),
+        ("customers_waiting", _ => CashDeskController.instance is { } desk ? Int(desk.customers.Count) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>

@@ -8,6 +8,7 @@ using IcingRush.Platform.UI;
 using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Shop;
+using IcingRush.Stacking;
 
 namespace IcingRush.Stages;
 
@@ -18,6 +19,12 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
+    /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
+
+    /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
+    private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
+
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -67,9 +74,10 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var desk = BuildCashDesk(palette);
         // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
         new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
-        var customers = BuildCustomers(palette);
+        var customers = BuildCustomers(palette, desk, firstPos);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial();
+        BuildShopOpening(tutorial, customers, player);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
         Built = new ShopStage
@@ -349,18 +357,53 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
-    private List<Transform> BuildCustomers(StagePalette palette)
+    /// <summary>
+    /// The six customers under "Customers", which sends them in: each a figure of its own colour standing at its
+    /// waiting place outside, with its hands, its place at the desk and the point on the counter in front of it,
+    /// and the spot outside the door where it turns back.
+    /// </summary>
+    private List<Transform> BuildCustomers(StagePalette palette, CashDeskObjects desk, Transform firstPos)
     {
         var root = new SceneObject("Customers").Transform;
-        var body = palette.Toon(StagePalette.Customer);
-        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
-        var list = new List<Transform>();
-        foreach (var c in stage.Customers)
+        var gold = GoldTemplate.Create();
+        var tuning = CustomerTuning.Default with
         {
+            speed = stage.Tuning.customerSpeed,
+            noCoverChance = stage.Tuning.noCoverChance,
+            noTopChance = stage.Tuning.noTopChance,
+        };
+        var list = new List<Transform>();
+        CustomerController? special = null;
+        for (var i = 0; i < stage.Customers.Count; i++)
+        {
+            var c = stage.Customers[i];
             var customer = Placeholders.Point(c.Name, root, c.Spawn);
-            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
+            // Waiting outside, facing the door.
+            customer.Rotation = Rotations.LookRotation(new Vector3(firstPos.Position.X - c.Spawn.X, 0f, -1f));
+            CustomerFigure.Build(customer, i, c.Role, palette);
+            var hands = Placeholders.Point("CakeHandePos", customer, CustomerFigure.HandsOffset);
+            var slot = desk.Slots[c.TakePosCount];
+            var table = Placeholders.Point("TablePoint", slot, customerTablePoint);
+            var approach = Placeholders.Point("ApproachPoint", slot, customerApproachPoint);
+            var controller = CustomerInstaller.Install(customer.SceneObject, new CustomerFitting
+            {
+                special = c.Role == CustomerRole.Special,
+                tutorial = c.Role == CustomerRole.Tutorial,
+                takePosCount = c.TakePosCount,
+                firstPos = firstPos,
+                cakeTablePos = table,
+                approach = approach,
+                cakeHandePos = hands,
+                gold = gold,
+                bubbleHeight = CustomerFigure.BubbleHeight,
+            }, tuning);
+            if (c.Role == CustomerRole.Special)
+            {
+                special = controller;
+            }
             list.Add(customer);
         }
+        root.SceneObject.AddComponent<CustomerManager>(m => m.specialCustomer = special);
         return list;
     }
 
@@ -389,6 +432,27 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var trigger = Placeholders.Point("Trigger", root, Vector3.Zero);
         Placeholders.Footprint("TriggerPlaceholder", trigger, b.TriggerSize, palette.Toon(StagePalette.Zone));
         return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
+    }
+
+    /// <summary>
+    /// The tutorial's manager on "Tutorial", with its customer and the player's pile. Until there is a lesson it
+    /// opens the shop as a finished tutorial does (see <see cref="TutorialManager"/>).
+    /// </summary>
+    private void BuildShopOpening(TutorialObjects tutorial, IReadOnlyList<Transform> customers, Transform player)
+    {
+        CustomerController? guy = null;
+        for (var i = 0; i < stage.Customers.Count; i++)
+        {
+            if (stage.Customers[i].Role == CustomerRole.Tutorial)
+            {
+                guy = customers[i].SceneObject.GetComponent<CustomerController>();
+            }
+        }
+        tutorial.Root.SceneObject.AddComponent<TutorialManager>(t =>
+        {
+            t.tutorialGuy = guy;
+            t.playerStack = player.SceneObject.GetComponent<StackController>();
+        });
     }
 
     /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>
