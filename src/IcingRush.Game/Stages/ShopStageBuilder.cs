@@ -71,6 +71,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
         BuildShopComplete(canvasManager, machines);
+        BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
         // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
         new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
@@ -320,6 +321,17 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Area = area,
         });
         return (field, controller);
+    }
+
+    /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
+    private static LevelManager BuildLevelManager(List<MachineObjects> machines)
+    {
+        var purchasable = machines.Where(m => m.FieldController is not null).ToList();
+        return new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
+        {
+            l.machines = [.. purchasable.Select(m => m.Maker)];
+            l.fields = [.. purchasable.Select(m => m.FieldController!)];
+        });
     }
 
     /// <summary>The "Shop complete" button on the game panel, shown once every field of the stage is bought.</summary>
