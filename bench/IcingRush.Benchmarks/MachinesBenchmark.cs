@@ -17,7 +17,8 @@ namespace IcingRush.Benchmarks;
 /// at once and keeps two bases on the pile; the stations throw them onto the intakes, the machines ride them
 /// in, decorate them and hand them back, and the feeder takes each finished cake (iced and topped) out of the
 /// shop. So every frame carries jumps, rides, the three piles' passes, splashes and the base maker. Prints the
-/// simulated frames per second, the median and 99th-percentile frame, the bytes per frame and the decorations
+/// simulated frames per second, the median and 99th-percentile frame, the bytes per frame (with the share of the
+/// new cakes the feeder bakes, measured on its own) and the decorations
 /// per simulated minute (a sanity check that the machines really were busy: both at full pace make 80).
 /// Target: the busy shop's 99th-percentile frame under 5 % of a 60 Hz frame; it fails too if the machines made
 /// fewer than 40 decorations a minute, as a jammed road or idle stations would.
@@ -38,10 +39,12 @@ internal static class MachinesBenchmark
         var cores = OneCore();
         // The shops hold single-instance components, so they run one after the other, not in turns; a first
         // round of both warms the process (the JIT's later tiers) and only the second round is reported.
-        Measure(frames, busy: false, out _);
-        Measure(frames, busy: true, out _);
-        var idle = Measure(frames, busy: false, out _);
-        var busy = Measure(frames, busy: true, out var perMinute);
+        Measure(frames, busy: false, out _, out _);
+        Measure(frames, busy: true, out _, out _);
+        var idle = Measure(frames, busy: false, out _, out _);
+        var busy = Measure(frames, busy: true, out var perMinute, out var cakesPerFrame);
+        var perCake = BytesPerNewCake();
+        var cakeShare = cakesPerFrame * perCake;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first shop, {frames} frames of 1/60 s after warm-up, {cores}"));
         Console.WriteLine(Format(idle, "idle shop"));
         Console.WriteLine(Format(busy, "both machines busy"));
@@ -50,6 +53,9 @@ internal static class MachinesBenchmark
             $"busy / idle: {busy.Median / idle.Median:0.00} times the median frame ({extra * 1000d:0} us more), " +
             $"{busy.P99 / idle.P99:0.00} times the p99; {1000d / busy.Median:0} against {1000d / idle.Median:0} simulated frames per second; " +
             $"{perMinute:0} decorations per simulated minute"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bytes: a new cake allocates {perCake} B and the feeder makes {cakesPerFrame * 60d:0.00} a second, {cakeShare:0} of the {busy.ThreadBytesPerFrame:0} B/frame; " +
+            $"the machines, stations and piles themselves: {busy.ThreadBytesPerFrame - cakeShare:0} B/frame"));
         var share = busy.P99 / FrameBudgetMilliseconds;
         var met = share < TargetShare && perMinute >= LeastDecorationsPerMinute;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -82,7 +88,24 @@ internal static class MachinesBenchmark
         }
     }
 
-    private static FrameStats Measure(int frames, bool busy, out double decorationsPerMinute)
+    /// <summary>What making one cake from the shop's template allocates, once the template's materials exist.</summary>
+    private static long BytesPerNewCake()
+    {
+        var runtime = new GameRuntime();
+        var template = CakeTemplate.Create(StageCakes.Tuning(FirstShopStage.Description));
+        template.Create(Vector3.Zero, Quaternion.Identity);
+        const int cakes = 50;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < cakes; i++)
+        {
+            template.Create(Vector3.Zero, Quaternion.Identity);
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / cakes;
+        runtime.Shutdown();
+        return bytes;
+    }
+
+    private static FrameStats Measure(int frames, bool busy, out double decorationsPerMinute, out double cakesPerFrame)
     {
         var scenes = GameScenes.Create();
         var runtime = new GameRuntime(scenes);
@@ -103,10 +126,14 @@ internal static class MachinesBenchmark
                 m.PickUpStation.SceneObject.GetComponent<BaseCakeGiver>()!.PlayerEntered();
             }
         }
-        var before = RunTally.Of(runtime).cakesDecorated;
-        var start = runtime.Clock.TimePrecise;
+        // Rates over the warm-up and the timed frames together: the shop runs the same way through both.
+        var feeder = runtime.Find<Feeder>();
+        var decorations = RunTally.Of(runtime).cakesDecorated;
+        var firstFrame = runtime.Clock.FrameCount;
         var stats = FrameStats.Measure(runtime, frames, Step, WarmUpFrames, warmUpTime, out _);
-        decorationsPerMinute = (RunTally.Of(runtime).cakesDecorated - before) / ((runtime.Clock.TimePrecise - start) / 60d);
+        var played = runtime.Clock.FrameCount - firstFrame;
+        decorationsPerMinute = (RunTally.Of(runtime).cakesDecorated - decorations) / (played * Step / 60d);
+        cakesPerFrame = (feeder?.Made ?? 0) / (double)played;
         runtime.Shutdown();
         return stats;
     }
@@ -124,6 +151,9 @@ internal static class MachinesBenchmark
         public ShopStage? stage;
         private Template<CakeController>? cake;
         private StackController? pile;
+
+        /// <summary>Bases the feeder has made.</summary>
+        public int Made { get; private set; }
 
         protected internal override void OnStart()
         {
@@ -153,6 +183,7 @@ internal static class MachinesBenchmark
             {
                 var anchor = pile.stackRoot!.Position + new Vector3(0f, pile.GetElementCount() * pile.elementPadding, 0f);
                 pile.Push(cake!.Create(anchor, Quaternion.Identity).Transform);
+                Made++;
             }
         }
 

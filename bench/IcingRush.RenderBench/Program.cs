@@ -6,7 +6,7 @@ namespace IcingRush.RenderBench;
 
 /// <summary>
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
-/// screen pictures over it. machines-shot FILE [left|right] [FRAMES]: the first shop with its nine machines
+/// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
 /// revealed and working, seen from beside one row. sprites FILE: every screen picture on one sheet.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
@@ -28,10 +28,10 @@ public static class Program
         }
         if (mode == "machines-shot")
         {
-            // machines-shot FILE [left|right] [FRAMES]: the nine machines revealed and working.
+            // machines-shot FILE [left|right|feed] [FRAMES]: the nine machines revealed and working.
             var runtime = new GameRuntime();
             var frames = args.Length > 3 ? long.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 240;
-            MachinesShowcase.Build(runtime, args.Length > 2 && args[2] == "right", 40);
+            MachinesShowcase.Build(runtime, args.Length > 2 ? args[2] : "left", 40);
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "machines.png" }, runtime, Console.Error);
         }
         if (mode is "shot" or "ui-shot")

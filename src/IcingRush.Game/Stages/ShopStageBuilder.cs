@@ -6,7 +6,9 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Presentation;
+using IcingRush.Progression;
 using IcingRush.Shop;
+using IcingRush.Stacking;
 
 namespace IcingRush.Stages;
 
@@ -17,6 +19,12 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
+    /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
+
+    /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
+    private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
+
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -54,6 +62,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
+        // The shop opens on the player with the base maker, where the first job is, in view.
+        camera.SceneObject.AddComponent<CameraStartView>(v => v.opening = baseMaker.Root);
         var machinesRoot = new SceneObject("Machines").Transform;
         var machines = new List<MachineObjects>();
         foreach (var m in stage.Machines)
@@ -61,9 +71,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
         var desk = BuildCashDesk(palette);
-        var customers = BuildCustomers(palette);
+        // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
+        new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
+        var customers = BuildCustomers(palette, desk, firstPos);
         var bin = BuildTrashBin(palette);
         var tutorial = BuildTutorial();
+        BuildShopOpening(tutorial, customers, player);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
         Built = new ShopStage
@@ -115,7 +128,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
-    /// player at that offset, and steering is measured against it.
+    /// player at that offset with its view kept inside the walls, and steering is measured against it. It
+    /// starts where it comes to rest behind the player, so the first view already has the walls round it.
     /// </summary>
     private Camera BuildCamera(Transform player)
     {
@@ -124,7 +138,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
-        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
+        var f = stage.Floor;
+        var frame = new ShopFrame
+        {
+            FloorMin = new Vector2(-f.HalfWidth, -f.HalfDepth),
+            FloorMax = new Vector2(f.HalfWidth, f.HalfDepth),
+            WallHeight = f.WallHeight,
+            WallThickness = f.WallThickness,
+        };
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset, frame);
+        obj.GetComponent<CameraFollow>()!.SnapToTarget();
         return camera;
     }
 
@@ -300,18 +323,53 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
-    private List<Transform> BuildCustomers(StagePalette palette)
+    /// <summary>
+    /// The six customers under "Customers", which sends them in: each a figure of its own colour standing at its
+    /// waiting place outside, with its hands, its place at the desk and the point on the counter in front of it,
+    /// and the spot outside the door where it turns back.
+    /// </summary>
+    private List<Transform> BuildCustomers(StagePalette palette, CashDeskObjects desk, Transform firstPos)
     {
         var root = new SceneObject("Customers").Transform;
-        var body = palette.Toon(StagePalette.Customer);
-        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
-        var list = new List<Transform>();
-        foreach (var c in stage.Customers)
+        var gold = GoldTemplate.Create();
+        var tuning = CustomerTuning.Default with
         {
+            speed = stage.Tuning.customerSpeed,
+            noCoverChance = stage.Tuning.noCoverChance,
+            noTopChance = stage.Tuning.noTopChance,
+        };
+        var list = new List<Transform>();
+        CustomerController? special = null;
+        for (var i = 0; i < stage.Customers.Count; i++)
+        {
+            var c = stage.Customers[i];
             var customer = Placeholders.Point(c.Name, root, c.Spawn);
-            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
+            // Waiting outside, facing the door.
+            customer.Rotation = Rotations.LookRotation(new Vector3(firstPos.Position.X - c.Spawn.X, 0f, -1f));
+            CustomerFigure.Build(customer, i, c.Role, palette);
+            var hands = Placeholders.Point("CakeHandePos", customer, CustomerFigure.HandsOffset);
+            var slot = desk.Slots[c.TakePosCount];
+            var table = Placeholders.Point("TablePoint", slot, customerTablePoint);
+            var approach = Placeholders.Point("ApproachPoint", slot, customerApproachPoint);
+            var controller = CustomerInstaller.Install(customer.SceneObject, new CustomerFitting
+            {
+                special = c.Role == CustomerRole.Special,
+                tutorial = c.Role == CustomerRole.Tutorial,
+                takePosCount = c.TakePosCount,
+                firstPos = firstPos,
+                cakeTablePos = table,
+                approach = approach,
+                cakeHandePos = hands,
+                gold = gold,
+                bubbleHeight = CustomerFigure.BubbleHeight,
+            }, tuning);
+            if (c.Role == CustomerRole.Special)
+            {
+                special = controller;
+            }
             list.Add(customer);
         }
+        root.SceneObject.AddComponent<CustomerManager>(m => m.specialCustomer = special);
         return list;
     }
 
@@ -340,6 +398,27 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var trigger = Placeholders.Point("Trigger", root, Vector3.Zero);
         Placeholders.Footprint("TriggerPlaceholder", trigger, b.TriggerSize, palette.Toon(StagePalette.Zone));
         return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
+    }
+
+    /// <summary>
+    /// The tutorial's manager on "Tutorial", with its customer and the player's pile. Until there is a lesson it
+    /// opens the shop as a finished tutorial does (see <see cref="TutorialManager"/>).
+    /// </summary>
+    private void BuildShopOpening(TutorialObjects tutorial, IReadOnlyList<Transform> customers, Transform player)
+    {
+        CustomerController? guy = null;
+        for (var i = 0; i < stage.Customers.Count; i++)
+        {
+            if (stage.Customers[i].Role == CustomerRole.Tutorial)
+            {
+                guy = customers[i].SceneObject.GetComponent<CustomerController>();
+            }
+        }
+        tutorial.Root.SceneObject.AddComponent<TutorialManager>(t =>
+        {
+            t.tutorialGuy = guy;
+            t.playerStack = player.SceneObject.GetComponent<StackController>();
+        });
     }
 
     /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>

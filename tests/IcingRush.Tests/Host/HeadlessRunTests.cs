@@ -88,6 +88,8 @@ public sealed class HeadlessRunTests : IDisposable
         }
         if (HostProcess.TestsRunAsRoot)
         {
+            // The player must reach the folder through the test's own temp folders, whatever the umask made them.
+            Shell("chmod", "a+x", Path.GetDirectoryName(temp.Path)!, temp.Path);
             Shell("chown", "-R", $"{HostProcess.PlayerId}:{HostProcess.PlayerId}", DataDir);
         }
         return storePath;

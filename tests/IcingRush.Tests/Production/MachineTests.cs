@@ -93,6 +93,9 @@ public class MachineTests
         Assert.InRange(handed[0], 0.55f, 0.6f);
         Assert.InRange(handed[1] - handed[0], 0.3f, 0.35f);
         Assert.Equal(3, ((IcingRush.Platform.Services.CountingHaptics)scene.Runtime.Haptics).Pulses);
+        // Each landing splashes the landed cake and then every cake on the pile, in the icing's colour.
+        Assert.All(column, c => Assert.True(c.splashs.TrueForAll(fx => fx.isPlaying)));
+        Assert.Equal(column[0].Brown, column[0].splashs[0].startColor);
         Assert.True(scene.CarryWeight > 0.9f, $"carry weight {scene.CarryWeight}");
     }
 

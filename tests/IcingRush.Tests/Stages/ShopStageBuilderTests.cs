@@ -217,11 +217,16 @@ public sealed class ShopStageBuilderTests
             .Select(m => m.Machine.Find("Band")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId))
             .ToHashSet();
         Assert.Equal(9, bandTints.Count);
+        var bodyTints = new HashSet<Color>();
         foreach (var m in stage.Machines)
         {
             var shown = m.Machine.Children.Where(c => c.Name.EndsWith("Body", StringComparison.Ordinal) && c.Name != "Body" && c.SceneObject.ActiveSelf).ToList();
             Assert.Equal([m.Layout.Decoration + "Body"], shown.Select(c => c.Name));
+            // A cover machine's drum, a fruit machine's housing: the big coloured part on top.
+            var main = shown[0].Find("Drum") ?? shown[0].Find("Housing");
+            bodyTints.Add(main!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId));
         }
+        Assert.Equal(9, bodyTints.Count);
     }
 
     [Theory]
@@ -234,7 +239,7 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 40f, 60f);
+        Assert.InRange(pitch, 55f, 75f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);
