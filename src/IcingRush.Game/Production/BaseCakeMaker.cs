@@ -169,7 +169,8 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         forcedQuit = true;
         var pile = PlayerCakeStackController.instance?.stackController;
         var cake = TopNotHanding();
-        if (isEmpty() || pile is null || pile.IsFull() || cake is null)
+        // A pile over its limit (the limit came down while it was full) takes nothing either.
+        if (isEmpty() || pile is null || pile.IsFull() || pile.GetElementCount() > pile.elementLimit || cake is null)
         {
             return;
         }
