@@ -29,7 +29,11 @@ namespace IcingRush.Shop;
 /// </summary>
 public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
 {
-    /// <summary>Where a customer is in its round: standing (outside, or at the desk with an order), walking in, walking out.</summary>
+    /// <summary>
+    /// Where a customer is in its round: standing (outside, or at the desk with an order), walking in, walking
+    /// out. The name is the one the shop's other parts use; it hides the component's lifecycle state, which the
+    /// runtime reads through the component's base type and the customer never needs.
+    /// </summary>
     public new enum State
     {
         Idle = 0,
