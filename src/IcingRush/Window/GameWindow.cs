@@ -30,9 +30,6 @@ internal sealed class GameWindow : IDisposable
 
     public SceneDrawer Drawer => drawer!;
 
-    /// <summary>Where a frame is drawn before it reaches the window, when the driver offers one.</summary>
-    public MultisampleTarget? Multisample { get; private set; }
-
     /// <summary>
     /// Opens the window, or returns none when the display refuses it. The window library's own warnings go to
     /// <paramref name="errors"/> (standard error when not given).
@@ -40,7 +37,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null)
     {
         WindowLog.Install(errors ?? Console.Error);
-        // Smooth edges come from the window's own multisampled target, which every display can have.
+        // Outlines and smooth edges come from the scene drawer's edge pass, not from multisampling.
         var flags = ConfigFlags.ResizableWindow;
         if (vSync)
         {
@@ -60,7 +57,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         var window = new GameWindow { appliedVSync = vSync };
         window.drawer = new SceneDrawer();
-        window.Multisample = MultisampleTarget.Create(4);
         return window;
     }
 
@@ -123,17 +119,11 @@ internal sealed class GameWindow : IDisposable
             Guides.CollectFrom(runtime);
         }
         Raylib.BeginDrawing();
-        var sampled = Multisample?.Begin(width, height) == true;
         DrawFrame(runtime, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
         if (keys.Overlay)
         {
             frameTimes.Draw(renderList);
-        }
-        if (sampled)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Multisample!.Resolve();
         }
     }
 
@@ -166,24 +156,35 @@ internal sealed class GameWindow : IDisposable
     {
         var camera = Camera.main;
         var ambiance = Ambiance.FromGlobals();
-        Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
+        Probe.Mark(0);
         uiPainter.Build(runtime);
+        Probe.Mark(1);
         if (camera is not null)
         {
             var view = new ViewSetup(camera);
             renderList.Build(runtime, camera);
             particleList.Build(runtime);
+            Probe.Mark(2);
             Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
+            Probe.Mark(3);
             if (keys.Overlay)
             {
                 GuideDrawer.Draw(Guides.Shapes);
             }
             // The world-space interface stands in the shop, so it shares the scene's camera matrices.
             uiPainter.DrawWorld();
+            Probe.Mark(4);
             Drawer.End3D();
+            Probe.Mark(5);
+        }
+        else
+        {
+            // With a camera the scene's picture covers the whole window.
+            Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
         }
         // The screen's interface, over the scene.
-        uiPainter.DrawScreen(height);
+        if (Environment.GetEnvironmentVariable("XUI") != "0") uiPainter.DrawScreen(height);
+        Probe.Mark(6);
     }
 
     /// <summary>The window's own keys, from every press since the last frame (see <see cref="HostKeys"/>).</summary>
@@ -220,8 +221,27 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         uiPainter.Dispose();
-        Multisample?.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
+    }
+}
+
+internal static unsafe class Probe
+{
+    private static readonly bool on = Environment.GetEnvironmentVariable("XPROBE") == "1";
+    private static readonly delegate* unmanaged<void> glFinish = on ? (delegate* unmanaged<void>)GlEntryPoints.Get("glFinish") : null;
+    private static readonly double[] sums = new double[8];
+    private static double last;
+    private static int frames;
+
+    public static void Mark(int i)
+    {
+        if (!on) return;
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
+        var now = Raylib.GetTime();
+        if (i > 0) sums[i] += now - last;
+        else if (++frames % 200 == 0) Console.Error.WriteLine("probe ms: " + string.Join(" ", sums.Select(x => (x * 1000 / frames).ToString("0.00"))));
+        last = now;
     }
 }
