@@ -6,7 +6,8 @@ namespace IcingRush.RenderBench;
 
 /// <summary>
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
-/// screen pictures over it. sprites FILE: every screen picture on one sheet.
+/// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
+/// revealed and working, seen from beside one row. sprites FILE: every screen picture on one sheet.
 /// full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
@@ -25,6 +26,14 @@ public static class Program
         if (mode == "sprites")
         {
             return SpriteSheet.Save(args.Length > 1 ? args[1] : "sprites.png");
+        }
+        if (mode == "machines-shot")
+        {
+            // machines-shot FILE [left|right|feed] [FRAMES]: the nine machines revealed and working.
+            var runtime = new GameRuntime();
+            var frames = args.Length > 3 ? long.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 240;
+            MachinesShowcase.Build(runtime, args.Length > 2 ? args[2] : "left", 40);
+            return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "machines.png" }, runtime, Console.Error);
         }
         if (mode is "shot" or "ui-shot")
         {
@@ -53,7 +62,7 @@ public static class Program
         {
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, shot, ui-shot, ui-bench, sprites");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, full-shot, shot, ui-shot, machines-shot, ui-bench, sprites");
         return 2;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using IcingRush.Analytics;
+using IcingRush.Autoplay;
 using IcingRush.Desktop.Window;
 using IcingRush.Frame;
 using IcingRush.Platform;
@@ -53,7 +54,7 @@ public static class Program
         // Without a display the run ends here, before the data folder or the save is touched.
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            errors.WriteLine($"icing-rush: {noWindow}");
+            errors.WriteLine($"icing-rush: {MessageText.Escape(noWindow)}");
             return ExitFailed;
         }
         var folderPath = options.DataDir ?? DataFolder.DefaultPath();
@@ -64,12 +65,12 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
-            errors.WriteLine($"icing-rush: {e.Message}");
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
             return ExitDataFolderInUse;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"icing-rush: cannot use the data folder {folderPath} ({e.Message.TrimEnd('.')})");
+            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Escape(folderPath)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
             return ExitFailed;
         }
         using (folder)
@@ -84,7 +85,17 @@ public static class Program
         {
             GameRandom.Seed(seed);
         }
-        using var store = SqliteStore.Open(folder.StorePath, errors);
+        SqliteStore opened;
+        try
+        {
+            opened = SqliteStore.Open(folder.StorePath, errors);
+        }
+        catch (SaveUnreadableException e)
+        {
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
+            return ExitFailed;
+        }
+        using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
         using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
@@ -97,25 +108,38 @@ public static class Program
             errors.WriteLine("icing-rush: the game has no scenes to load");
             return ExitFailed;
         }
+        var autoplayer = options.Autoplay ? new Autoplayer() : null;
+        var series = options.ReportFile is not null ? new BalanceSeries(expectedSeconds: options.Seconds ?? 0) : null;
         try
         {
             runtime.LoadSceneNow(0);
             var code = ExitDone;
             if (options.Headless)
             {
-                HeadlessLoop.Run(options, runtime, board);
+                HeadlessLoop.Run(options, runtime, board, autoplayer, series);
             }
             else
             {
-                code = WindowHost.Run(options, runtime, errors);
+                code = WindowHost.Run(options, runtime, errors, autoplayer, series);
             }
             output.WriteLine(Summary(runtime));
+            if (!WriteReport(options, runtime, series, errors))
+            {
+                code = ExitFailed;
+            }
             runtime.Shutdown();
             return code;
         }
         catch (GameCheckException e)
         {
+            WriteReport(options, runtime, series, errors);
             errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
+        }
+        catch (AutoplayStalledException e)
+        {
+            WriteReport(options, runtime, series, errors);
+            errors.WriteLine($"icing-rush: autoplay stalled at frame {runtime.Clock.FrameCount}: {e.Message}");
             return ExitFailed;
         }
         catch (WindowUnavailableException e)
@@ -127,6 +151,29 @@ public static class Program
         {
             errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>
+    /// Draws the balance report when one was asked for, as the run stops (however it stops); false, with one
+    /// line on standard error, when its files could not be written.
+    /// </summary>
+    private static bool WriteReport(GameOptions options, GameRuntime runtime, BalanceSeries? series, TextWriter errors)
+    {
+        if (series is null || options.ReportFile is not { } file)
+        {
+            return true;
+        }
+        series.Close(runtime);
+        try
+        {
+            BalanceReport.Write(file, series.Samples);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icing-rush: cannot write the report {MessageText.Quote(file)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
+            return false;
         }
     }
 

@@ -31,6 +31,9 @@ public static class RunReport
         // The gold counter's count as the run stops, and the landed coins still waiting for the player there.
         ("gold", _ => ResourceManager.instance?.GetResource(ResourceType.Gold) is { } gold ? Int(gold.GetResource()) : null),
         ("coins_on_floor", r => ResourceManager.instance?.GetResource(ResourceType.Gold) is not null ? Int(GoldController.CountWaiting(r)) : null),
+        // Cakes customers have taken since the run started, and the customers standing at the desk with an order now.
+        ("cakes_sold", r => RunTally.Find(r) is { } tally ? Int(tally.cakesSold) : null),
+        ("customers_waiting", _ => CashDeskController.instance is { } desk ? Int(desk.customers.Count) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>

@@ -18,6 +18,9 @@ public sealed class RunTally
     /// <summary>Covers and fruits the decorating machines of the run have applied.</summary>
     public int cakesDecorated { get; private set; }
 
+    /// <summary>Cakes customers of the run have taken across the desk.</summary>
+    public int cakesSold { get; private set; }
+
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
     public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
 
@@ -29,4 +32,7 @@ public sealed class RunTally
 
     /// <summary>A decorating machine of the run has given a cake its cover or its fruit.</summary>
     public void CountDecoration() => cakesDecorated++;
+
+    /// <summary>A customer of the run has taken a cake of its order.</summary>
+    public void CountSale() => cakesSold++;
 }

@@ -37,18 +37,20 @@ public static class SteeringInstaller
 
     /// <summary>
     /// Makes <paramref name="camera"/> the one steering is measured against, following the player at
-    /// <paramref name="offset"/>, with the level's confetti a little way in front of it.
+    /// <paramref name="offset"/> with its view kept inside <paramref name="frame"/> (when given), with the
+    /// level's confetti a little way in front of it.
     /// </summary>
-    public static CameraManager InstallCamera(Camera camera, Transform player, Vector3 offset)
+    public static CameraManager InstallCamera(Camera camera, Transform player, Vector3 offset, ShopFrame? frame = null)
     {
         var obj = camera.SceneObject;
         var confetti = Confetti(obj.Transform, new Vector3(0f, -1.5f, 6f), new Color(1f, 0.55f, 0.72f));
         Confetti(confetti.Transform, Vector3.Zero, new Color(1f, 0.86f, 0.35f));
         Confetti(confetti.Transform, Vector3.Zero, new Color(0.5f, 0.85f, 0.95f));
-        obj.AddComponent<CameraTracker>(t =>
+        obj.AddComponent<CameraFollow>(t =>
         {
             t.target = player;
             t.offSet = offset;
+            t.frame = frame;
         });
         return obj.AddComponent<CameraManager>(m =>
         {

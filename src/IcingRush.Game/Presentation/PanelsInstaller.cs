@@ -114,7 +114,7 @@ public static class PanelsInstaller
         banner.SceneObject.AddComponent<CanvasGroup>();
         Picture(banner, UiSprites.Panel, new Color(1f, 1f, 1f, 0.92f));
         var icon = Element("Bubble", banner.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(30f, 0f));
-        Picture(icon, UiSprites.Bubble, Color.white, ImageType.Simple).preserveAspect = true;
+        Picture(icon, UiSprites.Bubble, Palette.Pink, ImageType.Simple).preserveAspect = true;
         var text = Element("Text", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, 44f), new Vector2(22f, 0f));
         Label(text, "Customers\nwaiting!", 20f, ink, 0f).lineSpacing = 1f;
         return banner.SceneObject.AddComponent<CanvasVisibilityController>(v => v.startHidden = true);

@@ -16,7 +16,7 @@ public sealed record PanelsLayout
 
     /// <summary>The banner that tells a player away from the desk that customers are waiting.</summary>
     public Vector2 ExtraCanvasAnchor { get; init; } = new(1f, 1f);
-    public Vector2 ExtraCanvasOffset { get; init; } = new(-110f, -200f);
+    public Vector2 ExtraCanvasOffset { get; init; } = new(-110f, -300f);
     public Vector2 ExtraCanvasSize { get; init; } = new(200f, 56f);
 
     /// <summary>The colour the screen is covered with between stages; its alpha is the fade's.</summary>

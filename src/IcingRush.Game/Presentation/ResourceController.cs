@@ -63,6 +63,9 @@ public sealed class ResourceController : Component
     /// <summary>The store key: "n_" + the kind's name + "_count".</summary>
     public string SaveName => saveName;
 
+    /// <summary>The count the counter opened with: the scene's, or the stored one when the store had one.</summary>
+    public int OpeningCount { get; private set; }
+
     /// <summary>The count has changed since the store last got it.</summary>
     public bool NeedsSave => needsSave;
 
@@ -83,6 +86,7 @@ public sealed class ResourceController : Component
         {
             needsSave = true;
         }
+        OpeningCount = resourceCount;
         ShowCount();
     }
 

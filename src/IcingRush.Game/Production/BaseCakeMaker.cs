@@ -107,10 +107,10 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     /// <summary>Where a feed station's cake is said to be while it flies to this intake.</summary>
     public string IntakeFlightPlace => toIntakePlace;
 
-    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the desk ask the machine by these names.")]
+    [SuppressMessage("Style", "IDE1006", Justification = "The output checks keep the game's names; the pick-up station asks isEmpty before every hand-back.")]
     public bool isFull() => cakes.Count == maxCakeCount;
 
-    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the desk ask the machine by these names.")]
+    [SuppressMessage("Style", "IDE1006", Justification = "The output checks keep the game's names; the pick-up station asks isEmpty before every hand-back.")]
     public bool isEmpty() => cakes.Count == 0;
 
     public void AddCakeToList(SceneObject obj)
@@ -169,7 +169,8 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         forcedQuit = true;
         var pile = PlayerCakeStackController.instance?.stackController;
         var cake = TopNotHanding();
-        if (isEmpty() || pile is null || pile.IsFull() || cake is null)
+        // A pile over its limit (the limit came down while it was full) takes nothing either.
+        if (isEmpty() || pile is null || pile.IsFull() || pile.GetElementCount() > pile.elementLimit || cake is null)
         {
             return;
         }

@@ -86,10 +86,10 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     /// <summary>Bases this maker has produced since the stage started.</summary>
     public int basesMade { get; private set; }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the carrier ask the maker by these names.")]
+    [SuppressMessage("Style", "IDE1006", Justification = "The table checks keep the game's names; the carrier asks isEmpty before every pull.")]
     public bool isFull() => cakes.Count == maxCakeCount;
 
-    [SuppressMessage("Style", "IDE1006", Justification = "The stations and the carrier ask the maker by these names.")]
+    [SuppressMessage("Style", "IDE1006", Justification = "The table checks keep the game's names; the carrier asks isEmpty before every pull.")]
     public bool isEmpty() => cakes.Count == 0;
 
     public void AddCakeToList(SceneObject obj)

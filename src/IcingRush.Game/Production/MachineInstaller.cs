@@ -42,13 +42,16 @@ public static class MachineInstaller
         return machine;
     }
 
-    /// <summary>The intake pile settles quickly and firmly: no sway, cakes stand straight on each other.</summary>
+    /// <summary>
+    /// The intake pile settles quickly and firmly: no sway, cakes stand straight on each other, turned as the
+    /// machine is (the anchor's own rotation, so a cake stands upright rather than facing up the pile).
+    /// </summary>
     private static void AddIntake(MachineParts parts, MachineTuning t) =>
         parts.Root.SceneObject.AddComponent<StackController>(s =>
         {
             s.stackRoot = parts.IntakeRoot;
             s.stackAxis = Vector3.UnitY;
-            s.space = StackSpace.World;
+            s.space = StackSpace.Local;
             s.elementPadding = t.spacing;
             s.elementLimit = t.intakeLimit;
             s.elementConfig = new ElementConfig

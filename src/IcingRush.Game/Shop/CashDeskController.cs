@@ -1,21 +1,194 @@
 using IcingRush.Frame;
+using IcingRush.Platform;
+using IcingRush.Platform.Guides;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Routines;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
 using IcingRush.Production;
+using IcingRush.Stacking;
+using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Shop;
 
 /// <summary>
-/// Where the decorating machines announce themselves as they start. This desk keeps no register and lets the
-/// calls pass; no stage builds one, so the machines find no instance.
+/// The one place where carried cakes turn into sales. The desk keeps three registers: the open decorating
+/// machines (customers only order what the shop can make), the places where customers stand, and the customers
+/// waiting with an order, oldest first. When the player walks up to it, the desk offers the carried cakes to
+/// the waiting customers one pair at a time: each customer in the order they ordered, each cake from the bottom
+/// of the pile up, a fifth of a second per refused offer, and from the first customer again after every sale.
 /// </summary>
-public sealed class CashDeskController : MonoSingleton<CashDeskController>
+public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDrawsGuides
 {
-    public void AddCoverMachine(CakeCoverMakerController machine)
+    /// <summary>How long a refused offer holds up the next one.</summary>
+    public const float OfferWait = 0.2f;
+
+    /// <summary>The open cover machines, in the order they opened.</summary>
+    public List<CakeCoverMakerController> coverMachines = [];
+
+    /// <summary>The open fruit machines, in the order they opened.</summary>
+    public List<CakeTopMakerController> topMachines = [];
+
+    /// <summary>The customers waiting with an order, in the order they placed it.</summary>
+    public List<CustomerController> customers = [];
+
+    /// <summary>The places at the desk; a customer's place index picks one. Each carries a <see cref="CashDeskPosController"/>.</summary>
+    public List<Transform> poses = [];
+
+    /// <summary>The points the customers face, for the guides.</summary>
+    public List<Transform> lookPoses = [];
+
+    private int coverIndex;
+    private int topIndex;
+    private Transform? currentGivenPos;
+    private Transform? currentLookPos;
+
+    /// <summary>The box that <see cref="BumbCashBoıx"/> pulses.</summary>
+    public SceneObject? cashBox;
+
+    private RoutineHandle matching;
+
+    /// <summary>The list index the last <see cref="SelectCover"/> drew.</summary>
+    public int CoverIndex => coverIndex;
+
+    /// <summary>The list index the last <see cref="SelectTop"/> drew.</summary>
+    public int TopIndex => topIndex;
+
+    /// <summary>True while a matching run is going on.</summary>
+    public bool IsMatching => matching.IsRunning;
+
+    /// <summary>Sales turn into coins here: the shop's gold is kept on the books from the desk's opening on.</summary>
+    protected override void OnSingletonCreate() => GoldRoll.Of(GameRuntime.Current).Watch(ResourceManager.instance?.GetResource(ResourceType.Gold));
+
+    /// <summary>
+    /// Hands a customer its place: marks it taken and remembers it with the point it faces. Returns none for an
+    /// index the desk has no place for (a scene fault, logged).
+    /// </summary>
+    public Transform? TakePos(int index)
     {
-        _ = machine;
+        if ((uint)index >= (uint)poses.Count || poses[index] is not { } slot || slot.SceneObject.GetComponent<CashDeskPosController>() is not { } pos)
+        {
+            Logger.Log($"The cash desk has no customer place {index}", LogLevel.Error, SceneObject);
+            return null;
+        }
+        currentGivenPos = slot;
+        pos.isTaken = true;
+        currentLookPos = pos.lookPos;
+        return slot;
     }
 
-    public void AddTopMachine(CakeTopMakerController machine)
+    /// <summary>The point the customer given a place last should face.</summary>
+    public Transform? TakeLookPos() => currentLookPos;
+
+    /// <summary>The place handed out last.</summary>
+    public Transform? CurrentGivenPos => currentGivenPos;
+
+    public void AddCustomer(CustomerController customer) => customers.Add(customer);
+
+    public void RemoveCustomer(CustomerController customer) => customers.Remove(customer);
+
+    public void AddCoverMachine(CakeCoverMakerController machine) => coverMachines.Add(machine);
+
+    public void AddTopMachine(CakeTopMakerController machine) => topMachines.Add(machine);
+
+    /// <summary>The cover of an open cover machine drawn at random; a cover two machines give comes twice as often.</summary>
+    public CakeCover SelectCover()
     {
-        _ = machine;
+        if (coverMachines.Count == 0)
+        {
+            return CakeCover.None;
+        }
+        coverIndex = GameRandom.Range(0, coverMachines.Count);
+        return coverMachines[coverIndex].cakeCover;
+    }
+
+    /// <summary>The fruit of an open fruit machine drawn at random.</summary>
+    public CakeTop SelectTop()
+    {
+        if (topMachines.Count == 0)
+        {
+            return CakeTop.None;
+        }
+        topIndex = GameRandom.Range(0, topMachines.Count);
+        return topMachines[topIndex].cakeTop;
+    }
+
+    /// <summary>Starts offering the carried cakes again from the first waiting customer; a run still going is stopped.</summary>
+    public void CheckForCake()
+    {
+        StopRoutine(matching);
+        matching = StartRoutine(Matching());
+    }
+
+    /// <summary>The cash box swells and shrinks back in 0.6 s. For the scene to bind; nothing in the shop calls it.</summary>
+    public void BumbCashBoıx()
+    {
+        cashBox?.Transform.ScaleTo(1.2f, 0.3f).StartAt(1f).SetEase(Ease.InOutCubic).SetLoops(2, LoopKind.Yoyo);
+    }
+
+    public void DrawGuides()
+    {
+        Guides.color = Color.blue;
+        for (var i = 0; i < poses.Count; i++)
+        {
+            Guides.DrawSphere(poses[i].Position, 0.1f);
+        }
+        Guides.color = Color.green;
+        for (var i = 0; i < lookPoses.Count; i++)
+        {
+            Guides.DrawSphere(lookPoses[i].Position, 0.1f);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.TryGetRigidbodyComponent<PlayerCakeStackController>(out _))
+        {
+            CheckForCake();
+        }
+    }
+
+    /// <summary>
+    /// One run over the waiting customers and the carried cakes. Counts are read afresh at every offer, so a
+    /// customer or a cake that arrives during a wait is seen; the run goes on to its end even if the player walks
+    /// away.
+    /// </summary>
+    private IEnumerator<Wait> Matching()
+    {
+        var stack = PlayerCakeStackController.instance?.stackController;
+        if (stack is null)
+        {
+            yield break;
+        }
+        var i = 0;
+        while (i < customers.Count)
+        {
+            var customer = customers[i];
+            var sold = false;
+            for (var j = 0; j < stack.GetElementCount(); j++)
+            {
+                var cake = stack.GetElement(j).SceneObject.GetComponent<CakeController>();
+                if (cake is not null && Component.Exists(customer) && customer.TryTakeOrder(cake))
+                {
+                    Sell(customer, stack, j);
+                    sold = true;
+                    break;
+                }
+                yield return Wait.Seconds(OfferWait);
+            }
+            i = sold ? 0 : i + 1;
+        }
+    }
+
+    private void Sell(CustomerController customer, StackController stack, int index)
+    {
+        RemoveCustomer(customer);
+        stack.RemoveAt(index);
+        if (stack.IsEmpty())
+        {
+            PlayerAnimatorController.instance?.ExitCarrying();
+        }
     }
 }

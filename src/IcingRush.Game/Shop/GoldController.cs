@@ -77,13 +77,22 @@ public sealed class GoldController : Component
     /// <summary>The coin reached the player: its worth goes onto the gold counter and it goes 0.1 s later.</summary>
     public void Picked()
     {
+        if (IsCollected)
+        {
+            // Its worth is on the counter already; a second collection would make gold out of nothing.
+            return;
+        }
         goldParticle?.Stop();
         isPicked = false;
         IsCollected = true;
-        ResourceManager.instance?.GetResource(ResourceType.Gold)?.AddResource(amount);
+        var counter = ResourceManager.instance?.GetResource(ResourceType.Gold);
+        GoldRoll.Of(GameRuntime.Current).Collected(this, counter, amount);
+        counter?.AddResource(amount);
         GameRuntime.Current.Haptics.LightImpact();
         Destroy(SceneObject, 0.1f);
     }
+
+    protected override void OnCreate() => GoldRoll.Of(GameRuntime.Current).Enrol(this);
 
     protected override void OnStart() => duration = 4f;
 

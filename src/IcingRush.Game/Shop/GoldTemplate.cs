@@ -20,7 +20,8 @@ public static class GoldTemplate
 
     private static readonly Color rim = Color.FromHex("#E9A514");
     private static readonly Color face = Color.FromHex("#FFD54A");
-    private static readonly Color glitter = Color.FromHex("#FFF2A8");
+    private static readonly Color glitter = Color.FromHex("#FFE04A");
+    private static readonly Color shine = Color.FromHex("#FFF6C8");
 
     public static Template<GoldController> Create()
     {
@@ -33,22 +34,23 @@ public static class GoldTemplate
             coin.LocalRotation = Rotations.Euler(-35f, 0f, 0f);
             MeshRenderer.Create("Rim", coin, Primitives.Cylinder, Vector3.Zero, new Vector3(0.56f, 0.1f, 0.56f), materials.Of(rim));
             MeshRenderer.Create("Face", coin, Primitives.Cylinder, Vector3.Zero, new Vector3(0.42f, 0.12f, 0.42f), materials.Of(face));
-            MeshRenderer.Create("Shine", coin, Primitives.Cylinder, new Vector3(-0.07f, 0.005f, -0.07f), new Vector3(0.12f, 0.125f, 0.12f), materials.Of(glitter));
-            var fx = new SceneObject("Glitter", r).AddComponent<ParticleEffect>(p =>
+            MeshRenderer.Create("Shine", coin, Primitives.Cylinder, new Vector3(-0.07f, 0.005f, -0.07f), new Vector3(0.12f, 0.125f, 0.12f), materials.Of(shine));
+            var fx = new SceneObject("Glitter", new Vector3(0f, 0.05f, -0.15f), r).AddComponent<ParticleEffect>(p =>
             {
                 p.startColor = glitter;
                 p.looping = true;
-                p.rateOverTime = 5f;
+                p.rateOverTime = 9f;
                 p.count = 0;
-                p.lifetime = 0.7f;
-                p.speed = 0.35f;
-                p.speedVariation = 0.3f;
-                p.size = 0.07f;
-                p.sizeAtDeath = 0.2f;
-                p.gravity = -0.4f;
+                p.lifetime = 0.6f;
+                p.speed = 0.5f;
+                p.speedVariation = 0.4f;
+                p.size = 0.17f;
+                p.sizeAtDeath = 0.25f;
+                p.fadeOut = false;
+                p.gravity = -0.6f;
                 p.radius = 0.3f;
-                p.coneAngle = 180f;
-                p.maxParticles = 8;
+                p.coneAngle = 70f;
+                p.maxParticles = 12;
             });
             root.AddComponent<SphereCollider>(c =>
             {

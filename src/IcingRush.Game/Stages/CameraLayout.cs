@@ -2,14 +2,18 @@ using System.Numerics;
 
 namespace IcingRush.Stages;
 
-/// <summary>The game camera behind and above the player, looking toward the far wall and down onto the floor.</summary>
+/// <summary>
+/// The game camera behind and above the player, looking steeply down toward the far wall: steep enough that
+/// its view is not much wider at the top of the screen than at the bottom, so it can follow the player well
+/// toward either side wall before the view would reach past it.
+/// </summary>
 public sealed record CameraLayout
 {
     /// <summary>From the player to the camera: up and back toward the near side.</summary>
-    public Vector3 Offset { get; init; } = new(0f, 12.5f, -5.8f);
+    public Vector3 Offset { get; init; } = new(0f, 17f, -6f);
 
     /// <summary>Degrees the camera looks down from the horizontal: a little flatter than the line down to the player, so the player sits below the middle of the screen with the shop ahead above.</summary>
-    public float Pitch { get; init; } = 55f;
+    public float Pitch { get; init; } = 65f;
 
-    public float FieldOfView { get; init; } = 55f;
+    public float FieldOfView { get; init; } = 45f;
 }

@@ -37,7 +37,7 @@ public static class FirstShopStage
             // Turned to face the player: its slots lie toward the far wall.
             Pose = new Placement(new Vector3(3.5f, 0f, 6.5f), 180f),
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
-            LookOffsets = [new(-2.5f, 1f, 0f), new(-1.5f, 1f, 0f), new(-0.5f, 1f, 0f), new(0.5f, 1f, 0f), new(1.5f, 1f, 0f), new(2.5f, 1f, 0f)],
+            LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
         Customers =
         [

@@ -79,7 +79,7 @@ public static class MachineBuilder
             {
                 bodies.Add(FruitBody(machine, fruitOrder[i], palette));
             }
-            pieces.AddRange(Belt(machine, Enum.Parse<CakeTop>(m.Decoration), s, palette));
+            pieces.AddRange(Belt(machine, Enum.Parse<CakeTop>(m.Decoration), palette));
         }
         // Shown as the machine would show it once started, so that a machine still waiting behind its field
         // (and its picture in a tool) looks right too.
@@ -89,17 +89,34 @@ public static class MachineBuilder
             bodies[i].SetActive(i == shown);
         }
 
-        var sparkles = new SceneObject("Sparkles", new Vector3(0f, 2.3f, 0f), machine).AddComponent<ParticleEffect>(p =>
+        // A fountain of gold flecks with white glints among them over the machine when it is revealed.
+        var sparkles = new SceneObject("Sparkles", new Vector3(0f, 2.2f, 0f), machine).AddComponent<ParticleEffect>(p =>
         {
             p.startColor = sparkleTint;
-            p.count = 40;
-            p.speed = 3.5f;
+            p.count = 36;
+            p.maxParticles = 80;
+            p.rateOverTime = 30f;
+            p.duration = 0.5f;
+            p.speed = 4f;
             p.speedVariation = 0.5f;
+            p.gravity = 4f;
+            p.lifetime = 1f;
+            p.size = 0.2f;
+            p.sizeAtDeath = 0.15f;
+            p.radius = 0.6f;
+            p.coneAngle = 55f;
+        });
+        new SceneObject("Glints", sparkles.Transform).AddComponent<ParticleEffect>(p =>
+        {
+            p.startColor = Color.white;
+            p.count = 24;
+            p.maxParticles = 48;
+            p.speed = 5f;
             p.gravity = 3f;
-            p.lifetime = 1.1f;
-            p.size = 0.15f;
+            p.lifetime = 0.8f;
+            p.size = 0.12f;
             p.sizeAtDeath = 0.2f;
-            p.radius = 0.7f;
+            p.radius = 0.5f;
             p.coneAngle = 70f;
         });
 
@@ -192,30 +209,31 @@ public static class MachineBuilder
         return body;
     }
 
-    /// <summary>A housing in the fruit's colour with a white roof and the fruit itself as its sign.</summary>
+    /// <summary>A housing in the fruit's colour under a paler roof, with the fruit itself as its sign at the back.</summary>
     private static SceneObject FruitBody(Transform machine, CakeTop fruit, StagePalette palette)
     {
         var body = new SceneObject(fruit + "Body", new Vector3(0f, HousingHeight, UpperZ), machine);
         var b = body.Transform;
         var colour = FruitTint(fruit);
         MeshRenderer.Create("Housing", b, Primitives.RoundedBox(new Vector3(1.25f, 0.78f, 1.0f), 0.16f), new Vector3(0f, 0.39f, 0f), Vector3.One, palette.Toon(colour));
-        MeshRenderer.Create("Roof", b, Primitives.RoundedBox(new Vector3(1.35f, 0.12f, 1.1f), 0.05f), new Vector3(0f, 0.82f, 0f), Vector3.One, palette.Toon(plateTint));
+        MeshRenderer.Create("Roof", b, Primitives.RoundedBox(new Vector3(1.35f, 0.12f, 1.1f), 0.05f), new Vector3(0f, 0.82f, 0f), Vector3.One, palette.Toon(StagePalette.Pale(colour, 0.45f)));
         MeshRenderer.Create("Hatch", b, Primitives.RoundedBox(new Vector3(0.5f, 0.34f, 0.04f), 0.03f), new Vector3(0f, 0.4f, 0.5f), Vector3.One, palette.Toon(windowTint));
-        FruitModels.Build("Sign", b, new Vector3(0f, 0.88f, 0f), fruit, 0.62f, palette);
+        FruitModels.Build("Sign", b, new Vector3(0f, 0.88f, -0.22f), fruit, 0.62f, palette);
         return body;
     }
 
-    /// <summary>A belt across the housing's front with three small fruits that slide along it.</summary>
-    private static List<SceneObject> Belt(Transform machine, CakeTop fruit, Vector3 size, StagePalette palette)
+    /// <summary>A belt along the front of the roof with three small fruits that slide along it, right to left.</summary>
+    private static List<SceneObject> Belt(Transform machine, CakeTop fruit, StagePalette palette)
     {
-        var front = size.Z * 0.5f;
-        MeshRenderer.Create("Belt", machine, Primitives.RoundedBox(new Vector3(1.3f, 0.18f, 0.08f), 0.04f), new Vector3(0f, 0.42f, front), Vector3.One, palette.Toon(beltTint));
+        var y = HousingHeight + 0.88f;
+        var z = UpperZ + 0.38f;
+        MeshRenderer.Create("Belt", machine, Primitives.RoundedBox(new Vector3(1.2f, 0.05f, 0.24f), 0.02f), new Vector3(0f, y + 0.025f, z), Vector3.One, palette.Toon(beltTint));
         // Pieces slide from 0.2 to -0.8 along this rail, so its origin sits right of the belt's middle.
-        var rail = Placeholders.Point("Rail", machine, new Vector3(0.3f, 0.4f, front + 0.07f));
+        var rail = Placeholders.Point("Rail", machine, new Vector3(0.3f, y + 0.05f, z));
         var pieces = new List<SceneObject>();
         for (var i = 0; i < 3; i++)
         {
-            pieces.Add(FruitModels.Build("Piece" + i, rail, new Vector3(0.2f - i * 0.33f, 0f, 0f), fruit, 0.16f, palette).SceneObject);
+            pieces.Add(FruitModels.Build("Piece" + i, rail, new Vector3(0.2f - i * 0.33f, 0f, 0f), fruit, 0.2f, palette).SceneObject);
         }
         return pieces;
     }

@@ -13,5 +13,5 @@ public static class ShopColors
     public static readonly Color Banana = new(1f, 0.93f, 0.55f);
     public static readonly Color Cherry = new(0.86f, 0.38f, 0.48f);
     public static readonly Color Blueberry = new(0.55f, 0.55f, 0.92f);
-    public static readonly Color Kiwi = new(0.62f, 0.84f, 0.36f);
+    public static readonly Color Kiwi = new(0.74f, 0.82f, 0.2f);
 }

@@ -6,7 +6,9 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Presentation;
+using IcingRush.Progression;
 using IcingRush.Shop;
+using IcingRush.Stacking;
 
 namespace IcingRush.Stages;
 
@@ -17,8 +19,11 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
-    /// <summary>Over the panels (so the main menu does not hide it), under the joystick.</summary>
-    private const int StartHintCanvasOrder = 20;
+    /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
+
+    /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
+    private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
 
     private readonly StageDescription stage;
 
@@ -52,10 +57,13 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var firstPos = Placeholders.Point("FirstPos", shop, stage.FirstPos);
         var (player, stackRoot) = BuildPlayer(palette);
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
+        ArrowsInstaller.InstallPlayerArrow(player);
         var canvasManager = BuildInterface();
-        BuildStartHint();
+        BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
+        // The shop opens on the player with the base maker, where the first job is, in view.
+        camera.SceneObject.AddComponent<CameraStartView>(v => v.opening = baseMaker.Root);
         var machinesRoot = new SceneObject("Machines").Transform;
         var machines = new List<MachineObjects>();
         foreach (var m in stage.Machines)
@@ -63,9 +71,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
         var desk = BuildCashDesk(palette);
-        var customers = BuildCustomers(palette);
+        // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
+        new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
+        var customers = BuildCustomers(palette, desk, firstPos);
         var bin = BuildTrashBin(palette);
-        var tutorial = BuildTutorial(palette);
+        var tutorial = BuildTutorial();
+        BuildShopOpening(tutorial, customers, player);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
         Built = new ShopStage
@@ -117,7 +128,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>
     /// Behind and above the player's start, looking toward the far wall and down onto the floor; it follows the
-    /// player at that offset, and steering is measured against it.
+    /// player at that offset with its view kept inside the walls, and steering is measured against it. It
+    /// starts where it comes to rest behind the player, so the first view already has the walls round it.
     /// </summary>
     private Camera BuildCamera(Transform player)
     {
@@ -126,7 +138,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
-        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset);
+        var f = stage.Floor;
+        var frame = new ShopFrame
+        {
+            FloorMin = new Vector2(-f.HalfWidth, -f.HalfDepth),
+            FloorMax = new Vector2(f.HalfWidth, f.HalfDepth),
+            WallHeight = f.WallHeight,
+            WallThickness = f.WallThickness,
+        };
+        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset, frame);
+        obj.GetComponent<CameraFollow>()!.SnapToTarget();
         return camera;
     }
 
@@ -224,16 +245,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     /// <summary>
-    /// The press-and-drag hint for a player who does nothing at the start, on its own canvas over the panels and
-    /// under the joystick, so that it lives through the main menu and into play until the player has steered.
+    /// The press-and-drag hint for a player who does nothing at the start, on the main menu with the start
+    /// surface. It keeps its own fade rather than the menu's, so that a player who tapped the shop open without
+    /// dragging is still shown it in play, until they have steered.
     /// </summary>
-    private void BuildStartHint()
+    private void BuildStartHint(CanvasManager canvasManager)
     {
         var hint = stage.Ui.StartHint;
-        var canvas = new SceneObject("StartHintCanvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>(c => c.sortingOrder = StartHintCanvasOrder);
-        StartHint.Create(canvas.Transform, hint.Anchor, hint.Offset, hint.Size);
+        var menu = canvasManager.mainMenuCanvasGroup!.Transform;
+        var card = StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        card.GetComponent<CanvasGroup>()!.ignoreParentGroups = true;
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
@@ -298,21 +319,57 @@ public sealed class ShopStageBuilder : ISceneBuilder
         Placeholders.Footprint("TriggerPlaceholder", trigger, d.TriggerSize, palette.Toon(StagePalette.Zone));
         var cashBox = Placeholders.Point("CashBox", root, d.CashBoxOffset);
         Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
+        CashDeskInstaller.Install(root, slots, looks, cashBox, d.TriggerOffset, d.TriggerSize);
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
-    private List<Transform> BuildCustomers(StagePalette palette)
+    /// <summary>
+    /// The six customers under "Customers", which sends them in: each a figure of its own colour standing at its
+    /// waiting place outside, with its hands, its place at the desk and the point on the counter in front of it,
+    /// and the spot outside the door where it turns back.
+    /// </summary>
+    private List<Transform> BuildCustomers(StagePalette palette, CashDeskObjects desk, Transform firstPos)
     {
         var root = new SceneObject("Customers").Transform;
-        var body = palette.Toon(StagePalette.Customer);
-        var skin = palette.Toon(StagePalette.Pale(StagePalette.Customer));
-        var list = new List<Transform>();
-        foreach (var c in stage.Customers)
+        var gold = GoldTemplate.Create();
+        var tuning = CustomerTuning.Default with
         {
+            speed = stage.Tuning.customerSpeed,
+            noCoverChance = stage.Tuning.noCoverChance,
+            noTopChance = stage.Tuning.noTopChance,
+        };
+        var list = new List<Transform>();
+        CustomerController? special = null;
+        for (var i = 0; i < stage.Customers.Count; i++)
+        {
+            var c = stage.Customers[i];
             var customer = Placeholders.Point(c.Name, root, c.Spawn);
-            PlaceholderFigure.Build("CustomerFigure", customer, body, skin);
+            // Waiting outside, facing the door.
+            customer.Rotation = Rotations.LookRotation(new Vector3(firstPos.Position.X - c.Spawn.X, 0f, -1f));
+            CustomerFigure.Build(customer, i, c.Role, palette);
+            var hands = Placeholders.Point("CakeHandePos", customer, CustomerFigure.HandsOffset);
+            var slot = desk.Slots[c.TakePosCount];
+            var table = Placeholders.Point("TablePoint", slot, customerTablePoint);
+            var approach = Placeholders.Point("ApproachPoint", slot, customerApproachPoint);
+            var controller = CustomerInstaller.Install(customer.SceneObject, new CustomerFitting
+            {
+                special = c.Role == CustomerRole.Special,
+                tutorial = c.Role == CustomerRole.Tutorial,
+                takePosCount = c.TakePosCount,
+                firstPos = firstPos,
+                cakeTablePos = table,
+                approach = approach,
+                cakeHandePos = hands,
+                gold = gold,
+                bubbleHeight = CustomerFigure.BubbleHeight,
+            }, tuning);
+            if (c.Role == CustomerRole.Special)
+            {
+                special = controller;
+            }
             list.Add(customer);
         }
+        root.SceneObject.AddComponent<CustomerManager>(m => m.specialCustomer = special);
         return list;
     }
 
@@ -343,7 +400,31 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
     }
 
-    private TutorialObjects BuildTutorial(StagePalette palette)
+    /// <summary>
+    /// The tutorial's manager on "Tutorial", with its customer and the player's pile. Until there is a lesson it
+    /// opens the shop as a finished tutorial does (see <see cref="TutorialManager"/>).
+    /// </summary>
+    private void BuildShopOpening(TutorialObjects tutorial, IReadOnlyList<Transform> customers, Transform player)
+    {
+        CustomerController? guy = null;
+        for (var i = 0; i < stage.Customers.Count; i++)
+        {
+            if (stage.Customers[i].Role == CustomerRole.Tutorial)
+            {
+                guy = customers[i].SceneObject.GetComponent<CustomerController>();
+            }
+        }
+        tutorial.Root.SceneObject.AddComponent<TutorialManager>(t =>
+        {
+            t.tutorialGuy = guy;
+            t.playerStack = player.SceneObject.GetComponent<StackController>();
+        });
+    }
+
+    /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>
+    private const float GroundArrowHover = 0.3f;
+
+    private TutorialObjects BuildTutorial()
     {
         var t = stage.Tutorial;
         var root = new SceneObject("Tutorial").Transform;
@@ -352,13 +433,14 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var topMachine = Placeholders.Point("TopMachineIndicator", root, t.TopMachineIndicator);
         var arrowsRoot = new SceneObject("Arrows", root).Transform;
         var arrows = new List<Transform>();
-        var marker = palette.Toon(StagePalette.Marker);
         for (var i = 0; i < t.GroundArrows.Count; i++)
         {
-            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i]);
-            Placeholders.Box("ArrowPlaceholder", arrow, Vector3.Zero, new Vector3(0.4f, 0.6f, 0.4f), marker);
-            // The guide shows its arrows one step at a time.
+            var arrow = Placeholders.Point($"Arrow{i}", arrowsRoot, t.GroundArrows[i] + new Vector3(0f, GroundArrowHover, 0f));
+            // Leaning back as far as the camera looks down, so the arrow stands face-on in the view, not foreshortened.
+            arrow.Rotation = Rotations.Euler(stage.Camera.Pitch, 0f, 0f);
+            // The guide shows its arrows one step at a time; each fades in and bobs from the moment it shows.
             arrow.SceneObject.SetActive(false);
+            ArrowsInstaller.Indicator(arrow.SceneObject);
             arrows.Add(arrow);
         }
         return new TutorialObjects { Root = root, CoverIndicator = cover, CustomerIndicator = customer, TopMachineIndicator = topMachine, GroundArrows = arrows };

@@ -39,6 +39,7 @@ public sealed record StageTuning
     public float fieldInitialWait { get; init; } = 0.8f;
 
     // Customers
+    public float customerSpeed { get; init; } = 2.2f;
     public float noCoverChance { get; init; } = 0.3f;
     public float noTopChance { get; init; } = 0.5f;
 

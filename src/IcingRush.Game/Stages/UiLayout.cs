@@ -27,7 +27,7 @@ public sealed record UiLayout
     public ScreenRect Panels { get; init; } = ScreenRect.FullScreen;
 
     /// <summary>The extra canvas: a banner telling a player away from the desk that customers are waiting.</summary>
-    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 1f), new Vector2(-110f, -200f), new Vector2(200f, 56f));
+    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 1f), new Vector2(-110f, -300f), new Vector2(200f, 56f));
 
     /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));

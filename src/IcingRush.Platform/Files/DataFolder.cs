@@ -15,9 +15,9 @@ public sealed class DataFolder : IDisposable
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string PrivacyChoiceFileName = "analytics-consent";
 
-    private readonly FileStream lockFile;
+    private readonly FileStream? lockFile;
 
-    private DataFolder(string path, FileStream lockFile)
+    private DataFolder(string path, FileStream? lockFile)
     {
         Path = path;
         this.lockFile = lockFile;
@@ -99,7 +99,7 @@ public sealed class DataFolder : IDisposable
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(full);
         var lockPath = System.IO.Path.Combine(full, LockFileName);
-        FileStream stream;
+        FileStream? stream;
         try
         {
             // FileShare.None takes an exclusive advisory lock on the file (flock on Unix); a second opener fails.
@@ -109,10 +109,36 @@ public sealed class DataFolder : IDisposable
         {
             throw new DataFolderInUseException(full, e);
         }
+        catch (UnauthorizedAccessException)
+        {
+            // A folder (or lock file) this player may not write: the save can still be read and played on from.
+            stream = ReadOnlyLock(full, lockPath);
+        }
         return new DataFolder(full, stream);
     }
 
-    public void Dispose() => lockFile.Dispose();
+    public void Dispose() => lockFile?.Dispose();
+
+    /// <summary>
+    /// The lock of a folder that cannot be written: the existing lock file opened for reading still takes the
+    /// exclusive lock; with no lock file to open, there is nothing to lock, and a copy that writes nothing cannot
+    /// harm another's save.
+    /// </summary>
+    private static FileStream? ReadOnlyLock(string folder, string lockPath)
+    {
+        if (!File.Exists(lockPath))
+        {
+            return null;
+        }
+        try
+        {
+            return new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            throw new DataFolderInUseException(folder, e);
+        }
+    }
 
     private static bool IsSharingViolation(IOException e) =>
         e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException;

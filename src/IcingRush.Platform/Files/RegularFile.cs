@@ -53,6 +53,6 @@ public static class RegularFile
         };
     }
 
-    [DllImport("libc", EntryPoint = "statx")]
+    [DllImport("libc.so.6", EntryPoint = "statx")]
     private static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte record);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using IcingRush.Platform.Guides;
 using GuideDraw = IcingRush.Platform.Guides.Guides;
 using IcingRush.Platform.Maths;
@@ -18,8 +19,15 @@ namespace IcingRush.Platform.Navigation;
 /// (the player's mover writes it late in the frame) is the one the next move uses; after that move
 /// <see cref="velocity"/> reads back what the agent really did (sliding along a wall leaves the part along the
 /// wall). A frame with no velocity written follows the path, or, without one, slows down to a stop at
-/// <see cref="acceleration"/>. Agents do not push each other. Without a surface in the scene the agent moves
-/// freely on its own height.
+/// <see cref="acceleration"/>. Without a surface in the scene the agent moves freely on its own height.
+/// </para>
+/// <para>
+/// Agents walk through each other unless they are told to <see cref="avoidOthers"/>: such an agent, while it
+/// follows a path, steps aside from every other agent in its way (away from the side the other is on, to its
+/// right when the other is dead ahead, so two that meet head-on pass right side to right side), slows down
+/// behind one it cannot pass yet, and steps back out of one it overlaps. Of two such agents the one with the
+/// lower <see cref="avoidancePriority"/> keeps its way and the other gives way, so that a crowd in a doorway
+/// always has someone who goes on. The player is seen but not moved.
 /// </para>
 /// </summary>
 public sealed class NavAgent : Component, IDrawsGuides
@@ -52,6 +60,24 @@ public sealed class NavAgent : Component, IDrawsGuides
 
     /// <summary>Height of the object's origin above the floor.</summary>
     public float baseOffset;
+
+    /// <summary>Step aside from the other agents rather than walk through them, while following a path.</summary>
+    public bool avoidOthers;
+
+    /// <summary>
+    /// Who gives way among agents that avoid each other: the lower number goes on as if the other were not there,
+    /// the higher one gets out of its way; two of the same number share the stepping aside. Agents that do not
+    /// avoid (the player) are always given way to.
+    /// </summary>
+    public int avoidancePriority = 50;
+
+    /// <summary>Room kept between this agent's circle and another's, on top of both radii.</summary>
+    public float avoidanceMargin = 0.1f;
+
+    /// <summary>How far ahead, in seconds of walking at <see cref="speed"/>, another agent in the way is seen.</summary>
+    public float avoidanceLookAhead = 0.6f;
+
+    private static readonly ConditionalWeakTable<GameRuntime, List<NavAgent>> live = [];
 
     /// <summary>Turning points a path across a shop can have, room made when the agent is made rather than mid-walk.</summary>
     private const int CornerRoom = 32;
@@ -214,6 +240,10 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
     }
 
+    protected internal override void OnEnable() => live.GetOrCreateValue(SceneObject.Runtime).Add(this);
+
+    protected internal override void OnDisable() => live.GetOrCreateValue(SceneObject.Runtime).Remove(this);
+
     protected internal override void OnUpdate() => Tick(SceneObject.Runtime.Clock.DeltaTime);
 
     private void Tick(float dt)
@@ -232,7 +262,15 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         else if (hasPath && !isStopped)
         {
-            want = Follow(from, dt);
+            if (avoidOthers)
+            {
+                SkipSeenCorners(s, from);
+                want = Avoid(from, want: Follow(from, dt), dt);
+            }
+            else
+            {
+                want = Follow(from, dt);
+            }
         }
         else
         {
@@ -289,6 +327,109 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         var here = Flat(from);
         return new Vector3(p.X - here.X, 0f, p.Y - here.Y);
+    }
+
+    /// <summary>
+    /// An agent that stepped aside may never touch the corner it was heading for (another may even stand on
+    /// it): once the corner after it is in plain sight, it heads for that one instead.
+    /// </summary>
+    private void SkipSeenCorners(NavSurface? s, Vector3 from)
+    {
+        while (cornerIndex < corners.Count - 1 && (s is null || s.IsLineClear(from, corners[cornerIndex + 1], radius)))
+        {
+            cornerIndex++;
+        }
+    }
+
+    /// <summary>
+    /// Bends this frame's step around the other agents: a step aside, growing as the other comes closer, for each
+    /// one ahead whose circle the walk would touch; less speed behind one that is close and in the way; and a
+    /// step back out of any one already overlapped (half the overlap when the other has the same priority, as
+    /// it takes the other half). Agents of a higher priority number are left to give way themselves. The step never grows beyond the agent's speed, except by the way out of an overlap.
+    /// </summary>
+    private Vector3 Avoid(Vector3 from, Vector3 want, float dt)
+    {
+        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var me = Flat(from);
+        var step = Flat(want);
+        var length = step.Length();
+        var forward = length > 1e-6f ? step / length : Vector2.Zero;
+        var right = new Vector2(forward.Y, -forward.X);
+        var lookAhead = speed * avoidanceLookAhead;
+        var aside = Vector2.Zero;
+        var slow = 1f;
+        var outOf = Vector2.Zero;
+        var blocked = 0;
+        Span<Vector2> towards = stackalloc Vector2[8];
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var d = Flat(other.Transform.Position) - me;
+            var distance = d.Length();
+            var reach = radius + other.radius + avoidanceMargin;
+            var givesWay = other.avoidOthers && other.avoidancePriority > avoidancePriority;
+            if (givesWay && distance >= reach)
+            {
+                // It gets out of this agent's way; this one only keeps from walking into it.
+                continue;
+            }
+            var away = distance > 1e-4f ? -d / distance : -right;
+            if (distance < reach)
+            {
+                if (blocked < towards.Length)
+                {
+                    towards[blocked++] = -away;
+                }
+                if (!givesWay)
+                {
+                    var share = other.avoidOthers && other.avoidancePriority == avoidancePriority ? 0.5f : 1f;
+                    outOf += away * MathF.Min((reach - distance) * share, 1.5f * speed * dt);
+                }
+            }
+            if (length <= 1e-6f || givesWay)
+            {
+                continue;
+            }
+            var ahead = Vector2.Dot(d, forward);
+            var across = Vector2.Dot(d, right);
+            if (ahead <= 0f || ahead > reach + lookAhead || MathF.Abs(across) >= reach)
+            {
+                continue;
+            }
+            // Nearer and more squarely in the way asks for a firmer step aside.
+            var urgency = (1f - MathF.Max(ahead - reach, 0f) / lookAhead) * (1f - MathF.Abs(across) / reach);
+            var side = across > 0.02f * reach ? -1f : 1f;
+            aside += right * side * urgency;
+            if (ahead < reach * 1.5f)
+            {
+                slow = MathF.Min(slow, MathF.Max(ahead - reach, 0f) / (reach * 0.5f) * 0.7f + 0.3f);
+            }
+        }
+        if (aside == Vector2.Zero && outOf == Vector2.Zero && blocked == 0)
+        {
+            return want;
+        }
+        var bent = step * slow + aside * length * 1.5f;
+        var most = MathF.Max(length, pathSpeed * dt);
+        if (bent.Length() > most && most > 0f)
+        {
+            bent = Vector2.Normalize(bent) * most;
+        }
+        // Never closer to one already within reach: what of the step leads into it is dropped.
+        for (var k = 0; k < blocked; k++)
+        {
+            var into = Vector2.Dot(bent, towards[k]);
+            if (into > 0f)
+            {
+                bent -= towards[k] * into;
+            }
+        }
+        bent += outOf;
+        return new Vector3(bent.X, 0f, bent.Y);
     }
 
     /// <summary>Replans when the way to the next corner has stayed blocked for a few frames (an obstacle moved in).</summary>

@@ -26,6 +26,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     private readonly PrivacyChoice? privacy;
     private readonly List<byte[]> waiting = [];
     private FileStream? file;
+    private PrivacyScreen? screen;
     private bool failed;
     private bool warnedAboutReport;
 
@@ -63,12 +64,15 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     /// <summary>Whether the player was found to be in a protected region, so that the log waits for their answer.</summary>
     public bool IsInPrivacyProtectedRegion => privacy is not null;
 
-    /// <summary>Opens the privacy screen in the current scene; outside a protected region there is nothing to ask.</summary>
+    /// <summary>
+    /// Opens the privacy screen in the current scene, unless it is open already; outside a protected region
+    /// there is nothing to ask.
+    /// </summary>
     public void ShowPrivacySettings()
     {
-        if (privacy is not null)
+        if (privacy is not null && (screen is null || !screen.IsAlive || screen.Answered))
         {
-            PrivacyScreen.Open(privacy.Consent, Answer);
+            screen = PrivacyScreen.Open(privacy.Consent, Answer);
         }
     }
 

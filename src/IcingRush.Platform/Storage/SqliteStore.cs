@@ -6,9 +6,11 @@ namespace IcingRush.Platform.Storage;
 /// <summary>
 /// The save on disk: one SQLite file in the data folder, in WAL mode. Every value is read into memory when the
 /// store opens, so reads never touch the disk; every <see cref="SetInt"/> is one upsert, committed at once.
-/// The game never crashes on its save: a file that is not a valid store is set aside (renamed, never deleted)
-/// with a warning and a fresh store starts; a write that fails is warned about once, the value is kept in
-/// memory and written again with the next set that gets through.
+/// The game never crashes on its save and never loses one: a file that was read and is not a valid store is
+/// set aside (renamed, never deleted) with a warning and a fresh store starts; a store it may read but not
+/// write is played on from, read-only, with one warning; a file it may not read at all is left alone and
+/// the game stops; a write that fails is warned about once, the value is kept in memory and written again
+/// with the next set that gets through.
 /// </summary>
 public sealed class SqliteStore : IStore, IDisposable
 {
@@ -60,19 +62,34 @@ public sealed class SqliteStore : IStore, IDisposable
     /// <summary>Keys whose latest value has not reached the disk yet (after a failed write).</summary>
     public int UnsavedCount => unsaved.Count;
 
-    /// <summary>Opens the store at <paramref name="path"/>, creating it if missing. Never throws for a bad file.</summary>
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating it if missing. A file that was read and is not a
+    /// store of ours is moved aside and a fresh one started; a store that can be read but not written is read
+    /// and played on without saving (one warning says so); a file the game may not read at all stops the game
+    /// (<see cref="SaveUnreadableException"/>) and is left where it is, since fixing its permissions brings the
+    /// progress back.
+    /// </summary>
     /// <param name="path">The database file; its folder must exist.</param>
     /// <param name="warnings">Where the player is told about a file set aside or a save that failed.</param>
+    /// <exception cref="SaveUnreadableException">The file exists but cannot be read.</exception>
     public static SqliteStore Open(string path, TextWriter warnings)
     {
         path = System.IO.Path.GetFullPath(path);
+        if (Unreadable(path) is { } reason)
+        {
+            throw new SaveUnreadableException(path, reason);
+        }
         try
         {
             var (connection, values) = OpenValid(path);
             return new SqliteStore(path, connection, values, warnings);
         }
-        catch (SqliteException e) when (IsBusyOrForbidden(e))
+        catch (SqliteException e) when (!IsDamage(e, path))
         {
+            if (File.Exists(path) && e.SqliteErrorCode is not (SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED))
+            {
+                return OpenForReading(path, warnings, e);
+            }
             warnings.WriteLine($"icing-rush: warning: the save store {path} cannot be used ({Describe(e)}); this run is not saved.");
             return InMemory(path, warnings);
         }
@@ -101,6 +118,56 @@ public sealed class SqliteStore : IStore, IDisposable
             }
         }
     }
+
+    /// <summary>True when the store was read from a file it cannot write: the run plays on from it, saving nothing.</summary>
+    public bool IsReadOnly { get; private init; }
+
+    /// <summary>
+    /// The store could not be opened for writing (a read-only folder or file): reads it as it stands, without
+    /// touching it, or, when even that fails, starts empty in memory.
+    /// </summary>
+    private static SqliteStore OpenForReading(string path, TextWriter warnings, SqliteException writeError)
+    {
+        try
+        {
+            var values = ReadOnlyValues(path);
+            warnings.WriteLine($"icing-rush: warning: the save store {path} cannot be written ({Describe(writeError)}); the game plays on from its progress, but nothing of this run will be saved.");
+            return new SqliteStore(path, null, values, warnings) { IsReadOnly = true };
+        }
+        catch (Exception e) when (e is SqliteException or InvalidStoreException)
+        {
+            warnings.WriteLine($"icing-rush: warning: the save store {path} cannot be used ({Describe(writeError)}; reading it: {Describe(e)}); it was left as it is and this run is not saved.");
+            return InMemory(path, warnings);
+        }
+    }
+
+    /// <summary>Why an existing file cannot be read at all (permission, a failing disk), or null.</summary>
+    private static string? Unreadable(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            stream.ReadByte();
+            return null;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            return Describe(e);
+        }
+    }
+
+    /// <summary>Errors that say the file's content is not a store (as opposed to a file the game may not use).</summary>
+    private static bool IsDamage(SqliteException e, string path) => e.SqliteErrorCode switch
+    {
+        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT => true,
+        // A folder in the file's place is no save either; moving it aside loses nothing.
+        SQLitePCL.raw.SQLITE_CANTOPEN => Directory.Exists(path),
+        _ => false,
+    };
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -163,6 +230,11 @@ public sealed class SqliteStore : IStore, IDisposable
             {
                 throw new InvalidStoreException($"damaged: {check}");
             }
+            // SQLite quietly opens a write-protected file for reading only; such a store is read and not written.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new SqliteException("the file is write-protected", SQLitePCL.raw.SQLITE_READONLY);
+            }
             EnsureSchema(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
@@ -176,7 +248,56 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads a store without writing anything: read-only, and, where its folder cannot take the WAL companion
+    /// files, as an immutable file. An empty file reads as an empty store.
+    /// </summary>
+    private static Dictionary<string, int> ReadOnlyValues(string path)
+    {
+        if (new FileInfo(path).Length == 0)
+        {
+            return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        try
+        {
+            return ReadOnlyValues(path, immutable: false);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_READONLY)
+        {
+            return ReadOnlyValues(path, immutable: true);
+        }
+    }
+
+    private static Dictionary<string, int> ReadOnlyValues(string path, bool immutable)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        var check = Scalar(connection, "PRAGMA quick_check") as string;
+        if (check != "ok")
+        {
+            throw new InvalidStoreException($"damaged: {check}");
+        }
+        CheckSchema(connection);
+        return ReadAll(connection);
+    }
+
     private static void EnsureSchema(SqliteConnection connection)
+    {
+        if (CheckSchema(connection))
+        {
+            Execute(connection, $"BEGIN; {CreateTableSql}; PRAGMA user_version = {SchemaVersion}; COMMIT");
+        }
+    }
+
+    /// <summary>Throws unless the file holds our one table; returns true when it is empty and can become a store.</summary>
+    private static bool CheckSchema(SqliteConnection connection)
     {
         var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
         var tables = new List<(string name, string sql)>();
@@ -191,13 +312,13 @@ public sealed class SqliteStore : IStore, IDisposable
         }
         if (version == 0 && tables.Count == 0)
         {
-            Execute(connection, $"BEGIN; {CreateTableSql}; PRAGMA user_version = {SchemaVersion}; COMMIT");
-            return;
+            return true;
         }
         if (version != SchemaVersion || tables.Count != 1 || tables[0].name != "prefs" || tables[0].sql != CreateTableSql)
         {
             throw new InvalidStoreException($"not an Icing Rush save (schema version {version}, {tables.Count} tables)");
         }
+        return false;
     }
 
     private static Dictionary<string, int> ReadAll(SqliteConnection connection)
@@ -254,10 +375,6 @@ public sealed class SqliteStore : IStore, IDisposable
             unsaved.Remove(key);
         }
     }
-
-    private static bool IsBusyOrForbidden(SqliteException e) => e.SqliteErrorCode is
-        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_READONLY or
-        SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH;
 
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
 

@@ -30,6 +30,31 @@ public sealed class AnalyticsRunTests : IDisposable
     }
 
     [Fact]
+    public void TheOpenMachinesReportTheirFirstStartOnceAnInstallationAndGameplayStartsEveryRun()
+    {
+        var data = temp.File("data");
+
+        for (var i = 0; i < 2; i++)
+        {
+            var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", data);
+            Assert.True(run.ExitCode == 0, run.Errors);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        string Line(JsonElement r) => r.GetProperty("event").GetString() == "design_event"
+            ? $"{r.GetProperty("name").GetString()} {r.GetProperty("value").GetSingle()}"
+            : r.GetProperty("event").GetString()!;
+        Assert.Equal(
+            [
+                "gameplay_started",
+                $"_CoverMachineOpened {(float)IcingRush.Production.CakeRecepie.CakeCover.Brown}",
+                $"_TopMachineOpened {(float)IcingRush.Production.CakeRecepie.CakeTop.Strawberry}",
+                "gameplay_started",
+            ],
+            lines.Select(Line));
+    }
+
+    [Fact]
     public void WithTheLogSwitchedOffTheDataFolderHoldsNoLog()
     {
         var data = temp.File("data");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Versioning;
 using System.Text;
 using IcingRush.Platform.Files;
 using IcingRush.Platform.Storage;
@@ -73,6 +74,86 @@ public sealed class HeadlessRunTests : IDisposable
         var next = HostRun.OfGame(args);
         Assert.True(next.ExitCode == 0, next.Errors);
         Assert.Contains(" scene=2 ", next.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>A save at stage 2 in a data folder that belongs to the player the game runs as.</summary>
+    private string SaveAtStageTwo()
+    {
+        Directory.CreateDirectory(DataDir);
+        var storePath = Path.Combine(DataDir, DataFolder.StoreFileName);
+        using (var store = SqliteStore.Open(storePath, TextWriter.Null))
+        {
+            store.SetInt(IcingRush.Frame.GameManager.lastPlayedStageKey, 2);
+            store.SetInt(IcingRush.Frame.GameManager.cumulativeStagePlayedKey, 2);
+        }
+        if (HostProcess.TestsRunAsRoot)
+        {
+            // The player must reach the folder through the test's own temp folders, whatever the umask made them.
+            Shell("chmod", "a+x", Path.GetDirectoryName(temp.Path)!, temp.Path);
+            Shell("chown", "-R", $"{HostProcess.PlayerId}:{HostProcess.PlayerId}", DataDir);
+        }
+        return storePath;
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void SaveThatCannotBeReadStopsTheGameAndIsLeftWhereItIs()
+    {
+        var storePath = SaveAtStageTwo();
+        var before = File.ReadAllBytes(storePath);
+        File.SetUnixFileMode(storePath, UnixFileMode.None);
+
+        var refused = HostProcess.RunAsPlayer("--headless", "--frames", "3", "--data-dir", DataDir);
+
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Equal("", refused.Output);
+        var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"icing-rush: cannot read the save {storePath} (", line, StringComparison.Ordinal);
+        Assert.Contains("denied", line, StringComparison.Ordinal);
+        Assert.Equal([DataFolder.StoreFileName], Directory.GetFiles(DataDir, "save.db*").Select(Path.GetFileName));
+
+        File.SetUnixFileMode(storePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(before, File.ReadAllBytes(storePath));
+        var fixedUp = HostProcess.RunAsPlayer("--headless", "--frames", "30", "--data-dir", DataDir);
+        Assert.True(fixedUp.ExitCode == 0, fixedUp.Errors);
+        Assert.Contains(" scene=2 ", fixedUp.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("the folder")]
+    [InlineData("the save file")]
+    [UnsupportedOSPlatform("windows")]
+    public void SaveThatCannotBeWrittenIsPlayedOnFromWithOneWarning(string readOnly)
+    {
+        var storePath = SaveAtStageTwo();
+        var readOnlyPath = readOnly == "the folder" ? DataDir : storePath;
+        var mode = File.GetUnixFileMode(readOnlyPath);
+        File.SetUnixFileMode(readOnlyPath, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
+        try
+        {
+            var before = File.ReadAllBytes(storePath);
+
+            var run = HostProcess.RunAsPlayer("--headless", "--seconds", "2", "--data-dir", DataDir, "--no-analytics");
+
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains(" scene=2 ", run.Output, StringComparison.Ordinal);
+            var warning = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains($"the save store {storePath} cannot be written", warning, StringComparison.Ordinal);
+            Assert.Contains("nothing of this run will be saved", warning, StringComparison.Ordinal);
+            Assert.Equal(before, File.ReadAllBytes(storePath));
+            Assert.Empty(Directory.GetFiles(DataDir, "save.db.corrupt*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(readOnlyPath, mode);
+        }
+    }
+
+    private static void Shell(string command, params string[] args)
+    {
+        using var process = System.Diagnostics.Process.Start(command, args);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 
     [Fact]

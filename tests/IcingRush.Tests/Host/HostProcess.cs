@@ -10,15 +10,41 @@ public sealed record HostProcess(int ExitCode, string Output, string Errors)
 {
     private static readonly TimeSpan timeLimit = TimeSpan.FromMinutes(2);
 
+    /// <summary>
+    /// The uid and gid a player without special rights runs as, when the tests run as root (who may read and
+    /// write any file, whatever its permissions say).
+    /// </summary>
+    public const int PlayerId = 65534;
+
+    /// <summary>Whether the tests run as root, so that permission cases must run the game as <see cref="PlayerId"/>.</summary>
+    public static bool TestsRunAsRoot => Environment.UserName == "root";
+
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static HostProcess Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static HostProcess Run(IReadOnlyDictionary<string, string?> environment, params string[] args) => Run(environment, asPlayer: false, args);
+
+    /// <summary>
+    /// The game run as an ordinary player: as <see cref="PlayerId"/> when the tests run as root, for whom the
+    /// permissions of files and folders would not count; as the tests' own user otherwise.
+    /// </summary>
+    public static HostProcess RunAsPlayer(params string[] args) =>
+        Run(new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() }, asPlayer: TestsRunAsRoot, args);
+
+    private static HostProcess Run(IReadOnlyDictionary<string, string?> environment, bool asPlayer, string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(asPlayer ? "setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asPlayer)
+        {
+            foreach (var arg in new[] { $"--reuid={PlayerId}", $"--regid={PlayerId}", "--clear-groups", dotnet })
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "IcingRush.dll"));
         foreach (var arg in args)
         {

@@ -25,17 +25,19 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         HostProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
             ["--data-dir", temp.File("data"), "--seed", "3", .. args]);
 
-    /// <summary>Floor points ahead of the player's start, clear of every machine, zone and marker, at their screen pixels.</summary>
+    /// <summary>
+    /// Floor points ahead of the player's start, clear of every machine, zone and marker, at their screen pixels
+    /// as the stage's own camera shows them before the first press (its opening view).
+    /// </summary>
     private static List<(Vector3 world, int x, int y)> FloorPointsOnScreen(StageDescription stage, int width, int height)
     {
-        var runtime = new GameRuntime();
-        runtime.MakeCurrent();
-        var obj = new SceneObject("Eye");
-        obj.Transform.SetPositionAndRotation(stage.PlayerStart.Position + stage.Camera.Offset, Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
-        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
         Camera.ScreenSize = new Vector2(width, height);
+        var scenes = new SceneList(new ShopStageBuilder(stage));
+        var run = new Frame.LoopRun(scenes);
+        run.Load(0);
+        var camera = ((ShopStageBuilder)scenes[0]).Built!.Camera;
         var points = new List<(Vector3, int, int)>();
-        foreach (var x in new[] { -2f, 0f, 2f })
+        foreach (var x in new[] { -2f, -0.5f, 1f })
         {
             foreach (var z in new[] { -3f, -1f, 1f })
             {

@@ -180,7 +180,7 @@ public sealed class MovementTests
     public void CameraTrailsThePlayerAndLandsOnItsOffsetInOneLongFrame()
     {
         using var scene = DragMode();
-        var tracker = scene.CameraComponent.SceneObject.AddComponent<CameraTracker>(t =>
+        var tracker = scene.CameraComponent.SceneObject.AddComponent<CameraFollow>(t =>
         {
             t.target = scene.Player;
             t.offSet = new Vector3(0f, 14f, -10f);

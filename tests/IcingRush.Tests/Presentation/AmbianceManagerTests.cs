@@ -69,18 +69,22 @@ public sealed class AmbianceManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstShopsFogCoversTheFarWallSeenFromTheStartAndLeavesThePlayersFloorClear()
+    public void TheFirstShopsFogHazesTheTopOfTheViewAndLeavesThePlayerAndTheNearFloorClear()
     {
         var stage = FirstShopStage.Description;
         var a = stage.Ambiance;
-        var camera = stage.PlayerStart.Position + stage.Camera.Offset;
-        float Fog(System.Numerics.Vector3 p) =>
-            Math.Clamp((System.Numerics.Vector3.Distance(p, camera) - a.LinearFogStart) / a.LinearFogDepth, 0f, 1f) * a.LinearFogBlend * a.FogColor.a;
+        var c = stage.Camera;
+        var camera = stage.PlayerStart.Position + c.Offset;
+        float Fog(float distance) => Math.Clamp((distance - a.LinearFogStart) / a.LinearFogDepth, 0f, 1f) * a.LinearFogBlend * a.FogColor.a;
+        // How far the camera sees the floor along the top and the bottom edge of the view, straight ahead.
+        float FloorAlong(float degreesDown) => camera.Y / MathF.Sin(degreesDown * MathF.PI / 180f);
 
-        var farWall = new System.Numerics.Vector3(0f, 1f, stage.Floor.HalfDepth);
-        var atThePlayer = stage.PlayerStart.Position;
+        var top = Fog(FloorAlong(c.Pitch - c.FieldOfView * 0.5f));
+        var bottom = Fog(FloorAlong(c.Pitch + c.FieldOfView * 0.5f));
+        var player = Fog(System.Numerics.Vector3.Distance(camera, stage.PlayerStart.Position));
 
-        Assert.InRange(Fog(farWall), 0.25f, 0.6f);
-        Assert.Equal(0f, Fog(atThePlayer));
+        Assert.InRange(top, 0.3f, 0.7f);
+        Assert.Equal(0f, bottom);
+        Assert.Equal(0f, player);
     }
 }

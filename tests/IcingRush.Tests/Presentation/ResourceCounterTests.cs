@@ -218,4 +218,25 @@ public class ResourceCounterTests
         Assert.Null(ResourceManager.instance.GetResource(ResourceType.Diamond));
         Assert.Equal("n_Gold_count", scene.Gold.SaveName);
     }
+
+    [Fact]
+    public void TheDemonstrationEarnsFiveAndSpendsFiveASecondApartForAsLongAsItLives()
+    {
+        var scene = new CounterScene(startingGold: 1);
+        var target = new SceneObject("Target", new System.Numerics.Vector3(0f, 0f, 4f)).Transform;
+        new SceneObject("Example", new System.Numerics.Vector3(1f, 0f, 2f)).AddComponent<ResourceExampleController>(e => e.spendTarget = target);
+        var counts = new List<int>();
+        for (var i = 0; i < 4 * 10; i++)
+        {
+            scene.Run(0.1f);
+            counts.Add(scene.Gold.GetResource());
+        }
+        // Earned gold lands about 0.7 s after each two-second round starts; the spend comes at 1 s.
+        Assert.Equal(1, counts[5]);
+        Assert.Equal(6, counts[8]);
+        Assert.Equal(1, counts[11]);
+        Assert.Equal(6, counts[28]);
+        Assert.Equal(1, counts[31]);
+        Assert.Equal([1, 6], counts.Distinct().Order());
+    }
 }

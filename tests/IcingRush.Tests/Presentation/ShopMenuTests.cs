@@ -73,6 +73,26 @@ public sealed class ShopMenuTests : IDisposable
     }
 
     [Fact]
+    public void ThePressAndDragHintSitsOnTheMenuAndStillShowsInPlayAfterATapWithoutADrag()
+    {
+        var menu = CanvasManager.instance!.mainMenuCanvasGroup!;
+        var hint = run.Runtime.Find<StartHint>()!;
+        Assert.True(hint.Transform.IsChildOf(menu.Transform));
+
+        board.Press(0, new Vector2(270, 300));
+        Frames(2);
+        board.Release(0);
+        Frames(4 * 60);
+
+        Assert.True(run.Manager.isLevelActive);
+        Assert.Equal(0f, menu.alpha);
+        var frame = new UiFrame();
+        frame.Build(run.Runtime);
+        var words = frame.Nodes.Single(n => n.obj.Name == "Words" && n.obj.Transform.IsChildOf(hint.Transform));
+        Assert.Equal(1f, words.alpha);
+    }
+
+    [Fact]
     public void TheShopHasOneEventSystemAndTheFaderOverEverythingWithoutTakingPresses()
     {
         Frames(1);

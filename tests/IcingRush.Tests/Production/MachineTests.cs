@@ -93,6 +93,9 @@ public class MachineTests
         Assert.InRange(handed[0], 0.55f, 0.6f);
         Assert.InRange(handed[1] - handed[0], 0.3f, 0.35f);
         Assert.Equal(3, ((IcingRush.Platform.Services.CountingHaptics)scene.Runtime.Haptics).Pulses);
+        // Each landing splashes the landed cake and then every cake on the pile, in the icing's colour.
+        Assert.All(column, c => Assert.True(c.splashs.TrueForAll(fx => fx.isPlaying)));
+        Assert.Equal(column[0].Brown, column[0].splashs[0].startColor);
         Assert.True(scene.CarryWeight > 0.9f, $"carry weight {scene.CarryWeight}");
     }
 
@@ -176,6 +179,26 @@ public class MachineTests
         var xs = scene.StrawberryMaker.particles.Select(p => p.Transform.LocalPosition.X).ToList();
         scene.Run(0.1f);
         Assert.All(scene.StrawberryMaker.particles.Select((p, i) => (p, i)), x => Assert.NotEqual(xs[x.i], x.p.Transform.LocalPosition.X));
+    }
+
+    [Fact]
+    public void AMachineWithNothingToGiveShowsNoBodyAndPassesCakesThroughAsTheyCame()
+    {
+        var scene = new MachineScene();
+        var cover = scene.BrownMaker;
+        var ownTop = new IcingRush.Platform.Scene.SceneObject("OwnTop", cover.Transform);
+        cover.cakeCover = CakeCover.None;
+        cover.top = ownTop;
+        scene.StrawberryMaker.cakeTop = CakeTop.None;
+        var cake = scene.Cake();
+        cover.AddCakeToFirstTable(cake.Transform);
+        scene.RunUntil(() => cover.cakes.Count == 1, 4f, "the cake coming out");
+
+        Assert.All(cover.MachineMeshes, b => Assert.False(b.ActiveSelf));
+        Assert.All(scene.StrawberryMaker.MachineMeshes, b => Assert.False(b.ActiveSelf));
+        Assert.NotEqual(0f, ownTop.Transform.LocalEulerAngles.Y);
+        Assert.Equal("NoneNone", cake.cakeName);
+        Assert.Equal(0, cover.CakesDecorated);
     }
 
     [Fact]

@@ -173,6 +173,32 @@ public sealed class ShopStageBuilderTests
 
     [Theory]
     [MemberData(nameof(StageNames))]
+    public void TheDeskRegistersTheOpenMachinesAndServesThePlayerWhoWalksUpToIt(string name)
+    {
+        var (run, stage) = Load(name);
+        run.Frames(2);
+        var desk = IcingRush.Shop.CashDeskController.instance!;
+
+        Assert.Same(stage.CashDesk.Root.SceneObject, desk.SceneObject);
+        Assert.Equal(stage.CashDesk.Slots, desk.poses);
+        Assert.All(desk.poses, p => Assert.NotNull(p.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.lookPos));
+        var open = stage.Machines.Where(m => m.Layout.Field is null).ToList();
+        Assert.Equal(open.Where(m => m.Layout.Kind == MachineKind.Cover).Select(m => m.Layout.Decoration), desk.coverMachines.Select(c => c.cakeCover.ToString()));
+        Assert.Equal(open.Where(m => m.Layout.Kind == MachineKind.Top).Select(m => m.Layout.Decoration), desk.topMachines.Select(c => c.cakeTop.ToString()));
+        Assert.NotNull(stage.Gold);
+        Assert.NotNull(stage.OrderBoard);
+
+        // The trigger lies on the player's side of the desk, where the player can stand.
+        var volume = desk.GetComponent<IcingRush.Platform.Physics.BoxCollider>()!;
+        Assert.True(volume.isTrigger);
+        Assert.False(run.Runtime.Triggers.AreInContact(volume, stage.Player.SceneObject.GetComponent<IcingRush.Platform.Physics.Collider>()!));
+        stage.Player.Position = stage.Description.CashDesk.Pose.ToWorld(stage.Description.CashDesk.TriggerOffset);
+        run.Frames(1);
+        Assert.True(run.Runtime.Triggers.AreInContact(volume, stage.Player.SceneObject.GetComponent<IcingRush.Platform.Physics.Collider>()!));
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
     public void PlaceholdersDrawWithTheToonShaderAndTheNineMachinesReadApart(string name)
     {
         var (run, stage) = Load(name);
@@ -182,7 +208,8 @@ public sealed class ShopStageBuilderTests
         Assert.All(renderers, r =>
         {
             Assert.NotNull(r.mesh);
-            Assert.Equal(Shader.ToonName, r.sharedMaterial!.shader.name);
+            // The opaque toon shader, or its blended twin for the guide's markers that wait clear to fade in.
+            Assert.Contains(r.sharedMaterial!.shader.name, new[] { Shader.ToonName, Shader.ToonTransparentName });
             Assert.True(r.sharedMaterial.HasColor(tintId));
         });
         // Each machine wears a band in its own colour and shows the body of its own cover or fruit.
@@ -190,11 +217,16 @@ public sealed class ShopStageBuilderTests
             .Select(m => m.Machine.Find("Band")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId))
             .ToHashSet();
         Assert.Equal(9, bandTints.Count);
+        var bodyTints = new HashSet<Color>();
         foreach (var m in stage.Machines)
         {
             var shown = m.Machine.Children.Where(c => c.Name.EndsWith("Body", StringComparison.Ordinal) && c.Name != "Body" && c.SceneObject.ActiveSelf).ToList();
             Assert.Equal([m.Layout.Decoration + "Body"], shown.Select(c => c.Name));
+            // A cover machine's drum, a fruit machine's housing: the big coloured part on top.
+            var main = shown[0].Find("Drum") ?? shown[0].Find("Housing");
+            bodyTints.Add(main!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.GetColor(tintId));
         }
+        Assert.Equal(9, bodyTints.Count);
     }
 
     [Theory]
@@ -207,7 +239,7 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 40f, 60f);
+        Assert.InRange(pitch, 55f, 75f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);

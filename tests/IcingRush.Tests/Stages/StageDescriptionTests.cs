@@ -49,6 +49,9 @@ public sealed class StageDescriptionTests
         { "Tutorial.GroundArrows", () => good with { Tutorial = good.Tutorial with { GroundArrows = good.Tutorial.GroundArrows.Take(4).ToList() } } },
         { "Tuning.noTopChance", () => good with { Tuning = good.Tuning with { noTopChance = 1.5f } } },
         { "Tuning.machineIntakeInterval", () => good with { Tuning = good.Tuning with { machineIntakeInterval = 0f } } },
+        { "Ambiance.LinearFogDepth", () => good with { Ambiance = good.Ambiance with { LinearFogDepth = 0f } } },
+        { "Ambiance.LinearFogBlend", () => good with { Ambiance = good.Ambiance with { LinearFogBlend = 1.2f } } },
+        { "Ambiance.HorizonLength", () => good with { Ambiance = good.Ambiance with { HorizonLength = -0.1f } } },
     };
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Scene;
+using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;
 
@@ -32,12 +33,17 @@ public sealed class StageNavigationTests
     {
         var (run, stage, surface) = Load(name);
         var f = stage.Description.Floor;
-        var walkers = stage.Customers.Select(c => c.SceneObject.AddComponent<NavAgent>(a =>
+        // The customers' own legs, walked by the test: every way the surface offers, one customer at a time in spirit.
+        var walkers = stage.Customers.Select(c =>
         {
+            c.SceneObject.GetComponent<CustomerController>()!.Enabled = false;
+            var a = c.SceneObject.GetComponent<NavAgent>()!;
             a.radius = CustomerRadius;
             a.speed = 3.5f;
             a.updateRotation = false;
-        })).ToList();
+            a.avoidOthers = false;
+            return a;
+        }).ToList();
         var slots = stage.Description.Customers.Select(c => stage.CashDesk.Slots[c.TakePosCount].Position).ToList();
         var legs = new int[walkers.Count];
         var cameInThroughTheDoor = new bool[walkers.Count];

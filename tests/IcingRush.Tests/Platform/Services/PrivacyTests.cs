@@ -141,7 +141,8 @@ public sealed class PrivacyTests : IDisposable
         using var log = new JsonLinesAnalytics(LogPath, ui.Runtime.Clock, warnings, PrivacyChoice.Load(ChoicePath, warnings));
         log.GameplayStarted();
         log.ShowPrivacySettings();
-        var screen = ui.Runtime.Find<PrivacyScreen>()!;
+        log.ShowPrivacySettings();
+        var screen = Assert.Single(ui.Runtime.FindAll<PrivacyScreen>());
         Assert.True(screen.SceneObject.SurvivesLoads);
         ui.Step();
 

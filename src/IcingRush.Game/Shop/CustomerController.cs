@@ -1,0 +1,471 @@
+using System.Numerics;
+using IcingRush.Analytics;
+using IcingRush.Frame;
+using IcingRush.Platform;
+using IcingRush.Platform.Guides;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Routines;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Timing;
+using IcingRush.Platform.Tweening;
+using IcingRush.Platform.UI;
+using IcingRush.Production;
+using IcingRush.Progression;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Shop;
+
+/// <summary>
+/// One customer of the shop. It walks from outside to its own place at the cash desk, orders a cake (shown in
+/// the bubble over its head and as a card on the order board) and waits; when the desk offers it a cake of
+/// exactly that recipe it takes it, pays three coins and walks out with it. An ordinary customer turns back at
+/// the spot outside and comes in again with a new order, so a handful of them keep the shop busy for ever; the
+/// special customer orders what the progression asks, and the tutorial customer its one lesson's cake.
+/// <para>
+/// From the moment it accepts a cake until the cake is gone, the customer is the cake's holder: the cakes'
+/// roll finds it in the customer's hands.
+/// </para>
+/// </summary>
+public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
+{
+    /// <summary>Where a customer is in its round: standing (outside, or at the desk with an order), walking in, walking out.</summary>
+    public new enum State
+    {
+        Idle = 0,
+        GoToShop = 1,
+        LeaveShop = 2,
+    }
+
+    /// <summary>Closer than this to the end of its way, a customer has arrived.</summary>
+    public const float ArriveDistance = 0.5f;
+
+    /// <summary>A walk this young never counts as arrived, whatever the distance says.</summary>
+    public const float ArriveGuard = 0.1f;
+
+    /// <summary>Seconds the customer takes to turn to the desk on arrival.</summary>
+    public const float TurnTime = 0.6f;
+
+    public const float WalkPlayback = 1f;
+    public const float StandPlayback = 0.5f;
+
+    /// <summary>The cake's hop from the pile to the counter in front of the customer, and each coin's throw.</summary>
+    public const float JumpTime = 0.25f;
+
+    /// <summary>Seconds from the start of the hop to the cake going into the hands.</summary>
+    public const float TableWait = 0.5f;
+
+    public const float ToHandsTime = 0.23f;
+    public const float HandsWait = 0.25f;
+    public const float PayWait = 0.25f;
+
+    /// <summary>Seconds the customer carries the cake as it walks out before the cake is gone.</summary>
+    public const float CarryAwayTime = 3.5f;
+
+    /// <summary>Coins per cake.</summary>
+    public const int CoinsPerCake = 3;
+
+    private CustomerMovement? customerMovement;
+
+    /// <summary>The progression's customer: it orders what the next machine makes.</summary>
+    public bool SpecialCustomer;
+
+    /// <summary>The tutorial's customer: it orders the lesson's cake.</summary>
+    public bool tutorialCustomer;
+
+    public State state;
+
+    public CakeButtom requestedButtom;
+    public CakeCover requestedCover;
+    public CakeTop requestedTop;
+
+    /// <summary>The order bubble over the head; shown while the customer waits with an order.</summary>
+    public SceneObject? canvasCradle;
+
+    /// <summary>The coin a payment throws.</summary>
+    public Template<GoldController>? Gold;
+
+    public Image? coverImg;
+    public Image? topImg;
+
+    public Sprite? Blue;
+    public Sprite? Brown;
+    public Sprite? Cream;
+    public Sprite? Green;
+    public Sprite? Orange;
+    public Sprite? Pink;
+
+    public Sprite? cherry;
+    public Sprite? banana;
+    public Sprite? strawberry;
+    public Sprite? kiwi;
+    public Sprite? blueberry;
+
+    /// <summary>Outside the shop, where a leaving customer turns back.</summary>
+    public Transform? firstPos;
+
+    /// <summary>This customer's place at the desk, taken before its first frame.</summary>
+    public Transform? deskPos;
+
+    /// <summary>On the counter in front of the customer: a taken cake lands here first, and the coins around it.</summary>
+    public Transform? cakeTablePos;
+
+    public Transform? cakeHandePos;
+
+    /// <summary>The point the customer faces at the desk.</summary>
+    public Transform? lookPos;
+
+    /// <summary>Seconds in the current walk; zeroed too when an order is placed.</summary>
+    public float timer;
+
+    /// <summary>The chance of an order without a cover: a cover is ordered only when a draw in 0..1 beats it.</summary>
+    public float persantageOfCover;
+
+    /// <summary>The chance of an order without a fruit.</summary>
+    public float persantageOfTop;
+
+    /// <summary>The card of the current order on the board.</summary>
+    public BillController? selectedBill;
+
+    private CustomerAnimatorController? customerAnimator;
+
+    /// <summary>The index of this customer's place at the desk, for its whole life.</summary>
+    public int TakePosCount;
+
+    private bool alreadySet;
+
+    private readonly List<CakeController> held = [];
+    private string handsPlace = "";
+
+    /// <summary>True from placing an order until a cake of it is taken: the customer stands at the desk waiting.</summary>
+    public bool IsWaiting => CashDeskController.instance is { } desk && desk.customers.Contains(this);
+
+    /// <summary>The cakes this customer is taking or carrying away now.</summary>
+    public IReadOnlyList<CakeController> HeldCakes => held;
+
+    /// <summary>The recipe name of the current order, as cakes and cards are named ("BrownStrawberry").</summary>
+    public string OrderName => GetName(requestedCover, requestedTop);
+
+    /// <summary>Picks a random order among what the open machines make, and places it.</summary>
+    public void GiveOrder()
+    {
+        var desk = CashDeskController.instance;
+        desk?.AddCustomer(this);
+        requestedButtom = CakeButtom.normal;
+        var r1 = GameRandom.value;
+        var r2 = GameRandom.value;
+        requestedCover = r2 > persantageOfCover && desk is { coverMachines.Count: > 0 } ? desk.SelectCover() : CakeCover.None;
+        requestedTop = r1 > persantageOfTop && desk is { topMachines.Count: > 0 } ? desk.SelectTop() : CakeTop.None;
+        PlaceOrder();
+    }
+
+    /// <summary>Places the order the progression set.</summary>
+    public void GiveSpecialOrder() => GiveSetOrder();
+
+    /// <summary>Places the tutorial's order.</summary>
+    public void GiveTutorialOrder() => GiveSetOrder();
+
+    /// <summary>
+    /// Takes the cake when its base, cover and top are all what was ordered: its card leaves the board and the
+    /// cake is the customer's from now on (the desk takes it off the pile). False leaves everything as it was.
+    /// </summary>
+    public bool TryTakeOrder(CakeController cake)
+    {
+        if (cake is null || cake.cakeButtom != requestedButtom || cake.cakeCover != requestedCover || cake.cakeTop != requestedTop)
+        {
+            return false;
+        }
+        GameRuntime.Current.Analytics.DesignEvent("_CustomerTakeOrder", 0f);
+        if (selectedBill is not null)
+        {
+            OrderCounterController.instance?.DeleteOrder(selectedBill);
+            Destroy(selectedBill.SceneObject);
+            selectedBill = null;
+        }
+        held.Add(cake);
+        RunTally.Of(GameRuntime.Current).CountSale();
+        StartRoutine(TakeOrder(cake));
+        return true;
+    }
+
+    /// <summary>
+    /// Pays for a taken cake: three coins thrown onto the counter around the table point, each worth a third of
+    /// the cake's price, rounded down (a price that is no multiple of three leaves its remainder unpaid).
+    /// </summary>
+    public void SpawnGold(CakeController cake)
+    {
+        var worth = cake.price / CoinsPerCake;
+        var table = cakeTablePos is not null ? cakeTablePos.Position : Transform.Position;
+        for (var i = 0; i < CoinsPerCake; i++)
+        {
+            if (Gold is not null)
+            {
+                var coin = Gold.Create(Transform.Position, Quaternion.Identity);
+                var u = GameRandom.insideUnitSphere;
+                var end = new Vector3(table.X + u.X, table.Y + 0.5f, table.Z + u.Z - 1f);
+                coin.Transform.JumpTo(end, 1f, 1, JumpTime).OnComplete(() => Land(coin, worth));
+            }
+            if (tutorialCustomer && !alreadySet)
+            {
+                alreadySet = true;
+                TutorialManager.instance?.SetTutorial();
+            }
+        }
+    }
+
+    /// <summary>Shows the order in the bubble: the cover's and the fruit's pictures, each hidden when none is ordered.</summary>
+    public void SetCanvas()
+    {
+        canvasCradle?.SetActive(true);
+        if (!Show(coverImg, CoverSprite(requestedCover, out var knownCover), requestedCover == CakeCover.None, knownCover))
+        {
+            return;
+        }
+        Show(topImg, TopSprite(requestedTop, out var knownTop), requestedTop == CakeTop.None, knownTop);
+    }
+
+    public void ListCakes(CakeRoll roll)
+    {
+        for (var i = 0; i < held.Count; i++)
+        {
+            roll.Listed(held[i], this, handsPlace);
+        }
+    }
+
+    /// <summary>A red ball where taken cakes land, a blue one at the hands.</summary>
+    public void DrawGuides()
+    {
+        if (cakeTablePos is not null)
+        {
+            Guides.color = Color.red;
+            Guides.DrawSphere(cakeTablePos.Position, 0.1f);
+        }
+        if (cakeHandePos is not null)
+        {
+            Guides.color = Color.blue;
+            Guides.DrawSphere(cakeHandePos.Position, 0.1f);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        handsPlace = $"in {SceneObject.Name}'s hands";
+        CakeRoll.Of(GameRuntime.Current).AddHolder(this);
+    }
+
+    protected override void OnStart()
+    {
+        customerAnimator = GetComponent<CustomerAnimatorController>();
+        customerMovement = GetComponent<CustomerMovement>();
+        if (CashDeskController.instance is { } desk)
+        {
+            deskPos = desk.TakePos(TakePosCount);
+            lookPos = desk.TakeLookPos();
+        }
+        canvasCradle?.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        var dt = Time.deltaTime;
+        if (state == State.GoToShop)
+        {
+            SetPlayback(WalkPlayback);
+            Walk(deskPos);
+            if (Arrived())
+            {
+                state = State.Idle;
+                customerMovement?.StopTurning();
+                if (SpecialCustomer)
+                {
+                    GiveSpecialOrder();
+                    GameRuntime.Current.Analytics.DesignEvent("_SpecialCustomerGivesOrder", 0f);
+                }
+                else if (tutorialCustomer)
+                {
+                    GiveTutorialOrder();
+                    TutorialManager.instance?.SetTutorial();
+                }
+                else
+                {
+                    GiveOrder();
+                }
+                if (lookPos is not null)
+                {
+                    Transform.TurnToward(lookPos.Position, TurnTime);
+                }
+            }
+            timer += dt;
+        }
+        if (state == State.LeaveShop)
+        {
+            SetPlayback(WalkPlayback);
+            Walk(firstPos);
+            if (Arrived() && !SpecialCustomer)
+            {
+                // The special customer waits outside until the progression sends it in with its next order.
+                if (CustomerManager.instance is { } manager)
+                {
+                    manager.SetCustomerToShop(this);
+                }
+                else
+                {
+                    timer = 0f;
+                    state = State.GoToShop;
+                }
+            }
+            timer += dt;
+        }
+        if (state == State.Idle)
+        {
+            SetPlayback(StandPlayback);
+        }
+    }
+
+    private void GiveSetOrder()
+    {
+        CashDeskController.instance?.AddCustomer(this);
+        requestedButtom = CakeButtom.normal;
+        PlaceOrder();
+    }
+
+    private void PlaceOrder()
+    {
+        timer = 0f;
+        SetCanvas();
+        if (OrderCounterController.instance is { } board)
+        {
+            var before = board.currentBill;
+            board.SetOrder(requestedCover, requestedTop);
+            // A board that made no card leaves its last one as it was: that card is another customer's.
+            selectedBill = ReferenceEquals(board.currentBill, before) ? null : board.currentBill;
+        }
+    }
+
+    private bool Arrived() =>
+        timer > ArriveGuard && customerMovement is not null && customerMovement.RemainingDistance < ArriveDistance;
+
+    private void Walk(Transform? spot)
+    {
+        if (spot is not null)
+        {
+            customerMovement?.GoToSpot(spot);
+        }
+    }
+
+    private void SetPlayback(float speed)
+    {
+        if (customerAnimator?.animator is { } animator)
+        {
+            animator.speed = speed;
+        }
+    }
+
+    /// <summary>
+    /// The cake hops onto the counter and into the customer's keeping, goes into its hands, is paid for, and is
+    /// carried out; a few seconds later it is gone.
+    /// </summary>
+    private IEnumerator<Wait> TakeOrder(CakeController cake)
+    {
+        var tr = cake.Transform;
+        var table = cakeTablePos is not null ? cakeTablePos.Position : Transform.Position;
+        tr.JumpTo(table, 1f, 1, JumpTime).OnComplete(() => Keep(cake));
+        yield return Wait.Seconds(TableWait);
+        if (cakeHandePos is not null)
+        {
+            tr.MoveTo(cakeHandePos.Position, ToHandsTime);
+        }
+        yield return Wait.Seconds(HandsWait);
+        SpawnGold(cake);
+        yield return Wait.Seconds(PayWait);
+        state = State.LeaveShop;
+        timer = 0f;
+        canvasCradle?.SetActive(false);
+        deskPos?.SceneObject.GetComponent<CashDeskPosController>()?.AlreadyTaken(false);
+        yield return Wait.Seconds(CarryAwayTime);
+        held.Remove(cake);
+        CakeRoll.Of(GameRuntime.Current).Consume(cake);
+        Destroy(cake.SceneObject);
+        customerAnimator?.ExitCarrying();
+    }
+
+    /// <summary>The cake has landed on the counter: it goes with the customer from now on, and the arms come up for it.</summary>
+    private void Keep(CakeController cake)
+    {
+        if (!cake.IsAlive)
+        {
+            return;
+        }
+        cake.Transform.SetParent(Transform, keepWorld: true);
+        customerAnimator?.TriggerCarry();
+    }
+
+    /// <summary>The coin is down: it is worth its share now, and a player already standing on it picks it up.</summary>
+    private static void Land(GoldController coin, int worth)
+    {
+        if (!coin.IsAlive)
+        {
+            return;
+        }
+        coin.ActivateGold(worth);
+        if (coin.GetComponent<SphereCollider>() is { } collider)
+        {
+            collider.Enabled = false;
+            collider.Enabled = true;
+        }
+    }
+
+    /// <summary>False for a value outside the enumeration, which ends the filling of the bubble.</summary>
+    private static bool Show(Image? image, Sprite? sprite, bool none, bool known)
+    {
+        if (!known)
+        {
+            return false;
+        }
+        if (image is null)
+        {
+            return true;
+        }
+        image.SceneObject.SetActive(!none);
+        if (!none)
+        {
+            image.sprite = sprite;
+        }
+        return true;
+    }
+
+    private Sprite? CoverSprite(CakeCover cover, out bool known)
+    {
+        known = true;
+        switch (cover)
+        {
+            case CakeCover.None: return null;
+            case CakeCover.Blue: return Blue;
+            case CakeCover.Brown: return Brown;
+            case CakeCover.Cream: return Cream;
+            case CakeCover.Green: return Green;
+            case CakeCover.Orange: return Orange;
+            case CakeCover.Pink: return Pink;
+            default:
+                known = false;
+                return null;
+        }
+    }
+
+    private Sprite? TopSprite(CakeTop top, out bool known)
+    {
+        known = true;
+        switch (top)
+        {
+            case CakeTop.None: return null;
+            case CakeTop.Banana: return banana;
+            case CakeTop.Blueberry: return blueberry;
+            case CakeTop.Cherry: return cherry;
+            case CakeTop.Kiwi: return kiwi;
+            case CakeTop.Strawberry: return strawberry;
+            default:
+                known = false;
+                return null;
+        }
+    }
+}

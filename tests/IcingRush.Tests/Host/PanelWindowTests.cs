@@ -1,0 +1,42 @@
+using IcingRush.Tests.Platform.Storage;
+
+namespace IcingRush.Tests.Host;
+
+/// <summary>The screen panels as a player sees them in the window: the title card until the first press, then the shop.</summary>
+public sealed class PanelWindowTests : IClassFixture<TestDisplay>, IDisposable
+{
+    /// <summary>A plain part of the title card, left of its words (pixels from the top-left of the 540 x 960 window).</summary>
+    private const int CardX = 105;
+    private const int CardY = 212;
+
+    private readonly TestDisplay display;
+    private readonly TempFolder temp = new();
+
+    public PanelWindowTests(TestDisplay display) => this.display = display;
+
+    public void Dispose() => temp.Dispose();
+
+    private (byte r, byte g, byte b) CardPixel(string name, params string[] args)
+    {
+        var shot = temp.File(name + ".png");
+        var run = HostProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            ["--data-dir", temp.File(name), "--seed", "3", "--screenshot", shot, .. args]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        return PngImage.Load(shot).At(CardX, CardY);
+    }
+
+    private static bool IsCardWhite((byte r, byte g, byte b) p) => p.r > 235 && p.g > 235 && p.b > 235;
+
+    [WindowFact]
+    public void TheTitleCardShowsOverTheShopUntilTheFirstPressAndIsGoneSoonAfter()
+    {
+        var script = temp.File("tap.txt");
+        File.WriteAllLines(script, ["0.6 down 270 300", "0.7 up"]);
+
+        var waiting = CardPixel("waiting", "--seconds", "2.5");
+        var playing = CardPixel("playing", "--seconds", "2.5", "--input", script);
+
+        Assert.True(IsCardWhite(waiting), $"the title card should show before the first press: {waiting}");
+        Assert.False(IsCardWhite(playing), $"the title card should be gone after the first press: {playing}");
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using IcingRush.Analytics;
+using IcingRush.Frame;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Navigation;
+using IcingRush.Presentation;
+using IcingRush.Production;
+using IcingRush.Shop;
+using IcingRush.Stages;
+using IcingRush.Tests.Frame;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Tests.Shop;
+
+/// <summary>
+/// The first shop with its six customers, played for minutes: a clerk hands every waiting customer its cake
+/// through the desk as soon as the player's hands are free, and the player steps onto every coin that lands.
+/// </summary>
+public class CustomerFlowTests
+{
+    [Theory]
+    [InlineData(60, 0.74f)]
+    [InlineData(10, 0.5f)]
+    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int fps, float closest)
+    {
+        GameRandom.Seed(3);
+        var scenes = GameScenes.Create();
+        var run = new LoopRun(scenes);
+        run.Load(1);
+        var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();
+        var special = customers.Single(c => c.SpecialCustomer);
+        var tutorial = customers.Single(c => c.tutorialCustomer);
+        var cakes = CakeTemplate.Create();
+        var pile = PlayerCakeStackController.instance!.stackController!;
+        var player = PlayerCakeStackController.instance!.GetComponent<NavAgent>()!;
+        var desk = CashDeskController.instance!;
+        var gold = ResourceManager.instance!.GetResource(ResourceType.Gold)!;
+        var checks = GameChecks.Of(run.Runtime);
+        var nearest = float.MaxValue;
+        var where = "";
+        var wentInside = new bool[customers.Count];
+        var dt = 1f / fps;
+        for (var frame = 0; frame < 240 * fps; frame++)
+        {
+            run.Runtime.Step(dt);
+            checks.Enforce();
+            if (pile.IsEmpty() && desk.customers.Count > 0 && !desk.IsMatching)
+            {
+                var c = desk.customers[0];
+                var cake = cakes.Create(pile.stackRoot!.Position, Quaternion.Identity);
+                if (c.requestedCover != CakeCover.None)
+                {
+                    cake.AddCakeCover(c.requestedCover);
+                }
+                if (c.requestedTop != CakeTop.None)
+                {
+                    cake.AddCakeTop(c.requestedTop);
+                }
+                pile.Push(cake.Transform);
+                desk.CheckForCake();
+            }
+            if (frame % fps == 0 && run.Runtime.FindAll<GoldController>().FirstOrDefault(g => g.readyToCollect) is { } coin)
+            {
+                player.Warp(coin.Transform.Position);
+            }
+            for (var i = 0; i < customers.Count; i++)
+            {
+                var a = customers[i].Transform.Position;
+                wentInside[i] |= a.Z < stage.Description.Floor.HalfDepth;
+                for (var j = i + 1; j < customers.Count; j++)
+                {
+                    var b = customers[j].Transform.Position;
+                    var d = Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+                    if (d < nearest)
+                    {
+                        nearest = d;
+                        where = $"{customers[i].Name} at {a} and {customers[j].Name} at {b}, {run.Time:F2} s";
+                    }
+                }
+            }
+        }
+
+        Assert.True(nearest >= closest, $"two customers came {nearest:F2} apart: {where}");
+        var sold = RunTally.Find(run.Runtime)!.cakesSold;
+        Assert.True(sold >= 60, $"only {sold} cakes sold in four minutes");
+        Assert.True(gold.GetResource() >= 3 * sold, $"{gold.GetResource()} gold for {sold} cakes");
+        Assert.Equal([true, true, true, true, false, false], wentInside);
+        Assert.Equal(CustomerController.State.Idle, special.state);
+        Assert.Equal(CustomerController.State.Idle, tutorial.state);
+    }
+}
