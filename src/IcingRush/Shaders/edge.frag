@@ -69,9 +69,6 @@ void main()
 {
     vec2 uv = fragTexCoord;
     vec4 picture = texture(texture0, uv);
-#ifdef PLAIN
-    fragColor = vec4(picture.rgb, 1.0); return;
-#endif
     float mark = picture.a;
 
     // The four next pixels (for the smoothing too) and the four at the rim's reach: where all of them carry this

@@ -159,26 +159,20 @@ internal sealed class GameWindow : IDisposable
     {
         var camera = Camera.main;
         var ambiance = Ambiance.FromGlobals();
-        Probe.Mark(0);
         uiPainter.Build(runtime);
-        Probe.Mark(1);
         if (camera is not null)
         {
             var view = new ViewSetup(camera);
             renderList.Build(runtime, camera);
             particleList.Build(runtime);
-            Probe.Mark(2);
             Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
-            Probe.Mark(3);
             if (keys.Overlay)
             {
                 GuideDrawer.Draw(Guides.Shapes);
             }
             // The world-space interface stands in the shop, so it shares the scene's camera matrices.
             uiPainter.DrawWorld();
-            Probe.Mark(4);
             Drawer.End3D();
-            Probe.Mark(5);
         }
         else
         {
@@ -186,8 +180,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
         }
         // The screen's interface, over the scene.
-        if (Environment.GetEnvironmentVariable("XUI") != "0") uiPainter.DrawScreen(height);
-        Probe.Mark(6);
+        uiPainter.DrawScreen(height);
     }
 
     /// <summary>The window's own keys, from every press since the last frame (see <see cref="HostKeys"/>).</summary>
@@ -233,25 +226,5 @@ internal sealed class GameWindow : IDisposable
         uiPainter.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
-    }
-}
-
-internal static unsafe class Probe
-{
-    private static readonly bool on = Environment.GetEnvironmentVariable("XPROBE") == "1";
-    private static readonly delegate* unmanaged<void> glFinish = on ? (delegate* unmanaged<void>)GlEntryPoints.Get("glFinish") : null;
-    private static readonly double[] sums = new double[8];
-    private static double last;
-    private static int frames;
-
-    public static void Mark(int i)
-    {
-        if (!on) return;
-        Rlgl.DrawRenderBatchActive();
-        glFinish();
-        var now = Raylib.GetTime();
-        if (i > 0) sums[i] += now - last;
-        else if (++frames % 200 == 0) Console.Error.WriteLine("probe ms: " + string.Join(" ", sums.Select(x => (x * 1000 / frames).ToString("0.00"))));
-        last = now;
     }
 }

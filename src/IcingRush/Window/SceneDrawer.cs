@@ -6,12 +6,14 @@ using Raylib_cs;
 namespace IcingRush.Desktop.Window;
 
 /// <summary>
-/// Draws a frame's render list with the toon programs into the scene target: the opaque bodies, the sky and lawn
-/// behind them (where no body is), then the blended draws back to front, and last the particles; the caller adds its world-space overlays,
-/// and <see cref="End3D"/> puts the picture on the window through the edge pass, which draws every outline at once
-/// from the depth. That costs about as much as ten more bodies, where an outline drawn per body cost a second draw
-/// of every one. Our world is left-handed, so the faces the camera sees wind clockwise on screen: bodies cull the
-/// GPU's "front" (counter-clockwise) faces.
+/// Draws a frame's render list with the toon programs into the scene target: the opaque bodies (gathered into
+/// instanced batches, nearest first, small round ones with fewer facets), the sky and lawn behind them where no body
+/// is, then the blended draws back to front, and last the particles; the caller adds its world-space overlays, and
+/// <see cref="End3D"/> puts the picture on the window through the edge pass, which draws every outline at once from
+/// the bodies' marks and the depth. On a software renderer that full-screen pass costs about what ten bodies do,
+/// where an outline drawn per body cost a second draw of every one (and the multisampled target a fifth more).
+/// Our world is left-handed, so the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front"
+/// (counter-clockwise) faces.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -32,7 +34,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
     private bool intoTarget;
-    private int probeFrames;
     private Vector2 clipPlanes;
 
     public GpuMeshes Meshes { get; } = new();
@@ -54,19 +55,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        // Opaque bodies write their outline strength into the alpha, which must not blend them.
+        // Opaque bodies write their outline marks into the alpha, which must not blend them.
         Rlgl.DisableColorBlend();
         batches.Gather(items, opaqueCount);
-        if (Environment.GetEnvironmentVariable("XPROBE") == "1" && (++probeFrames % 300) == 0)
-        {
-            long verts = 0, tris = 0; var multi = 0; var copies = 0;
-            for (var i = 0; i < opaqueCount; i++) { verts += items[i].mesh.vertices.Length; tris += items[i].mesh.TriangleCount; }
-            long drawnTris = 0;
-            for (var b = 0; b < batches.Count; b++) { drawnTris += (long)batches[b].Count * batches[b].Mesh.TriangleCount; if (batches[b].Count > 1) { multi++; copies += batches[b].Count; } }
-            Console.Error.WriteLine($"probe drawn triangles {drawnTris}");
-            foreach (var g in items[..opaqueCount].ToArray().GroupBy(x => x.mesh).OrderByDescending(g => g.Count() * g.Key.TriangleCount).Take(8)) Console.Error.WriteLine($"probe mesh {g.Key.name}: {g.Count()} x {g.Key.vertices.Length} v {g.Key.TriangleCount} t");
-            Console.Error.WriteLine($"probe scene: {opaqueCount} opaque, {items.Length - opaqueCount} blended, {batches.Count} batches ({multi} instanced holding {copies}), {verts} vertices, {tris} triangles");
-        }
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];

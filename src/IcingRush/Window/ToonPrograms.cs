@@ -36,7 +36,7 @@ internal sealed class ToonPrograms : IDisposable
         Transparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
         ToonInstanced = GpuProgram.Load(Shader.ToonName + " (instanced)", "toon.vert", "toon.frag", "INSTANCED");
         ToonInstanced.UseInstanceTransforms();
-        Edge = Environment.GetEnvironmentVariable("XEDGEV") is { } xv ? GpuProgram.Load("edge", "edge.vert", "edge.frag", xv) : GpuProgram.Load("edge", "edge.vert", "edge.frag");
+        Edge = GpuProgram.Load("edge", "edge.vert", "edge.frag");
         Sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
         all = [Toon, ToonInstanced, Transparent, Edge, Sky];
     }
