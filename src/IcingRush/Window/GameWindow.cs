@@ -32,9 +32,6 @@ internal sealed class GameWindow : IDisposable
 
     public SceneDrawer Drawer => drawer!;
 
-    /// <summary>Where a frame is drawn before it reaches the window, when the driver offers one.</summary>
-    public MultisampleTarget? Multisample { get; private set; }
-
     /// <summary>
     /// Opens the window, or returns none when the display refuses it. The window library's own warnings go to
     /// <paramref name="errors"/> (standard error when not given).
@@ -42,7 +39,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null)
     {
         WindowLog.Install(errors ?? Console.Error);
-        // Smooth edges come from the window's own multisampled target, which every display can have.
+        // Outlines and smooth edges come from the scene drawer's edge pass, not from multisampling.
         var flags = ConfigFlags.ResizableWindow;
         if (vSync)
         {
@@ -62,7 +59,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         var window = new GameWindow { appliedVSync = vSync };
         window.drawer = new SceneDrawer();
-        window.Multisample = MultisampleTarget.Create(4);
         return window;
     }
 
@@ -126,17 +122,11 @@ internal sealed class GameWindow : IDisposable
             Guides.CollectFrom(runtime);
         }
         Raylib.BeginDrawing();
-        var sampled = Multisample?.Begin(width, height) == true;
         DrawFrame(runtime, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
         if (keys.Overlay)
         {
             frameTimes.Draw(renderList);
-        }
-        if (sampled)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Multisample!.Resolve();
         }
     }
 
@@ -169,7 +159,6 @@ internal sealed class GameWindow : IDisposable
     {
         var camera = Camera.main;
         var ambiance = Ambiance.FromGlobals();
-        Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
         uiPainter.Build(runtime);
         if (camera is not null)
         {
@@ -184,6 +173,11 @@ internal sealed class GameWindow : IDisposable
             // The world-space interface stands in the shop, so it shares the scene's camera matrices.
             uiPainter.DrawWorld();
             Drawer.End3D();
+        }
+        else
+        {
+            // With a camera the scene's picture covers the whole window.
+            Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
         }
         // The screen's interface, over the scene.
         uiPainter.DrawScreen(height);
@@ -230,7 +224,6 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         uiPainter.Dispose();
-        Multisample?.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
     }
