@@ -243,6 +243,9 @@ public sealed class GameRuntime
 
     internal long NextComponentOrder() => nextOrder++;
 
+    /// <summary>Components added since the runtime was made: a frame that adds none has made no new object.</summary>
+    internal long ComponentsAdded => nextOrder;
+
     /// <summary>A scratch list for a walk over objects; activation walks nest, so each takes its own.</summary>
     internal List<SceneObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : [];
 
