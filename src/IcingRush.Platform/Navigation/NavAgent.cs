@@ -279,6 +279,11 @@ public sealed class NavAgent : Component, IDrawsGuides
             pathSpeed = MathF.Min(pathSpeed, slower);
         }
         var to = Slide(s, from, want);
+        if (avoidOthers && hasPath && !isStopped && Crowds(from, to))
+        {
+            // A wall turned the step aside into someone: better to wait a frame.
+            to = from;
+        }
         Place(to);
         var moved = to - from;
         moved.Y = 0f;
@@ -430,6 +435,29 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         bent += outOf;
         return new Vector3(bent.X, 0f, bent.Y);
+    }
+
+    /// <summary>True when moving from <paramref name="from"/> to <paramref name="to"/> pushes further into an agent it touches.</summary>
+    private bool Crowds(Vector3 from, Vector3 to)
+    {
+        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var a = Flat(from);
+        var b = Flat(to);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var o = Flat(other.Transform.Position);
+            var after = Vector2.Distance(b, o);
+            if (after < radius + other.radius && after < Vector2.Distance(a, o) - 1e-5f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Replans when the way to the next corner has stayed blocked for a few frames (an obstacle moved in).</summary>
