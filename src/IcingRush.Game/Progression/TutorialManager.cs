@@ -49,6 +49,11 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     private static void OpenShop(StackController? pile)
     {
         CustomerManager.instance?.SetAllCustomerToShop();
+        if (LevelManager.instance is { } progression)
+        {
+            progression.ActivateMachines();
+            progression.CheckMoney();
+        }
         if (pile is not null)
         {
             pile.elementLimit = OpenPileLimit;

@@ -305,9 +305,13 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         {
             SetPlayback(WalkPlayback);
             Walk(firstPos);
-            if (Arrived() && !SpecialCustomer)
+            if (Arrived() && SpecialCustomer)
             {
-                // The special customer waits outside until the progression sends it in with its next order.
+                // Outside, the special customer asks the progression every frame for its next order.
+                LevelManager.instance?.CheckMoney();
+            }
+            else if (Arrived())
+            {
                 if (CustomerManager.instance is { } manager)
                 {
                     manager.SetCustomerToShop(this);
@@ -385,6 +389,11 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         state = State.LeaveShop;
         timer = 0f;
         canvasCradle?.SetActive(false);
+        if (SpecialCustomer && LevelManager.instance is { } progression)
+        {
+            // Served: the next machine's order comes next.
+            progression.machineIndex++;
+        }
         deskPos?.SceneObject.GetComponent<CashDeskPosController>()?.AlreadyTaken(false);
         yield return Wait.Seconds(CarryAwayTime);
         held.Remove(cake);
