@@ -38,5 +38,13 @@ public struct Errand
     /// <summary>Seconds it may take in all before the autoplayer gives it up and looks again.</summary>
     public double Limit;
 
-    public override readonly string ToString() => Machine is null ? $"{Kind} {Count}" : $"{Kind} {Count} at the {Machine}";
+    public override readonly string ToString() => Kind switch
+    {
+        ErrandKind.Fetch => $"fetching bases up to {Count} on the pile",
+        ErrandKind.Feed => $"feeding {Count} into the {Machine}",
+        ErrandKind.Collect => $"collecting {Count} from the {Machine}",
+        ErrandKind.Serve => "serving at the desk",
+        ErrandKind.Coin => "picking up a coin",
+        _ => "waiting by the desk",
+    };
 }
