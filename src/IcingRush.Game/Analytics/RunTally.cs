@@ -21,6 +21,9 @@ public sealed class RunTally
     /// <summary>Cakes customers of the run have taken across the desk.</summary>
     public int cakesSold { get; private set; }
 
+    /// <summary>Cakes the player has dropped into the trash bins of the run.</summary>
+    public int cakesBinned { get; private set; }
+
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
     public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
 
@@ -35,4 +38,7 @@ public sealed class RunTally
 
     /// <summary>A customer of the run has taken a cake of its order.</summary>
     public void CountSale() => cakesSold++;
+
+    /// <summary>A cake has landed in a trash bin of the run and is gone.</summary>
+    public void CountBinned() => cakesBinned++;
 }
