@@ -36,7 +36,7 @@ internal static class MachinesBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6000;
-        var cores = OneCore();
+        var cores = PinToOneCore();
         // The shops hold single-instance components, so they run one after the other, not in turns; a first
         // round of both warms the process (the JIT's later tiers) and only the second round is reported.
         Measure(frames, busy: false, out _, out _);
@@ -68,7 +68,7 @@ internal static class MachinesBenchmark
         $"{s.ThreadBytesPerFrame:0} B/frame on the thread, {s.Collections} gen-0 collections");
 
     /// <summary>Pins the process to its first allowed core, so both shops run on one core as a phone's main thread would.</summary>
-    private static string OneCore()
+    public static string PinToOneCore()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())
         {
@@ -144,7 +144,7 @@ internal static class MachinesBenchmark
     /// out of the shop, as a customer would. The cap keeps the road from jamming: with every pile, intake and
     /// column full, no cake could move.
     /// </summary>
-    private sealed class Feeder : Component
+    internal sealed class Feeder : Component
     {
         private const int InPlay = 8;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Scene;
+using IcingRush.Shop;
 using IcingRush.Stages;
 
 namespace IcingRush.Benchmarks;
@@ -61,10 +62,17 @@ internal static class NavigationBenchmark
             });
             for (var i = 0; i < stage.Customers.Count; i++)
             {
-                agents.Add(stage.Customers[i].SceneObject.AddComponent<NavAgent>(a => a.radius = 0.35f));
+                // The customers' own legs, walked by the benchmark instead of their controllers.
+                var customer = stage.Customers[i].SceneObject;
+                customer.GetComponent<CustomerController>()!.Enabled = false;
+                agents.Add(customer.GetComponent<NavAgent>()!);
                 var slot = stage.CashDesk.Slots[stage.Description.Customers[i].TakePosCount].Position;
                 goals.Add((slot, stage.FirstPos.Position));
             }
+        }
+        else
+        {
+            stage.Customers[0].Parent!.SceneObject.SetActive(false);
         }
         if (withAgents)
         {

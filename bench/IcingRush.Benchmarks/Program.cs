@@ -15,6 +15,7 @@ public static class Program
         ("effects", "60 posed characters and 120 looping particle effects with full pools", EffectsBenchmark.Run),
         ("stack", "the carried pile's late-frame pass over 100 elements", StackBenchmark.Run),
         ("machines", "the first shop with both open machines kept busy, against the idle shop", MachinesBenchmark.Run),
+        ("customers", "the first shop with six customers ordering and paying while both open machines work, against the shop without them", CustomersBenchmark.Run),
         ("guides", "the first shop's guide overlay, off against on", GuidesBenchmark.Run),
     ];
 

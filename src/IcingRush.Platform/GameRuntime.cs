@@ -34,8 +34,8 @@ public sealed class GameRuntime
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> starting = [];
-    private readonly FrameList updaters = new(FrameHooks.Update);
-    private readonly FrameList lateUpdaters = new(FrameHooks.LateUpdate);
+    private readonly FrameList updaters;
+    private readonly FrameList lateUpdaters;
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject target, double due)> delayedDestroys = [];
@@ -46,7 +46,10 @@ public sealed class GameRuntime
     public GameRuntime(SceneList? scenes = null, IStore? store = null)
     {
         Clock = new GameClock();
-        Routines = new RoutineScheduler(Clock);
+        Lifecycle = new LifecycleWatch(Clock);
+        updaters = new FrameList(FrameHooks.Update, Lifecycle);
+        lateUpdaters = new FrameList(FrameHooks.LateUpdate, Lifecycle);
+        Routines = new RoutineScheduler(Clock, Lifecycle);
         Tweens = new TweenRunner(Clock);
         Triggers = new TriggerWorld();
         Scenes = scenes ?? new SceneList();
@@ -58,6 +61,9 @@ public sealed class GameRuntime
     public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime has been made");
 
     public GameClock Clock { get; }
+
+    /// <summary>Watches that no hook of the frame reaches a destroyed component (see <see cref="LifecycleWatch"/>).</summary>
+    public LifecycleWatch Lifecycle { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -162,6 +168,20 @@ public sealed class GameRuntime
             roots[i].CollectInChildren(list, includeInactive);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The same into a list the caller keeps (cleared first): for code that looks over the scene often and must
+    /// not leave a new list behind each time.
+    /// </summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].CollectInChildren(results, includeInactive);
+        }
     }
 
     public T? Find<T>(bool includeInactive = false) where T : class
@@ -276,6 +296,7 @@ public sealed class GameRuntime
                 if (c.State == ComponentState.Created && c.Live)
                 {
                     c.State = ComponentState.Started;
+                    Lifecycle.Before(c, nameof(Component.OnStart));
                     c.OnStart();
                 }
             }

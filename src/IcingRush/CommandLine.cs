@@ -35,7 +35,15 @@ public static class CommandLine
           --privacy-region CC  the two-letter country the privacy screen goes by
                              (default: the country of LC_ALL, LC_MESSAGES or LANG)
           --check            check the shop's rules after every frame (every cake is
-                             somewhere); the first broken one stops the run with exit 1
+                             somewhere, every coin's gold is accounted for, nothing
+                             destroyed still acts); the first broken one stops the run
+                             with exit 1
+          --autoplay         the autoplayer plays the shop through the finger (window or
+                             --headless); it fails with exit 1 if it sells nothing for
+                             120 s of game time while orders wait
+          --report FILE      when the run stops, draw the gold, the cakes sold and the
+                             machines open over game time into the PNG FILE, with the
+                             same samples in FILE with .csv
 
         When the run stops, one line of key=value pairs goes to standard output
         (frames, game_time, scene, ...).
@@ -85,13 +93,18 @@ public static class CommandLine
                 options = options with { Check = true };
                 continue;
             }
-            if (name is "--headless" or "--no-analytics")
+            if (name is "--headless" or "--no-analytics" or "--autoplay")
             {
                 if (inline is not null)
                 {
                     return CommandLineResult.Fail($"{name}: takes no value");
                 }
-                options = name == "--headless" ? options with { Headless = true } : options with { NoAnalytics = true };
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { NoAnalytics = true },
+                };
                 continue;
             }
             string value;
@@ -121,6 +134,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
         }
+        if (options.Autoplay && options.InputFile is not null)
+        {
+            return CommandLineResult.Fail("--autoplay: the autoplayer and the --input script would both move the finger; give one of them");
+        }
         if (options.InputFile is { } file)
         {
             try
@@ -141,7 +158,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
-        or "--no-analytics" or "--privacy-region" or "--check";
+        or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report";
 
     private static string Expects(string name) => name switch
     {
@@ -152,6 +169,42 @@ public static class CommandLine
         "--privacy-region" => "expected a two-letter country code such as DE or US",
         _ => "expected a file",
     };
+
+    /// <summary>What is wrong with a report file name, or null: it needs a name of its own beside its .csv, in a folder that is there.</summary>
+    private static string? ReportProblem(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "the file name is empty";
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{MessageText.Quote(value)} is not a file name ({e.Message.TrimEnd('.')})";
+        }
+        if (Path.GetFileName(full).Length == 0)
+        {
+            return $"{MessageText.Quote(value)} names a folder, not a file";
+        }
+        if (string.Equals(full, Path.GetFullPath(Desktop.BalanceReport.TablePath(full)), StringComparison.Ordinal))
+        {
+            return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            return $"the folder {MessageText.Quote(folder)} is not there";
+        }
+        if (Directory.Exists(full))
+        {
+            return $"{MessageText.Quote(value)} is a folder";
+        }
+        return null;
+    }
 
     /// <summary>Checks one option's value and records it; returns what is wrong with it, or null.</summary>
     private static string? Apply(string name, string value, ref GameOptions options)
@@ -204,6 +257,13 @@ public static class CommandLine
                     return $"{MessageText.Quote(value)} is not a two-letter country code such as DE or US";
                 }
                 options = options with { PrivacyRegion = value.ToUpperInvariant() };
+                return null;
+            case "--report":
+                if (ReportProblem(value) is { } wrong)
+                {
+                    return wrong;
+                }
+                options = options with { ReportFile = value };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value))

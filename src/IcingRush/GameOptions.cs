@@ -27,6 +27,12 @@ public sealed record GameOptions
     /// <summary>The script read from <see cref="InputFile"/>, already checked line by line.</summary>
     public FingerScript? Input { get; init; }
 
+    /// <summary>The autoplayer plays: it moves the finger instead of the mouse or a script.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Draw the balance report here (a PNG, with the same samples in a .csv beside it) when the run stops, if set.</summary>
+    public string? ReportFile { get; init; }
+
     /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
     public string? ScreenshotFile { get; init; }
 

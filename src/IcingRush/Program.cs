@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using IcingRush.Analytics;
+using IcingRush.Autoplay;
 using IcingRush.Desktop.Window;
 using IcingRush.Frame;
 using IcingRush.Platform;
@@ -107,25 +108,38 @@ public static class Program
             errors.WriteLine("icing-rush: the game has no scenes to load");
             return ExitFailed;
         }
+        var autoplayer = options.Autoplay ? new Autoplayer() : null;
+        var series = options.ReportFile is not null ? new BalanceSeries(expectedSeconds: options.Seconds ?? 0) : null;
         try
         {
             runtime.LoadSceneNow(0);
             var code = ExitDone;
             if (options.Headless)
             {
-                HeadlessLoop.Run(options, runtime, board);
+                HeadlessLoop.Run(options, runtime, board, autoplayer, series);
             }
             else
             {
-                code = WindowHost.Run(options, runtime, errors);
+                code = WindowHost.Run(options, runtime, errors, autoplayer, series);
             }
             output.WriteLine(Summary(runtime));
+            if (!WriteReport(options, runtime, series, errors))
+            {
+                code = ExitFailed;
+            }
             runtime.Shutdown();
             return code;
         }
         catch (GameCheckException e)
         {
+            WriteReport(options, runtime, series, errors);
             errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
+        }
+        catch (AutoplayStalledException e)
+        {
+            WriteReport(options, runtime, series, errors);
+            errors.WriteLine($"icing-rush: autoplay stalled at frame {runtime.Clock.FrameCount}: {e.Message}");
             return ExitFailed;
         }
         catch (WindowUnavailableException e)
@@ -137,6 +151,29 @@ public static class Program
         {
             errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>
+    /// Draws the balance report when one was asked for, as the run stops (however it stops); false, with one
+    /// line on standard error, when its files could not be written.
+    /// </summary>
+    private static bool WriteReport(GameOptions options, GameRuntime runtime, BalanceSeries? series, TextWriter errors)
+    {
+        if (series is null || options.ReportFile is not { } file)
+        {
+            return true;
+        }
+        series.Close(runtime);
+        try
+        {
+            BalanceReport.Write(file, series.Samples);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icing-rush: cannot write the report {MessageText.Quote(file)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
+            return false;
         }
     }
 

@@ -4,6 +4,10 @@ using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
 using IcingRush.Presentation;
+<<<<<<< HEAD
+=======
+using IcingRush.Production;
+>>>>>>> main
 using IcingRush.Progression;
 using IcingRush.Shop;
 
@@ -32,6 +36,9 @@ public static class RunReport
         // The gold counter's count as the run stops, and the landed coins still waiting for the player there.
         ("gold", _ => ResourceManager.instance?.GetResource(ResourceType.Gold) is { } gold ? Int(gold.GetResource()) : null),
         ("coins_on_floor", r => ResourceManager.instance?.GetResource(ResourceType.Gold) is not null ? Int(GoldController.CountWaiting(r)) : null),
+        // Decorating machines open as the run stops (those open from the start included), and fields fully bought.
+        ("machines_open", r => BaseCakeMaker.CountOpen(r) is { all: > 0 } m ? Int(m.open) : null),
+        ("fields_bought", r => BaseField.CountBought(r) is { all: > 0 } f ? Int(f.bought) : null),
         // Cakes customers have taken since the run started, and the customers standing at the desk with an order now.
         ("cakes_sold", r => RunTally.Find(r) is { } tally ? Int(tally.cakesSold) : null),
         ("customers_waiting", _ => CashDeskController.instance is { } desk ? Int(desk.customers.Count) : null),

@@ -6,7 +6,8 @@ namespace IcingRush.Frame;
 /// <summary>
 /// The rules a runtime's shop keeps, one list per runtime: each system adds its own rule once, when it first
 /// has something to keep (the cakes' roll when the first cake or holder appears). The list outlives scene
-/// loads, as the rules are about the whole run; a rule whose system has gone from the scene simply holds.
+/// loads, as the rules are about the whole run; a rule whose system has gone from the scene simply holds. The
+/// runtime's own rule, that no frame hook reaches a destroyed component, is on every list from the start.
 /// </summary>
 public sealed class GameChecks
 {
@@ -15,7 +16,12 @@ public sealed class GameChecks
     private readonly List<IGameCheck> checks = [];
 
     /// <summary>The rules of <paramref name="runtime"/>, made on first use.</summary>
-    public static GameChecks Of(GameRuntime runtime) => lists.GetValue(runtime, _ => new GameChecks());
+    public static GameChecks Of(GameRuntime runtime) => lists.GetValue(runtime, r =>
+    {
+        var list = new GameChecks();
+        list.Add(new LifecycleCheck(r.Lifecycle));
+        return list;
+    });
 
     public IReadOnlyList<IGameCheck> Checks => checks;
 

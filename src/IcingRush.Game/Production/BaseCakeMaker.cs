@@ -122,6 +122,25 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         }
     }
 
+    /// <summary>
+    /// The machines of <paramref name="runtime"/>'s scene that are open (shown, so customers can order what they
+    /// make), and how many there are in all, shown or still waiting behind a field.
+    /// </summary>
+    public static (int open, int all) CountOpen(GameRuntime runtime)
+    {
+        var open = 0;
+        var all = 0;
+        foreach (var machine in runtime.FindAll<BaseCakeMaker>(includeInactive: true))
+        {
+            all++;
+            if (machine.IsActiveAndEnabled)
+            {
+                open++;
+            }
+        }
+        return (open, all);
+    }
+
     /// <summary>Plays the sparkles: the machine has just been revealed.</summary>
     public void PlayParticles() => sparkles?.Play();
 
@@ -169,7 +188,8 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         forcedQuit = true;
         var pile = PlayerCakeStackController.instance?.stackController;
         var cake = TopNotHanding();
-        if (isEmpty() || pile is null || pile.IsFull() || cake is null)
+        // A pile over its limit (the limit came down while it was full) takes nothing either.
+        if (isEmpty() || pile is null || pile.IsFull() || pile.GetElementCount() > pile.elementLimit || cake is null)
         {
             return;
         }

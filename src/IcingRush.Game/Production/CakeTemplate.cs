@@ -61,7 +61,12 @@ public static class CakeTemplate
             for (var i = 0; i < 2; i++)
             {
                 var fx = new SceneObject("Splash" + i, new Vector3(0f, SpongeHeight, 0f), r);
-                splashs.Add(fx.AddComponent<ParticleEffect>(p => p.startColor = t.baseColor));
+                splashs.Add(fx.AddComponent<ParticleEffect>(p =>
+                {
+                    p.startColor = t.baseColor;
+                    // One burst a splash: room for the burst and one replay that overlaps it, not the default pool.
+                    p.maxParticles = p.count * 2;
+                }));
             }
             return root.AddComponent<CakeController>(c =>
             {

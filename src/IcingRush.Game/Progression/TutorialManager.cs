@@ -161,6 +161,27 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
+<<<<<<< HEAD
+=======
+    /// <summary>
+    /// The shop opens as after a finished tutorial: the ordinary customers set off for the desk and the pile
+    /// holds five cakes. The special and the tutorial customers stay outside.
+    /// </summary>
+    private static void OpenShop(StackController? pile)
+    {
+        CustomerManager.instance?.SetAllCustomerToShop();
+        if (LevelManager.instance is { } progression)
+        {
+            progression.ActivateMachines();
+            progression.CheckMoney();
+        }
+        if (pile is not null)
+        {
+            pile.elementLimit = OpenPileLimit;
+        }
+    }
+
+>>>>>>> main
     private IEnumerator<Wait> Opening()
     {
         yield return Wait.Seconds(OpeningDelay);

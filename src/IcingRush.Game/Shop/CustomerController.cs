@@ -29,7 +29,11 @@ namespace IcingRush.Shop;
 /// </summary>
 public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
 {
-    /// <summary>Where a customer is in its round: standing (outside, or at the desk with an order), walking in, walking out.</summary>
+    /// <summary>
+    /// Where a customer is in its round: standing (outside, or at the desk with an order), walking in, walking
+    /// out. The name is the one the shop's other parts use; it hides the component's lifecycle state, which the
+    /// runtime reads through the component's base type and the customer never needs.
+    /// </summary>
     public new enum State
     {
         Idle = 0,
@@ -338,9 +342,13 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         {
             SetPlayback(WalkPlayback);
             Walk(firstPos);
-            if (Arrived() && !SpecialCustomer)
+            if (Arrived() && SpecialCustomer)
             {
-                // The special customer waits outside until the progression sends it in with its next order.
+                // Outside, the special customer asks the progression every frame for its next order.
+                LevelManager.instance?.CheckMoney();
+            }
+            else if (Arrived())
+            {
                 if (CustomerManager.instance is { } manager)
                 {
                     manager.SetCustomerToShop(this);
@@ -419,6 +427,11 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         state = State.LeaveShop;
         timer = 0f;
         canvasCradle?.SetActive(false);
+        if (SpecialCustomer && LevelManager.instance is { } progression)
+        {
+            // Served: the next machine's order comes next.
+            progression.machineIndex++;
+        }
         deskPos?.SceneObject.GetComponent<CashDeskPosController>()?.AlreadyTaken(false);
         yield return Wait.Seconds(CarryAwayTime);
         held.Remove(cake);

@@ -16,7 +16,7 @@ namespace IcingRush.Shop;
 public static class CustomerInstaller
 {
     /// <summary>The bubble's width in world units.</summary>
-    public const float BubbleSize = 1.1f;
+    public const float BubbleSize = 0.95f;
 
     private const float BubblePixels = 128f;
 

@@ -18,7 +18,7 @@ internal static class CustomerFigure
     public static readonly Vector3 HandsOffset = new(0f, 0.85f, 0.5f);
 
     /// <summary>Height of the order bubble's centre over the customer's feet.</summary>
-    public const float BubbleHeight = 2.45f;
+    public const float BubbleHeight = 2.3f;
 
     public const float Radius = 0.38f;
 

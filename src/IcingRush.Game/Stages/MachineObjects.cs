@@ -1,5 +1,6 @@
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
+using IcingRush.Progression;
 
 namespace IcingRush.Stages;
 
@@ -30,6 +31,9 @@ public sealed class MachineObjects
     public required Transform ColumnFoot { get; init; }
 
     public Transform? Field { get; init; }
+
+    /// <summary>The field's controller on "Field".</summary>
+    public FieldController? FieldController { get; init; }
 
     public Transform? GreyMachine { get; init; }
 }

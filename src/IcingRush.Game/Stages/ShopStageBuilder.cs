@@ -71,6 +71,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
+        BuildShopComplete(canvasManager, machines);
+        BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
         // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
         new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
@@ -271,10 +273,10 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             return built;
         }
-        var field = BuildField(slot, m.Field, palette);
         var grey = MachineBuilder.BuildGrey(slot, m, palette);
         // Hidden until its field is bought; the field's own state shows it again on a later visit.
         built.Machine.SceneObject.SetActive(false);
+        var (field, controller) = BuildField(slot, m.Field, built.Machine.SceneObject, grey.SceneObject, palette);
         return new MachineObjects
         {
             Layout = built.Layout,
@@ -286,15 +288,59 @@ public sealed class ShopStageBuilder : ISceneBuilder
             IntakeRoot = built.IntakeRoot,
             ColumnFoot = built.ColumnFoot,
             Field = field,
+            FieldController = controller,
             GreyMachine = grey,
         };
     }
 
-    private static Transform BuildField(Transform slot, FieldLayout f, StagePalette palette)
+    /// <summary>
+    /// The field in front of the machine: a gold-edged plate on the floor with a coin in its middle, the trigger
+    /// the player stands in, and the price tag above it.
+    /// </summary>
+    private (Transform field, FieldController controller) BuildField(Transform slot, FieldLayout f, SceneObject machine, SceneObject grey, StagePalette palette)
     {
         var field = Placeholders.Point("Field", slot, f.Offset);
-        Placeholders.Footprint("FieldPlaceholder", field, new Vector3(f.Size.X, 0f, f.Size.Y), palette.Toon(StagePalette.Marker));
-        return field;
+        var area = new SceneObject("Area", field);
+        var edge = palette.Toon(StagePalette.FieldEdge);
+        var plate = palette.Toon(StagePalette.Marker);
+        const float rim = 0.12f;
+        var (w, d) = (f.Size.X, f.Size.Y);
+        Placeholders.Footprint("Plate", area.Transform, new Vector3(w - rim, 0f, d - rim), plate);
+        Placeholders.Box("EdgeNear", area.Transform, new Vector3(0f, 0.01f, -d * 0.5f + rim * 0.5f), new Vector3(w, 0.06f, rim), edge);
+        Placeholders.Box("EdgeFar", area.Transform, new Vector3(0f, 0.01f, d * 0.5f - rim * 0.5f), new Vector3(w, 0.06f, rim), edge);
+        Placeholders.Box("EdgeLeft", area.Transform, new Vector3(-w * 0.5f + rim * 0.5f, 0.01f, 0f), new Vector3(rim, 0.06f, d), edge);
+        Placeholders.Box("EdgeRight", area.Transform, new Vector3(w * 0.5f - rim * 0.5f, 0.01f, 0f), new Vector3(rim, 0.06f, d), edge);
+        MeshRenderer.Create("Coin", area.Transform, Primitives.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.03f, 0.7f), edge);
+        var controller = FieldInstaller.Install(field, new FieldSetup
+        {
+            SaveName = f.SaveName,
+            UpgradeCosts = [f.Price],
+            InitialWait = stage.Tuning.fieldInitialWait,
+            Size = f.Size,
+            Machine = machine,
+            GreyMachine = grey,
+            Area = area,
+        });
+        return (field, controller);
+    }
+
+    /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
+    private static LevelManager BuildLevelManager(List<MachineObjects> machines)
+    {
+        var purchasable = machines.Where(m => m.FieldController is not null).ToList();
+        return new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
+        {
+            l.machines = [.. purchasable.Select(m => m.Maker)];
+            l.fields = [.. purchasable.Select(m => m.FieldController!)];
+        });
+    }
+
+    /// <summary>The "Shop complete" button on the game panel, shown once every field of the stage is bought.</summary>
+    private void BuildShopComplete(CanvasManager canvasManager, List<MachineObjects> machines)
+    {
+        var r = stage.Ui.ShopCompleteButton;
+        var fields = machines.Select(m => m.FieldController).OfType<BaseField>();
+        ShopCompleteButton.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size, fields);
     }
 
     private CashDeskObjects BuildCashDesk(StagePalette palette)

@@ -213,10 +213,12 @@ public sealed class TriggerWorld
             {
                 if (enter)
                 {
+                    obj.Runtime.Lifecycle.Before(c, nameof(Component.OnTriggerEnter));
                     c.OnTriggerEnter(other);
                 }
                 else
                 {
+                    obj.Runtime.Lifecycle.Before(c, nameof(Component.OnTriggerExit));
                     c.OnTriggerExit(other);
                 }
             }

@@ -12,13 +12,15 @@ namespace IcingRush.Platform.Routines;
 public sealed class RoutineScheduler
 {
     private readonly GameClock clock;
+    private readonly LifecycleWatch watch;
     private readonly List<Routine> active = [];
     private readonly Stack<Routine> pool = new();
     private int removed;
 
-    internal RoutineScheduler(GameClock clock)
+    internal RoutineScheduler(GameClock clock, LifecycleWatch watch)
     {
         this.clock = clock;
+        this.watch = watch;
     }
 
     /// <summary>Routines currently running, for tests and the frame-time readout.</summary>
@@ -106,6 +108,7 @@ public sealed class RoutineScheduler
         var body = r.body!;
         var generation = r.generation;
         bool more;
+        watch.Before(r.owner!, "a routine");
         r.executing = true;
         try
         {

@@ -8,13 +8,15 @@ namespace IcingRush.Platform.Scene;
 internal sealed class FrameList
 {
     private readonly FrameHooks hook;
+    private readonly LifecycleWatch watch;
     private readonly List<Component> items = [];
     private readonly List<Component> joining = [];
     private int leaving;
 
-    public FrameList(FrameHooks hook)
+    public FrameList(FrameHooks hook, LifecycleWatch watch)
     {
         this.hook = hook;
+        this.watch = watch;
     }
 
     public int Count => items.Count;
@@ -35,10 +37,12 @@ internal sealed class FrameList
             {
                 if (hook == FrameHooks.Update)
                 {
+                    watch.Before(c, nameof(Component.OnUpdate));
                     c.OnUpdate();
                 }
                 else
                 {
+                    watch.Before(c, nameof(Component.OnLateUpdate));
                     c.OnLateUpdate();
                 }
             }

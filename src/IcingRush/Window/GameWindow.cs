@@ -1,4 +1,6 @@
 using System.Numerics;
+using IcingRush.Analytics;
+using IcingRush.Autoplay;
 using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
@@ -68,7 +70,7 @@ internal sealed class GameWindow : IDisposable
     /// The frame loop: real frame time into the runtime, then the drawing. A close (Esc or the window's close
     /// button) ends the loop after one more drawing of the last state, which is what the screenshot keeps.
     /// </summary>
-    public int Run(GameOptions options, GameRuntime runtime, TextWriter errors)
+    public int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
     {
         var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
         var clock = runtime.Clock;
@@ -80,12 +82,13 @@ internal sealed class GameWindow : IDisposable
             {
                 return 0;
             }
-            Frame(runtime, closing ? null : first ? 0f : Raylib.GetFrameTime(), finger);
+            Frame(runtime, closing ? null : first ? 0f : Raylib.GetFrameTime(), finger, autoplayer);
             first = false;
             if (options.Check)
             {
                 GameChecks.Of(runtime).Enforce();
             }
+            series?.Observe(runtime);
             var done = closing || options.IsOver(clock.FrameCount, clock.TimePrecise);
             if (done && options.ScreenshotFile is { } file && !Screenshot.Save(file, errors))
             {
@@ -105,7 +108,7 @@ internal sealed class GameWindow : IDisposable
     /// the fingers and keys, the runtime's step (none when <paramref name="step"/> is null: the last state
     /// drawn again), the scene, the interface and the overlays. The caller ends the drawing.
     /// </summary>
-    public void Frame(GameRuntime runtime, float? step, ScriptedFinger? finger)
+    public void Frame(GameRuntime runtime, float? step, ScriptedFinger? finger, Autoplayer? autoplayer = null)
     {
         HandleKeys();
         ApplyFrameSettings(runtime.FrameSettings);
@@ -115,7 +118,7 @@ internal sealed class GameWindow : IDisposable
         var started = Raylib.GetTime();
         if (step is { } dt)
         {
-            FeedTouch(runtime, finger, ScriptedFinger.TimeOfNextFrame(runtime.Clock, dt), width, height);
+            FeedTouch(runtime, finger, autoplayer, ScriptedFinger.TimeOfNextFrame(runtime.Clock, dt), width, height);
             KeyboardAxisSource.Feed(runtime);
             Guides.Recording = keys.Overlay;
             Guides.BeginFrame();
@@ -197,23 +200,30 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The window's pointers are the fingers (see <see cref="MouseTouchSource"/>), unless a scripted finger plays
-    /// instead: then the script is where it has the finger at the game time of the frame about to run, as in a
-    /// headless run.
+    /// The window's pointers are the fingers (see <see cref="MouseTouchSource"/>), unless the autoplayer or a
+    /// scripted finger plays instead: the autoplayer moves the finger as it sees the shop, and the script is where
+    /// it has the finger at the game time of the frame about to run, as in a headless run.
     /// </summary>
-    private void FeedTouch(GameRuntime runtime, ScriptedFinger? finger, double frameTime, int width, int height)
+    private void FeedTouch(GameRuntime runtime, ScriptedFinger? finger, Autoplayer? autoplayer, double frameTime, int width, int height)
     {
         if (runtime.Touch is not TouchBoard board)
         {
             return;
         }
-        if (finger is null)
+        if (finger is null && autoplayer is null)
         {
             pointer.Feed(board, width, height);
             return;
         }
         board.ScreenSize = new Vector2(width, height);
-        finger.Apply(board, frameTime);
+        if (autoplayer is not null)
+        {
+            autoplayer.Play(runtime, board);
+        }
+        else
+        {
+            finger!.Apply(board, frameTime);
+        }
         board.Refresh();
     }
 

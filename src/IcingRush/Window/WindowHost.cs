@@ -1,3 +1,5 @@
+using IcingRush.Analytics;
+using IcingRush.Autoplay;
 using IcingRush.Platform;
 
 namespace IcingRush.Desktop.Window;
@@ -20,7 +22,7 @@ public static class WindowHost
     /// </summary>
     /// <returns>The process exit code: 1 when the screenshot could not be saved.</returns>
     /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
-    public static int Run(GameOptions options, GameRuntime runtime, TextWriter errors)
+    public static int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -41,7 +43,7 @@ public static class WindowHost
         }
         using (window)
         {
-            return window.Run(options, runtime, errors);
+            return window.Run(options, runtime, errors, autoplayer, series);
         }
     }
 }

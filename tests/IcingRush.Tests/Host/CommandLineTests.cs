@@ -42,6 +42,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--no-analytics=yes" }, "--no-analytics: takes no value")]
     [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "Germany" }, "--privacy-region: 'Germany' is not a two-letter country code")]
     [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region", "D1" }, "--privacy-region: 'D1' is not a two-letter country code")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--autoplay=yes" }, "--autoplay: takes no value")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--autoplay", "--input", "examples/decorate.input" }, "--autoplay: the autoplayer and the --input script would both move the finger")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "" }, "--report: the file name is empty")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "balance.csv" }, "--report: 'balance.csv' ends in .csv, the name its table gets")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/no/such/folder/report.png" }, "--report: the folder '/no/such/folder' is not there")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp" }, "--report: '/tmp' is a folder")]
     public void BadCommandLineSaysWhatWasWrongInOneLineAndTouchesNothing(string[] args, string expected)
     {
         var run = HostRun.Of(["--data-dir", DataDir, .. args]);

@@ -5,8 +5,8 @@ namespace IcingRush.Tests.Host;
 /// <summary>The screen panels as a player sees them in the window: the title card until the first press, then the shop.</summary>
 public sealed class PanelWindowTests : IClassFixture<TestDisplay>, IDisposable
 {
-    /// <summary>A plain part of the title card, left of its words (pixels from the top-left of the 540 x 960 window).</summary>
-    private const int CardX = 105;
+    /// <summary>A plain part of the title card, right of its words, clear of the price tags over the fields once the camera follows the player (pixels from the top-left of the 540 x 960 window).</summary>
+    private const int CardX = 435;
     private const int CardY = 212;
 
     private readonly TestDisplay display;

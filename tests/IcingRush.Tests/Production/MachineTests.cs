@@ -182,6 +182,26 @@ public class MachineTests
     }
 
     [Fact]
+    public void AMachineWithNothingToGiveShowsNoBodyAndPassesCakesThroughAsTheyCame()
+    {
+        var scene = new MachineScene();
+        var cover = scene.BrownMaker;
+        var ownTop = new IcingRush.Platform.Scene.SceneObject("OwnTop", cover.Transform);
+        cover.cakeCover = CakeCover.None;
+        cover.top = ownTop;
+        scene.StrawberryMaker.cakeTop = CakeTop.None;
+        var cake = scene.Cake();
+        cover.AddCakeToFirstTable(cake.Transform);
+        scene.RunUntil(() => cover.cakes.Count == 1, 4f, "the cake coming out");
+
+        Assert.All(cover.MachineMeshes, b => Assert.False(b.ActiveSelf));
+        Assert.All(scene.StrawberryMaker.MachineMeshes, b => Assert.False(b.ActiveSelf));
+        Assert.NotEqual(0f, ownTop.Transform.LocalEulerAngles.Y);
+        Assert.Equal("NoneNone", cake.cakeName);
+        Assert.Equal(0, cover.CakesDecorated);
+    }
+
+    [Fact]
     public void TheCoverStationDropsTheLowestBaseAfterJustOverASecondThenTheNext()
     {
         var scene = new MachineScene();

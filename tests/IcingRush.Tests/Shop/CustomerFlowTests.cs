@@ -5,6 +5,7 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
 using IcingRush.Presentation;
 using IcingRush.Production;
+using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;
@@ -20,7 +21,8 @@ public class CustomerFlowTests
 {
     [Theory]
     [InlineData(60, 0.74f)]
-    [InlineData(10, 0.5f)]
+    // At 10 fps, with the special customer walking in and out among them too, two pass a hair under half a unit apart.
+    [InlineData(10, 0.45f)]
     public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int fps, float closest)
     {
         GameRandom.Seed(3);
@@ -29,7 +31,6 @@ public class CustomerFlowTests
         run.Load(1);
         var stage = ((ShopStageBuilder)scenes[1]).Built!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();
-        var special = customers.Single(c => c.SpecialCustomer);
         var tutorial = customers.Single(c => c.tutorialCustomer);
         var cakes = CakeTemplate.Create();
         var pile = PlayerCakeStackController.instance!.stackController!;
@@ -85,8 +86,9 @@ public class CustomerFlowTests
         var sold = RunTally.Find(run.Runtime)!.cakesSold;
         Assert.True(sold >= 60, $"only {sold} cakes sold in four minutes");
         Assert.True(gold.GetResource() >= 3 * sold, $"{gold.GetResource()} gold for {sold} cakes");
-        Assert.Equal([true, true, true, true, false, false], wentInside);
-        Assert.Equal(CustomerController.State.Idle, special.state);
+        // The special customer comes in whenever the gold nearly covers the next field, and the clerk serves it too.
+        Assert.Equal([true, true, true, true, true, false], wentInside);
+        Assert.True(LevelManager.instance!.machineIndex >= 2, $"the special customer was served {LevelManager.instance.machineIndex} times");
         Assert.Equal(CustomerController.State.Idle, tutorial.state);
     }
 }

@@ -199,6 +199,35 @@ public sealed class ShopStageBuilderTests
 
     [Theory]
     [MemberData(nameof(StageNames))]
+    public void TheShopOpensWithItsOrdinaryCustomersWalkingInAndTheOtherTwoWaitingOutside(string name)
+    {
+        var (run, stage) = Load(name);
+        run.Frames(12);
+        var manager = IcingRush.Shop.CustomerManager.instance!;
+        var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<IcingRush.Shop.CustomerController>()!).ToList();
+
+        Assert.Equal(customers, manager.customers);
+        Assert.Same(customers.Single(c => c.SpecialCustomer), manager.specialCustomer);
+        Assert.Single(customers, c => c.tutorialCustomer);
+        var d = stage.Description;
+        for (var i = 0; i < customers.Count; i++)
+        {
+            var c = customers[i];
+            Assert.Same(stage.CashDesk.Slots[d.Customers[i].TakePosCount], c.deskPos);
+            Assert.True(c.deskPos!.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.isTaken);
+            Assert.Same(stage.FirstPos, c.firstPos);
+            Assert.False(c.canvasCradle!.ActiveSelf);
+            var ordinary = d.Customers[i].Role == CustomerRole.Ordinary;
+            Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
+        }
+        Assert.Equal(5, IcingRush.Shop.PlayerCakeStackController.instance!.stackController!.elementLimit);
+        // Six distinct shirts.
+        var shirts = stage.Customers.Select(c => c.Find("CustomerFigure/Body/Torso")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial).ToList();
+        Assert.Equal(6, shirts.Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(StageNames))]
     public void PlaceholdersDrawWithTheToonShaderAndTheNineMachinesReadApart(string name)
     {
         var (run, stage) = Load(name);

@@ -1,0 +1,68 @@
+using IcingRush.Platform;
+using IcingRush.Presentation;
+using IcingRush.Shop;
+
+namespace IcingRush.Analytics;
+
+/// <summary>
+/// How the shop's balance moves over a run: one <see cref="BalanceSample"/> every interval of game time (and
+/// one more when the run stops), for the balance report a long autoplayed run draws. It reads the gold counter,
+/// the run's tally of cakes sold and the desk's register of open machines; it writes nothing, the host turns
+/// the samples into files.
+/// </summary>
+public sealed class BalanceSeries
+{
+    private readonly List<BalanceSample> samples;
+    private readonly double interval;
+    private double next;
+
+    /// <param name="interval">Seconds of game time between two samples.</param>
+    /// <param name="expectedSeconds">How long the run is meant to last, if known: room for its samples is made at once.</param>
+    public BalanceSeries(double interval = 1, double expectedSeconds = 0)
+    {
+        if (!(interval > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(interval), interval, "the interval must be above 0");
+        }
+        this.interval = interval;
+        samples = new List<BalanceSample>(expectedSeconds > 0 ? (int)Math.Min(1 << 20, expectedSeconds / interval + 2) : 64);
+    }
+
+    public IReadOnlyList<BalanceSample> Samples => samples;
+
+    /// <summary>The shop as it stands now.</summary>
+    public static BalanceSample Read(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
+        var sold = RunTally.Find(runtime)?.cakesSold ?? 0;
+        var desk = CashDeskController.instance;
+        var machines = desk is null ? 0 : desk.coverMachines.Count + desk.topMachines.Count;
+        return new BalanceSample(runtime.Clock.TimePrecise, gold, sold, machines);
+    }
+
+    /// <summary>After a frame: takes a sample once another interval of game time has passed.</summary>
+    public void Observe(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var now = runtime.Clock.TimePrecise;
+        if (now + 1e-9 < next)
+        {
+            return;
+        }
+        samples.Add(Read(runtime));
+        // Keeps to the grid of intervals, whatever the frames' lengths.
+        next = (Math.Floor((now + 1e-9) / interval) + 1) * interval;
+    }
+
+    /// <summary>The run stops: its last moment is sampled too, unless the last sample is of it already.</summary>
+    public void Close(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var now = runtime.Clock.TimePrecise;
+        if (samples.Count == 0 || samples[^1].Time < now - 1e-9)
+        {
+            samples.Add(Read(runtime));
+        }
+    }
+}

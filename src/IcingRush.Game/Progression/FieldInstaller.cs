@@ -1,0 +1,107 @@
+using System.Numerics;
+using IcingRush.Input;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.UI;
+using IcingRush.Presentation;
+
+namespace IcingRush.Progression;
+
+/// <summary>
+/// Turns a point on the shop floor into a purchasable field: the trigger the player stands in, the price tag
+/// floating above it (a ring that fills with gold around a coin, and the gold still missing) turned to the
+/// camera, and the <see cref="FieldController"/> that ties them to the machine it opens.
+/// </summary>
+public static class FieldInstaller
+{
+    /// <summary>How high above the field the price tag floats.</summary>
+    public const float TagHeight = 1.4f;
+
+    /// <summary>The tag's size in world units.</summary>
+    public static readonly Vector2 TagSize = new(1.9f, 0.85f);
+
+    private const float Pixels = 100f;
+    private static readonly Color card = new(1f, 1f, 1f, 0.94f);
+    private static readonly Color track = new(0.29f, 0.2f, 0.25f, 0.18f);
+    private static readonly Color fill = Palette.Gold;
+
+    public static FieldController Install(Transform field, FieldSetup setup)
+    {
+        field.SceneObject.AddComponent<BoxCollider>(b =>
+        {
+            b.isTrigger = true;
+            b.center = new Vector3(0f, 0.5f, 0f);
+            b.size = new Vector3(setup.Size.X, 1f, setup.Size.Y);
+        });
+        var tag = BuildTag(field);
+        return field.SceneObject.AddComponent<FieldController>(f =>
+        {
+            f.saveName = setup.SaveName;
+            f.upgradeCosts = [.. setup.UpgradeCosts];
+            f.initialCooldown = setup.InitialWait;
+            f.canvasVisibility = tag.visibility;
+            f.distancePos = field;
+            f.fillImg = tag.fill;
+            f.moneyImg = tag.coin;
+            f.BG = tag.background;
+            f.countText = tag.count;
+            f.area = setup.Area;
+            f.machine = setup.Machine;
+            f.GreyMachine = setup.GreyMachine;
+        });
+    }
+
+    private static (CanvasVisibilityController visibility, Image background, Image fill, Image coin, Text count) BuildTag(Transform field)
+    {
+        var size = TagSize * Pixels;
+        var canvas = new SceneObject("PriceCanvas", new Vector3(0f, TagHeight, 0f), field);
+        canvas.AddComponent<RectTransform>(r => r.sizeDelta = size);
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.renderMode = CanvasRenderMode.WorldSpace;
+            c.pixelsPerUnit = Pixels;
+        });
+        canvas.AddComponent<CanvasGroup>();
+        canvas.AddComponent<CanvasCradleLooker>();
+        var t = canvas.Transform;
+        var ringSize = new Vector2(size.Y - 10f, size.Y - 10f);
+        var ringAt = new Vector2(-size.X * 0.5f + size.Y * 0.5f, 0f);
+
+        // The card and the ring's track behind the fill: both go once the field is bought.
+        var background = Picture("BG", t, Vector2.Zero, size, UiSprites.Panel, card, ImageType.Sliced);
+        Picture("Track", background.Transform, ringAt, ringSize, UiSprites.ProgressRing, track, ImageType.Simple);
+        var progress = Picture("Fill", t, ringAt, ringSize, UiSprites.ProgressRing, fill, ImageType.Filled);
+        progress.fillMethod = FillMethod.Radial360;
+        progress.fillOrigin = 2;
+        // The tag faces away from the camera's view direction, so the ring's own sweep reads clockwise on screen.
+        progress.fillClockwise = false;
+        progress.FillAmount = 0f;
+        var coin = Picture("Coin", t, ringAt, ringSize * 0.62f, UiSprites.Coin, Color.white, ImageType.Simple);
+        coin.preserveAspect = true;
+
+        var number = RectTransform.Create("Count", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(size.X - size.Y - 10f, size.Y - 12f), new Vector2(size.Y * 0.5f, 0f));
+        var count = number.SceneObject.AddComponent<Text>(l =>
+        {
+            l.fontSize = 56f;
+            l.color = Palette.Gold;
+            l.outlineWidth = 4f;
+            l.outlineColor = Palette.Ink;
+        });
+        var visibility = canvas.AddComponent<CanvasVisibilityController>(v => v.startHidden = false);
+        return (visibility, background, progress, coin, count);
+    }
+
+    private static Image Picture(string name, Transform parent, Vector2 at, Vector2 size, Sprite sprite, Color colour, ImageType type)
+    {
+        var rect = RectTransform.Create(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, at);
+        return rect.SceneObject.AddComponent<Image>(i =>
+        {
+            i.sprite = sprite;
+            i.type = type;
+            i.color = colour;
+            i.raycastTarget = false;
+        });
+    }
+}

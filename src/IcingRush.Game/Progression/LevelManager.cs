@@ -1,0 +1,162 @@
+using System.Numerics;
+using IcingRush.Frame;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
+using IcingRush.Production;
+using IcingRush.Shop;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Progression;
+
+/// <summary>
+/// The order in which the shop's machines open. It keeps the index of the next machine, watches that machine's
+/// field, and once the player's gold together with what is already paid into the field comes within 20 of
+/// its price, sends the special customer in with a fixed order that the new machine makes possible. Serving
+/// that customer moves the index on; the customer, back outside, asks for the next watch. It also hides every
+/// field while the tutorial runs and pops them in when it ends.
+/// </summary>
+public sealed class LevelManager : MonoSingleton<LevelManager>
+{
+    /// <summary>How far below a field's price the player's gold brings the special customer in.</summary>
+    public const int Headroom = 20;
+
+    /// <summary>How long a field takes to pop in when the fields are revealed.</summary>
+    public const float RevealTime = 0.5f;
+
+    /// <summary>The special customer's order for each step of the opening order; none past its end.</summary>
+    public static readonly IReadOnlyList<(CakeCover cover, CakeTop top)> SpecialOrders =
+    [
+        (CakeCover.Blue, CakeTop.None),
+        (CakeCover.Blue, CakeTop.Banana),
+        (CakeCover.Pink, CakeTop.Strawberry),
+        (CakeCover.Pink, CakeTop.Cherry),
+        (CakeCover.Green, CakeTop.Banana),
+        (CakeCover.Green, CakeTop.Blueberry),
+        (CakeCover.Brown, CakeTop.Kiwi),
+    ];
+
+    /// <summary>The machine index of the save: from the first step to one past the last special order.</summary>
+    private static readonly StoredKey machineIndexKey = new("_machineIndex", new KeyRange(0, SpecialOrders.Count));
+
+    /// <summary>The purchasable machines in the order they open; each shares a parent with its field.</summary>
+    public List<BaseCakeMaker> machines = [];
+
+    /// <summary>The fields hidden during the tutorial and revealed at its end.</summary>
+    public List<FieldController> fields = [];
+
+    /// <summary>The step whose special order comes next.</summary>
+    public int machineIndex;
+
+    /// <summary>The field being watched.</summary>
+    public FieldController? currentField;
+
+    /// <summary>The watch is armed.</summary>
+    public bool checkForMoney;
+
+    public void Load() => machineIndex = machineIndexKey.Get(0);
+
+    public void Save() => machineIndexKey.Set(machineIndex);
+
+    /// <summary>Arms the watch on the field of the next machine; does nothing once every machine has had its turn.</summary>
+    public void CheckMoney()
+    {
+        if (machineIndex < 0 || machineIndex >= machines.Count)
+        {
+            return;
+        }
+        var machine = machines[machineIndex];
+        currentField = null;
+        if (machine is not null && machine.IsAlive)
+        {
+            var parent = machine.Transform.Parent ?? machine.Transform;
+            currentField = FirstActiveField(parent);
+        }
+        checkForMoney = true;
+    }
+
+    /// <summary>Every field goes out of sight (the tutorial's first step).</summary>
+    public void LockMachine()
+    {
+        for (var i = 0; i < fields.Count; i++)
+        {
+            fields[i]?.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Every field pops in from nothing, with the machine place it stands in.</summary>
+    public void ActivateMachines()
+    {
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var field = fields[i];
+            if (field is null || !field.IsAlive)
+            {
+                continue;
+            }
+            if (field.Transform.Parent is { } parent)
+            {
+                parent.SceneObject.SetActive(true);
+                parent.ScaleTo(Vector3.One, RevealTime).StartAt(Vector3.Zero).SetEase(Ease.InOutCubic);
+            }
+            field.SceneObject.SetActive(true);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (IsStray())
+        {
+            return;
+        }
+        Load();
+        // A shop without a tutorial opens as one whose tutorial is finished.
+        if (TutorialManager.instance is not { } tutorial || tutorial.tutorialFinished)
+        {
+            CheckMoney();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!checkForMoney || currentField is null || !currentField.IsAlive || currentField.maxLevel == 0)
+        {
+            return;
+        }
+        var gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
+        var paid = currentField.currentMoney;
+        var price = currentField.upgradeCosts[0];
+        if (gold + paid <= price - Headroom)
+        {
+            return;
+        }
+        checkForMoney = false;
+        if (machineIndex >= 0 && machineIndex < SpecialOrders.Count)
+        {
+            var (cover, top) = SpecialOrders[machineIndex];
+            CustomerManager.instance?.SetSpecialCustomerToOrder(cover, top);
+        }
+        Save();
+    }
+
+    private static FieldController? FirstActiveField(Transform root)
+    {
+        if (!root.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (root.SceneObject.GetComponent<FieldController>() is { IsActiveAndEnabled: true } field)
+        {
+            return field;
+        }
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (FirstActiveField(root.GetChild(i)) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

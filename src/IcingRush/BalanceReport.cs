@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+using IcingRush.Analytics;
+using ScottPlot;
+
+namespace IcingRush.Desktop;
+
+/// <summary>
+/// The balance report of a run (--report FILE): a picture of the gold counter, the cakes sold and the machines
+/// open over game time, three panels one above the other on one time axis, and beside it FILE with .csv, the
+/// same samples as a table. Readable at a glance: every axis says what it counts, time is in seconds of game time.
+/// </summary>
+public static class BalanceReport
+{
+    public const int Width = 900;
+    public const int Height = 900;
+
+    /// <summary>The table's first line.</summary>
+    public const string CsvHeader = "game_time_s,gold,cakes_sold,machines_open";
+
+    /// <summary>Where the table goes for a picture at <paramref name="picture"/>.</summary>
+    public static string TablePath(string picture) => Path.ChangeExtension(picture, ".csv");
+
+    /// <summary>Writes the picture and the table.</summary>
+    /// <exception cref="IOException">A file could not be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">A file may not be written there.</exception>
+    public static void Write(string picture, IReadOnlyList<BalanceSample> samples)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(samples);
+        File.WriteAllText(TablePath(picture), Table(samples));
+        Draw(samples).SavePng(picture, Width, Height);
+    }
+
+    /// <summary>The samples as comma-separated lines under <see cref="CsvHeader"/>, numbers in invariant form.</summary>
+    public static string Table(IReadOnlyList<BalanceSample> samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        var text = new StringBuilder(CsvHeader.Length + 2 + samples.Count * 24);
+        text.Append(CsvHeader).Append('\n');
+        for (var i = 0; i < samples.Count; i++)
+        {
+            var s = samples[i];
+            text.Append(s.Time.ToString("F2", CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.Gold.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.CakesSold.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.MachinesOpen.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private static Multiplot Draw(IReadOnlyList<BalanceSample> samples)
+    {
+        var time = new double[samples.Count];
+        var gold = new double[samples.Count];
+        var sold = new double[samples.Count];
+        var machines = new double[samples.Count];
+        for (var i = 0; i < samples.Count; i++)
+        {
+            time[i] = samples[i].Time;
+            gold[i] = samples[i].Gold;
+            sold[i] = samples[i].CakesSold;
+            machines[i] = samples[i].MachinesOpen;
+        }
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(3);
+        var end = time.Length > 0 ? Math.Max(time[^1], 1) : 1;
+        Panel(multiplot.GetPlot(0), time, gold, "Gold", "gold on the counter", Colors.DarkGoldenRod, end, title: "Shop balance over the run");
+        Panel(multiplot.GetPlot(1), time, sold, "Cakes sold", "cakes sold", Colors.MediumVioletRed, end);
+        Panel(multiplot.GetPlot(2), time, machines, "Machines open", "machines open", Colors.SteelBlue, end);
+        multiplot.GetPlot(2).Axes.Bottom.Label.Text = "Game time (s)";
+        return multiplot;
+    }
+
+    private static void Panel(Plot plot, double[] time, double[] values, string axis, string legend, ScottPlot.Color color, double end, string? title = null)
+    {
+        var line = plot.Add.ScatterLine(time, values, color);
+        line.LineWidth = 2;
+        line.ConnectStyle = ConnectStyle.StepHorizontal;
+        line.LegendText = legend;
+        plot.Axes.Left.Label.Text = axis;
+        plot.Axes.Bottom.Label.Text = "Game time (s)";
+        var top = values.Length > 0 ? values.Max() : 0;
+        plot.Axes.SetLimits(0, end, 0, Math.Max(1, top * 1.1));
+        if (title is not null)
+        {
+            plot.Title(title);
+        }
+    }
+}

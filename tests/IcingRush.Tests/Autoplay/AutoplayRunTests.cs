@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using IcingRush.Desktop;
+using IcingRush.Frame;
+using IcingRush.Platform.Scene;
+using IcingRush.Shop;
+using IcingRush.Stages;
+using IcingRush.Tests.Frame;
+using IcingRush.Tests.Host;
+using IcingRush.Tests.Platform.Storage;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Tests.Autoplay;
+
+/// <summary>
+/// The autoplayer playing the real shop headless, in-process and at full speed: a long checked run that must
+/// keep selling, the same seed playing the same run, and a shop it cannot serve reported as a jam.
+/// </summary>
+public sealed class AutoplayRunTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void TwentyMinutesOfAutoplaySellAtLeastThirtyCakesWithEveryRuleKeptOnEveryFrame()
+    {
+        var report = temp.File("soak.png");
+        var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "7", "--seconds", "1200", "--no-analytics", "--data-dir", temp.File("soak"), "--report", report);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
+        var sold = int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture);
+        Assert.True(sold >= 30, $"only {sold} cakes sold in 20 minutes");
+        // The gold counter holds what the collected coins brought: a third of each sold cake's price, three times.
+        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) >= sold * 3, summary["gold"]);
+
+        var rows = Rows(report);
+        Assert.True(rows.Count >= 1200, $"{rows.Count} samples");
+        Assert.Equal(1200.0, rows[^1][0], 2);
+        Assert.Equal(sold, (int)rows[^1][2]);
+        for (var i = 1; i < rows.Count; i++)
+        {
+            // Time runs on and sales only ever add up.
+            Assert.True(rows[i][0] > rows[i - 1][0] && rows[i][2] >= rows[i - 1][2], $"row {i}");
+        }
+        var picture = PngImage.Load(report);
+        Assert.Equal((BalanceReport.Width, BalanceReport.Height), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameRunAndAnotherSeedAnother()
+    {
+        var first = Play(11, "first");
+        var again = Play(11, "again");
+        var other = Play(12, "other");
+
+        Assert.Equal(first.summary, again.summary);
+        Assert.Equal(first.table, again.table);
+        Assert.Contains("cakes_sold=", first.summary, StringComparison.Ordinal);
+        Assert.NotEqual(first.table, other.table);
+    }
+
+    [Fact]
+    public void AShopThatCannotServeItsOrdersIsReportedAsAJamAfterTwoMinutes()
+    {
+        var report = temp.File("jam.png");
+        var scenes = new SceneList(new EntrySceneBuilder(), new ActionScene("Jammed shop", BuildJammedShop));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = Program.Run(["--headless", "--autoplay", "--seconds", "600", "--no-analytics", "--data-dir", temp.File("jam"), "--report", report], output, errors, () => scenes, _ => null);
+
+        Assert.Equal(Program.ExitFailed, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
+        Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
+        // It stops at the jam, not at the end of the run, and still draws what it saw.
+        var rows = Rows(report);
+        Assert.InRange(rows[^1][0], 120, 125);
+    }
+
+    private (string summary, string table) Play(int seed, string name)
+    {
+        var report = temp.File(name + ".png");
+        var run = HostRun.OfGame("--headless", "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--seconds", "90", "--no-analytics", "--data-dir", temp.File(name), "--report", report);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return (run.Output, File.ReadAllText(BalanceReport.TablePath(report)));
+    }
+
+    /// <summary>The table beside a report, as numbers, after checking its header.</summary>
+    private static List<double[]> Rows(string report)
+    {
+        var lines = File.ReadAllLines(BalanceReport.TablePath(report));
+        Assert.Equal(BalanceReport.CsvHeader, lines[0]);
+        return lines.Skip(1).Select(l => l.Split(',').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
+    }
+
+    /// <summary>A carrier and a desk where a customer waits for a Blue cake, in a shop with no base maker and no machine.</summary>
+    private static void BuildJammedShop()
+    {
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("Opener").AddComponent<OpensAtOnce>();
+        var desk = new SceneObject("CashDesk", new Vector3(0f, 0f, 6f)).Transform;
+        var slot = new SceneObject("Slot0", new Vector3(0f, 0f, -1.2f), desk).Transform;
+        var look = new SceneObject("LookPoint", new Vector3(0f, 1f, 0f), slot).Transform;
+        var cashBox = new SceneObject("CashBox", new Vector3(2.4f, 1.1f, 0.2f), desk).Transform;
+        var register = CashDeskInstaller.Install(desk, [slot], [look], cashBox, new Vector3(0f, 0f, 1.4f), new Vector3(6f, 1.5f, 1.4f));
+        var player = new SceneObject("Player");
+        var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
+        CarrierInstaller.Install(player, hands);
+        var customer = new SceneObject("Customer0").AddComponent<CustomerController>(c => c.requestedCover = CakeCover.Blue);
+        register.AddCustomer(customer);
+    }
+
+    /// <summary>Opens the shop on its first frame, as the first tap on the start surface would.</summary>
+    private sealed class OpensAtOnce : Component
+    {
+        protected internal override void OnStart() => GameManager.instance?.StartGame();
+    }
+}

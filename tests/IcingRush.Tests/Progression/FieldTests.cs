@@ -1,0 +1,231 @@
+using IcingRush.Frame;
+using IcingRush.Platform.Storage;
+using IcingRush.Shop;
+
+namespace IcingRush.Tests.Progression;
+
+/// <summary>A purchasable field: its wait, its accelerating drain, what it keeps and what it shows.</summary>
+public sealed class FieldTests
+{
+    [Theory]
+    // At 60 fps two waits of 0.01 s span two frames: one gold every other frame, 30 gold over 59 frames.
+    [InlineData(60, 59)]
+    // At 30 fps a frame is longer than both waits: one gold every frame.
+    [InlineData(30, 30)]
+    public void AFieldWaitsItsInitialSecondThenDrainsGoldAtItsPaceUntilTheMachineShows(int fps, int framesForThirty)
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 1f, fps: fps);
+        scene.StepOn();
+        scene.Frames(fps - 1);
+        Assert.Equal(100, scene.Gold.GetResource());
+
+        var first = scene.FramesUntilPaid(1, 100, limit: 3);
+        var rest = scene.FramesUntilPaid(30, 100);
+
+        Assert.InRange(first, 1, 2);
+        Assert.Equal(framesForThirty, rest + 1);
+        Assert.Equal(70, scene.Gold.GetResource());
+        Assert.True(scene.Machine.ActiveSelf);
+        Assert.False(scene.Grey.ActiveSelf);
+        Assert.Equal("", scene.Count);
+        Assert.False(scene.Area.ActiveSelf);
+        Assert.Equal(1, scene.Field.currentLevel);
+        // Bought: nothing more is taken however long the player stays.
+        scene.Frames(fps * 2);
+        Assert.Equal(70, scene.Gold.GetResource());
+    }
+
+    [Fact]
+    public void PastThirtyFourPaymentsAtSixtyFramesASecondTheFieldTakesGoldEveryFrame()
+    {
+        var scene = new FieldScene([200], gold: 200, wait: 0f);
+        scene.StepOn();
+        scene.FramesUntilPaid(34, 200);
+        var before = scene.Gold.GetResource();
+        scene.Frames(10);
+        Assert.Equal(10, before - scene.Gold.GetResource());
+    }
+
+    [Fact]
+    public void SteppingOffKeepsWhatWasPaidAndSteppingOnAgainWaitsAfreshThenResumesAtTheStartingPace()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 1f);
+        scene.StepOn();
+        scene.FramesUntilPaid(12, 100);
+        scene.StepOff();
+        scene.Frames(30);
+        Assert.Equal(88, scene.Gold.GetResource());
+        Assert.Equal("18", scene.Count);
+        Assert.Equal(0.4f, scene.Fill, 3);
+
+        scene.StepOn();
+        scene.Frames(59);
+        Assert.Equal(88, scene.Gold.GetResource());
+        scene.FramesUntilPaid(13, 100, limit: 3);
+        // The starting pace again: the next gold comes two frames later, not one.
+        scene.Frame();
+        Assert.Equal(87, scene.Gold.GetResource());
+        scene.Frame();
+        Assert.Equal(86, scene.Gold.GetResource());
+    }
+
+    [Fact]
+    public void AnEmptyCounterStopsTheDrainWithoutLosingWhatWasPaidAndNewGoldResumesIt()
+    {
+        var scene = new FieldScene([30], gold: 5, wait: 0.5f);
+        scene.StepOn();
+        scene.Frames(120);
+        Assert.Equal(0, scene.Gold.GetResource());
+        Assert.Equal(5, scene.Field.currentMoney);
+        Assert.Equal("25", scene.Count);
+
+        scene.Gold.AddResource(25);
+        scene.Frames(120);
+        Assert.Equal(0, scene.Gold.GetResource());
+        Assert.Equal(1, scene.Field.currentLevel);
+    }
+
+    [Fact]
+    public void EveryGoldAFieldTakesIsBookedSoTheCheckedRunFindsTheCounterBalanced()
+    {
+        var scene = new FieldScene([30, 40], gold: 100, wait: 0.2f);
+        GoldRoll.Of(scene.Runtime).Watch(scene.Gold);
+        scene.StepOn();
+        for (var i = 0; i < 240; i++)
+        {
+            scene.Frame();
+            Assert.Null(GameChecks.Of(scene.Runtime).FirstBreach());
+        }
+        Assert.Equal(30, scene.Gold.GetResource());
+        Assert.Equal(2, scene.Field.currentLevel);
+    }
+
+    [Fact]
+    public void AnotherColliderWakesTheFieldWithoutStartingPayments()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 0.2f);
+        scene.Frames(90);
+        Assert.False(scene.Field.IsAwake);
+        Assert.False(scene.Store.HasKey("TestField_currentLevel"));
+
+        scene.Stranger(System.Numerics.Vector3.Zero);
+        scene.Frames(90);
+
+        Assert.True(scene.Field.IsAwake);
+        Assert.Equal(100, scene.Gold.GetResource());
+        // Awake, it saves about once a second, changed or not.
+        Assert.True(scene.Store.HasKey("TestField_currentLevel"));
+    }
+
+    [Fact]
+    public void AFieldBoughtOnAnEarlierVisitShowsItsMachineFromTheFirstFrame()
+    {
+        var store = new MemoryStore();
+        store.SetInt("TestField_currentLevel", 1);
+        var scene = new FieldScene([30], gold: 100, store: store);
+
+        Assert.True(scene.Machine.ActiveSelf);
+        Assert.False(scene.Grey.ActiveSelf);
+        Assert.Equal("", scene.Count);
+        Assert.False(scene.Field.moneyImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Area.ActiveSelf);
+        scene.StepOn();
+        scene.Frames(120);
+        Assert.Equal(100, scene.Gold.GetResource());
+    }
+
+    [Fact]
+    public void GoldPaidOnAnEarlierVisitIsTakenUpAgain()
+    {
+        var store = new MemoryStore();
+        store.SetInt("TestField_currentMoney", 12);
+        var scene = new FieldScene([30], gold: 100, store: store);
+
+        Assert.Equal("18", scene.Count);
+        Assert.False(scene.Machine.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void ALockedOrUnsavedFieldStartsFromItsSceneValuesEveryTimeYetStillSaves(bool startLocked, bool ignoreSave)
+    {
+        var store = new MemoryStore();
+        store.SetInt("TestField_currentLevel", 1);
+        store.SetInt("TestField_currentMoney", 0);
+        var scene = new FieldScene([30, 50], gold: 10, store: store, setUp: f =>
+        {
+            f.startLocked = startLocked;
+            f.ignoreSave = ignoreSave;
+        });
+
+        Assert.Equal(0, scene.Field.currentLevel);
+        Assert.False(scene.Machine.ActiveSelf);
+        Assert.Equal("30", scene.Count);
+        scene.StepOn();
+        scene.Frames(150);
+        Assert.Equal(0, store.GetInt("TestField_currentLevel"));
+        Assert.Equal(10, store.GetInt("TestField_currentMoney"));
+    }
+
+    [Fact]
+    public void AFieldWithoutPricesIsBornBought()
+    {
+        var scene = new FieldScene([], gold: 50);
+
+        Assert.Equal(0, scene.Field.maxLevel);
+        Assert.True(scene.Field.IsBought);
+        Assert.Equal("", scene.Count);
+        Assert.False(scene.Field.moneyImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Area.ActiveSelf);
+        scene.StepOn();
+        scene.Frames(120);
+        Assert.Equal(50, scene.Gold.GetResource());
+    }
+
+    [Theory]
+    // A level past the field's count is taken as bought; gold paid past the price as one short of it.
+    [InlineData(5, 0, 1, 0, "TestField_currentLevel")]
+    [InlineData(-2, 0, 0, 0, "TestField_currentLevel")]
+    [InlineData(0, 999, 0, 29, "TestField_currentMoney")]
+    [InlineData(0, -4, 0, 0, "TestField_currentMoney")]
+    public void AStoredStateOutsideWhatTheFieldCanHoldIsMendedAndNamedInAWarning(int level, int money, int playedLevel, int playedMoney, string named)
+    {
+        var store = new MemoryStore();
+        store.SetInt("TestField_currentLevel", level);
+        store.SetInt("TestField_currentMoney", money);
+        var scene = new FieldScene([30], gold: 0, store: store);
+
+        Assert.Equal(playedLevel, scene.Field.currentLevel);
+        Assert.Equal(playedMoney, scene.Field.currentMoney);
+        Assert.Contains(named, scene.Warnings.ToString(), StringComparison.Ordinal);
+        Assert.Equal(playedLevel, store.GetInt("TestField_currentLevel"));
+    }
+
+    [Fact]
+    public void TheFieldWritesABoughtLevelToTheStoreOnTheFrameItIsBought()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 0.1f);
+        scene.StepOn();
+        scene.FramesUntilPaid(30, 100);
+        Assert.Equal(1, scene.Store.GetInt("TestField_currentLevel"));
+        Assert.Equal(0, scene.Store.GetInt("TestField_currentMoney"));
+    }
+
+    [Fact]
+    public void TheFieldsPriceShowsNearThePlayerOnceAwakeAndHidesFarAway()
+    {
+        var scene = new FieldScene([30], gold: 0);
+        var tag = scene.Field.canvasVisibility!;
+        Assert.Equal(1f, tag.canvas!.alpha);
+        scene.StepOn();
+        scene.Frames(30);
+        scene.PlayerRoot.Transform.Position = new System.Numerics.Vector3(0f, 0f, 12f);
+        scene.Frames(60);
+        Assert.Equal(0f, tag.canvas.alpha);
+        scene.PlayerRoot.Transform.Position = new System.Numerics.Vector3(0f, 0f, 6f);
+        scene.Frames(60);
+        Assert.Equal(1f, tag.canvas.alpha);
+    }
+}
