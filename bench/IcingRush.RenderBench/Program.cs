@@ -7,13 +7,10 @@ namespace IcingRush.RenderBench;
 /// <summary>
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
 /// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
-<<<<<<< HEAD
-/// revealed and working, seen from beside one row. tutorial-shot FILE SECONDS SCRIPT [SEED]: a first play from a
-/// fresh save under a scripted finger (examples/tutorial.input), SECONDS of fixed frames in. sprites FILE: every screen picture on one sheet.
-=======
 /// revealed and working, seen from beside one row. customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with
-/// its customers waiting, the one at the second place served from SERVE-FRAME on. sprites FILE: every screen picture on one sheet.
->>>>>>> main
+/// its customers waiting, the one at the second place served from SERVE-FRAME on. tutorial-shot FILE SECONDS SCRIPT
+/// [SEED]: a first play from a fresh save under a scripted finger (examples/tutorial.input), SECONDS of fixed
+/// frames in. sprites FILE: every screen picture on one sheet.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
 /// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins).
@@ -40,13 +37,12 @@ public static class Program
             MachinesShowcase.Build(runtime, args.Length > 2 ? args[2] : "left", 40);
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "machines.png" }, runtime, Console.Error);
         }
-<<<<<<< HEAD
         if (mode == "tutorial-shot")
         {
             // tutorial-shot FILE SECONDS SCRIPT [SEED]: a first play from a fresh save, SECONDS in, under the scripted finger.
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             return TutorialShot.Run(args[1], double.Parse(args[2], inv), args[3], args.Length > 4 ? int.Parse(args[4], inv) : 1);
-=======
+        }
         if (mode == "customers-shot")
         {
             // customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with its customers waiting, one served.
@@ -54,7 +50,6 @@ public static class Program
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60;
             CustomersShowcase.Build(runtime, args.Length > 3 ? long.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : long.MaxValue);
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "customers.png" }, runtime, Console.Error);
->>>>>>> main
         }
         if (mode is "shot" or "ui-shot")
         {

@@ -4,10 +4,7 @@ using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Services;
 using IcingRush.Presentation;
-<<<<<<< HEAD
-=======
 using IcingRush.Production;
->>>>>>> main
 using IcingRush.Progression;
 using IcingRush.Shop;
 

@@ -161,27 +161,6 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
-<<<<<<< HEAD
-=======
-    /// <summary>
-    /// The shop opens as after a finished tutorial: the ordinary customers set off for the desk and the pile
-    /// holds five cakes. The special and the tutorial customers stay outside.
-    /// </summary>
-    private static void OpenShop(StackController? pile)
-    {
-        CustomerManager.instance?.SetAllCustomerToShop();
-        if (LevelManager.instance is { } progression)
-        {
-            progression.ActivateMachines();
-            progression.CheckMoney();
-        }
-        if (pile is not null)
-        {
-            pile.elementLimit = OpenPileLimit;
-        }
-    }
-
->>>>>>> main
     private IEnumerator<Wait> Opening()
     {
         yield return Wait.Seconds(OpeningDelay);
@@ -212,6 +191,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
                 {
                     arrow.isActive = true;
                 }
+                LevelManager.instance?.LockMachine();
                 if (tutorialGuy is not null)
                 {
                     tutorialGuy.state = CustomerController.State.GoToShop;
@@ -272,7 +252,9 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
             tutorialGuy.SceneObject.SetActive(false);
         }
         CustomerManager.instance?.SetAllCustomerToShop();
+        LevelManager.instance?.ActivateMachines();
         SetPileLimit(OpenPileLimit);
+        LevelManager.instance?.CheckMoney();
     }
 
     private void SetPileLimit(int limit)
