@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Progression;
 using IcingRush.Shop;
 
 namespace IcingRush.Autoplay;
@@ -16,6 +17,9 @@ public struct Errand
 
     /// <summary>The coin walked to.</summary>
     public GoldController? Coin;
+
+    /// <summary>The field being bought.</summary>
+    public BaseField? Field;
 
     /// <summary>Where the autoplayer stands for it.</summary>
     public Vector3 Spot;
@@ -38,5 +42,6 @@ public struct Errand
     /// <summary>Seconds it may take in all before the autoplayer gives it up and looks again.</summary>
     public double Limit;
 
-    public override readonly string ToString() => Machine is null ? $"{Kind} {Count}" : $"{Kind} {Count} at the {Machine}";
+    public override readonly string ToString() =>
+        Machine is not null ? $"{Kind} {Count} at the {Machine}" : Field is not null ? $"{Kind} {Field.saveName}" : $"{Kind} {Count}";
 }
