@@ -72,12 +72,12 @@ public static class BalanceReport
         var multiplot = new Multiplot();
         multiplot.AddPlots(3);
         var end = time.Length > 0 ? Math.Max(time[^1], 1) : 1;
-        Panel(multiplot.GetPlot(0), time, gold, "Gold", "gold on the counter", Colors.DarkGoldenRod, end, title: "Shop balance over the run");
-        Panel(multiplot.GetPlot(1), time, sold, "Cakes sold", "cakes sold", Colors.MediumVioletRed, end);
-        Panel(multiplot.GetPlot(2), time, machines, "Machines open", "machines open", Colors.SteelBlue, end);
-        multiplot.GetPlot(2).Axes.Bottom.Label.Text = "Game time (s)";
-        // The openings are named along the floor of the machines panel; its legend keeps to the empty top left.
-        multiplot.GetPlot(2).Legend.Alignment = Alignment.UpperLeft;
+        var last = samples.Count > 0 ? samples[^1] : default;
+        var title = string.Create(CultureInfo.InvariantCulture,
+            $"Shop balance: {last.CakesSold:N0} cakes sold, {last.Gold:N0} gold, {last.MachinesOpen} machines open after {end:N0} s");
+        Panel(multiplot.GetPlot(0), time, gold, "Gold on the counter", Colors.DarkGoldenRod, end, wholeNumbers: false, title);
+        Panel(multiplot.GetPlot(1), time, sold, "Cakes sold", Colors.MediumVioletRed, end, wholeNumbers: true);
+        Panel(multiplot.GetPlot(2), time, machines, "Machines open", Colors.SteelBlue, end, wholeNumbers: true);
         // Every machine bought: a dashed line across the three panels, named on the machines panel.
         for (var i = 0; i < openings.Count; i++)
         {
@@ -97,16 +97,22 @@ public static class BalanceReport
         return multiplot;
     }
 
-    private static void Panel(Plot plot, double[] time, double[] values, string axis, string legend, ScottPlot.Color color, double end, string? title = null)
+    /// <summary>One panel: the series as steps (the values change at moments), from 0, on the run's whole time.</summary>
+    private static void Panel(Plot plot, double[] time, double[] values, string axis, ScottPlot.Color color, double end, bool wholeNumbers, string? title = null)
     {
         var line = plot.Add.ScatterLine(time, values, color);
         line.LineWidth = 2;
         line.ConnectStyle = ConnectStyle.StepHorizontal;
-        line.LegendText = legend;
         plot.Axes.Left.Label.Text = axis;
         plot.Axes.Bottom.Label.Text = "Game time (s)";
         var top = values.Length > 0 ? values.Max() : 0;
-        plot.Axes.SetLimits(0, end, 0, Math.Max(1, top * 1.1));
+        plot.Axes.SetLimits(0, end, 0, wholeNumbers ? Math.Max(2, Math.Ceiling(top * 1.1) + 1) : Math.Max(1, top * 1.1));
+        if (wholeNumbers)
+        {
+            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        }
+        // The same margins on every panel, so that their time axes line up.
+        plot.Layout.Fixed(new PixelPadding(90, 40, 55, title is null ? 15 : 45));
         if (title is not null)
         {
             plot.Title(title);

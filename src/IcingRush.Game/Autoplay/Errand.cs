@@ -42,6 +42,14 @@ public struct Errand
     /// <summary>Seconds it may take in all before the autoplayer gives it up and looks again.</summary>
     public double Limit;
 
-    public override readonly string ToString() =>
-        Machine is not null ? $"{Kind} {Count} at the {Machine}" : Field is not null ? $"{Kind} {Field.saveName}" : $"{Kind} {Count}";
+    public override readonly string ToString() => Kind switch
+    {
+        ErrandKind.Fetch => $"fetching bases up to {Count} on the pile",
+        ErrandKind.Feed => $"feeding {Count} into the {Machine}",
+        ErrandKind.Collect => $"collecting {Count} from the {Machine}",
+        ErrandKind.Serve => "serving at the desk",
+        ErrandKind.Coin => "picking up a coin",
+        ErrandKind.Buy => $"buying the {Field?.saveName}",
+        _ => "waiting by the desk",
+    };
 }

@@ -1,6 +1,7 @@
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
+using IcingRush.Platform;
 
 namespace IcingRush.Presentation;
 
@@ -63,6 +64,7 @@ public sealed class TapButton : Component, IPointerDownHandler, IPointerUpHandle
         {
             used = true;
         }
+        GameRuntime.Current.Sound.Play(ShopSounds.ButtonTapped);
         onTap?.Invoke();
     }
 
