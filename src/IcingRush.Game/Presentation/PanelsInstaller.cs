@@ -49,6 +49,7 @@ public static class PanelsInstaller
         var fader = Fader(layout.FaderColor);
 
         root.AddComponent<AudioManager>();
+        SettingsInstaller.Install(game.Transform);
         return root.AddComponent<CanvasManager>(m =>
         {
             m.mainMenuCanvasGroup = mainMenu;

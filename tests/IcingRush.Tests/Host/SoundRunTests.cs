@@ -112,6 +112,25 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
         Assert.Equal("1", summary["sounds"]);
     }
 
+    [Fact]
+    public void SoundChoicesMadeOnTheSettingsCardSurviveARestart()
+    {
+        var data = temp.File("data");
+        var settings = temp.File("settings.txt");
+        // Start, the gear in the corner, then the effects and the music toggles on the card.
+        File.WriteAllLines(settings, ["0.5 down 270 300", "0.6 up", "2.0 down 494 910", "2.1 up", "3.0 down 390 650", "3.1 up", "3.5 down 390 560", "3.6 up"]);
+        var press = temp.File("press.txt");
+        File.WriteAllLines(press, ["0.5 down 270 300", "0.6 up"]);
+
+        var first = HostRun.OfGame("--headless", "--seconds", "4", "--input", settings, "--data-dir", data);
+        var second = HostRun.OfGame("--headless", "--seconds", "3", "--input", press, "--data-dir", data);
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first.Errors + second.Errors);
+        // The game panel, the gear's tap, the card opening and the effects toggle's own tap; then silence.
+        Assert.Equal("4", first.Summary().Single(p => p.Key == "sounds").Value);
+        Assert.Equal("0", second.Summary().Single(p => p.Key == "sounds").Value);
+    }
+
     [WindowFact]
     public void AWindowWithoutAnAudioDevicePlaysOnSilentlyWithOneWarning()
     {
