@@ -217,9 +217,17 @@ public sealed class ShopStageBuilderTests
             // The lesson's customer has left for good and given its place back.
             Assert.Equal(!c.tutorialCustomer, c.deskPos!.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.isTaken);
             Assert.Equal(!c.tutorialCustomer, c.SceneObject.ActiveSelf);
-            Assert.Same(stage.FirstPos, c.firstPos);
             Assert.False(c.canvasCradle!.ActiveSelf);
             var ordinary = d.Customers[i].Role == CustomerRole.Ordinary;
+            // The ordinary customers turn back at the shop's spot outside; the other two wait at their own.
+            if (ordinary)
+            {
+                Assert.Same(stage.FirstPos, c.firstPos);
+            }
+            else
+            {
+                Assert.Equal(d.Customers[i].Spawn, c.firstPos!.Position);
+            }
             if (!c.tutorialCustomer)
             {
                 Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
