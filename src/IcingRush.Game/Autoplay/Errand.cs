@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Progression;
 using IcingRush.Shop;
 
 namespace IcingRush.Autoplay;
@@ -16,6 +17,9 @@ public struct Errand
 
     /// <summary>The coin walked to.</summary>
     public GoldController? Coin;
+
+    /// <summary>The field being bought.</summary>
+    public BaseField? Field;
 
     /// <summary>Where the autoplayer stands for it.</summary>
     public Vector3 Spot;
@@ -45,6 +49,7 @@ public struct Errand
         ErrandKind.Collect => $"collecting {Count} from the {Machine}",
         ErrandKind.Serve => "serving at the desk",
         ErrandKind.Coin => "picking up a coin",
+        ErrandKind.Buy => $"buying the {Field?.saveName}",
         _ => "waiting by the desk",
     };
 }
