@@ -20,4 +20,7 @@ public enum ErrandKind
 
     /// <summary>Walk over a coin on the floor.</summary>
     Coin,
+
+    /// <summary>Stand on a purchasable field while the gold drains into it, until it is bought.</summary>
+    Buy,
 }

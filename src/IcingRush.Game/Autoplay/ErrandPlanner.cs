@@ -10,7 +10,7 @@ namespace IcingRush.Autoplay;
 /// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
 /// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
 /// of a round, feed a run of cakes into a machine, collect what the machines hold, serve at the desk, pick up
-/// coins, fetch bases, wait.
+/// coins, buy the cheapest field once the gold covers it, fetch bases, wait.
 /// </summary>
 public sealed class ErrandPlanner
 {
@@ -39,6 +39,11 @@ public sealed class ErrandPlanner
         for (var i = 0; i < view.Pile.Count; i++)
         {
             pile.Add(Recipe.Of(view.Pile[i]));
+        }
+        // Bases still in the air land on top of the pile.
+        for (var i = 0; i < view.BasesFlying; i++)
+        {
+            pile.Add(default);
         }
         var room = view.PileLimit - pile.Count - fed.Count;
         Reserve(view, fed, topDown: false);
@@ -75,7 +80,8 @@ public sealed class ErrandPlanner
                 nearest = fed[i].Machine;
             }
         }
-        if (nearest is not null)
+        // A full pile takes nothing back: the desk first.
+        if (nearest is not null && view.Pile.Count < view.PileLimit)
         {
             return Collect(nearest, fed, now);
         }
@@ -88,6 +94,26 @@ public sealed class ErrandPlanner
         if (NearestCoin(view) is { } coin)
         {
             return new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 };
+        }
+
+        // Gold enough for the cheapest field still to buy: stand on it until it is bought.
+        if (CheapestField(view) is { } field && view.Gold >= ShopView.Missing(field))
+        {
+            var area = TriggerArea.Of(field);
+            if (area.IsSet)
+            {
+                return new Errand
+                {
+                    Kind = ErrandKind.Buy,
+                    Field = field,
+                    Spot = area.Center,
+                    GoldSeen = view.Gold,
+                    Began = now,
+                    Arrived = double.NaN,
+                    LastProgress = now,
+                    Limit = 30,
+                };
+            }
         }
 
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
@@ -423,6 +449,20 @@ public sealed class ErrandPlanner
             {
                 bestDistance = d;
                 best = coin;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The field with the least gold still missing (in the shop's order of fields on a tie), or none.</summary>
+    private static Progression.BaseField? CheapestField(ShopView view)
+    {
+        Progression.BaseField? best = null;
+        for (var i = 0; i < view.Fields.Count; i++)
+        {
+            if (best is null || ShopView.Missing(view.Fields[i]) < ShopView.Missing(best))
+            {
+                best = view.Fields[i];
             }
         }
         return best;
