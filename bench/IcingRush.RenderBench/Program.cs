@@ -8,12 +8,13 @@ namespace IcingRush.RenderBench;
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
 /// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
 /// revealed and working, seen from beside one row. customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with
-/// its customers waiting, the one at the second place served from SERVE-FRAME on. sprites FILE: every screen picture on one sheet.
-/// full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
+/// its customers waiting, the one at the second place served from SERVE-FRAME on. sprites FILE: every screen
+/// picture on one sheet. sounds DIR: every sound as a WAV file with a picture of their waveforms and a table of
+/// their levels. full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
 /// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins).
-/// All need a display; run them under xvfb-run on a server.
+/// All but sprites and sounds need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,10 @@ public static class Program
         if (mode == "ui-bench")
         {
             return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+        }
+        if (mode == "sounds")
+        {
+            return SoundSheet.Save(args.Length > 1 ? args[1] : "sounds");
         }
         if (mode == "sprites")
         {
@@ -71,7 +76,7 @@ public static class Program
         {
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
     }
 }

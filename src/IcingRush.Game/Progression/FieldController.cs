@@ -1,7 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
 using IcingRush.Production;
 
 namespace IcingRush.Progression;
@@ -35,6 +37,7 @@ public sealed class FieldController : BaseField
     public override void DoLevelUp()
     {
         UpdateStats();
+        GameRuntime.Current.Sound.Play(ShopSounds.MachinePopped);
         if (machine is not null)
         {
             machine.Transform.ScaleTo(Vector3.One, PopTime).StartAt(Vector3.Zero).SetEase(Ease.OutBack);

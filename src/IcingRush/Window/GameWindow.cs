@@ -63,10 +63,25 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The frame loop: real frame time into the runtime, then the drawing. A close (Esc or the window's close
-    /// button) ends the loop after one more drawing of the last state, which is what the screenshot keeps.
+    /// The frame loop, with the audio device open for its length (see <see cref="AudioDevice"/>): real frame time
+    /// into the runtime, then the drawing. A close (Esc or the window's close button) ends the loop after one more
+    /// drawing of the last state, which is what the screenshot keeps.
     /// </summary>
     public int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
+    {
+        var sound = AudioDevice.Open(runtime.Sound, errors);
+        runtime.Sound = sound;
+        try
+        {
+            return Loop(options, runtime, errors, autoplayer, series);
+        }
+        finally
+        {
+            (sound as IDisposable)?.Dispose();
+        }
+    }
+
+    private int Loop(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer, BalanceSeries? series)
     {
         var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
         var clock = runtime.Clock;
@@ -121,6 +136,7 @@ internal sealed class GameWindow : IDisposable
             runtime.Step(dt);
             Guides.CollectFrom(runtime);
         }
+        (runtime.Sound as RaylibSound)?.Update();
         Raylib.BeginDrawing();
         DrawFrame(runtime, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
