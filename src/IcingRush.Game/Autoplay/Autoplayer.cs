@@ -277,6 +277,9 @@ public sealed class Autoplayer
                     return true;
                 }
                 return false;
+            case ErrandKind.Dump:
+                // Count is the pile to keep: the bin takes from the top until only that much is left.
+                return view.Pile.Count <= errand.Count || (arrived && since > FeedPatience);
             case ErrandKind.Buy:
                 if (errand.Field is not { } field || !field.IsAlive || field.IsBought || view.Gold == 0)
                 {
@@ -331,6 +334,10 @@ public sealed class Autoplayer
             finger.Lift(board);
             return;
         }
+        if (errand.Kind != ErrandKind.Dump && view.Pile.Count > 0)
+        {
+            heading = AroundTheBin(heading);
+        }
         var way = Flat(heading - view.Player);
         var length = way.Length();
         if (length < 1e-4f)
@@ -349,6 +356,42 @@ public sealed class Autoplayer
             return;
         }
         finger.Steer(board, Vector2.Normalize(screen), strength);
+    }
+
+    /// <summary>
+    /// The bin takes the top carried cake from anyone walking through it, so a way that passes over it goes round
+    /// it instead: beside it, on the side the way already leans to.
+    /// </summary>
+    private Vector3 AroundTheBin(Vector3 heading)
+    {
+        var bin = view.Bin;
+        if (!bin.IsSet)
+        {
+            return heading;
+        }
+        var keepOff = bin.Radius + ShopView.PlayerRadius + 0.35f;
+        var from = Flat(view.Player);
+        var to = Flat(heading);
+        var centre = bin.Center;
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-4f)
+        {
+            return heading;
+        }
+        along /= length;
+        var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
+        var closest = from + along * t;
+        if (Vector3.Distance(closest, centre) >= keepOff || Vector3.Distance(to, centre) < keepOff)
+        {
+            return heading;
+        }
+        var side = new Vector3(-along.Z, 0f, along.X);
+        if (Vector3.Dot(closest - centre, side) < 0f)
+        {
+            side = -side;
+        }
+        return centre + side * (keepOff + 0.2f) + along * 0.3f;
     }
 
     private MachineView? FeedStationUnderPlayer()

@@ -52,6 +52,7 @@ public struct Errand
         ErrandKind.Collect => $"collecting {Count} from the {Machine}",
         ErrandKind.Serve => "serving at the desk",
         ErrandKind.Coin => "picking up a coin",
+        ErrandKind.Dump => $"throwing the cakes nobody wants into the bin, down to {Count} on the pile",
         ErrandKind.Buy => $"buying the field of the {(Field is FieldController { machine: { } m } ? m.GetComponentInChildren<Production.BaseCakeMaker>(includeInactive: true)?.MachineName : Field?.saveName)}",
         _ => "waiting by the desk",
     };

@@ -10,7 +10,8 @@ namespace IcingRush.Autoplay;
 /// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
 /// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
 /// of a round, feed a run of cakes into a machine, collect what the machines hold, serve at the desk, pick up
-/// coins, buy the cheapest field once the gold covers it, fetch bases, wait.
+/// coins, buy the next field once the gold covers it, fetch bases, wait. Orders for a machine not bought yet
+/// (the special customer comes in ahead of the purchase) wait until it opens.
 /// </summary>
 public sealed class ErrandPlanner
 {
@@ -30,11 +31,18 @@ public sealed class ErrandPlanner
     /// <summary>Coins the autoplayer walked to and could not pick up; passed over from then on.</summary>
     private readonly List<Platform.Scene.Component> unreachable = [];
 
+    private ShopView? lastView;
+    private IReadOnlyList<FedCake>? lastFed;
+
     /// <summary>Orders that no cake on the pile or in a machine is meant for, at the last decision.</summary>
     public int UnmetOrders { get; private set; }
 
     public Errand Next(ShopView view, IReadOnlyList<FedCake> fed, double now)
     {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(fed);
+        lastView = view;
+        lastFed = fed;
         pile.Clear();
         for (var i = 0; i < view.Pile.Count; i++)
         {
@@ -91,13 +99,28 @@ public sealed class ErrandPlanner
             return Serve(view, now);
         }
 
+        // Cakes nobody can use on top of the pile go into the bin, when they are in the way.
+        if (view.Bin.IsSet && view.Pile.Count > 0 && JunkOnTop() is var junk and > 0 && (view.Pile.Count >= view.PileLimit || unmet > 0))
+        {
+            return new Errand
+            {
+                Kind = ErrandKind.Dump,
+                Count = view.Pile.Count - junk,
+                Spot = view.Bin.EdgePoint(view.Player, ShopView.PlayerRadius, ZoneDepth),
+                Began = now,
+                Arrived = double.NaN,
+                LastProgress = now,
+                Limit = 20,
+            };
+        }
+
         if (NearestCoin(view) is { } coin)
         {
             return new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 };
         }
 
-        // Gold enough for the cheapest field still to buy: stand on it until it is bought.
-        if (CheapestField(view) is { } field && view.Gold >= ShopView.Missing(field))
+        // Gold enough for the next field to buy: stand on it until it is bought.
+        if (NextField(view) is { } field && view.Gold >= ShopView.Missing(field))
         {
             var area = TriggerArea.Of(field);
             if (area.IsSet)
@@ -147,7 +170,14 @@ public sealed class ErrandPlanner
     private void Reserve(ShopView view, IReadOnlyList<FedCake> fed, bool topDown)
     {
         open.Clear();
-        open.AddRange(view.Orders);
+        for (var i = 0; i < view.Orders.Count; i++)
+        {
+            // An order for a machine not bought yet (the special customer's, ahead of the purchase) waits until it opens.
+            if (Makeable(view, view.Orders[i]))
+            {
+                open.Add(view.Orders[i]);
+            }
+        }
         Array.Clear(exact);
         for (var i = 0; i < fed.Count; i++)
         {
@@ -169,6 +199,10 @@ public sealed class ErrandPlanner
             }
         }
     }
+
+    private static bool Makeable(ShopView view, Recipe order) =>
+        (order.Cover == CakeCover.None || view.CoverMachine(order.Cover) is not null)
+        && (order.Top == CakeTop.None || view.TopMachine(order.Top) is not null);
 
     /// <summary>Open orders that no carried cake could still become (each cake counted for one order).</summary>
     private int Unmet()
@@ -307,6 +341,18 @@ public sealed class ErrandPlanner
             useful++;
         }
         return useful;
+    }
+
+    /// <summary>How many cakes from the top of the carried pile (not those in the air) no open order can use.</summary>
+    private int JunkOnTop()
+    {
+        Reserve(lastView!, lastFed!, topDown: false);
+        var n = 0;
+        for (var i = lastView!.Pile.Count - 1; i >= 0 && !exact[i] && IsJunk(pile[i]); i--)
+        {
+            n++;
+        }
+        return n;
     }
 
     /// <summary>A cake no open order can still use.</summary>
@@ -454,9 +500,16 @@ public sealed class ErrandPlanner
         return best;
     }
 
-    /// <summary>The field with the least gold still missing (in the shop's order of fields on a tie), or none.</summary>
-    private static Progression.BaseField? CheapestField(ShopView view)
+    /// <summary>
+    /// The field to buy next: the first of the machines' opening order not bought yet (the special customer's order
+    /// waits for that machine), or in a shop without that order the one with the least gold still missing.
+    /// </summary>
+    private static Progression.BaseField? NextField(ShopView view)
     {
+        if (view.FieldsInOpeningOrder)
+        {
+            return view.Fields.Count > 0 ? view.Fields[0] : null;
+        }
         Progression.BaseField? best = null;
         for (var i = 0; i < view.Fields.Count; i++)
         {

@@ -62,11 +62,17 @@ public sealed class ShopView
 
     public TriggerArea Desk { get; private set; }
 
+    /// <summary>The trash bin: standing in it loses the topmost carried cake every few tenths of a second.</summary>
+    public TriggerArea Bin { get; private set; }
+
     /// <summary>What the customers waiting at the desk ask for, in the order they asked.</summary>
     public IReadOnlyList<Recipe> Orders => orders;
 
     /// <summary>The purchasable fields on show that are not bought yet.</summary>
     public IReadOnlyList<BaseField> Fields => fields;
+
+    /// <summary><see cref="Fields"/> follow the order in which the machines open.</summary>
+    public bool FieldsInOpeningOrder { get; private set; }
 
     /// <summary>Where the "Shop complete" button shows on the screen, once every field is bought.</summary>
     public Vector2? CompleteButton { get; private set; }
@@ -167,6 +173,7 @@ public sealed class ShopView
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Desk = TriggerArea.Of(CashDeskController.instance);
+        Bin = TriggerArea.Of(runtime.Find<ThrashController>());
         ReadOrders();
         runtime.FindAll(machineScan);
         var same = machineScan.Count == machines.Count;
@@ -183,14 +190,7 @@ public sealed class ShopView
                 machines.Add(new MachineView(machineScan[i]));
             }
         }
-        runtime.FindAll(fields);
-        for (var i = fields.Count - 1; i >= 0; i--)
-        {
-            if (fields[i].IsBought || fields[i].maxLevel == 0)
-            {
-                fields.RemoveAt(i);
-            }
-        }
+        ReadFields(runtime);
         CompleteButton = null;
         runtime.FindAll(completeButtons);
         for (var i = 0; i < completeButtons.Count; i++)
@@ -207,6 +207,38 @@ public sealed class ShopView
             if (coinScan[i].readyToCollect)
             {
                 coins.Add(coinScan[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The fields on show still to buy: in the machines' opening order when the shop keeps one (the price tags
+    /// rise along it), else as they stand in the scene.
+    /// </summary>
+    private void ReadFields(GameRuntime runtime)
+    {
+        fields.Clear();
+        FieldsInOpeningOrder = LevelManager.instance is { fields.Count: > 0 };
+        if (FieldsInOpeningOrder)
+        {
+            var order = LevelManager.instance!.fields;
+            for (var i = 0; i < order.Count; i++)
+            {
+                if (Component.Exists(order[i]) && order[i].IsActiveAndEnabled)
+                {
+                    fields.Add(order[i]);
+                }
+            }
+        }
+        else
+        {
+            runtime.FindAll(fields);
+        }
+        for (var i = fields.Count - 1; i >= 0; i--)
+        {
+            if (fields[i].IsBought || fields[i].maxLevel == 0)
+            {
+                fields.RemoveAt(i);
             }
         }
     }

@@ -32,6 +32,18 @@ public sealed class AutoplayRunTests : IDisposable
         var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
         var sold = int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture);
         Assert.True(sold >= 30, $"only {sold} cakes sold in 20 minutes");
+        // The gold counter and the fields bought with it hold what the collected coins brought: a third of each
+        // sold cake's price, three times.
+        var spent = 0;
+        using (var save = IcingRush.Platform.Storage.SqliteStore.Open(Path.Combine(temp.File("soak"), "save.db"), TextWriter.Null))
+        {
+            foreach (var field in GameScenes.Stages.SelectMany(s => s.PurchasableMachines).Select(m => m.Field!))
+            {
+                spent += save.GetInt(field.SaveName + "_currentLevel") * field.Price + save.GetInt(field.SaveName + "_currentMoney");
+            }
+        }
+        Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");
+        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) + spent >= sold * 3, $"{summary["gold"]} gold and {spent} in fields for {sold} cakes");
 
         var rows = Rows(report);
         Assert.True(rows.Count >= 1200, $"{rows.Count} samples");
