@@ -11,15 +11,16 @@ using static IcingRush.Production.CakeRecepie;
 namespace IcingRush.RenderBench;
 
 /// <summary>
-/// The first shop at its busiest, for the render bench: every machine open, full piles on the player and at every
-/// machine's stations, six customers at the desk, coins on the floor in front of it, the interface on, seen
-/// through the game's own camera behind the player. Built from what the stage has: the game's own cakes (iced and
-/// topped in turn), the stage's customer figures, and small gold discs for the coins.
+/// The first shop at its busiest, for the render bench: the shop open, every machine revealed with its intake full
+/// and working, a full pile on the player, the six customers at their desk slots, the game's coins on the floor in
+/// front of the desk, the interface on, seen through the game's own camera behind the player. Built with the
+/// game's own pieces: its cakes (iced and topped in turn), machines, customers and coins.
 /// </summary>
 internal static class FullShop
 {
     private const int PileHeight = 10;
     private const int Coins = 24;
+
 
     private static readonly CakeCover[] covers = [CakeCover.Brown, CakeCover.Blue, CakeCover.Pink, CakeCover.Green, CakeCover.Cream, CakeCover.Orange];
     private static readonly CakeTop[] tops = [CakeTop.Strawberry, CakeTop.Banana, CakeTop.Cherry, CakeTop.Blueberry, CakeTop.Kiwi];
@@ -28,6 +29,10 @@ internal static class FullShop
     public static string Prepare(GameRuntime runtime, ShopStage stage, float step, TextWriter output)
     {
         runtime.MakeCurrent();
+        // The shop opens at once: the menu gives way to the game's own camera behind the player.
+        IcingRush.Frame.GameManager.instance?.StartGame();
+        // One frame first: the shop's single-instance parts (the player's pile among them) register as they start.
+        runtime.Step(step);
         foreach (var m in stage.Machines)
         {
             m.GreyMachine?.SceneObject.SetActive(false);
@@ -53,23 +58,30 @@ internal static class FullShop
         }
 
         // The player's pile, through the pile itself, with its limit raised to the machines' pile height.
-        var pile = stage.Player.SceneObject.GetComponentInChildren<PlayerCakeStackController>(true)?.stackController;
+        // The player in the middle of the floor, so that the camera behind takes in most of the shop.
+        stage.Player.Position = stage.Floor.Position with { Y = stage.Player.Position.Y };
+        var pile = PlayerCakeStackController.instance?.stackController;
         if (pile is not null)
         {
             pile.elementLimit = PileHeight;
             for (var i = 0; i < PileHeight; i++)
             {
-                pile.Push(Cake(stage.StackRoot.Position + new Vector3(0f, i * pile.elementPadding, 0f)).Transform);
+                pile.Push(Cake((pile.stackRoot ?? stage.StackRoot).Position + new Vector3(0f, i * pile.elementPadding, 0f)).Transform);
             }
         }
-        // A full pile at every machine's feed and pick-up station.
+        // Every machine's intake full, through the machine itself: it takes them in, decorates them and fills its
+        // output column while the bench runs.
         foreach (var m in stage.Machines)
         {
-            foreach (var station in new[] { m.FeedStation, m.PickUpStation })
+            for (var i = 0; i < PileHeight; i++)
             {
-                for (var i = 0; i < PileHeight; i++)
+                var cake = Cake(m.IntakeRoot.Position + new Vector3(0f, 0.3f * i, 0f));
+                if (!m.Maker.AddCakeToFirstTable(cake.Transform))
                 {
-                    Cake(station.Position + new Vector3(0f, i * 0.3f, 0f)).Transform.SetParent(station, true);
+                    // The intake is full below our pile height.
+                    made--;
+                    Component.Destroy(cake.SceneObject);
+                    break;
                 }
             }
         }
@@ -86,18 +98,16 @@ internal static class FullShop
                 stage.Customers[i].Rotation = Rotations.LookRotation(new Vector3(toward.X, 0f, toward.Z), Vector3.UnitY);
             }
         }
-        // Coins on the floor between the desk and the player's side of it.
-        var gold = new ToonMaterials("Coin").Of(Color.FromHex("#FFC93D"));
+        // The game's own coins on the floor between the desk and the player's side of it.
+        var gold = GoldTemplate.Create();
         var coinsAt = desk.Trigger.Position;
-        var coins = new SceneObject("Coins").Transform;
         for (var i = 0; i < Coins; i++)
         {
-            var at = coinsAt + new Vector3((i % 6 - 2.5f) * 0.45f, 0.04f + i / 12 * 0.09f, (i / 6 % 2 - 0.5f) * 0.5f - 0.6f);
-            MeshRenderer.Create("Coin", coins, Primitives.Cylinder, at, new Vector3(0.3f, 0.06f, 0.3f), gold);
+            gold.Create(coinsAt + new Vector3((i % 6 - 2.5f) * 0.5f, 0.05f, (i / 6 % 4 - 1.5f) * 0.5f - 0.6f), Quaternion.Identity);
         }
         runtime.Step(step);
-        output.WriteLine($"  full shop: {stage.Machines.Count} machines open, {made} cakes ({(pile is null ? 0 : pile.GetElementCount())} on the player), " +
-            $"{Math.Min(stage.Customers.Count, desk.Slots.Count)} customers at the desk (the stage's stand-in figures), {Coins} coins (stand-in discs)");
+        output.WriteLine($"  full shop: {stage.Machines.Count} machines open, {made} cakes ({(pile is null ? 0 : pile.GetElementCount())} on the player, {PileHeight} in each machine's intake), " +
+            $"{Math.Min(stage.Customers.Count, desk.Slots.Count)} customers at the desk, {Coins} coins on the floor");
         return "full shop";
     }
 }

@@ -8,11 +8,13 @@ namespace IcingRush.RenderBench;
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
 /// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
 /// revealed and working, seen from beside one row. customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with
-/// its customers waiting, the one at the second place served from SERVE-FRAME on. sprites FILE: every screen picture on one sheet.
+/// its customers waiting, the one at the second place served from SERVE-FRAME on. sprites FILE: every screen
+/// picture on one sheet. sounds DIR: every sound as a WAV file with a picture of their waveforms and a table of
+/// their levels. full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
 /// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins).
-/// All need a display; run them under xvfb-run on a server.
+/// All but sprites and sounds need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
 {
@@ -22,6 +24,10 @@ public static class Program
         if (mode == "ui-bench")
         {
             return UiBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+        }
+        if (mode == "sounds")
+        {
+            return SoundSheet.Save(args.Length > 1 ? args[1] : "sounds");
         }
         if (mode == "sprites")
         {
@@ -57,11 +63,20 @@ public static class Program
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "showcase.png" }, runtime, Console.Error);
         }
+        if (mode == "full-shot")
+        {
+            var scenes = Stages.GameScenes.Create();
+            var runtime = new GameRuntime(scenes, new Platform.Storage.MemoryStore());
+            runtime.LoadSceneNow(1);
+            FullShop.Prepare(runtime, ((Stages.ShopStageBuilder)scenes[1]).Built!, 1f / 60f, Console.Error);
+            var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30;
+            return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "full.png" }, runtime, Console.Error);
+        }
         if (mode is "bench" or "full")
         {
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
     }
 }

@@ -42,6 +42,7 @@ public sealed class GameRuntime
     private readonly Stack<List<SceneObject>> objectLists = new();
     private long nextOrder;
     private int pendingScene = -1;
+    private Action? betweenScenes;
 
     public GameRuntime(SceneList? scenes = null, IStore? store = null)
     {
@@ -82,6 +83,9 @@ public sealed class GameRuntime
 
     public IHaptics Haptics { get; set; } = new CountingHaptics();
 
+    /// <summary>The loudspeaker: counted only, unless the window gives the real one.</summary>
+    public ISound Sound { get; set; } = new CountingSound();
+
     public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalytics();
 
     public ITouchSource Touch { get; set; } = new TouchBoard();
@@ -116,6 +120,19 @@ public sealed class GameRuntime
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"the scene list holds {Scenes.Count} scenes");
         }
         pendingScene = buildIndex;
+        betweenScenes = null;
+    }
+
+    /// <summary>
+    /// Asks for a scene load as <see cref="LoadScene(int)"/> does, with <paramref name="afterUnload"/> run when the
+    /// old scene is gone and before the new one is built: after the last writes of the leaving objects (their
+    /// destroy hooks), before the arriving ones read the store. Starting over is done this way.
+    /// </summary>
+    public void LoadScene(int buildIndex, Action afterUnload)
+    {
+        ArgumentNullException.ThrowIfNull(afterUnload);
+        LoadScene(buildIndex);
+        betweenScenes = afterUnload;
     }
 
     /// <summary>Runs one frame of <paramref name="realStep"/> seconds (before clamping and scaling).</summary>
@@ -133,8 +150,10 @@ public sealed class GameRuntime
         if (pendingScene >= 0)
         {
             var index = pendingScene;
+            var between = betweenScenes;
             pendingScene = -1;
-            LoadPendingScene(index);
+            betweenScenes = null;
+            LoadPendingScene(index, between);
         }
     }
 
@@ -147,6 +166,7 @@ public sealed class GameRuntime
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
         pendingScene = -1;
+        betweenScenes = null;
     }
 
     /// <summary>Marks a root object, with everything below it, to survive scene loads.</summary>
@@ -222,6 +242,9 @@ public sealed class GameRuntime
     }
 
     internal long NextComponentOrder() => nextOrder++;
+
+    /// <summary>Components added since the runtime was made: a frame that adds none has made no new object.</summary>
+    internal long ComponentsAdded => nextOrder;
 
     /// <summary>A scratch list for a walk over objects; activation walks nest, so each takes its own.</summary>
     internal List<SceneObject> RentObjectList() => objectLists.Count > 0 ? objectLists.Pop() : [];
@@ -344,9 +367,10 @@ public sealed class GameRuntime
         }
     }
 
-    private void LoadPendingScene(int index)
+    private void LoadPendingScene(int index, Action? afterUnload = null)
     {
         DestroyRoots(includeSurvivors: false);
+        afterUnload?.Invoke();
         var write = 0;
         for (var i = 0; i < delayedDestroys.Count; i++)
         {

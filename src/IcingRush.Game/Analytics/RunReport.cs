@@ -22,6 +22,8 @@ public static class RunReport
     private static readonly (string key, Func<GameRuntime, string?> read)[] facts =
     [
         ("haptics", r => r.Haptics is CountingHaptics counted ? Int(counted.Pulses) : null),
+        // Sound effects played, or that would have played in a run without a loudspeaker.
+        ("sounds", r => Int(r.Sound.EffectsPlayed)),
         // Bases made since the first base maker of the run started, over every stage played.
         ("cakes_made", r => RunTally.Find(r) is { } tally ? Int(tally.basesMade) : null),
         // Covers and fruits applied by the decorating machines since the run started.

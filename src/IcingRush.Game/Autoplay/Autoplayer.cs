@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Text;
 using IcingRush.Platform;
 using IcingRush.Platform.Touch;
+using IcingRush.Platform.UI;
 using IcingRush.Production;
+using IcingRush.Progression;
 
 namespace IcingRush.Autoplay;
 
@@ -82,6 +84,12 @@ public sealed class Autoplayer
                 finger.Press(board);
             }
             lastSale = now;
+            return;
+        }
+        if (view.ShopComplete is { } complete)
+        {
+            // Every field is bought: the shop is complete, and the button on the screen says so.
+            TapShopComplete(board, complete);
             return;
         }
         view.ReadOrders();
@@ -228,6 +236,17 @@ public sealed class Autoplayer
                     unmatchedSince = now;
                 }
                 return now - unmatchedSince >= SaleSettle;
+            case ErrandKind.Buy:
+                // Done once bought; a field that stopped taking gold for a while (the counter ran dry) is left.
+                if (errand.Field is not { } field || !field.IsAlive || field.IsBought)
+                {
+                    return true;
+                }
+                if (view.Gold > 0)
+                {
+                    errand.LastProgress = now;
+                }
+                return arrived && now - errand.LastProgress > field.initialCooldown + 1;
             case ErrandKind.Coin:
                 if (errand.Coin is not { } coin || !coin.IsAlive || !coin.readyToCollect)
                 {
@@ -242,6 +261,35 @@ public sealed class Autoplayer
             default:
                 return true;
         }
+    }
+
+    /// <summary>Lifts a steering finger, then taps the button: down on one frame, up over it on the next.</summary>
+    private void TapShopComplete(TouchBoard board, ShopCompleteButton complete)
+    {
+        if (finger.IsDown)
+        {
+            finger.Lift(board);
+            return;
+        }
+        if (complete.button is { } button && ScreenCentre(button.Transform) is { } at)
+        {
+            finger.Press(board, at);
+        }
+    }
+
+    /// <summary>The screen pixel at the middle of an interface element, as it is drawn now; none when it is not drawn.</summary>
+    private static Vector2? ScreenCentre(Platform.Scene.Transform element)
+    {
+        var frame = new UiFrame();
+        frame.Build(GameRuntime.Current);
+        foreach (var node in frame.Nodes)
+        {
+            if (node.obj.Transform == element)
+            {
+                return Vector2.Transform(node.rect.Center, node.localToScreen);
+            }
+        }
+        return null;
     }
 
     /// <summary>Walks toward the errand's spot, and stands still (finger up) once there.</summary>

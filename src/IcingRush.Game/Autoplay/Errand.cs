@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Progression;
 using IcingRush.Shop;
 
 namespace IcingRush.Autoplay;
@@ -16,6 +17,9 @@ public struct Errand
 
     /// <summary>The coin walked to.</summary>
     public GoldController? Coin;
+
+    /// <summary>The field being bought.</summary>
+    public BaseField? Field;
 
     /// <summary>Where the autoplayer stands for it.</summary>
     public Vector3 Spot;
@@ -38,5 +42,14 @@ public struct Errand
     /// <summary>Seconds it may take in all before the autoplayer gives it up and looks again.</summary>
     public double Limit;
 
-    public override readonly string ToString() => Machine is null ? $"{Kind} {Count}" : $"{Kind} {Count} at the {Machine}";
+    public override readonly string ToString() => Kind switch
+    {
+        ErrandKind.Fetch => $"fetching bases up to {Count} on the pile",
+        ErrandKind.Feed => $"feeding {Count} into the {Machine}",
+        ErrandKind.Collect => $"collecting {Count} from the {Machine}",
+        ErrandKind.Serve => "serving at the desk",
+        ErrandKind.Coin => "picking up a coin",
+        ErrandKind.Buy => $"buying the {Field?.saveName}",
+        _ => "waiting by the desk",
+    };
 }

@@ -20,4 +20,7 @@ public enum ErrandKind
 
     /// <summary>Walk over a coin on the floor.</summary>
     Coin,
+
+    /// <summary>Stand on the next machine's field until it is bought.</summary>
+    Buy,
 }

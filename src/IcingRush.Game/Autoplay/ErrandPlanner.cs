@@ -46,6 +46,12 @@ public sealed class ErrandPlanner
         UnmetOrders = unmet;
         var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
 
+        // Enough gold for the next machine: go and buy it.
+        if (view.NextField is { } field && view.NextFieldMissing > 0 && view.Gold >= view.NextFieldMissing && view.NextFieldArea.IsSet)
+        {
+            return Buy(view, field, now);
+        }
+
         // A new round starts with the bases for it, while the maker has some.
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && onlyBasesOrDone && view.BaseZone.IsSet)
         {
@@ -121,7 +127,14 @@ public sealed class ErrandPlanner
     private void Reserve(ShopView view, IReadOnlyList<FedCake> fed, bool topDown)
     {
         open.Clear();
-        open.AddRange(view.Orders);
+        for (var i = 0; i < view.Orders.Count; i++)
+        {
+            // An order for a machine not bought yet (the special customer's, ahead of the purchase) waits until it opens.
+            if (Makeable(view, view.Orders[i]))
+            {
+                open.Add(view.Orders[i]);
+            }
+        }
         Array.Clear(exact);
         for (var i = 0; i < fed.Count; i++)
         {
@@ -143,6 +156,10 @@ public sealed class ErrandPlanner
             }
         }
     }
+
+    private static bool Makeable(ShopView view, Recipe order) =>
+        (order.Cover == CakeCover.None || view.CoverMachine(order.Cover) is not null)
+        && (order.Top == CakeTop.None || view.TopMachine(order.Top) is not null);
 
     /// <summary>Open orders that no carried cake could still become (each cake counted for one order).</summary>
     private int Unmet()
@@ -339,6 +356,18 @@ public sealed class ErrandPlanner
             list.RemoveAt(best);
         }
     }
+
+    /// <summary>Onto the middle of the field: it drains the gold after its wait, one coin a frame at most.</summary>
+    private static Errand Buy(ShopView view, Progression.BaseField field, double now) => new()
+    {
+        Kind = ErrandKind.Buy,
+        Field = field,
+        Spot = view.NextFieldArea.Center,
+        Began = now,
+        Arrived = double.NaN,
+        LastProgress = now,
+        Limit = 20 + field.initialCooldown + view.NextFieldMissing / 20.0,
+    };
 
     private static Errand Fetch(ShopView view, int count, double now) => new()
     {

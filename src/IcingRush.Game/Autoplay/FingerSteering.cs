@@ -52,6 +52,15 @@ public sealed class FingerSteering
         framesDown = 0;
     }
 
+    /// <summary>A press at a screen point (pixels, bottom-left origin) that lifts on the next call to <see cref="Lift"/>: a tap on a button.</summary>
+    public void Press(TouchBoard board, Vector2 at)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        board.Press(FingerId, at);
+        down = true;
+        framesDown = 0;
+    }
+
     public void Lift(TouchBoard board)
     {
         ArgumentNullException.ThrowIfNull(board);

@@ -6,6 +6,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
 using IcingRush.Presentation;
 using IcingRush.Production;
+using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;
@@ -66,6 +67,18 @@ public sealed class ShopView
     /// <summary>The gold counter.</summary>
     public int Gold { get; private set; }
 
+    /// <summary>The first field of the opening order not bought yet, with its price tag's gold still missing; none when all are bought.</summary>
+    public BaseField? NextField { get; private set; }
+
+    /// <summary>Gold the next field still wants.</summary>
+    public int NextFieldMissing { get; private set; }
+
+    /// <summary>Where the player stands on the next field.</summary>
+    public TriggerArea NextFieldArea { get; private set; }
+
+    /// <summary>The "Shop complete" button, once it shows.</summary>
+    public ShopCompleteButton? ShopComplete { get; private set; }
+
     /// <summary>Screen right and screen up as directions over the floor.</summary>
     public Vector3 ScreenRight { get; private set; } = Vector3.UnitX;
 
@@ -81,11 +94,16 @@ public sealed class ShopView
         pile.Clear();
         if (!HasShop)
         {
+            ShopComplete = null;
             LevelActive = false;
             WaitsForStart = false;
             return;
         }
         LevelActive = manager!.isLevelActive;
+        if (ShopComplete is { } complete && (!LevelActive || !complete.IsAlive || complete.button is not { ActiveInHierarchy: true }))
+        {
+            ShopComplete = null;
+        }
         WaitsForStart = !LevelActive;
         Player = carrier!.Transform.Position;
         var stack = carrier.stackController;
@@ -158,6 +176,8 @@ public sealed class ShopView
         Desk = TriggerArea.Of(CashDeskController.instance);
         ReadOrders();
         runtime.FindAll(machineScan);
+        // A machine still popping up out of the floor is read once it stands at its full size.
+        machineScan.RemoveAll(static m => MathF.Abs(m.Transform.LossyScale.X - 1f) > 0.01f);
         var same = machineScan.Count == machines.Count;
         for (var i = 0; same && i < machineScan.Count; i++)
         {
@@ -172,6 +192,7 @@ public sealed class ShopView
                 machines.Add(new MachineView(machineScan[i]));
             }
         }
+        ReadFields(runtime);
         runtime.FindAll(coinScan);
         coins.Clear();
         for (var i = 0; i < coinScan.Count; i++)
@@ -181,6 +202,30 @@ public sealed class ShopView
                 coins.Add(coinScan[i]);
             }
         }
+    }
+
+    /// <summary>The next field of the opening order and whether the shop is complete: the price tags and the game panel.</summary>
+    private void ReadFields(GameRuntime runtime)
+    {
+        NextField = null;
+        NextFieldMissing = 0;
+        NextFieldArea = default;
+        if (LevelManager.instance is { } progression)
+        {
+            for (var i = 0; i < progression.fields.Count; i++)
+            {
+                var field = progression.fields[i];
+                if (Component.Exists(field) && field.IsActiveAndEnabled && !field.IsBought)
+                {
+                    NextField = field;
+                    NextFieldMissing = field.targetMoney - field.currentMoney;
+                    NextFieldArea = TriggerArea.Of(field);
+                    break;
+                }
+            }
+        }
+        var complete = runtime.Find<ShopCompleteButton>();
+        ShopComplete = complete is { shown: true, button: { ActiveInHierarchy: true } } ? complete : null;
     }
 
     /// <summary>The open machine that puts <paramref name="cover"/> on, or none.</summary>

@@ -54,7 +54,8 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
             }
         }
         FadeInScreen(ScreenFade);
-        ShowPanel(PanelType.MainMenu);
+        // The stage opens on its main menu quietly: the screen is still covered.
+        ShowPanel(PanelType.MainMenu, quietly: true);
         KeepOneEventSystem();
         if (canvasVisibility is not null)
         {
@@ -79,8 +80,14 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
     }
 
     /// <summary>Fades <paramref name="panelId"/> in and the other panels out; only the shown one takes presses, at once.</summary>
-    public void ShowPanel(PanelType panelId)
+    public void ShowPanel(PanelType panelId) => ShowPanel(panelId, quietly: false);
+
+    private void ShowPanel(PanelType panelId, bool quietly)
     {
+        if (!quietly)
+        {
+            GameRuntime.Current.Sound.Play(ShopSounds.PanelOpened);
+        }
         for (var i = 0; i < canvasArray.Length; i++)
         {
             var panel = canvasArray[i];
@@ -119,6 +126,16 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
     {
         var manager = GameManager.instance;
         FadeOutScreen(() => manager?.NextStage(), ScreenFade);
+    }
+
+    /// <summary>
+    /// Starts the shop over once the screen is covered: the progress is wiped from the save (the player's
+    /// settings stay) and the first stage opens as on a first play.
+    /// </summary>
+    public void OnTapResetProgress()
+    {
+        var manager = GameManager.instance;
+        FadeOutScreen(() => manager?.ResetProgress(AudioManager.SettingKeys), ScreenFade);
     }
 
     /// <summary>Covers the screen from clear over <paramref name="duration"/>, then runs <paramref name="onComplete"/>.</summary>

@@ -9,7 +9,7 @@ namespace IcingRush.Presentation;
 /// <summary>
 /// Puts a stage's screen interface together: the four panels with the canvas manager over them (the main menu
 /// carries the start surface, success a continue button, fail a restart button), the level caption, the extra
-/// "customers waiting" banner, and the fader on its own canvas over everything else.
+/// "customers waiting" banner, the fader on its own canvas over everything else, and the player's sound choices.
 /// </summary>
 public static class PanelsInstaller
 {
@@ -48,6 +48,8 @@ public static class PanelsInstaller
         var extra = ExtraCanvas(t, layout);
         var fader = Fader(layout.FaderColor);
 
+        root.AddComponent<AudioManager>();
+        SettingsInstaller.Install(game.Transform);
         return root.AddComponent<CanvasManager>(m =>
         {
             m.mainMenuCanvasGroup = mainMenu;

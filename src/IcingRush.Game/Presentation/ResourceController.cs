@@ -9,6 +9,7 @@ using IcingRush.Platform.Storage;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
 using IcingRush.Platform.UI;
+using IcingRush.Platform;
 
 namespace IcingRush.Presentation;
 
@@ -117,11 +118,7 @@ public sealed class ResourceController : Component
     }
 
     /// <summary>Adds at once, with the flash and the squash.</summary>
-    public void AddResource(int amount)
-    {
-        SetResource(resourceCount + amount);
-        Animate();
-    }
+    public void AddResource(int amount) => Gain(amount);
 
     /// <summary>
     /// Gold earned at a point of the world: a copy of the icon pops up there and flies to the counter, and the
@@ -139,11 +136,7 @@ public sealed class ResourceController : Component
         copy.Transform.LocalMoveTo(resourceIcon.Transform.LocalPosition, 0.5f)
             .SetEase(Ease.InOutCubic)
             .SetDelay(0.2f)
-            .OnComplete(() =>
-            {
-                SetResource(resourceCount + amount);
-                Animate();
-            });
+            .OnComplete(() => Gain(amount));
         copy.Transform.ScaleTo(1.5f, 0.1f).StartAt(0f);
         copy.Transform.ScaleTo(0f, 0.1f).SetDelay(0.6f);
         Destroy(copy.SceneObject, 2f);
@@ -180,6 +173,14 @@ public sealed class ResourceController : Component
 
     /// <summary>Marks the count for the next store write.</summary>
     public void SaveCurrency() => needsSave = true;
+
+    /// <summary>The count goes up with the flash, the squash and the counter's tick.</summary>
+    private void Gain(int amount)
+    {
+        SetResource(resourceCount + amount);
+        Animate();
+        GameRuntime.Current.Sound.Play(ShopSounds.CounterTick);
+    }
 
     private void Save()
     {

@@ -1,6 +1,7 @@
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
+using IcingRush.Platform;
 
 namespace IcingRush.Presentation;
 
@@ -29,6 +30,16 @@ public sealed class TapButton : Component, IPointerDownHandler, IPointerUpHandle
     {
         face = GetComponent<Image>();
         restColor = face?.color ?? Color.white;
+    }
+
+    /// <summary>A new colour for the face at rest (a toggle that changed), which a press darkens from.</summary>
+    public void SetRestColor(Color color)
+    {
+        restColor = color;
+        if (face is not null && !pressed)
+        {
+            face.color = color;
+        }
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -63,6 +74,7 @@ public sealed class TapButton : Component, IPointerDownHandler, IPointerUpHandle
         {
             used = true;
         }
+        GameRuntime.Current.Sound.Play(ShopSounds.ButtonTapped);
         onTap?.Invoke();
     }
 

@@ -10,6 +10,7 @@ using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
+using IcingRush.Presentation;
 
 namespace IcingRush.Production;
 
@@ -249,6 +250,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
             return;
         }
         stackController.Remove(tr);
+        GameRuntime.Current.Sound.Play(ShopSounds.MachineIntake);
         ridingIn++;
         var roll = CakeRoll.Of(GameRuntime.Current);
         roll.BeginFlight(cake, this, insidePlace);
@@ -260,6 +262,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
             PutOnTable(tr);
             if (Decorate(cake))
             {
+                GameRuntime.Current.Sound.Play(ShopSounds.CakeFinished);
                 CakesDecorated++;
                 RunTally.Of(GameRuntime.Current).CountDecoration();
             }
@@ -354,6 +357,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         }
         cake.PlaySplashPArticle();
         pile.Push(cake.Transform);
+        GameRuntime.Current.Sound.Play(ShopSounds.PileLanded, ShopSounds.PilePitch(pile.GetElementCount()));
         cakes.Remove(cake);
         PlayerCakeStackController.instance?.PlayAllSplashes();
         var tutorial = TutorialManager.instance;

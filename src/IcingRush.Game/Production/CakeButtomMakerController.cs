@@ -10,6 +10,7 @@ using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
+using IcingRush.Presentation;
 
 namespace IcingRush.Production;
 
@@ -256,6 +257,7 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
             return false;
         }
         cakes.Remove(cake);
+        GameRuntime.Current.Sound.Play(ShopSounds.PileLanded, ShopSounds.PilePitch(pile.GetElementCount()));
         var tutorial = TutorialManager.instance;
         if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
         {

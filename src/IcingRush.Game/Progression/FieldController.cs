@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using IcingRush.Analytics;
+using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
 using IcingRush.Production;
 
 namespace IcingRush.Progression;
@@ -35,9 +38,13 @@ public sealed class FieldController : BaseField
     public override void DoLevelUp()
     {
         UpdateStats();
+        GameRuntime.Current.Sound.Play(ShopSounds.MachinePopped);
         if (machine is not null)
         {
             machine.Transform.ScaleTo(Vector3.One, PopTime).StartAt(Vector3.Zero).SetEase(Ease.OutBack);
+            var runtime = GameRuntime.Current;
+            var name = machine.GetComponent<BaseCakeMaker>()?.MachineName ?? machine.Name;
+            RunTally.Of(runtime).CountMachineOpened(runtime.Clock.TimePrecise, name, runtime.ActiveSceneIndex);
         }
     }
 

@@ -13,6 +13,7 @@ using IcingRush.Platform.UI;
 using IcingRush.Production;
 using IcingRush.Progression;
 using static IcingRush.Production.CakeRecepie;
+using IcingRush.Presentation;
 
 namespace IcingRush.Shop;
 
@@ -180,6 +181,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             return false;
         }
         GameRuntime.Current.Analytics.DesignEvent("_CustomerTakeOrder", 0f);
+        GameRuntime.Current.Sound.Play(ShopSounds.OrderServed);
         if (selectedBill is not null)
         {
             OrderCounterController.instance?.DeleteOrder(selectedBill);

@@ -89,6 +89,7 @@ public sealed class GoldController : Component
         GoldRoll.Of(GameRuntime.Current).Collected(this, counter, amount);
         counter?.AddResource(amount);
         GameRuntime.Current.Haptics.LightImpact();
+        GameRuntime.Current.Sound.Play(ShopSounds.CoinPicked);
         Destroy(SceneObject, 0.1f);
     }
 

@@ -400,7 +400,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 special = c.Role == CustomerRole.Special,
                 tutorial = c.Role == CustomerRole.Tutorial,
                 takePosCount = c.TakePosCount,
-                firstPos = firstPos,
+                // The special and the tutorial customers wait at their own places outside, clear of the spot
+                // where the ordinary ones turn back.
+                firstPos = c.Role == CustomerRole.Ordinary ? firstPos : Placeholders.Point(c.Name + "Outside", root, c.Spawn),
                 cakeTablePos = table,
                 approach = approach,
                 cakeHandePos = hands,

@@ -14,6 +14,7 @@ public static class Primitives
 
     private static readonly Dictionary<(Vector3 size, float radius, int steps), Mesh> roundedBoxes = [];
     private static readonly Dictionary<(float major, float minor, int segments, int sides), Mesh> tori = [];
+    private static readonly Dictionary<Mesh, Mesh> coarse = new(ReferenceEqualityComparer.Instance);
     private static readonly object gate = new();
     private static Mesh? box;
     private static Mesh? plane;
@@ -39,6 +40,44 @@ public static class Primitives
 
     /// <summary>A cone one unit across at its base (y = −0.5) with its point at y = 0.5.</summary>
     public static Mesh Cone => Cached(ref cone, () => BuildCone(RoundSegments));
+
+    /// <summary>
+    /// The same round body with fewer facets (twelve round its axis, a single step on rounded corners), for a copy
+    /// drawn too small on screen for the facets to show: a renderer may draw this in its place. The mesh itself
+    /// when it is not one of the round primitives.
+    /// </summary>
+    public static Mesh Coarse(Mesh mesh)
+    {
+        lock (gate)
+        {
+            if (coarse.TryGetValue(mesh, out var known))
+            {
+                return known;
+            }
+            var built = ReferenceEquals(mesh, sphere) ? BuildSphere(12, 6)
+                : ReferenceEquals(mesh, cylinder) ? BuildCylinder(12)
+                : ReferenceEquals(mesh, capsule) ? BuildCapsule(12, 3)
+                : ReferenceEquals(mesh, cone) ? BuildCone(12)
+                : null;
+            foreach (var (key, torus) in tori)
+            {
+                if (built is null && ReferenceEquals(torus, mesh) && key.segments > 12)
+                {
+                    built = BuildTorus(key.major, key.minor, 12, Math.Min(key.sides, 6));
+                }
+            }
+            foreach (var (key, box) in roundedBoxes)
+            {
+                if (built is null && ReferenceEquals(box, mesh) && key.steps > 1)
+                {
+                    built = BuildRoundedBox(key.size, key.radius, 1);
+                }
+            }
+            built ??= mesh;
+            coarse[mesh] = built;
+            return built;
+        }
+    }
 
     /// <summary>
     /// A box of the given size whose edges and corners are rounded with <paramref name="radius"/> (held to at

@@ -2,7 +2,7 @@ namespace IcingRush.Platform.Storage;
 
 /// <summary>
 /// The persistent integer store by string key: what the game remembers between runs (stage, gold, fields,
-/// tutorial). Reads never fail; an absent key reads as the default the caller gives.
+/// tutorial) and the player's settings. Reads never fail; an absent key reads as the default the caller gives.
 /// </summary>
 public interface IStore
 {
@@ -12,4 +12,10 @@ public interface IStore
 
     /// <summary>Stores a value; it is written through at once, so a crash loses nothing already set.</summary>
     void SetInt(string key, int value);
+
+    /// <summary>Every key the store holds, in no particular order.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>Forgets a key (written through at once, like a set); an absent key is left as it is.</summary>
+    void DeleteKey(string key);
 }

@@ -12,4 +12,8 @@ public sealed class MemoryStore : IStore
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value) => values[key] = value;
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    public void DeleteKey(string key) => values.Remove(key);
 }

@@ -23,15 +23,20 @@ public sealed class SqliteStore : IStore, IDisposable
     private const string UpsertSql =
         "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
 
+    private const string DeleteSql = "DELETE FROM prefs WHERE key = $key";
+
     private static readonly string[] companions = ["-wal", "-shm", "-journal"];
 
     private readonly Dictionary<string, int> values;
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> undeleted = new(StringComparer.Ordinal);
     private readonly TextWriter warnings;
     private readonly SqliteConnection? connection;
     private readonly SqliteCommand? upsert;
     private readonly SqliteParameter? keyParameter;
     private readonly SqliteParameter? valueParameter;
+    private readonly SqliteCommand? delete;
+    private readonly SqliteParameter? deleteKeyParameter;
     private bool warnedAboutWrites;
 
     private SqliteStore(string path, SqliteConnection? connection, Dictionary<string, int> values, TextWriter warnings)
@@ -47,6 +52,10 @@ public sealed class SqliteStore : IStore, IDisposable
             keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
             valueParameter = upsert.Parameters.Add("$value", SqliteType.Integer);
             upsert.Prepare();
+            delete = connection.CreateCommand();
+            delete.CommandText = DeleteSql;
+            deleteKeyParameter = delete.Parameters.Add("$key", SqliteType.Text);
+            delete.Prepare();
         }
     }
 
@@ -59,8 +68,8 @@ public sealed class SqliteStore : IStore, IDisposable
     /// <summary>False when the file could not be used at all and the values live in memory only this run.</summary>
     public bool IsPersistent => connection is not null;
 
-    /// <summary>Keys whose latest value has not reached the disk yet (after a failed write).</summary>
-    public int UnsavedCount => unsaved.Count;
+    /// <summary>Keys whose latest value, or whose deletion, has not reached the disk yet (after a failed write).</summary>
+    public int UnsavedCount => unsaved.Count + undeleted.Count;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it if missing. A file that was read and is not a
@@ -173,9 +182,12 @@ public sealed class SqliteStore : IStore, IDisposable
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
     public void SetInt(string key, int value)
     {
         values[key] = value;
+        undeleted.Remove(key);
         if (upsert is null)
         {
             return;
@@ -185,11 +197,34 @@ public sealed class SqliteStore : IStore, IDisposable
             unsaved.Add(key);
             return;
         }
-        if (unsaved.Count > 0)
+        if (UnsavedCount > 0)
         {
             unsaved.Remove(key);
             WriteUnsaved();
         }
+    }
+
+    /// <summary>
+    /// Forgets a key, on disk at once. A deletion that fails is kept and tried again with the next write that
+    /// gets through, as a failed set is.
+    /// </summary>
+    public void DeleteKey(string key)
+    {
+        if (!values.Remove(key))
+        {
+            return;
+        }
+        unsaved.Remove(key);
+        if (delete is null)
+        {
+            return;
+        }
+        if (!TryDelete(key))
+        {
+            undeleted.Add(key);
+            return;
+        }
+        WriteUnsaved();
     }
 
     /// <summary>Tries the unsaved values once more, then closes the file.</summary>
@@ -200,11 +235,12 @@ public sealed class SqliteStore : IStore, IDisposable
             return;
         }
         WriteUnsaved();
-        if (unsaved.Count > 0)
+        if (UnsavedCount > 0)
         {
-            warnings.WriteLine($"icing-rush: warning: {unsaved.Count} saved values could not be written to {Path} and are lost.");
+            warnings.WriteLine($"icing-rush: warning: {UnsavedCount} saved values could not be written to {Path} and are lost.");
         }
         upsert?.Dispose();
+        delete?.Dispose();
         connection.Dispose();
     }
 
@@ -360,8 +396,35 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
+    private bool TryDelete(string key)
+    {
+        try
+        {
+            deleteKeyParameter!.Value = key;
+            delete!.ExecuteNonQuery();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            if (!warnedAboutWrites)
+            {
+                warnedAboutWrites = true;
+                warnings.WriteLine($"icing-rush: warning: saving to {Path} failed ({Describe(e)}); the game goes on and will keep trying.");
+            }
+            return false;
+        }
+    }
+
     private void WriteUnsaved()
     {
+        foreach (var key in undeleted.ToArray())
+        {
+            if (!TryDelete(key))
+            {
+                return;
+            }
+            undeleted.Remove(key);
+        }
         if (unsaved.Count == 0)
         {
             return;

@@ -22,6 +22,17 @@ vec3 toScreen(vec3 c)
     return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(vec3(0.0031308), c));
 }
 
+// The same encoding from three square roots instead of a power, within half a percent over the range a colour
+// takes: what every body's pixels use on a software renderer, where a power costs a logarithm and an exponential.
+vec3 toScreenFast(vec3 c)
+{
+    c = clamp(c, 0.0, 1.0);
+    vec3 s1 = sqrt(c);
+    vec3 s2 = sqrt(s1);
+    vec3 s3 = sqrt(s2);
+    return clamp(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, 0.0, 1.0);
+}
+
 // How much fog lies over a point: the farther from the camera past the start, or the lower below the
 // start height, the more; the stronger of the two wins.
 float fogAmount(vec3 worldPosition)

@@ -52,5 +52,6 @@ void main()
             color = mix(below, lit, smoothstep(0.0, 0.35, -height));
         }
     }
-    fragColor = vec4(toScreen(color), 1.0);
+    // No outline round the sky or the lawn: alpha 0 tells the edge pass so.
+    fragColor = vec4(toScreen(color), 0.0);
 }

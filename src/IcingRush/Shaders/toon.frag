@@ -3,21 +3,31 @@
 // sides that face the sun, so boxes read as three tones (top, front, flank) and round bodies as bands.
 // Then a faint sky fill on the shadow side, exposure, the pulse flash and the fog. The transparent twin is
 // this file built with TRANSPARENT defined; it blends by the surface's alpha.
+//
+// On a software renderer every instruction here runs for every pixel of every body, so what is the same for
+// the whole draw is worked out once on the CPU: the tint, mask and pulse colours arrive already decoded to
+// linear light (the `Linear` uniforms), and a body on the plain white texture skips the texture altogether.
 
 in vec3 worldPosition;
 in vec3 worldNormal;
 in vec2 uv;
 
 uniform sampler2D _tex;
-uniform vec4 _tint;
-uniform vec4 _alphaOverride;
+uniform vec4 _tintLinear;
+uniform vec4 _alphaOverrideLinear;
+uniform vec4 _pulseLinear;
+uniform float _textured;
 uniform float _exposure;
 uniform float _alpha;
-uniform float _pulse;
-uniform vec4 _pulseColor;
 uniform vec4 _kelvoAmbiance_shadowColor;
 uniform vec4 _kelvoAmbiance_skyColor;
 uniform vec3 _sunDirection;
+// The body's mark for the edge pass, kept in the picture's alpha: a number of its own (1 to 255, over 255) when
+// it has an outline, 0 when it has none.
+uniform float _outlineMark;
+#ifdef INSTANCED
+flat in float instanceMark;
+#endif
 
 out vec4 fragColor;
 
@@ -31,16 +41,21 @@ float toonRamp(float facing)
 
 void main()
 {
-    vec4 texel = texture(_tex, uv);
-    // The mask colour fills what the texture leaves see-through, as much as its own alpha says.
-    float mask = _alphaOverride.a * (1.0 - texel.a);
-    vec3 albedo = toLinear(_tint.rgb) * mix(toLinear(texel.rgb), toLinear(_alphaOverride.rgb), mask);
-    float coverage = max(texel.a, _alphaOverride.a);
+    vec3 albedo = _tintLinear.rgb;
+    float coverage = 1.0;
+    if (_textured > 0.5)
+    {
+        vec4 texel = texture(_tex, uv);
+        // The mask colour fills what the texture leaves see-through, as much as its own alpha says.
+        float mask = _alphaOverrideLinear.a * (1.0 - texel.a);
+        albedo *= mix(toLinear(texel.rgb), _alphaOverrideLinear.rgb, mask);
+        coverage = max(texel.a, _alphaOverrideLinear.a);
+    }
 
     // Our world is left-handed and the faces we see wind clockwise, which the GPU calls its back faces; the
     // stored normal is already the outward one for every face that reaches this point.
     vec3 n = normalize(worldNormal);
-    float ramp = toonRamp(dot(n, normalize(_sunDirection)));
+    float ramp = toonRamp(dot(n, _sunDirection));
     vec3 shadow = mix(vec3(1.0), _kelvoAmbiance_shadowColor.rgb, _kelvoAmbiance_shadowColor.a);
     vec3 light = mix(shadow, vec3(1.0), ramp);
 
@@ -50,16 +65,23 @@ void main()
 
     // A soft rim on the edges turned away from the camera keeps shaded sides from going flat.
     vec3 toCamera = normalize(_cameraPosition - worldPosition);
-    float rim = pow(1.0 - clamp(dot(n, toCamera), 0.0, 1.0), 4.0) * 0.22 * (0.4 + 0.6 * ramp);
+    float away = 1.0 - clamp(dot(n, toCamera), 0.0, 1.0);
+    away *= away;
+    float rim = away * away * 0.22 * (0.4 + 0.6 * ramp);
 
     vec3 color = albedo * (light + rim);
     color *= max(_exposure, 0.0);
-    color = mix(color, toLinear(_pulseColor.rgb), clamp(_pulse, 0.0, 1.0) * _pulseColor.a);
+    // The pulse's strength rides in its alpha.
+    color = mix(color, _pulseLinear.rgb, _pulseLinear.a);
     color = applyFog(color, worldPosition);
 
 #ifdef TRANSPARENT
-    fragColor = vec4(toScreen(color), clamp(_alpha * _tint.a * coverage, 0.0, 1.0));
+    fragColor = vec4(toScreenFast(color), clamp(_alpha * _tintLinear.a * coverage, 0.0, 1.0));
 #else
-    fragColor = vec4(toScreen(color), 1.0);
+#ifdef INSTANCED
+    fragColor = vec4(toScreenFast(color), instanceMark);
+#else
+    fragColor = vec4(toScreenFast(color), _outlineMark);
+#endif
 #endif
 }

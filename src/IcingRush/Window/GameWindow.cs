@@ -32,9 +32,6 @@ internal sealed class GameWindow : IDisposable
 
     public SceneDrawer Drawer => drawer!;
 
-    /// <summary>Where a frame is drawn before it reaches the window, when the driver offers one.</summary>
-    public MultisampleTarget? Multisample { get; private set; }
-
     /// <summary>
     /// Opens the window, or returns none when the display refuses it. The window library's own warnings go to
     /// <paramref name="errors"/> (standard error when not given).
@@ -42,7 +39,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null)
     {
         WindowLog.Install(errors ?? Console.Error);
-        // Smooth edges come from the window's own multisampled target, which every display can have.
+        // Outlines and smooth edges come from the scene drawer's edge pass, not from multisampling.
         var flags = ConfigFlags.ResizableWindow;
         if (vSync)
         {
@@ -62,15 +59,29 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         var window = new GameWindow { appliedVSync = vSync };
         window.drawer = new SceneDrawer();
-        window.Multisample = MultisampleTarget.Create(4);
         return window;
     }
 
     /// <summary>
-    /// The frame loop: real frame time into the runtime, then the drawing. A close (Esc or the window's close
-    /// button) ends the loop after one more drawing of the last state, which is what the screenshot keeps.
+    /// The frame loop, with the audio device open for its length (see <see cref="AudioDevice"/>): real frame time
+    /// into the runtime, then the drawing. A close (Esc or the window's close button) ends the loop after one more
+    /// drawing of the last state, which is what the screenshot keeps.
     /// </summary>
     public int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
+    {
+        var sound = AudioDevice.Open(runtime.Sound, errors);
+        runtime.Sound = sound;
+        try
+        {
+            return Loop(options, runtime, errors, autoplayer, series);
+        }
+        finally
+        {
+            (sound as IDisposable)?.Dispose();
+        }
+    }
+
+    private int Loop(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer, BalanceSeries? series)
     {
         var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
         var clock = runtime.Clock;
@@ -125,18 +136,13 @@ internal sealed class GameWindow : IDisposable
             runtime.Step(dt);
             Guides.CollectFrom(runtime);
         }
+        (runtime.Sound as RaylibSound)?.Update();
         Raylib.BeginDrawing();
-        var sampled = Multisample?.Begin(width, height) == true;
         DrawFrame(runtime, height);
         frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
         if (keys.Overlay)
         {
             frameTimes.Draw(renderList);
-        }
-        if (sampled)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Multisample!.Resolve();
         }
     }
 
@@ -169,7 +175,6 @@ internal sealed class GameWindow : IDisposable
     {
         var camera = Camera.main;
         var ambiance = Ambiance.FromGlobals();
-        Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
         uiPainter.Build(runtime);
         if (camera is not null)
         {
@@ -184,6 +189,11 @@ internal sealed class GameWindow : IDisposable
             // The world-space interface stands in the shop, so it shares the scene's camera matrices.
             uiPainter.DrawWorld();
             Drawer.End3D();
+        }
+        else
+        {
+            // With a camera the scene's picture covers the whole window.
+            Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
         }
         // The screen's interface, over the scene.
         uiPainter.DrawScreen(height);
@@ -230,7 +240,6 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         uiPainter.Dispose();
-        Multisample?.Dispose();
         drawer?.Dispose();
         Raylib.CloseWindow();
     }

@@ -45,6 +45,10 @@ internal sealed unsafe class GpuProgram : IDisposable
         return new GpuProgram(name, shader);
     }
 
+    /// <summary>Each copy of an instanced draw takes its transform from the "instanceTransform" attribute.</summary>
+    public void UseInstanceTransforms() =>
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+
     /// <summary>The uniform location of a property in this program, or −1 when the program does not read it.</summary>
     public int Location(int propertyId)
     {

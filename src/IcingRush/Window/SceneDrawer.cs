@@ -6,20 +6,35 @@ using Raylib_cs;
 namespace IcingRush.Desktop.Window;
 
 /// <summary>
-/// Draws a frame's render list with the toon programs: the sky behind everything, the opaque bodies, their
-/// outline hulls, then the blended draws back to front, each with its own hull, and last the particles. Our
-/// world is left-handed, so the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front"
-/// (counter-clockwise) faces. Each body marks its pixels in the stencil buffer and its hull is drawn whole, only outside that
-/// mark, which rings flat-sided boxes as evenly as round bodies.
+/// Draws a frame's render list with the toon programs into the scene target: the opaque bodies (gathered into
+/// instanced batches, nearest first, small round ones with fewer facets), the sky and lawn behind them where no body
+/// is, then the blended draws back to front, and last the particles; the caller adds its world-space overlays, and
+/// <see cref="End3D"/> puts the picture on the window through the edge pass, which draws every outline at once from
+/// the bodies' marks and the depth. On a software renderer that full-screen pass costs about what ten bodies do,
+/// where an outline drawn per body cost a second draw of every one (and the multisampled target a fifth more).
+/// Our world is left-handed, so the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front"
+/// (counter-clockwise) faces.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    private static readonly int outlineMarkId = ShaderProperty.ToId("_outlineMark");
+    private static readonly int tintLinearId = ShaderProperty.ToId("_tintLinear");
+    private static readonly int maskLinearId = ShaderProperty.ToId("_alphaOverrideLinear");
+    private static readonly int pulseLinearId = ShaderProperty.ToId("_pulseLinear");
+    private static readonly int texturedId = ShaderProperty.ToId("_textured");
+    private static readonly int sceneDepthId = ShaderProperty.ToId("_sceneDepth");
+    private static readonly int clipPlanesId = ShaderProperty.ToId("_clipPlanes");
+
     private readonly ToonPrograms programs = new();
+    private readonly OpaqueBatches batches = new();
+    private readonly SceneTarget target = new();
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
+    private bool intoTarget;
+    private Vector2 clipPlanes;
 
     public GpuMeshes Meshes { get; } = new();
 
@@ -28,52 +43,63 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="End3D"/>.</summary>
     public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
+        intoTarget = target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (intoTarget)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        }
+        clipPlanes = view.ClipPlanes;
         Begin3D(view);
         programs.SetFrameUniforms(view, ambiance);
-        DrawSky();
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Stencil.Begin();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        for (var i = 0; i < opaqueCount; i++)
+        // Opaque bodies write their outline marks into the alpha, which must not blend them.
+        Rlgl.DisableColorBlend();
+        batches.Gather(items, opaqueCount);
+        for (var b = 0; b < batches.Count; b++)
         {
-            Stencil.Mark(MarkOf(i));
-            DrawBody(programs.Toon, items[i]);
-        }
-        // The hulls go round every side (no culling): the marks keep them off their own bodies.
-        Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < opaqueCount; i++)
-        {
-            if (items[i].surface.HasOutline)
+            var batch = batches[b];
+            ref readonly var first = ref items[batch.First];
+            if (batch.Count == 1)
             {
-                Stencil.Outside(MarkOf(i));
-                DrawHull(items[i], 1f);
+                SetSurface(programs.Toon, first.surface, batch.Transforms[0].M41);
+                Raylib.DrawMesh(Meshes.Get(batch.Mesh), programs.Toon.Material, batch.Transforms[0] with { M41 = 0f });
             }
+            else
+            {
+                DrawCopies(first, batch);
+            }
+        }
+        DrawSky();
+        Rlgl.EnableColorBlend();
+        // What is drawn from here on leaves the outline strengths of the bodies under it alone.
+        Rlgl.DrawRenderBatchActive();
+        if (intoTarget)
+        {
+            Rlgl.ColorMask(true, true, true, false);
         }
         for (var i = opaqueCount; i < items.Length; i++)
         {
-            ref readonly var item = ref items[i];
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(CullFront);
-            Stencil.Mark(MarkOf(i));
-            DrawBody(programs.Transparent, item);
-            if (item.surface.HasOutline)
-            {
-                Rlgl.DisableBackfaceCulling();
-                Stencil.Outside(MarkOf(i));
-                DrawHull(item, item.surface.alpha);
-            }
+            DrawBody(programs.Transparent, items[i], 0f);
         }
-        Stencil.End();
-        Rlgl.EnableBackfaceCulling();
+        if (intoTarget && opaqueCount < items.Length)
+        {
+            // The see-through bodies' marks, where they are in front: their own colour is in the picture already.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, true);
+            Rlgl.DisableColorBlend();
+            for (var i = opaqueCount; i < items.Length; i++)
+            {
+                DrawBody(programs.Toon, items[i], OutlineMarks.Of(i, items[i]));
+            }
+            Rlgl.EnableColorBlend();
+            Rlgl.ColorMask(true, true, true, false);
+        }
         Rlgl.SetCullFace(CullBack);
         ParticleDrawer.Draw(particles, view);
     }
-
-    /// <summary>The stencil mark of the i-th draw: 1 to 255, so neighbours in the list never share one.</summary>
-    private static int MarkOf(int index) => index % 255 + 1;
 
     /// <summary>Puts the camera's matrices into the drawing state, so the library's own 3D calls line up.</summary>
     public void Begin3D(in ViewSetup view)
@@ -86,7 +112,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.WorldToView));
     }
 
-    /// <summary>Back to the screen's own 2D drawing.</summary>
+    /// <summary>Back to the screen's own 2D drawing: the scene's picture goes onto the window with its outlines.</summary>
     public void End3D()
     {
         Rlgl.DrawRenderBatchActive();
@@ -94,44 +120,87 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+        if (!intoTarget)
+        {
+            return;
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        SceneTarget.End();
+        intoTarget = false;
+        DrawEdges();
     }
 
+    private void DrawEdges()
+    {
+        var edge = programs.Edge;
+        var width = target.Width;
+        var height = target.Height;
+        Raylib.BeginShaderMode(edge.Shader);
+        var depthAt = edge.Location(sceneDepthId);
+        if (depthAt >= 0)
+        {
+            Raylib.SetShaderValueTexture(edge.Shader, depthAt, target.Depth);
+        }
+        edge.Set(clipPlanesId, clipPlanes);
+        edge.Set(ToonProperties.OutlineColor, ToonSurface.DefaultOutlineColor);
+        Rlgl.DisableColorBlend();
+        // The picture's rows run bottom-up: a negative height turns it the right way up.
+        Raylib.DrawTextureRec(target.Color, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>The sky and the lawn, at the far end of the depth range: only where no opaque body is.</summary>
     private void DrawSky()
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(Meshes.Get(Primitives.Plane), programs.Sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBody(GpuProgram program, in RenderItem item)
+    private void DrawBody(GpuProgram program, in RenderItem item, float mark)
     {
-        ref readonly var s = ref item.surface;
-        program.Set(ToonProperties.Tint, s.tint);
-        program.Set(ToonProperties.MaskColor, s.maskColor);
-        program.Set(ToonProperties.Exposure, s.exposure);
-        program.Set(ToonProperties.Alpha, s.alpha);
-        program.Set(ToonProperties.Pulse, s.pulse);
-        program.Set(ToonProperties.PulseColor, s.pulseColor);
-        program.SetTexture(Textures.Get(s.texture));
+        SetSurface(program, item.surface, mark);
         Raylib.DrawMesh(Meshes.Get(item.mesh), program.Material, Matrix4x4.Transpose(item.localToWorld));
     }
 
-    private void DrawHull(in RenderItem item, float alpha)
+    /// <summary>Every copy of a batch in one draw; the marks ride in the transforms.</summary>
+    private void DrawCopies(in RenderItem first, OpaqueBatches.Batch batch)
     {
-        ref readonly var s = ref item.surface;
-        var outline = programs.Outline;
-        outline.Set(ToonProperties.OutlineColor, s.outlineColor);
-        outline.Set(ToonProperties.OutlineThickness, s.outlineThickness);
-        outline.Set(ToonProperties.OutlineAlpha, s.outlineAlpha);
-        outline.Set(ToonProperties.Alpha, alpha);
-        Raylib.DrawMesh(Meshes.Get(item.mesh), outline.Material, Matrix4x4.Transpose(item.localToWorld));
+        var program = programs.ToonInstanced;
+        SetSurface(program, first.surface, 0f);
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib.DrawMeshInstanced(Meshes.Get(batch.Mesh), program.Material, transforms, batch.Count);
+        }
+    }
+
+    private void SetSurface(GpuProgram program, in ToonSurface s, float mark)
+    {
+        // The colours go in decoded to linear light, which the shader would otherwise do for every pixel.
+        program.Set(tintLinearId, s.tint.linear);
+        program.Set(maskLinearId, s.maskColor.linear);
+        var pulse = s.pulseColor.linear;
+        program.Set(pulseLinearId, pulse with { a = Math.Clamp(s.pulse, 0f, 1f) * s.pulseColor.a });
+        program.Set(ToonProperties.Exposure, s.exposure);
+        program.Set(ToonProperties.Alpha, s.alpha);
+        program.Set(outlineMarkId, mark);
+        var textured = !ReferenceEquals(s.texture, Texture.White);
+        program.Set(texturedId, textured ? 1f : 0f);
+        if (textured)
+        {
+            program.SetTexture(Textures.Get(s.texture));
+        }
     }
 
     public void Dispose()
     {
         programs.Dispose();
+        target.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
     }

@@ -5,9 +5,8 @@ using Shader = IcingRush.Platform.Rendering.Shader;
 namespace IcingRush.Desktop.Window;
 
 /// <summary>
-/// The four programs of the toon look (bodies, blended bodies, outline hulls, sky), loaded together and fed
-/// the values they share over a frame: camera, sun, ground and ambiance. The scene drawer draws through
-/// them; the render bench's bare loop loads its own set the same way, so both draw the same picture.
+/// The programs of the toon look (bodies, one by one and many at once, blended bodies, the outline edge pass, sky), loaded together and fed
+/// the values they share over a frame: camera, sun, ground and ambiance. The scene drawer draws through them.
 /// </summary>
 internal sealed class ToonPrograms : IDisposable
 {
@@ -35,16 +34,22 @@ internal sealed class ToonPrograms : IDisposable
     {
         Toon = GpuProgram.Load(Shader.ToonName, "toon.vert", "toon.frag");
         Transparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
-        Outline = GpuProgram.Load("outline", "outline.vert", "outline.frag");
+        ToonInstanced = GpuProgram.Load(Shader.ToonName + " (instanced)", "toon.vert", "toon.frag", "INSTANCED");
+        ToonInstanced.UseInstanceTransforms();
+        Edge = GpuProgram.Load("edge", "edge.vert", "edge.frag");
         Sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
-        all = [Toon, Transparent, Outline, Sky];
+        all = [Toon, ToonInstanced, Transparent, Edge, Sky];
     }
 
     public GpuProgram Toon { get; }
 
+    /// <summary>Opaque bodies, many copies of one mesh and surface in one draw.</summary>
+    public GpuProgram ToonInstanced { get; }
+
     public GpuProgram Transparent { get; }
 
-    public GpuProgram Outline { get; }
+    /// <summary>The full-screen pass that draws the outlines over the finished picture.</summary>
+    public GpuProgram Edge { get; }
 
     public GpuProgram Sky { get; }
 

@@ -17,7 +17,11 @@ internal readonly struct ViewSetup
         Forward = camera.Transform.Forward;
         var tanY = MathF.Tan(camera.fieldOfView * Rotations.Deg2Rad * 0.5f);
         TanHalfView = new Vector2(tanY * camera.Aspect, tanY);
+        ClipPlanes = new Vector2(camera.nearClip, camera.farClip);
     }
+
+    /// <summary>The near and far clip distances, for turning depth back into distance.</summary>
+    public Vector2 ClipPlanes { get; }
 
     public Matrix4x4 WorldToView { get; }
 

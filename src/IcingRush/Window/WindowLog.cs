@@ -13,12 +13,34 @@ namespace IcingRush.Desktop.Window;
 internal static unsafe class WindowLog
 {
     private static TextWriter errors = TextWriter.Null;
+    private static List<(TraceLogLevel level, string text)>? captured;
 
     public static void Install(TextWriter to)
     {
         errors = to;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&Write);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with every message of the library, notes included, kept instead of
+    /// printed: for a start-up whose outcome the game reports in its own words (the audio device).
+    /// </summary>
+    public static List<(TraceLogLevel level, string text)> Capture(Action action)
+    {
+        var into = new List<(TraceLogLevel, string)>();
+        captured = into;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            captured = null;
+        }
+        return into;
     }
 
     /// <summary>One message from the library, formatted from its printf-style text and arguments.</summary>
@@ -29,6 +51,11 @@ internal static unsafe class WindowLog
         try
         {
             var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args).TrimEnd();
+            if (captured is { } list)
+            {
+                list.Add(((TraceLogLevel)level, message));
+                return;
+            }
             errors.WriteLine($"icing-rush: window {Level(level)}: {MessageText.Escape(message)}");
         }
         catch (Exception)

@@ -32,8 +32,18 @@ public sealed class AutoplayRunTests : IDisposable
         var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
         var sold = int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture);
         Assert.True(sold >= 30, $"only {sold} cakes sold in 20 minutes");
-        // The gold counter holds what the collected coins brought: a third of each sold cake's price, three times.
-        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) >= sold * 3, summary["gold"]);
+        // The gold counter and the fields bought with it hold what the collected coins brought: a third of each
+        // sold cake's price, three times.
+        var spent = 0;
+        using (var save = IcingRush.Platform.Storage.SqliteStore.Open(Path.Combine(temp.File("soak"), "save.db"), TextWriter.Null))
+        {
+            foreach (var field in GameScenes.Stages.SelectMany(s => s.PurchasableMachines).Select(m => m.Field!))
+            {
+                spent += save.GetInt(field.SaveName + "_currentLevel") * field.Price + save.GetInt(field.SaveName + "_currentMoney");
+            }
+        }
+        Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");
+        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) + spent >= sold * 3, $"{summary["gold"]} gold and {spent} in fields for {sold} cakes");
 
         var rows = Rows(report);
         Assert.True(rows.Count >= 1200, $"{rows.Count} samples");
@@ -74,6 +84,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(Program.ExitFailed, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
+        Assert.EndsWith("; 0 cakes in machines; last errand: waiting by the desk", line, StringComparison.Ordinal);
         Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
         // It stops at the jam, not at the end of the run, and still draws what it saw.
         var rows = Rows(report);

@@ -31,23 +31,37 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
     /// </summary>
     private static List<(Vector3 world, int x, int y)> FloorPointsOnScreen(StageDescription stage, int width, int height)
     {
+        var points = new List<Vector3>();
+        foreach (var x in new[] { -2f, -0.5f, 1f })
+        {
+            foreach (var z in new[] { -3f, -1f, 1f })
+            {
+                points.Add(stage.PlayerStart.Position with { Y = 0f } + new Vector3(x, 0f, z + 6f));
+            }
+        }
+        // Where two tiles meet: the floor goes on across the seam, with no line drawn along it.
+        points.Add(stage.PlayerStart.Position with { Y = 0f } + new Vector3(1f, 0f, 4f));
+        points.Add(stage.PlayerStart.Position with { Y = 0f } + new Vector3(-1f, 0f, 6f));
+        return OnScreen(stage, width, height, points);
+    }
+
+    /// <summary>World points at their screen pixels (origin top left) as the stage's own camera shows them before the first press.</summary>
+    private static List<(Vector3 world, int x, int y)> OnScreen(StageDescription stage, int width, int height, IEnumerable<Vector3> world)
+    {
         Camera.ScreenSize = new Vector2(width, height);
         var scenes = new SceneList(new ShopStageBuilder(stage));
         var run = new Frame.LoopRun(scenes);
         run.Load(0);
         var camera = ((ShopStageBuilder)scenes[0]).Built!.Camera;
-        var points = new List<(Vector3, int, int)>();
-        foreach (var x in new[] { -2f, -0.5f, 1f })
+        return world.Select(w =>
         {
-            foreach (var z in new[] { -3f, -1f, 1f })
-            {
-                var world = stage.PlayerStart.Position with { Y = 0f } + new Vector3(x, 0f, z + 6f);
-                var screen = camera.WorldToScreenPoint(world);
-                points.Add((world, (int)MathF.Round(screen.X), height - 1 - (int)MathF.Round(screen.Y)));
-            }
-        }
-        return points;
+            var screen = camera.WorldToScreenPoint(w);
+            return (w, (int)MathF.Round(screen.X), height - 1 - (int)MathF.Round(screen.Y));
+        }).ToList();
     }
+
+    /// <summary>The outline's ink: darker than every colour of the shop's palette by far.</summary>
+    private static bool Ink((byte r, byte g, byte b) pixel) => pixel.r < 110 && pixel.g < 100 && pixel.b < 120;
 
     private static bool Near((byte r, byte g, byte b) pixel, Color expected) =>
         Math.Abs(pixel.r - expected.r * 255f) <= Tolerance
@@ -81,6 +95,23 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
             var pixel = image.At(x, y);
             Assert.True(Near(pixel, StagePalette.Floor) || Near(pixel, StagePalette.FloorTile),
                 $"floor at {world} (pixel {x},{y}) is drawn as {pixel}, not the floor's colours");
+        }
+
+        // The player's figure is ringed by the dark outline: going out from its middle to either side, the
+        // outline's ink comes before the floor does.
+        var body = OnScreen(FirstShopStage.Description, image.Width, image.Height, [FirstShopStage.Description.PlayerStart.Position + new Vector3(0f, 0.8f, 0f)])[0];
+        foreach (var step in new[] { 1, -1 })
+        {
+            var inked = false;
+            var floor = false;
+            for (var x = body.x; x >= 0 && x < image.Width && Math.Abs(x - body.x) < 120 && !floor; x += step)
+            {
+                var pixel = image.At(x, body.y);
+                inked |= Ink(pixel);
+                floor = Near(pixel, StagePalette.Floor) || Near(pixel, StagePalette.FloorTile);
+            }
+            Assert.True(floor, $"no floor beside the player at row {body.y} going {(step > 0 ? "right" : "left")}");
+            Assert.True(inked, $"no outline round the player at row {body.y} going {(step > 0 ? "right" : "left")} from {body.x}");
         }
     }
 

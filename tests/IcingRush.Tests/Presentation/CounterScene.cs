@@ -25,6 +25,10 @@ internal sealed class WriteLog(IStore inner) : IStore
         inner.SetInt(key, value);
     }
 
+    public IReadOnlyCollection<string> Keys => inner.Keys;
+
+    public void DeleteKey(string key) => inner.DeleteKey(key);
+
     public List<(string key, int value, float time)> Of(string key) => Writes.FindAll(w => w.key == key);
 }
 

@@ -14,22 +14,23 @@ using static IcingRush.Production.CakeRecepie;
 namespace IcingRush.Tests.Shop;
 
 /// <summary>
-/// The first shop with its six customers, played for minutes: a clerk hands every waiting customer its cake
+/// A shop with its six customers, played for minutes: a clerk hands every waiting customer its cake
 /// through the desk as soon as the player's hands are free, and the player steps onto every coin that lands.
 /// </summary>
 public class CustomerFlowTests
 {
     [Theory]
-    [InlineData(60, 0.74f)]
+    [InlineData(1, 60, 0.74f)]
     // At 10 fps, with the special customer walking in and out among them too, two pass a hair under half a unit apart.
-    [InlineData(10, 0.45f)]
-    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int fps, float closest)
+    [InlineData(1, 10, 0.45f)]
+    [InlineData(2, 60, 0.74f)]
+    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int scene, int fps, float closest)
     {
         GameRandom.Seed(3);
         var scenes = GameScenes.Create();
         var run = new LoopRun(scenes);
-        run.Load(1);
-        var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        run.Load(scene);
+        var stage = ((ShopStageBuilder)scenes[scene]).Built!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();
         var tutorial = customers.Single(c => c.tutorialCustomer);
         var cakes = CakeTemplate.Create();

@@ -215,9 +215,17 @@ public sealed class ShopStageBuilderTests
             var c = customers[i];
             Assert.Same(stage.CashDesk.Slots[d.Customers[i].TakePosCount], c.deskPos);
             Assert.True(c.deskPos!.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.isTaken);
-            Assert.Same(stage.FirstPos, c.firstPos);
             Assert.False(c.canvasCradle!.ActiveSelf);
             var ordinary = d.Customers[i].Role == CustomerRole.Ordinary;
+            // The ordinary customers turn back at the shop's spot outside; the other two wait at their own.
+            if (ordinary)
+            {
+                Assert.Same(stage.FirstPos, c.firstPos);
+            }
+            else
+            {
+                Assert.Equal(d.Customers[i].Spawn, c.firstPos!.Position);
+            }
             Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
         }
         Assert.Equal(5, IcingRush.Shop.PlayerCakeStackController.instance!.stackController!.elementLimit);

@@ -1,0 +1,126 @@
+using System.Numerics;
+using IcingRush.Platform.Rendering;
+using Mesh = IcingRush.Platform.Rendering.Mesh;
+using Texture = IcingRush.Platform.Rendering.Texture;
+
+namespace IcingRush.Desktop.Window;
+
+/// <summary>
+/// A frame's opaque draws gathered by mesh and surface, so that the copies of one mesh with one look (cake bases,
+/// their icings and fruits, coins, floor tiles, the figures' limbs) go out as one instanced draw; on a software
+/// renderer each draw costs far more than the copies it places. The batches come out nearest first, so that
+/// what lies behind a near body fails the depth test before it is shaded. Kept between frames: a warm frame
+/// allocates nothing.
+/// </summary>
+internal sealed class OpaqueBatches
+{
+    private readonly Dictionary<Key, int> slots = [];
+    private readonly List<Batch> pool = [];
+    private int[] order = [];
+    private int count;
+
+    public int Count => count;
+
+    /// <summary>The i-th batch in drawing order (nearest first).</summary>
+    public Batch this[int i] => pool[order[i]];
+
+    /// <summary>Gathers the first <paramref name="opaqueCount"/> items, each with its mark for the edge pass.</summary>
+    public void Gather(ReadOnlySpan<RenderItem> items, int opaqueCount)
+    {
+        slots.Clear();
+        count = 0;
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            ref readonly var item = ref items[i];
+            ref readonly var s = ref item.surface;
+            var mesh = Small(item) ? Primitives.Coarse(item.mesh) : item.mesh;
+            var key = new Key(mesh, s.tint, s.maskColor, s.exposure, s.pulse, s.pulseColor, s.texture);
+            if (!slots.TryGetValue(key, out var slot))
+            {
+                slot = count++;
+                slots[key] = slot;
+                if (slot == pool.Count)
+                {
+                    pool.Add(new Batch());
+                }
+                pool[slot].Start(i, mesh, item.distanceSquared);
+            }
+            var transform = Matrix4x4.Transpose(item.localToWorld);
+            // The corner under the translation is 0 in every affine transform: it carries the copy's mark.
+            transform.M41 = OutlineMarks.Of(i, item);
+            pool[slot].Add(transform, item.distanceSquared);
+        }
+        Order();
+    }
+
+    /// <summary>
+    /// Under about 40 pixels across in a 960-pixel-high window (its bounds' reach over its distance), where a
+    /// round body with twelve facets reads as round as one with thirty-two.
+    /// </summary>
+    private static bool Small(in RenderItem item)
+    {
+        var m = item.localToWorld;
+        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+        var reach = item.mesh.bounds.extents.LengthSquared() * scale;
+        return reach < SmallShare * SmallShare * item.distanceSquared;
+    }
+
+    private const float SmallShare = 0.04f;
+
+    private void Order()
+    {
+        if (order.Length < count)
+        {
+            order = new int[Math.Max(count, order.Length * 2)];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var n = pool[i].Nearest;
+            var j = i;
+            while (j > 0 && pool[order[j - 1]].Nearest > n)
+            {
+                order[j] = order[j - 1];
+                j--;
+            }
+            order[j] = i;
+        }
+    }
+
+    /// <summary>Copies of one mesh with one surface: the first item's values stand for all of them.</summary>
+    internal sealed class Batch
+    {
+        private Matrix4x4[] transforms = new Matrix4x4[8];
+
+        public int First { get; private set; }
+
+        /// <summary>What the copies draw: the items' mesh, or its coarse twin when they are small on screen.</summary>
+        public Mesh Mesh { get; private set; } = null!;
+
+        public int Count { get; private set; }
+
+        public float Nearest { get; private set; }
+
+        /// <summary>Column-vector transforms, each with its copy's mark in M41.</summary>
+        public Matrix4x4[] Transforms => transforms;
+
+        public void Start(int first, Mesh mesh, float distanceSquared)
+        {
+            First = first;
+            Mesh = mesh;
+            Count = 0;
+            Nearest = distanceSquared;
+        }
+
+        public void Add(in Matrix4x4 transform, float distanceSquared)
+        {
+            if (Count == transforms.Length)
+            {
+                Array.Resize(ref transforms, transforms.Length * 2);
+            }
+            transforms[Count++] = transform;
+            Nearest = MathF.Min(Nearest, distanceSquared);
+        }
+    }
+
+    private readonly record struct Key(Mesh Mesh, Platform.Maths.Color Tint, Platform.Maths.Color Mask, float Exposure, float Pulse, Platform.Maths.Color PulseColor, Texture Texture);
+}
