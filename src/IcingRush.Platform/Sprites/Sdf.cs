@@ -87,6 +87,8 @@ public static class Sdf
 
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 
+    public static float Subtract(float a, float b) => MathF.Max(a, -b);
+
     /// <summary>A union that melts the two shapes together over <paramref name="k"/> pixels.</summary>
     public static float SmoothUnion(float a, float b, float k)
     {
