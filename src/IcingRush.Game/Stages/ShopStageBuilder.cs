@@ -37,8 +37,6 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     public string Name => stage.Name;
 
-    public StageDescription Description => stage;
-
     /// <summary>The most recent stage this builder made, or none before its first load.</summary>
     public ShopStage? Built { get; private set; }
 
