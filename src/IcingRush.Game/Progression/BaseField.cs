@@ -117,9 +117,6 @@ public abstract class BaseField : Component, IDrawsGuides
     /// <summary>True once something has entered the field: it saves and shows its price by distance.</summary>
     public bool IsAwake => isActive;
 
-    /// <summary>True while the player stands on the field.</summary>
-    public bool HasPlayer => player is not null;
-
     /// <summary>The store key of the field's level: its save name and "_currentLevel".</summary>
     public string LevelKey => saveName + "_currentLevel";
 
