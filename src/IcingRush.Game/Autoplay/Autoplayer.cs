@@ -46,20 +46,11 @@ public sealed class Autoplayer
     private double ordersSince = double.NaN;
     private double unmatchedSince = double.NaN;
 
-    /// <summary>What the autoplayer is doing now.</summary>
-    public Errand Current => errand;
-
     /// <summary>Errands decided since the run began.</summary>
     public int ErrandCount { get; private set; }
 
     /// <summary>Cakes the autoplayer has seen customers take off its pile.</summary>
     public int Sales { get; private set; }
-
-    /// <summary>The cakes it has in the machines now.</summary>
-    public IReadOnlyList<FedCake> InMachines => fed;
-
-    /// <summary>What it sees, as of the last frame.</summary>
-    public ShopView View => view;
 
     /// <summary>
     /// One frame's worth of play: looks at the shop and moves (or lifts) the finger. Call before the board is
