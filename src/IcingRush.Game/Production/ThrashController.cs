@@ -7,6 +7,7 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
@@ -80,6 +81,7 @@ public sealed class ThrashController : Component, ICakeHolder
         {
             isPlayerInside = true;
             anim?.SetTrigger(openKey);
+            GameRuntime.Current.Sound.Play(ShopSounds.BinLid);
         }
     }
 
@@ -90,6 +92,7 @@ public sealed class ThrashController : Component, ICakeHolder
             isPlayerInside = false;
             takeCakeTimer = 0f;
             anim?.SetTrigger(closedKey);
+            GameRuntime.Current.Sound.Play(ShopSounds.BinLid, ShopSounds.LidClosingPitch);
         }
     }
 

@@ -37,8 +37,6 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     public string Name => stage.Name;
 
-    public StageDescription Description => stage;
-
     /// <summary>The most recent stage this builder made, or none before its first load.</summary>
     public ShopStage? Built { get; private set; }
 
@@ -303,14 +301,17 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var area = new SceneObject("Area", field);
         var edge = palette.Toon(StagePalette.FieldEdge);
         var plate = palette.Toon(StagePalette.Marker);
+        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
         const float rim = 0.12f;
+        const float thin = 0.015f;
         var (w, d) = (f.Size.X, f.Size.Y);
-        Placeholders.Footprint("Plate", area.Transform, new Vector3(w - rim, 0f, d - rim), plate);
-        Placeholders.Box("EdgeNear", area.Transform, new Vector3(0f, 0.01f, -d * 0.5f + rim * 0.5f), new Vector3(w, 0.06f, rim), edge);
-        Placeholders.Box("EdgeFar", area.Transform, new Vector3(0f, 0.01f, d * 0.5f - rim * 0.5f), new Vector3(w, 0.06f, rim), edge);
-        Placeholders.Box("EdgeLeft", area.Transform, new Vector3(-w * 0.5f + rim * 0.5f, 0.01f, 0f), new Vector3(rim, 0.06f, d), edge);
-        Placeholders.Box("EdgeRight", area.Transform, new Vector3(w * 0.5f - rim * 0.5f, 0.01f, 0f), new Vector3(rim, 0.06f, d), edge);
-        MeshRenderer.Create("Coin", area.Transform, Primitives.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.03f, 0.7f), edge);
+        var a = area.Transform;
+        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
+        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
         var controller = FieldInstaller.Install(field, new FieldSetup
         {
             SaveName = f.SaveName,

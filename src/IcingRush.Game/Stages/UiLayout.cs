@@ -35,5 +35,6 @@ public sealed record UiLayout
     /// <summary>The lesson's hint, across the middle of the screen under the order cards and the banner, above the baker.</summary>
     public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 76f));
 
-    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(260f, 80f));
+    /// <summary>Under the order board, over the far end of the shop: clear of the baker and of the finger that steers it.</summary>
+    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -336f), new Vector2(280f, 80f));
 }

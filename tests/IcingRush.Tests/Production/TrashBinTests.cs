@@ -1,6 +1,8 @@
 using System.Numerics;
 using IcingRush.Analytics;
 using IcingRush.Frame;
+using IcingRush.Platform.Services;
+using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Tests.Progression;
 using static IcingRush.Production.CakeRecepie;
@@ -27,6 +29,8 @@ public class TrashBinTests
         return cakes;
     }
 
+    private static int LidSounds(LessonScene s) => ((CountingSound)s.Run.Runtime.Sound).PlaysOf(ShopSounds.BinLid);
+
     private static int Binned(LessonScene s) => s.Run.Analytics.Reports.Count(r => r == "design_event _ThrashCanUsed 0");
 
     /// <summary>How high the lid's far edge stands over the bin's rim.</summary>
@@ -45,6 +49,7 @@ public class TrashBinTests
 
         s.StandOn(s.Stage.TrashBin.Trigger);
         Assert.True(bin.isPlayerInside);
+        Assert.Equal(1, LidSounds(s));
         var gone = new List<(CakeController cake, float at)>();
         var start = s.Run.Time;
         for (var frame = 0; frame < 150; frame++)
@@ -74,6 +79,8 @@ public class TrashBinTests
         s.Seconds(0.5f);
         Assert.False(bin.isPlayerInside);
         Assert.Equal(closed, LidRaise(s), 3);
+        // It clanks open and, a little lower, shut.
+        Assert.Equal(2, LidSounds(s));
     }
 
     [Fact]
@@ -95,6 +102,7 @@ public class TrashBinTests
         Assert.Equal(1, s.Pile.GetElementCount());
         Assert.Equal(0, Binned(s));
         Assert.Equal(closed, LidRaise(s), 3);
+        Assert.Equal(0, LidSounds(s));
     }
 
     [Fact]
