@@ -105,9 +105,6 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     /// <summary>Decorations this machine has applied since the stage started.</summary>
     public int CakesDecorated { get; private set; }
 
-    /// <summary>Where a feed station's cake is said to be while it flies to this intake.</summary>
-    public string IntakeFlightPlace => toIntakePlace;
-
     [SuppressMessage("Style", "IDE1006", Justification = "The output checks keep the game's names; the pick-up station asks isEmpty before every hand-back.")]
     public bool isFull() => cakes.Count == maxCakeCount;
 

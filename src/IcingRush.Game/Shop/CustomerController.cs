@@ -140,6 +140,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
     private bool alreadySet;
 
     private readonly List<CakeController> held = [];
+    private readonly List<CakeController> unpaid = [];
     private string handsPlace = "";
 
     /// <summary>True from placing an order until a cake of it is taken: the customer stands at the desk waiting.</summary>
@@ -189,6 +190,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             selectedBill = null;
         }
         held.Add(cake);
+        unpaid.Add(cake);
         RunTally.Of(GameRuntime.Current).CountSale();
         StartRoutine(TakeOrder(cake));
         return true;
@@ -217,6 +219,41 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
                 TutorialManager.instance?.SetTutorial();
             }
         }
+    }
+
+    /// <summary>
+    /// The customer is about to leave the shop for good (the tutorial's customer when the lesson ends): an open
+    /// order leaves the desk's waiting list and the board, so no cake is handed to someone who is gone and no
+    /// card waits for ever, its desk place is free again, and a cake it is carrying out ends here, as it would
+    /// at the door, paid for if it was not yet.
+    /// </summary>
+    public void LeaveShopForGood()
+    {
+        StopAllRoutines();
+        while (unpaid.Count > 0)
+        {
+            var cake = unpaid[^1];
+            unpaid.RemoveAt(unpaid.Count - 1);
+            SpawnGold(cake);
+        }
+        CashDeskController.instance?.RemoveCustomer(this);
+        if (selectedBill is not null)
+        {
+            OrderCounterController.instance?.DeleteOrder(selectedBill);
+            Destroy(selectedBill.SceneObject);
+            selectedBill = null;
+        }
+        canvasCradle?.SetActive(false);
+        deskPos?.SceneObject.GetComponent<CashDeskPosController>()?.AlreadyTaken(false);
+        var roll = CakeRoll.Of(GameRuntime.Current);
+        for (var i = 0; i < held.Count; i++)
+        {
+            roll.Consume(held[i]);
+            Destroy(held[i].SceneObject);
+        }
+        held.Clear();
+        customerAnimator?.ExitCarrying();
+        state = State.Idle;
     }
 
     /// <summary>Shows the order in the bubble: the cover's and the fruit's pictures, each hidden when none is ordered.</summary>
@@ -386,6 +423,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             tr.MoveTo(cakeHandePos.Position, ToHandsTime);
         }
         yield return Wait.Seconds(HandsWait);
+        unpaid.Remove(cake);
         SpawnGold(cake);
         yield return Wait.Seconds(PayWait);
         state = State.LeaveShop;

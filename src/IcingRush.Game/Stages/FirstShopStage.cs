@@ -46,15 +46,17 @@ public static class FirstShopStage
             new() { Role = CustomerRole.Ordinary, Spawn = new(-1f, 0f, 13f), TakePosCount = 2 },
             new() { Role = CustomerRole.Ordinary, Spawn = new(0f, 0f, 13f), TakePosCount = 3 },
             new() { Role = CustomerRole.Special, Spawn = new(-2.5f, 0f, 14.2f), TakePosCount = 4 },
-            new() { Role = CustomerRole.Tutorial, Spawn = new(-0.5f, 0f, 14.2f), TakePosCount = 5 },
+            // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
+            new() { Role = CustomerRole.Tutorial, Spawn = new(-1.5f, 0f, 11.4f), TakePosCount = 5 },
         ],
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(1.5f, 0f, -8.8f)) },
+        // In the near right corner, clear of the walk from the base maker to the Strawberry machine, so no cake is lost on the way.
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(6f, 0f, -9.3f)) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(-4.1f, 0f, -4.5f),
             CustomerIndicator = new(1f, 0f, 7.7f),
             TopMachineIndicator = new(4.1f, 0f, -7f),
-            GroundArrows = [new(-3f, 0f, -8f), new(-4.1f, 0f, -5.1f), new(-4.1f, 0f, -3.9f), new(1f, 0f, 5.1f), new(4.1f, 0f, -7.6f)],
+            GroundArrows = [new(-3f, 0f, -8f), new(-4.1f, 0f, -3.9f), new(-4.1f, 0f, -5.1f), new(1f, 0f, 5.1f), new(4.1f, 0f, -7.6f)],
         },
     };
 }

@@ -56,15 +56,18 @@ public static class SecondShopStage
             new() { Role = CustomerRole.Ordinary, Spawn = new(1f, 0f, 13f), TakePosCount = 2 },
             new() { Role = CustomerRole.Ordinary, Spawn = new(0f, 0f, 13f), TakePosCount = 3 },
             new() { Role = CustomerRole.Special, Spawn = new(2.5f, 0f, 14.2f), TakePosCount = 4 },
-            new() { Role = CustomerRole.Tutorial, Spawn = new(0.5f, 0f, 14.2f), TakePosCount = 5 },
+            // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
+            new() { Role = CustomerRole.Tutorial, Spawn = new(1.5f, 0f, 11.4f), TakePosCount = 5 },
         ],
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-1.5f, 0f, -8.8f)) },
+        // Against the left wall between the Green machine and the desk, off every walk between stations, so no cake
+        // is lost on the way (by the near wall the walks from the base maker brush past it).
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-6.3f, 0f, 3.4f)) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(4.1f, 0f, -5f),
             CustomerIndicator = new(-1f, 0f, 7.2f),
             TopMachineIndicator = new(-4.1f, 0f, -8f),
-            GroundArrows = [new(3f, 0f, -8f), new(4.1f, 0f, -5.6f), new(4.1f, 0f, -4.4f), new(-1f, 0f, 4.6f), new(-4.1f, 0f, -8.6f)],
+            GroundArrows = [new(3f, 0f, -8f), new(4.1f, 0f, -5.6f), new(4.1f, 0f, -4.4f), new(-1f, 0f, 4.6f), new(-4.1f, 0f, -7.4f)],
         },
     };
 }

@@ -41,7 +41,9 @@ public sealed record UiLayout
     /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));
 
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(420f, 80f));
+    /// <summary>The lesson's hint, across the middle of the screen under the order cards and the banner, above the baker.</summary>
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 76f));
 
-    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(260f, 80f));
+    /// <summary>Under the order board, over the far end of the shop: clear of the baker and of the finger that steers it.</summary>
+    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -336f), new Vector2(280f, 80f));
 }

@@ -147,10 +147,8 @@ public sealed class NavAgent : Component, IDrawsGuides
         set => SetDestination(value);
     }
 
-    /// <summary>The turning points of the path, its end last. The agent heads for <see cref="steeringTarget"/>.</summary>
+    /// <summary>The turning points of the path, its end last; the agent heads for the next one.</summary>
     public IReadOnlyList<Vector3> pathCorners => corners;
-
-    public Vector3 steeringTarget => hasPath ? corners[cornerIndex] : Transform.Position;
 
     /// <summary>Length of the path still ahead, from where the agent stands; 0 without a path.</summary>
     public float remainingDistance
@@ -222,9 +220,6 @@ public sealed class NavAgent : Component, IDrawsGuides
         pathSpeed = 0f;
         pathStatus = NavPathStatus.Invalid;
     }
-
-    /// <summary>Moves by an offset at once, within the surface, as a frame's velocity would.</summary>
-    public void Move(Vector3 offset) => Place(Slide(Surface, Transform.Position, offset));
 
     /// <summary>The agent's circle, and the rest of its path when it has one.</summary>
     public void DrawGuides()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using IcingRush.Tests.Platform.Storage;
+using IcingRush.Tests.Progression;
 
 namespace IcingRush.Tests.Host;
 
@@ -28,15 +29,16 @@ public sealed class SaleRunTests : IDisposable
     {
         var summary = Run("--seconds", "120");
 
-        // The buyers walked out, turned back and stand at the desk with new orders; nobody served them.
-        Assert.Equal("4", summary["customers_waiting"]);
+        // The buyers walked out, turned back and stand at the desk with new orders; nobody served them. The
+        // special customer stands there too: the gold came within 20 of the first field's price.
+        Assert.Equal("5", summary["customers_waiting"]);
         Assert.True(int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture) >= 2);
     }
 
     private Dictionary<string, string> Run(params string[] args)
     {
         var script = Path.Combine(RepositoryRoot(), "examples", "first-sale.input");
-        var run = HostRun.OfGame(["--headless", "--check", "--seed", "3", "--input", script, "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args]);
+        var run = HostRun.OfGame(["--headless", "--check", "--seed", "4", "--input", script, "--data-dir", LessonSaves.FinishedIn(temp.File("data" + Guid.NewGuid().ToString("N"))), .. args]);
         Assert.True(run.ExitCode == 0, run.Errors);
         return run.Summary().ToDictionary(p => p.Key, p => p.Value);
     }

@@ -19,9 +19,10 @@ public sealed class FirstSaleSounds
     {
         var script = Path.Combine(SoundRunTests.RepositoryRoot(), "examples", "first-sale.input");
         var options = CommandLine.Parse(["--headless", "--seconds", "36", "--input", script]).Options!;
-        GameRandom.Seed(3);
+        // The seed the sale runs use: from a save just past the lesson it sells two brown cakes.
+        GameRandom.Seed(4);
         var board = new TouchBoard();
-        var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore()) { Touch = board };
+        var runtime = new GameRuntime(GameScenes.Create(), IcingRush.Tests.Progression.LessonSaves.Finished()) { Touch = board };
         Sound = (CountingSound)runtime.Sound;
         runtime.LoadSceneNow(0);
         HeadlessLoop.Run(options, runtime, board);

@@ -151,6 +151,8 @@ public sealed class SettingsPanelTests
         var store = new MemoryStore();
         store.SetInt("n_Gold_count", 900);
         store.SetInt("n_lastPlayedStage", 1);
+        // Past the lesson, so the fields are out.
+        IcingRush.Tests.Progression.LessonSaves.Finished(store);
         var run = new LoopRun(GameScenes.Create(), store);
         run.Runtime.LoadSceneNow(GameManager.FirstStage);
         run.Frames(30);

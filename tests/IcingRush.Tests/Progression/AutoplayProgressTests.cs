@@ -1,0 +1,42 @@
+using System.Globalization;
+using IcingRush.Platform.Storage;
+using IcingRush.Stages;
+using IcingRush.Tests.Host;
+using IcingRush.Tests.Platform.Storage;
+
+namespace IcingRush.Tests.Progression;
+
+/// <summary>The autoplayer growing the shop from a fresh data folder, headless, as a first sitting would.</summary>
+public sealed class AutoplayProgressTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void SevenMinutesOfAutoplayFromAFreshSaveBuyTheFirstThreeFieldsInTheirOpeningOrderAndKeepThemAcrossARestart()
+    {
+        var data = temp.File("shop");
+        var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "5", "--seconds", "420", "--no-analytics", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
+        var bought = int.Parse(summary["fields_bought"], CultureInfo.InvariantCulture);
+        Assert.True(bought >= 3, $"only {bought} fields bought in seven minutes");
+        Assert.Equal(2 + bought, int.Parse(summary["machines_open"], CultureInfo.InvariantCulture));
+        var fields = FirstShopStage.Description.PurchasableMachines.Select(m => m.Field!.SaveName).ToList();
+        using (var save = SqliteStore.Open(Path.Combine(data, "save.db"), TextWriter.Null))
+        {
+            // In the opening order: the first ones bought, none after them.
+            var levels = fields.Select(f => save.GetInt(f + "_currentLevel")).ToList();
+            Assert.Equal(Enumerable.Repeat(1, bought).Concat(Enumerable.Repeat(0, fields.Count - bought)), levels);
+            // The special customer was served for every machine bought but perhaps the last.
+            Assert.InRange(save.GetInt("_machineIndex"), bought - 1, bought);
+        }
+
+        var again = HostRun.OfGame("--headless", "--seconds", "1", "--no-analytics", "--data-dir", data);
+        var after = again.Summary().ToDictionary(p => p.Key, p => p.Value);
+        Assert.Equal(summary["fields_bought"], after["fields_bought"]);
+        Assert.Equal(summary["machines_open"], after["machines_open"]);
+    }
+}
