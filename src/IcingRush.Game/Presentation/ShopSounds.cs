@@ -48,7 +48,7 @@ public static class ShopSounds
         .Noise(0f, 0.02f, 0.3f, 0.001f, 0.004f, 6000f, 3000f, seed: 7)
         .Finish(TickPeak));
 
-    /// <summary>A unit of gold drains into a field: a short, bright blip, quieter than the coin.</summary>
+    /// <summary>A unit of gold drains into a field: a short, bright blip, quieter than the coin, rising as the field fills.</summary>
     public static readonly SoundClip GoldDrained = new("gold-drained", () => new SoundBuilder(0.07f)
         .Tone(0f, 0.07f, 1760f, 1f, 0.001f, 0.018f, overtones: [0.2f])
         .Finish(TickPeak));
@@ -97,6 +97,12 @@ public static class ShopSounds
 
     /// <summary>The lid's clank as it falls shut: the same metal, a little lower.</summary>
     public const float LidClosingPitch = 0.84f;
+
+    /// <summary>
+    /// The drain's pitch with <paramref name="paid"/> of <paramref name="price"/> in the field: it climbs an octave
+    /// as the field fills, so the player hears the machine coming.
+    /// </summary>
+    public static float DrainPitch(int paid, int price) => price <= 0 ? 1f : MathF.Pow(2f, Math.Clamp(paid / (float)price, 0f, 1f));
 
     /// <summary>The pile sound's pitch for a pile of <paramref name="count"/> cakes: a semitone up per cake, at most an octave.</summary>
     public static float PilePitch(int count) => MathF.Pow(2f, Math.Clamp(count - 1, 0, 12) / 12f);

@@ -266,7 +266,7 @@ public abstract class BaseField : Component, IDrawsGuides
         if (gold is not null && gold.GetResource() >= 1 && gold.SpendResource(1))
         {
             GoldRoll.Of(GameRuntime.Current).PaidIntoField(gold, 1);
-            GameRuntime.Current.Sound.Play(ShopSounds.GoldDrained);
+            GameRuntime.Current.Sound.Play(ShopSounds.GoldDrained, ShopSounds.DrainPitch(currentMoney, targetMoney));
             if (!paidSinceSave)
             {
                 paidSinceSave = true;

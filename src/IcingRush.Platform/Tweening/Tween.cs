@@ -116,13 +116,6 @@ public readonly partial struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <inheritdoc cref="StartAt(float)"/>
-    public Tween StartAt(Vector2 value)
-    {
-        Live?.StartAt(value);
-        return this;
-    }
-
     /// <summary>Starts from this value (Euler angles, for rotation tweens), applied at once.</summary>
     public Tween StartAt(Vector3 value)
     {
