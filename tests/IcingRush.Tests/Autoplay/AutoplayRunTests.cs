@@ -23,7 +23,7 @@ public sealed class AutoplayRunTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void TwentyMinutesOfAutoplaySellAtLeastThirtyCakesWithEveryRuleKeptOnEveryFrame()
+    public void TwentyMinutesOfAutoplaySellAtLeastThirtyCakesAndBuyMachinesWithEveryRuleKeptOnEveryFrame()
     {
         var report = temp.File("soak.png");
         var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "7", "--seconds", "1200", "--no-analytics", "--data-dir", temp.File("soak"), "--report", report);
@@ -49,6 +49,10 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(rows.Count >= 1200, $"{rows.Count} samples");
         Assert.Equal(1200.0, rows[^1][0], 2);
         Assert.Equal(sold, (int)rows[^1][2]);
+        Assert.Equal(int.Parse(summary["gold"], CultureInfo.InvariantCulture), (int)rows[^1][1]);
+        // The gold went into fields: the shop opened with two machines and has bought more.
+        Assert.Equal(2, (int)rows[1][3]);
+        Assert.True(rows[^1][3] >= 4, $"{rows[^1][3]} machines open after 20 minutes");
         for (var i = 1; i < rows.Count; i++)
         {
             // Time runs on and sales only ever add up.
