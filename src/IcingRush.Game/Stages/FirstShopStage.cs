@@ -49,7 +49,8 @@ public static class FirstShopStage
             // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
             new() { Role = CustomerRole.Tutorial, Spawn = new(-1.5f, 0f, 11.4f), TakePosCount = 5 },
         ],
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(1.5f, 0f, -8.8f)) },
+        // In the near right corner, clear of the walk from the base maker to the Strawberry machine, so no cake is lost on the way.
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(6f, 0f, -9.3f)) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(-4.1f, 0f, -4.5f),

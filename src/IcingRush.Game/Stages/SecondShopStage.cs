@@ -57,7 +57,9 @@ public static class SecondShopStage
             // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
             new() { Role = CustomerRole.Tutorial, Spawn = new(1.5f, 0f, 11.4f), TakePosCount = 5 },
         ],
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-1.5f, 0f, -8.8f)) },
+        // Against the left wall between the Green machine and the desk, off every walk between stations, so no cake
+        // is lost on the way (by the near wall the walks from the base maker brush past it).
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-6.3f, 0f, 3.4f)) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(4.1f, 0f, -5f),
