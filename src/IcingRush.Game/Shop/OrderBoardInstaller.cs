@@ -67,17 +67,17 @@ public static class OrderBoardInstaller
             r.sizeDelta = CardSize;
             r.AnchoredPosition = new Vector2(CardSize.X * 0.5f, 0f);
         });
-        var shadow = Part("Shadow", root.Transform, new Vector2(0.5f, 0.5f), CardSize + new Vector2(18f, 18f), new Vector2(0f, -4f));
+        var shadow = CanvasParts.Element("Shadow", root.Transform, new Vector2(0.5f, 0.5f), CardSize + new Vector2(18f, 18f), new Vector2(0f, -4f));
         Picture(shadow, UiSprites.SoftShadow, ImageType.Sliced);
-        var card = Part("Card", root.Transform, new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
+        var card = CanvasParts.Element("Card", root.Transform, new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
         Picture(card, UiSprites.Card, ImageType.Sliced);
-        var plain = Part("Base", root.Transform, new Vector2(0.5f, 0f), new Vector2(74f, 74f), new Vector2(0f, 40f));
+        var plain = CanvasParts.Element("Base", root.Transform, new Vector2(0.5f, 0f), new Vector2(74f, 74f), new Vector2(0f, 40f));
         Picture(plain, UiSprites.PlainBase);
-        var cover = Part("Cover", root.Transform, new Vector2(0.5f, 0f), new Vector2(74f, 74f), new Vector2(0f, 40f));
+        var cover = CanvasParts.Element("Cover", root.Transform, new Vector2(0.5f, 0f), new Vector2(74f, 74f), new Vector2(0f, 40f));
         var coverImg = Picture(cover, null);
-        var top = Part("Top", root.Transform, new Vector2(0.5f, 1f), new Vector2(54f, 54f), new Vector2(0f, -30f));
+        var top = CanvasParts.Element("Top", root.Transform, new Vector2(0.5f, 1f), new Vector2(54f, 54f), new Vector2(0f, -30f));
         var topImg = Picture(top, null);
-        var tick = Part("Tick", root.Transform, new Vector2(1f, 1f), new Vector2(38f, 38f), new Vector2(-4f, -4f));
+        var tick = CanvasParts.Element("Tick", root.Transform, new Vector2(1f, 1f), new Vector2(38f, 38f), new Vector2(-4f, -4f));
         var tickImg = Picture(tick, UiSprites.Tick);
         tick.SceneObject.SetActive(false);
         return root.AddComponent<BillController>(b =>
@@ -87,9 +87,6 @@ public static class OrderBoardInstaller
             b.tick = tickImg;
         });
     });
-
-    private static RectTransform Part(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) =>
-        RectTransform.Create(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), size, offset);
 
     private static Image Picture(RectTransform at, Sprite? sprite, ImageType type = ImageType.Simple) =>
         at.SceneObject.AddComponent<Image>(i =>
