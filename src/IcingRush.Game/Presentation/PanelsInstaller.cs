@@ -20,6 +20,9 @@ public static class PanelsInstaller
     /// <summary>Over every other canvas: a covered screen hides the joystick and the counters too.</summary>
     public const int FaderCanvasOrder = 200;
 
+    /// <summary>The level caption's letters, as a share of its height.</summary>
+    private const float CaptionLetterShare = 0.68f;
+
     private static readonly Color ink = Palette.Ink;
     private static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.45f);
 
@@ -42,7 +45,7 @@ public static class PanelsInstaller
         EndCard(fail.Transform, "SHOP CLOSED", "The customers went home.\nOpen it up again!", "RESTART", Color.FromHex("#FF8FB8"), m => m.OnTapRestart());
 
         var caption = Element("LevelCaption", t, layout.LevelCaptionAnchor, layout.LevelCaptionSize, layout.LevelCaptionOffset);
-        var level = Label(caption, "LEVEL 1", 34f, Color.white, 3f);
+        var level = Label(caption, "LEVEL 1", layout.LevelCaptionSize.Y * CaptionLetterShare, Color.white, 3f);
         level.shadowOffset = new Vector2(0f, -3f);
 
         var extra = ExtraCanvas(t, layout);
@@ -115,10 +118,10 @@ public static class PanelsInstaller
         var banner = Element("ExtraCanvas", parent, layout.ExtraCanvasAnchor, layout.ExtraCanvasSize, layout.ExtraCanvasOffset);
         banner.SceneObject.AddComponent<CanvasGroup>();
         Picture(banner, UiSprites.Panel, new Color(1f, 1f, 1f, 0.92f));
-        var icon = Element("Bubble", banner.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(30f, 0f));
+        var icon = Element("Bubble", banner.Transform, new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(26f, 0f));
         Picture(icon, UiSprites.Bubble, Palette.Pink, ImageType.Simple).preserveAspect = true;
-        var text = Element("Text", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, 44f), new Vector2(22f, 0f));
-        Label(text, "Customers\nwaiting!", 20f, ink, 0f).lineSpacing = 1f;
+        var text = Element("Text", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(130f, 42f), new Vector2(20f, 0f));
+        Label(text, "Customers\nwaiting!", 18f, ink, 0f).lineSpacing = 1f;
         return banner.SceneObject.AddComponent<CanvasVisibilityController>(v => v.startHidden = true);
     }
 

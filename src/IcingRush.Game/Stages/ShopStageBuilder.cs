@@ -72,8 +72,10 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildShopComplete(canvasManager, machines);
         BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
-        // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
-        new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
+        // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
+        // side: standing in the desk's zone (or just short of it) hides it, so it never covers the sale.
+        var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
+        new SceneObject("OrdersWaitingSwitch", nearEdge, null).AddComponent<CanvasDemostrator>();
         var customers = BuildCustomers(palette, desk, firstPos);
         var bin = BuildTrashBin(palette, player);
         var tutorial = BuildTutorial();
@@ -493,6 +495,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>
     private const float GroundArrowHover = 0.3f;
+
+    /// <summary>How far short of the desk's zone the player already counts as at the desk, for the "Customers waiting!" banner.</summary>
+    private const float OrdersWaitingMargin = 0.5f;
 
     private TutorialObjects BuildTutorial()
     {

@@ -178,6 +178,35 @@ public class TutorialTests
     }
 
     [Fact]
+    public void AtThePlaceItPointsToTheArrowHidesAndLeavingBeforeTheStepIsDoneShowsItThereAgain()
+    {
+        var s = new LessonScene();
+        s.Until(() => s.Lesson.tutorialIndex == 2, 10f, "the customer's order");
+        var zone = s.Stage.BaseMaker.PickUpZone;
+        var brown = s.Stage.Machines.First(m => m.Maker is CakeCoverMakerController && m.Field is null);
+
+        // A full pile takes no base, so the step waits while the player stands in the zone.
+        var iced = CakeTemplate.Create().Create(s.Pile.stackRoot!.Position, Quaternion.Identity);
+        iced.AddCakeCover(CakeCover.Brown);
+        s.Pile.Push(iced.Transform);
+        s.StandOn(zone);
+        Assert.False(s.Arrow.isShowing);
+        s.StepAside();
+        Assert.True(s.Arrow.isShowing);
+        Assert.Same(zone, s.Arrow.Target);
+        Assert.Equal(2, s.Lesson.tutorialIndex);
+
+        // At the cover machine's step, an iced cake is nothing for its feed station to take: the step waits again.
+        s.Lesson.SetTutorial();
+        s.StandOn(brown.FeedStation);
+        Assert.False(s.Arrow.isShowing);
+        s.StepAside();
+        Assert.True(s.Arrow.isShowing);
+        Assert.Same(brown.FeedStation, s.Arrow.Target);
+        Assert.Equal(3, s.Lesson.tutorialIndex);
+    }
+
+    [Fact]
     public void TheWholeLessonPlayedThroughKeepsThePileToOneCakeAndOpensTheShopWithFive()
     {
         var s = new LessonScene();
