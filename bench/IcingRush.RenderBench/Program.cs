@@ -8,7 +8,9 @@ namespace IcingRush.RenderBench;
 /// shot FILE [FRAMES]: draws the stand-in shop and saves the last frame; ui-shot FILE [FRAMES] the same with
 /// screen pictures over it. machines-shot FILE [left|right|feed] [FRAMES]: the first shop with its nine machines
 /// revealed and working, seen from beside one row. customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with
-/// its customers waiting, the one at the second place served from SERVE-FRAME on. sprites FILE: every screen
+/// its customers waiting, the one at the second place served from SERVE-FRAME on. tutorial-shot FILE SECONDS SCRIPT
+/// [SEED]: a first play from a fresh save under a scripted finger (examples/tutorial.input), SECONDS of fixed
+/// frames in. sprites FILE: every screen
 /// picture on one sheet. sounds DIR: every sound as a WAV file with a picture of their waveforms and a table of
 /// their levels. full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
@@ -40,6 +42,12 @@ public static class Program
             var frames = args.Length > 3 ? long.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 240;
             MachinesShowcase.Build(runtime, args.Length > 2 ? args[2] : "left", 40);
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "machines.png" }, runtime, Console.Error);
+        }
+        if (mode == "tutorial-shot")
+        {
+            // tutorial-shot FILE SECONDS SCRIPT [SEED]: a first play from a fresh save, SECONDS in, under the scripted finger.
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            return TutorialShot.Run(args[1], double.Parse(args[2], inv), args[3], args.Length > 4 ? int.Parse(args[4], inv) : 1);
         }
         if (mode == "customers-shot")
         {

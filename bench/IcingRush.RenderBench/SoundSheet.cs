@@ -8,7 +8,8 @@ namespace IcingRush.RenderBench;
 /// <summary>
 /// sounds DIR: every sound of the game as a WAV file to listen to, one picture of their waveforms
 /// (waveforms.png, each row one clip, full scale top to bottom, the -10 dBFS lines marked), and a table of their
-/// levels on standard output. No window or audio device is needed.
+/// levels on standard output, with how long each took to make (the first make, in this process). No window or
+/// audio device is needed.
 /// </summary>
 public static unsafe class SoundSheet
 {
@@ -19,13 +20,16 @@ public static unsafe class SoundSheet
     {
         Directory.CreateDirectory(folder);
         List<SoundClip> clips = [.. ShopSounds.Effects, ShopSounds.Music];
-        Console.WriteLine("clip                 seconds  peak dBFS  rms dBFS  edge");
+        Console.WriteLine("clip                 seconds  peak dBFS  rms dBFS  edge    made in ms");
         foreach (var clip in clips)
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            _ = clip.Samples;
+            var made = watch.Elapsed.TotalMilliseconds;
             File.WriteAllBytes(Path.Combine(folder, clip.Name + ".wav"), WaveFile.Encode(clip));
             var levels = SoundLevels.Of(clip.Samples, clip.Loops);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{clip.Name,-20} {clip.Duration,7:F2}  {levels.PeakDb,9:F1}  {levels.RmsDb,8:F1}  {levels.EdgeStep:F4}"));
+                $"{clip.Name,-20} {clip.Duration,7:F2}  {levels.PeakDb,9:F1}  {levels.RmsDb,8:F1}  {levels.EdgeStep:F4}  {made,10:F1}"));
         }
         var height = RowHeight * clips.Count;
         var pixels = new byte[Width * height * 4];

@@ -21,15 +21,26 @@ public static class BalanceReport
     /// <summary>Where the table goes for a picture at <paramref name="picture"/>.</summary>
     public static string TablePath(string picture) => Path.ChangeExtension(picture, ".csv");
 
-    /// <summary>Writes the picture and the table.</summary>
+    /// <summary>Writes the picture and the table, making their folder first when it is missing.</summary>
     /// <exception cref="IOException">A file could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">A file may not be written there.</exception>
-    public static void Write(string picture, IReadOnlyList<BalanceSample> samples)
+    public static void Write(string picture, IReadOnlyList<BalanceSample> samples, IReadOnlyList<MachineOpening>? openings = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         ArgumentNullException.ThrowIfNull(samples);
+        if (Path.GetDirectoryName(Path.GetFullPath(picture)) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
         File.WriteAllText(TablePath(picture), Table(samples));
-        Draw(samples).SavePng(picture, Width, Height);
+        Draw(samples, openings ?? []).SavePng(picture, Width, Height);
+    }
+
+    /// <summary>The label a machine's opening gets on the report: its colour or fruit, and the stage after the first.</summary>
+    public static string OpeningLabel(MachineOpening opening)
+    {
+        var name = opening.Machine.Split(' ', 2)[0];
+        return opening.Stage > 1 ? $"{name} (stage {opening.Stage})" : name;
     }
 
     /// <summary>The samples as comma-separated lines under <see cref="CsvHeader"/>, numbers in invariant form.</summary>
@@ -49,7 +60,7 @@ public static class BalanceReport
         return text.ToString();
     }
 
-    private static Multiplot Draw(IReadOnlyList<BalanceSample> samples)
+    internal static Multiplot Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<MachineOpening> openings)
     {
         var time = new double[samples.Count];
         var gold = new double[samples.Count];
@@ -71,6 +82,22 @@ public static class BalanceReport
         Panel(multiplot.GetPlot(0), time, gold, "Gold on the counter", Colors.DarkGoldenRod, end, wholeNumbers: false, title);
         Panel(multiplot.GetPlot(1), time, sold, "Cakes sold", Colors.MediumVioletRed, end, wholeNumbers: true);
         Panel(multiplot.GetPlot(2), time, machines, "Machines open", Colors.SteelBlue, end, wholeNumbers: true);
+        // Every machine bought: a dashed line across the three panels, named on the machines panel.
+        for (var i = 0; i < openings.Count; i++)
+        {
+            var o = openings[i];
+            var color = o.Stage > 1 ? Colors.DarkOrange : Colors.SteelBlue;
+            for (var p = 0; p < 3; p++)
+            {
+                multiplot.GetPlot(p).Add.VerticalLine(o.Time, 1, color.WithAlpha(0.6), LinePattern.Dashed);
+            }
+            // Written up the line from the floor of the machines panel.
+            var label = multiplot.GetPlot(2).Add.Text(OpeningLabel(o), o.Time, 0.15);
+            label.LabelRotation = -90;
+            label.LabelFontSize = 11;
+            label.LabelFontColor = color;
+            label.LabelAlignment = Alignment.LowerLeft;
+        }
         return multiplot;
     }
 
@@ -86,7 +113,12 @@ public static class BalanceReport
         plot.Axes.SetLimits(0, end, 0, wholeNumbers ? Math.Max(2, Math.Ceiling(top * 1.1) + 1) : Math.Max(1, top * 1.1));
         if (wholeNumbers)
         {
-            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+            // Whole numbers only, and no minor marks between them: there is no half a machine or cake.
+            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+            {
+                IntegerTicksOnly = true,
+                MinorTickGenerator = new ScottPlot.TickGenerators.EvenlySpacedMinorTickGenerator(1),
+            };
         }
         // The same margins on every panel, so that their time axes line up.
         plot.Layout.Fixed(new PixelPadding(90, 40, 55, title is null ? 15 : 45));

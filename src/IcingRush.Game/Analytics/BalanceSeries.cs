@@ -15,6 +15,7 @@ public sealed class BalanceSeries
     private readonly List<BalanceSample> samples;
     private readonly double interval;
     private double next;
+    private RunTally? tally;
 
     /// <param name="interval">Seconds of game time between two samples.</param>
     /// <param name="expectedSeconds">How long the run is meant to last, if known: room for its samples is made at once.</param>
@@ -29,6 +30,9 @@ public sealed class BalanceSeries
     }
 
     public IReadOnlyList<BalanceSample> Samples => samples;
+
+    /// <summary>Every machine that opened during the run (a field bought), in the order they opened; the machines a shop opens with are not listed.</summary>
+    public IReadOnlyList<MachineOpening> Openings => tally?.Openings ?? [];
 
     /// <summary>The shop as it stands now.</summary>
     public static BalanceSample Read(GameRuntime runtime)
@@ -46,6 +50,7 @@ public sealed class BalanceSeries
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var now = runtime.Clock.TimePrecise;
+        tally ??= RunTally.Find(runtime);
         if (now + 1e-9 < next)
         {
             return;
@@ -60,6 +65,7 @@ public sealed class BalanceSeries
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var now = runtime.Clock.TimePrecise;
+        tally ??= RunTally.Find(runtime);
         if (samples.Count == 0 || samples[^1].Time < now - 1e-9)
         {
             samples.Add(Read(runtime));

@@ -41,6 +41,10 @@ public static class RunReport
         // Cakes customers have taken since the run started, and the customers standing at the desk with an order now.
         ("cakes_sold", r => RunTally.Find(r) is { } tally ? Int(tally.cakesSold) : null),
         ("customers_waiting", _ => CashDeskController.instance is { } desk ? Int(desk.customers.Count) : null),
+        // The lesson's step due next (7 and on once it is over); only on a stage with a lesson.
+        ("tutorial_step", _ => TutorialManager.instance is { } tutorial ? Int(tutorial.tutorialIndex) : null),
+        // Cakes dropped into the trash bin since the run started; only once one has been.
+        ("cakes_binned", r => RunTally.Find(r) is { cakesBinned: > 0 } tally ? Int(tally.cakesBinned) : null),
     ];
 
     /// <summary>The facts of <paramref name="runtime"/>'s run as it stands now, in order.</summary>

@@ -21,6 +21,14 @@ public sealed class RunTally
     /// <summary>Cakes customers of the run have taken across the desk.</summary>
     public int cakesSold { get; private set; }
 
+    /// <summary>Cakes the player has dropped into the trash bins of the run.</summary>
+    public int cakesBinned { get; private set; }
+
+    private readonly List<MachineOpening> machinesOpened = [];
+
+    /// <summary>Machines the run's players bought open (a field paid in full), in the order they opened.</summary>
+    public IReadOnlyList<MachineOpening> Openings => machinesOpened;
+
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
     public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
 
@@ -35,4 +43,10 @@ public sealed class RunTally
 
     /// <summary>A customer of the run has taken a cake of its order.</summary>
     public void CountSale() => cakesSold++;
+
+    /// <summary>A cake has landed in a trash bin of the run and is gone.</summary>
+    public void CountBinned() => cakesBinned++;
+
+    /// <summary>A field of the run was paid in full and its machine opened, at <paramref name="time"/> of game time on stage <paramref name="stage"/>.</summary>
+    public void CountMachineOpened(double time, string machine, int stage) => machinesOpened.Add(new MachineOpening(time, machine, stage));
 }

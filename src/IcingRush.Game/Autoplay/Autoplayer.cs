@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using IcingRush.Platform;
 using IcingRush.Platform.Touch;
+using IcingRush.Frame;
 using IcingRush.Production;
 
 namespace IcingRush.Autoplay;
@@ -11,8 +12,8 @@ namespace IcingRush.Autoplay;
 /// A player made of code, for watching the shop run by itself and for learning over hours of game time whether
 /// it is balanced and keeps its rules. It plays only as a person would: it looks at the shop (<see cref="ShopView"/>)
 /// and moves one finger on the touch board, which the host hands to the game before every frame. It fetches
-/// bases, has them decorated for the waiting orders, serves them at the desk and picks up the coins; when
-/// nothing it wants is possible it fetches bases or waits. It has no randomness of its own, so a seeded run
+/// bases, has them decorated for the waiting orders, serves them at the desk, picks up the coins and spends
+/// them on the fields; when nothing it wants is possible it fetches bases or waits. It has no randomness of its own, so a seeded run
 /// plays the same every time. Two minutes of game time without a sale while orders wait is a jam it reports
 /// by throwing <see cref="AutoplayStalledException"/>.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed class Autoplayer
     private const double SaleSettle = 0.6;
     private const double CoinPatience = 1.5;
     private const double WaitFor = 1;
+    private const double FieldPatience = 2.5;
 
     private readonly ShopView view = new();
     private readonly ErrandPlanner planner = new();
@@ -43,21 +45,15 @@ public sealed class Autoplayer
     private double lastSale;
     private double ordersSince = double.NaN;
     private double unmatchedSince = double.NaN;
-
-    /// <summary>What the autoplayer is doing now.</summary>
-    public Errand Current => errand;
+    private bool tapping;
+    private GameManager? shop;
+    private bool boughtHere;
 
     /// <summary>Errands decided since the run began.</summary>
     public int ErrandCount { get; private set; }
 
     /// <summary>Cakes the autoplayer has seen customers take off its pile.</summary>
     public int Sales { get; private set; }
-
-    /// <summary>The cakes it has in the machines now.</summary>
-    public IReadOnlyList<FedCake> InMachines => fed;
-
-    /// <summary>What it sees, as of the last frame.</summary>
-    public ShopView View => view;
 
     /// <summary>
     /// One frame's worth of play: looks at the shop and moves (or lifts) the finger. Call before the board is
@@ -81,16 +77,27 @@ public sealed class Autoplayer
         }
         if (!view.LevelActive)
         {
-            // The title card: tap until the shop opens.
+            // The title card, or the card at the end of a level: tap its button if it shows one, else anywhere.
             if (finger.IsDown)
             {
                 finger.Lift(board);
+            }
+            else if (view.CardButton(runtime) is { } button)
+            {
+                finger.Press(board, button);
             }
             else
             {
                 finger.Press(board);
             }
+            hasErrand = false;
             lastSale = now;
+            return;
+        }
+        if (tapping)
+        {
+            tapping = false;
+            finger.Lift(board);
             return;
         }
         view.ReadOrders();
@@ -99,6 +106,19 @@ public sealed class Autoplayer
         if (!hasErrand || IsFinished(now))
         {
             view.Look(runtime);
+            if (!ReferenceEquals(shop, GameManager.instance))
+            {
+                shop = GameManager.instance;
+                boughtHere = false;
+            }
+            boughtHere |= view.Fields.Count > 0;
+            if (view.CompleteButton is { } complete && boughtHere)
+            {
+                // This visit bought the last field: on to the next shop, as a player would. A shop that was
+                // complete when it opened is played on instead, or two finished shops would pass the turn for ever.
+                Tap(board, complete);
+                return;
+            }
             errand = planner.Next(view, fed, now);
             hasErrand = true;
             route.Forget();
@@ -248,9 +268,37 @@ public sealed class Autoplayer
                     return true;
                 }
                 return false;
+            case ErrandKind.Dump:
+                // Count is the pile to keep: the bin takes from the top until only that much is left.
+                return view.Pile.Count <= errand.Count || (arrived && since > FeedPatience);
+            case ErrandKind.Buy:
+                if (errand.Field is not { } field || !field.IsAlive || field.IsBought || view.Gold == 0)
+                {
+                    return true;
+                }
+                if (view.Gold != errand.GoldSeen)
+                {
+                    errand.GoldSeen = view.Gold;
+                    errand.LastProgress = now;
+                }
+                // The field waits a moment before the gold flows; one that takes none after that is done with.
+                return arrived && since > FieldPatience;
             default:
                 return true;
         }
+    }
+
+    /// <summary>Lifts the finger if it is down (a tap needs a fresh press), else presses at the point; lifted on the next frame.</summary>
+    private void Tap(TouchBoard board, Vector2 point)
+    {
+        hasErrand = false;
+        if (finger.IsDown)
+        {
+            finger.Lift(board);
+            return;
+        }
+        finger.Press(board, point);
+        tapping = true;
     }
 
     /// <summary>Walks toward the errand's spot, and stands still (finger up) once there.</summary>
@@ -277,6 +325,10 @@ public sealed class Autoplayer
             finger.Lift(board);
             return;
         }
+        if (errand.Kind != ErrandKind.Dump && view.Pile.Count > 0)
+        {
+            heading = AroundTheBin(heading);
+        }
         var way = Flat(heading - view.Player);
         var length = way.Length();
         if (length < 1e-4f)
@@ -295,6 +347,42 @@ public sealed class Autoplayer
             return;
         }
         finger.Steer(board, Vector2.Normalize(screen), strength);
+    }
+
+    /// <summary>
+    /// The bin takes the top carried cake from anyone walking through it, so a way that passes over it goes round
+    /// it instead: beside it, on the side the way already leans to.
+    /// </summary>
+    private Vector3 AroundTheBin(Vector3 heading)
+    {
+        var bin = view.Bin;
+        if (!bin.IsSet)
+        {
+            return heading;
+        }
+        var keepOff = bin.Radius + ShopView.PlayerRadius + 0.35f;
+        var from = Flat(view.Player);
+        var to = Flat(heading);
+        var centre = bin.Center;
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-4f)
+        {
+            return heading;
+        }
+        along /= length;
+        var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
+        var closest = from + along * t;
+        if (Vector3.Distance(closest, centre) >= keepOff || Vector3.Distance(to, centre) < keepOff)
+        {
+            return heading;
+        }
+        var side = new Vector3(-along.Z, 0f, along.X);
+        if (Vector3.Dot(closest - centre, side) < 0f)
+        {
+            side = -side;
+        }
+        return centre + side * (keepOff + 0.2f) + along * 0.3f;
     }
 
     private MachineView? FeedStationUnderPlayer()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Progression;
 using IcingRush.Shop;
 
 namespace IcingRush.Autoplay;
@@ -16,6 +17,12 @@ public struct Errand
 
     /// <summary>The coin walked to.</summary>
     public GoldController? Coin;
+
+    /// <summary>The field bought.</summary>
+    public BaseField? Field;
+
+    /// <summary>Buy: the gold on the counter at the last look, to see it drain.</summary>
+    public int GoldSeen;
 
     /// <summary>Where the autoplayer stands for it.</summary>
     public Vector3 Spot;
@@ -45,6 +52,8 @@ public struct Errand
         ErrandKind.Collect => $"collecting {Count} from the {Machine}",
         ErrandKind.Serve => "serving at the desk",
         ErrandKind.Coin => "picking up a coin",
+        ErrandKind.Dump => $"throwing the cakes nobody wants into the bin, down to {Count} on the pile",
+        ErrandKind.Buy => $"buying the field of the {(Field is FieldController { machine: { } m } ? m.GetComponentInChildren<Production.BaseCakeMaker>(includeInactive: true)?.MachineName : Field?.saveName)}",
         _ => "waiting by the desk",
     };
 }

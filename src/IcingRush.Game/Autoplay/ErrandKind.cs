@@ -20,4 +20,10 @@ public enum ErrandKind
 
     /// <summary>Walk over a coin on the floor.</summary>
     Coin,
+
+    /// <summary>Stand on a purchasable field while the gold drains into it, until it is bought.</summary>
+    Buy,
+
+    /// <summary>Stand in the trash bin until so many cakes nobody can use have gone off the top of the pile.</summary>
+    Dump,
 }

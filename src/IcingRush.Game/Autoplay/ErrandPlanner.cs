@@ -10,7 +10,8 @@ namespace IcingRush.Autoplay;
 /// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
 /// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
 /// of a round, feed a run of cakes into a machine, collect what the machines hold, serve at the desk, pick up
-/// coins, fetch bases, wait.
+/// coins, buy the next field once the gold covers it, fetch bases, wait. Orders for a machine not bought yet
+/// (the special customer comes in ahead of the purchase) wait until it opens.
 /// </summary>
 public sealed class ErrandPlanner
 {
@@ -30,15 +31,27 @@ public sealed class ErrandPlanner
     /// <summary>Coins the autoplayer walked to and could not pick up; passed over from then on.</summary>
     private readonly List<Platform.Scene.Component> unreachable = [];
 
+    private ShopView? lastView;
+    private IReadOnlyList<FedCake>? lastFed;
+
     /// <summary>Orders that no cake on the pile or in a machine is meant for, at the last decision.</summary>
     public int UnmetOrders { get; private set; }
 
     public Errand Next(ShopView view, IReadOnlyList<FedCake> fed, double now)
     {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(fed);
+        lastView = view;
+        lastFed = fed;
         pile.Clear();
         for (var i = 0; i < view.Pile.Count; i++)
         {
             pile.Add(Recipe.Of(view.Pile[i]));
+        }
+        // Bases still in the air land on top of the pile.
+        for (var i = 0; i < view.BasesFlying; i++)
+        {
+            pile.Add(default);
         }
         var room = view.PileLimit - pile.Count - fed.Count;
         Reserve(view, fed, topDown: false);
@@ -75,7 +88,8 @@ public sealed class ErrandPlanner
                 nearest = fed[i].Machine;
             }
         }
-        if (nearest is not null)
+        // A full pile takes nothing back: the desk first.
+        if (nearest is not null && view.Pile.Count < view.PileLimit)
         {
             return Collect(nearest, fed, now);
         }
@@ -85,9 +99,44 @@ public sealed class ErrandPlanner
             return Serve(view, now);
         }
 
+        // Cakes nobody can use on top of the pile go into the bin, when they are in the way.
+        if (view.Bin.IsSet && view.Pile.Count > 0 && JunkOnTop() is var junk and > 0 && (view.Pile.Count >= view.PileLimit || unmet > 0))
+        {
+            return new Errand
+            {
+                Kind = ErrandKind.Dump,
+                Count = view.Pile.Count - junk,
+                Spot = view.Bin.EdgePoint(view.Player, ShopView.PlayerRadius, ZoneDepth),
+                Began = now,
+                Arrived = double.NaN,
+                LastProgress = now,
+                Limit = 20,
+            };
+        }
+
         if (NearestCoin(view) is { } coin)
         {
             return new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 };
+        }
+
+        // Gold enough for the next field to buy: stand on it until it is bought.
+        if (NextField(view) is { } field && view.Gold >= ShopView.Missing(field))
+        {
+            var area = TriggerArea.Of(field);
+            if (area.IsSet)
+            {
+                return new Errand
+                {
+                    Kind = ErrandKind.Buy,
+                    Field = field,
+                    Spot = area.Center,
+                    GoldSeen = view.Gold,
+                    Began = now,
+                    Arrived = double.NaN,
+                    LastProgress = now,
+                    Limit = 30,
+                };
+            }
         }
 
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
@@ -121,7 +170,14 @@ public sealed class ErrandPlanner
     private void Reserve(ShopView view, IReadOnlyList<FedCake> fed, bool topDown)
     {
         open.Clear();
-        open.AddRange(view.Orders);
+        for (var i = 0; i < view.Orders.Count; i++)
+        {
+            // An order for a machine not bought yet (the special customer's, ahead of the purchase) waits until it opens.
+            if (Makeable(view, view.Orders[i]))
+            {
+                open.Add(view.Orders[i]);
+            }
+        }
         Array.Clear(exact);
         for (var i = 0; i < fed.Count; i++)
         {
@@ -143,6 +199,10 @@ public sealed class ErrandPlanner
             }
         }
     }
+
+    private static bool Makeable(ShopView view, Recipe order) =>
+        (order.Cover == CakeCover.None || view.CoverMachine(order.Cover) is not null)
+        && (order.Top == CakeTop.None || view.TopMachine(order.Top) is not null);
 
     /// <summary>Open orders that no carried cake could still become (each cake counted for one order).</summary>
     private int Unmet()
@@ -281,6 +341,18 @@ public sealed class ErrandPlanner
             useful++;
         }
         return useful;
+    }
+
+    /// <summary>How many cakes from the top of the carried pile (not those in the air) no open order can use.</summary>
+    private int JunkOnTop()
+    {
+        Reserve(lastView!, lastFed!, topDown: false);
+        var n = 0;
+        for (var i = lastView!.Pile.Count - 1; i >= 0 && !exact[i] && IsJunk(pile[i]); i--)
+        {
+            n++;
+        }
+        return n;
     }
 
     /// <summary>A cake no open order can still use.</summary>
@@ -423,6 +495,27 @@ public sealed class ErrandPlanner
             {
                 bestDistance = d;
                 best = coin;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The field to buy next: the first of the machines' opening order not bought yet (the special customer's order
+    /// waits for that machine), or in a shop without that order the one with the least gold still missing.
+    /// </summary>
+    private static Progression.BaseField? NextField(ShopView view)
+    {
+        if (view.FieldsInOpeningOrder)
+        {
+            return view.Fields.Count > 0 ? view.Fields[0] : null;
+        }
+        Progression.BaseField? best = null;
+        for (var i = 0; i < view.Fields.Count; i++)
+        {
+            if (best is null || ShopView.Missing(view.Fields[i]) < ShopView.Missing(best))
+            {
+                best = view.Fields[i];
             }
         }
         return best;

@@ -15,7 +15,8 @@ public sealed class FingerSteering
     public const int FingerId = 0;
 
     /// <summary>Where the finger comes down: a fraction of the screen's width and height from its bottom-left.</summary>
-    private static readonly Vector2 pressAt = new(0.5f, 0.45f);
+    /// <summary>Low in the middle, clear of the buttons the game panel may show.</summary>
+    private static readonly Vector2 pressAt = new(0.5f, 0.3f);
 
     private bool down;
     private int framesDown;
@@ -47,7 +48,14 @@ public sealed class FingerSteering
     {
         ArgumentNullException.ThrowIfNull(board);
         var size = board.ScreenSize;
-        board.Press(FingerId, new Vector2(size.X * pressAt.X, size.Y * pressAt.Y));
+        Press(board, new Vector2(size.X * pressAt.X, size.Y * pressAt.Y));
+    }
+
+    /// <summary>A press at a point of the screen (pixels from the bottom-left): half of a tap on a button there.</summary>
+    public void Press(TouchBoard board, Vector2 point)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        board.Press(FingerId, point);
         down = true;
         framesDown = 0;
     }

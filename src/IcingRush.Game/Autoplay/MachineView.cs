@@ -21,9 +21,12 @@ public sealed class MachineView
         {
             Cover = cover.cakeCover;
         }
-        Feed = TriggerArea.Of(machine.GetComponentInChildren<BaseReciever>());
-        PickUp = TriggerArea.Of(machine.GetComponentInChildren<BaseCakeGiver>());
+        feedStation = machine.GetComponentInChildren<BaseReciever>();
+        pickUpStation = machine.GetComponentInChildren<BaseCakeGiver>();
     }
+
+    private readonly BaseReciever? feedStation;
+    private readonly BaseCakeGiver? pickUpStation;
 
     public BaseCakeMaker Machine { get; }
 
@@ -34,12 +37,17 @@ public sealed class MachineView
 
     public CakeTop Fruit { get; }
 
-    public TriggerArea Feed { get; }
+    /// <summary>The feed station's footprint as it stands now (a machine just bought grows out of the floor).</summary>
+    public TriggerArea Feed => TriggerArea.Of(feedStation);
 
-    public TriggerArea PickUp { get; }
+    public TriggerArea PickUp => TriggerArea.Of(pickUpStation);
 
-    /// <summary>Whether the machine gives anything at all (a machine set up without a decoration gives nothing).</summary>
-    public bool Decorates => IsTop ? Fruit != CakeTop.None : Cover != CakeCover.None;
+    /// <summary>
+    /// Whether the machine gives anything at all (a machine set up without a decoration gives nothing), and
+    /// stands at its full size: a machine just bought grows out of the floor, its stations with it.
+    /// </summary>
+    public bool Decorates => (IsTop ? Fruit != CakeTop.None : Cover != CakeCover.None)
+        && feedStation is not null && feedStation.IsAlive && feedStation.Transform.LossyScale.X > 0.98f;
 
     /// <summary>Cakes in the machine's keeping: on the intake, flying to it, riding in, on the column.</summary>
     public int CakesInside =>

@@ -4,8 +4,10 @@ using IcingRush.Platform.Scene;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
+using IcingRush.Platform.UI;
 using IcingRush.Presentation;
 using IcingRush.Production;
+using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;
@@ -15,7 +17,7 @@ namespace IcingRush.Autoplay;
 /// <summary>
 /// The shop as the autoplayer reads it off the screen: where the player stands and what it carries, where the
 /// base maker's zone, the machines' stations and the desk are, what the waiting customers' bubbles ask for,
-/// which coins lie on the floor, and how the camera looks (pushes on the screen walk relative to it). It only
+/// which coins lie on the floor, what the fields still cost, and how the camera looks (pushes on the screen walk relative to it). It only
 /// reads; everything the autoplayer does goes through the finger. Looking allocates nothing once the lists
 /// have grown to the shop's size.
 /// </summary>
@@ -27,6 +29,9 @@ public sealed class ShopView
     private readonly List<GoldController> coins = [];
     private readonly List<GoldController> coinScan = [];
     private readonly List<BaseCakeMaker> machineScan = [];
+    private readonly List<BaseField> fields = [];
+    private readonly List<ShopCompleteButton> completeButtons = [];
+    private readonly List<TapButton> tapButtons = [];
 
     /// <summary>The player's radius as the trigger volumes meet it.</summary>
     public const float PlayerRadius = 0.4f;
@@ -57,8 +62,20 @@ public sealed class ShopView
 
     public TriggerArea Desk { get; private set; }
 
+    /// <summary>The trash bin: standing in it loses the topmost carried cake every few tenths of a second.</summary>
+    public TriggerArea Bin { get; private set; }
+
     /// <summary>What the customers waiting at the desk ask for, in the order they asked.</summary>
     public IReadOnlyList<Recipe> Orders => orders;
+
+    /// <summary>The purchasable fields on show that are not bought yet.</summary>
+    public IReadOnlyList<BaseField> Fields => fields;
+
+    /// <summary><see cref="Fields"/> follow the order in which the machines open.</summary>
+    public bool FieldsInOpeningOrder { get; private set; }
+
+    /// <summary>Where the "Shop complete" button shows on the screen, once every field is bought.</summary>
+    public Vector2? CompleteButton { get; private set; }
 
     /// <summary>Landed coins waiting to be picked up.</summary>
     public IReadOnlyList<GoldController> Coins => coins;
@@ -156,6 +173,7 @@ public sealed class ShopView
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Desk = TriggerArea.Of(CashDeskController.instance);
+        Bin = TriggerArea.Of(runtime.Find<ThrashController>());
         ReadOrders();
         runtime.FindAll(machineScan);
         var same = machineScan.Count == machines.Count;
@@ -172,6 +190,16 @@ public sealed class ShopView
                 machines.Add(new MachineView(machineScan[i]));
             }
         }
+        ReadFields(runtime);
+        CompleteButton = null;
+        runtime.FindAll(completeButtons);
+        for (var i = 0; i < completeButtons.Count; i++)
+        {
+            if (completeButtons[i] is { shown: true, button: { ActiveInHierarchy: true } button } && Tappable(button.GetComponent<RectTransform>()) is { } at)
+            {
+                CompleteButton = at;
+            }
+        }
         runtime.FindAll(coinScan);
         coins.Clear();
         for (var i = 0; i < coinScan.Count; i++)
@@ -181,6 +209,76 @@ public sealed class ShopView
                 coins.Add(coinScan[i]);
             }
         }
+    }
+
+    /// <summary>
+    /// The fields on show still to buy: in the machines' opening order when the shop keeps one (the price tags
+    /// rise along it), else as they stand in the scene.
+    /// </summary>
+    private void ReadFields(GameRuntime runtime)
+    {
+        fields.Clear();
+        FieldsInOpeningOrder = LevelManager.instance is { fields.Count: > 0 };
+        if (FieldsInOpeningOrder)
+        {
+            var order = LevelManager.instance!.fields;
+            for (var i = 0; i < order.Count; i++)
+            {
+                if (Component.Exists(order[i]) && order[i].IsActiveAndEnabled)
+                {
+                    fields.Add(order[i]);
+                }
+            }
+        }
+        else
+        {
+            runtime.FindAll(fields);
+        }
+        for (var i = fields.Count - 1; i >= 0; i--)
+        {
+            if (fields[i].IsBought || fields[i].maxLevel == 0)
+            {
+                fields.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>The middle of a button on the cards between levels that a tap there would reach, or none.</summary>
+    public Vector2? CardButton(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.FindAll(tapButtons);
+        for (var i = 0; i < tapButtons.Count; i++)
+        {
+            if (Tappable(tapButtons[i].GetComponent<RectTransform>()) is { } at)
+            {
+                return at;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The middle of the element on the screen when a press there lands on it (nothing covers it), else none.</summary>
+    private static Vector2? Tappable(RectTransform? element)
+    {
+        if (element is null || EventSystem.Current is not { } events)
+        {
+            return null;
+        }
+        var rect = element.ScreenRect;
+        if (rect.width <= 0f || rect.height <= 0f)
+        {
+            return null;
+        }
+        var hit = events.Raycast(rect.Center);
+        return hit is not null && hit.Transform.IsChildOf(element.Transform) ? rect.Center : null;
+    }
+
+    /// <summary>The gold a field still shows as missing for its next level.</summary>
+    public static int Missing(BaseField field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        return field.IsBought ? 0 : field.targetMoney - field.currentMoney;
     }
 
     /// <summary>The open machine that puts <paramref name="cover"/> on, or none.</summary>

@@ -30,6 +30,9 @@ public readonly struct TriggerArea
 
     public bool IsSet => halfX > 0f && halfZ > 0f;
 
+    /// <summary>The radius of the circle around the footprint's corners.</summary>
+    public float Radius => MathF.Sqrt(halfX * halfX + halfZ * halfZ);
+
     /// <summary>The footprint of the first trigger box on <paramref name="owner"/>'s object; unset when it has none.</summary>
     public static TriggerArea Of(Component? owner)
     {

@@ -23,8 +23,6 @@ public sealed class GameChecks
         return list;
     });
 
-    public IReadOnlyList<IGameCheck> Checks => checks;
-
     /// <summary>Adds a rule; adding the same one twice keeps one.</summary>
     public void Add(IGameCheck check)
     {

@@ -18,6 +18,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public static readonly string randomizeStagesKey = "n_randomizeStages";
     public static readonly string cumulativeStagePlayedKey = "n_cumulativeStages";
 
+    /// <summary>The build index of the first stage, right after the entry scene: where a new player starts.</summary>
+    public const int FirstStage = 1;
+
     /// <summary>A stage of the scene list: from the first stage after the entry scene to the last scene.</summary>
     internal static readonly StoredKey lastPlayedStage = new(lastPlayedStageKey, () => new KeyRange(1, GameRuntime.Current.SceneCount - 1));
 
@@ -127,6 +130,30 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         LevelAboutToChangeEvent?.Invoke();
         GameRuntime.Current.LoadScene(GameRuntime.Current.ActiveSceneIndex);
+    }
+
+    /// <summary>
+    /// Starts over from a fresh save: every stored value but <paramref name="keep"/> (the player's settings) is
+    /// forgotten and the first stage opens as on a first play, with no gold, no bought machine and the tutorial
+    /// from its start. The values go after the leaving stage has made its last writes and before the new one
+    /// reads them, so nothing of the old shop comes back.
+    /// </summary>
+    public void ResetProgress(IReadOnlyCollection<string> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        var runtime = GameRuntime.Current;
+        var store = runtime.Store;
+        LevelAboutToChangeEvent?.Invoke();
+        runtime.LoadScene(FirstStage, () =>
+        {
+            foreach (var key in store.Keys.ToArray())
+            {
+                if (!keep.Contains(key))
+                {
+                    store.DeleteKey(key);
+                }
+            }
+        });
     }
 
     /// <summary>The number of the stage the player is on, counting every stage reached since the first start.</summary>

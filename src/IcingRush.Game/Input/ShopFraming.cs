@@ -60,9 +60,10 @@ public static class ShopFraming
         {
             var sx = -1f + 2f * i / (AcrossSamples - 1);
             var bottom = Ray(rotation, sx, -1f, tanX, tanY);
-            if (bottom.Y < -Flat && bottom.Z > 0f)
+            if (bottom.Y < -Flat)
             {
-                // Its foot on the floor, no nearer than the near wall's outer face.
+                // Its foot on the floor, no nearer than the near wall's outer face (a view wide enough to look
+                // back under the camera included: its foot then lies behind the camera).
                 zLo = MathF.Max(zLo, frame.FloorMin.Y - t - height * bottom.Z / -bottom.Y);
             }
             var top = Ray(rotation, sx, 1f, tanX, tanY);

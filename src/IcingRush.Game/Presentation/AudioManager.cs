@@ -8,7 +8,8 @@ namespace IcingRush.Presentation;
 /// <summary>
 /// The player's sound choices (effects on or off, music on or off, a volume of ten steps), kept in the save with
 /// the progress so that they hold for every later run, and handed to the runtime's loudspeaker when the stage
-/// opens and whenever they change. It starts the shop's background loop; the loudspeaker plays it while music
+/// opens and whenever they change. It has the shop's effects loaded while the stage's screen is still covered,
+/// and starts the shop's background loop; the loudspeaker plays it while music
 /// is on. Every stage has one, on its interface.
 /// </summary>
 public sealed class AudioManager : MonoSingleton<AudioManager>
@@ -38,6 +39,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         musicOn = musicKey.Get(1) == 1;
         volume = volumeKey.Get(DefaultVolume);
         Apply();
+        GameRuntime.Current.Sound.Prepare(ShopSounds.Effects);
         GameRuntime.Current.Sound.PlayMusic(ShopSounds.Music);
     }
 

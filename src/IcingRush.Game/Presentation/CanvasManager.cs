@@ -128,6 +128,16 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
         FadeOutScreen(() => manager?.NextStage(), ScreenFade);
     }
 
+    /// <summary>
+    /// Starts the shop over once the screen is covered: the progress is wiped from the save (the player's
+    /// settings stay) and the first stage opens as on a first play.
+    /// </summary>
+    public void OnTapResetProgress()
+    {
+        var manager = GameManager.instance;
+        FadeOutScreen(() => manager?.ResetProgress(AudioManager.SettingKeys), ScreenFade);
+    }
+
     /// <summary>Covers the screen from clear over <paramref name="duration"/>, then runs <paramref name="onComplete"/>.</summary>
     public void FadeOutScreen(Action? onComplete, float duration) => FadeScreen(0f, 1f, duration, onComplete);
 

@@ -3,6 +3,7 @@ using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
+using static IcingRush.Presentation.CanvasParts;
 
 namespace IcingRush.Presentation;
 
@@ -19,7 +20,9 @@ public static class PanelsInstaller
     /// <summary>Over every other canvas: a covered screen hides the joystick and the counters too.</summary>
     public const int FaderCanvasOrder = 200;
 
-    private static readonly Vector2 centre = new(0.5f, 0.5f);
+    /// <summary>The level caption's letters, as a share of its height.</summary>
+    private const float CaptionLetterShare = 0.68f;
+
     private static readonly Color ink = Palette.Ink;
     private static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.45f);
 
@@ -42,13 +45,14 @@ public static class PanelsInstaller
         EndCard(fail.Transform, "SHOP CLOSED", "The customers went home.\nOpen it up again!", "RESTART", Color.FromHex("#FF8FB8"), m => m.OnTapRestart());
 
         var caption = Element("LevelCaption", t, layout.LevelCaptionAnchor, layout.LevelCaptionSize, layout.LevelCaptionOffset);
-        var level = Label(caption, "LEVEL 1", 34f, Color.white, 3f);
+        var level = Label(caption, "LEVEL 1", layout.LevelCaptionSize.Y * CaptionLetterShare, Color.white, 3f);
         level.shadowOffset = new Vector2(0f, -3f);
 
         var extra = ExtraCanvas(t, layout);
         var fader = Fader(layout.FaderColor);
 
         root.AddComponent<AudioManager>();
+        SettingsInstaller.Install(game.Transform);
         return root.AddComponent<CanvasManager>(m =>
         {
             m.mainMenuCanvasGroup = mainMenu;
@@ -63,7 +67,7 @@ public static class PanelsInstaller
 
     private static CanvasGroup Panel(string name, Transform parent)
     {
-        var rect = RectTransform.Create(name, parent, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
+        var rect = Stretch(name, parent);
         return rect.SceneObject.AddComponent<CanvasGroup>(g => g.alpha = 0f);
     }
 
@@ -83,7 +87,7 @@ public static class PanelsInstaller
     /// <summary>A dimmed shop with a card in the middle: a title, two lines and the one button that leaves the level.</summary>
     private static void EndCard(Transform panel, string title, string body, string action, Color buttonColor, Action<CanvasManager> onTap)
     {
-        var shade = RectTransform.Create("Backdrop", panel, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
+        var shade = Stretch("Backdrop", panel);
         // Takes every press: the shop beneath is closed while the card shows.
         shade.SceneObject.AddComponent<Image>(i => i.color = backdrop);
         var card = Element("Card", panel, new Vector2(0.5f, 0.55f), new Vector2(440f, 340f), Vector2.Zero);
@@ -97,7 +101,7 @@ public static class PanelsInstaller
         var button = Element("Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(270f, 84f), new Vector2(0f, 70f));
         var face = Picture(button, UiSprites.Panel, buttonColor);
         face.raycastTarget = true;
-        var caption = Element("Caption", button.Transform, centre, new Vector2(250f, 70f), new Vector2(0f, 2f));
+        var caption = Element("Caption", button.Transform, Centre, new Vector2(250f, 70f), new Vector2(0f, 2f));
         var word = Label(caption, action, 38f, Color.white, 3f);
         word.outlineColor = Palette.Darken(buttonColor, 0.55f);
         button.SceneObject.AddComponent<TapButton>(b => b.onTap = () =>
@@ -114,10 +118,10 @@ public static class PanelsInstaller
         var banner = Element("ExtraCanvas", parent, layout.ExtraCanvasAnchor, layout.ExtraCanvasSize, layout.ExtraCanvasOffset);
         banner.SceneObject.AddComponent<CanvasGroup>();
         Picture(banner, UiSprites.Panel, new Color(1f, 1f, 1f, 0.92f));
-        var icon = Element("Bubble", banner.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(30f, 0f));
+        var icon = Element("Bubble", banner.Transform, new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(26f, 0f));
         Picture(icon, UiSprites.Bubble, Palette.Pink, ImageType.Simple).preserveAspect = true;
-        var text = Element("Text", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, 44f), new Vector2(22f, 0f));
-        Label(text, "Customers\nwaiting!", 20f, ink, 0f).lineSpacing = 1f;
+        var text = Element("Text", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(130f, 42f), new Vector2(20f, 0f));
+        Label(text, "Customers\nwaiting!", 18f, ink, 0f).lineSpacing = 1f;
         return banner.SceneObject.AddComponent<CanvasVisibilityController>(v => v.startHidden = true);
     }
 
@@ -126,7 +130,7 @@ public static class PanelsInstaller
         var root = new SceneObject("FaderCanvas");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>(c => c.sortingOrder = FaderCanvasOrder);
-        var rect = RectTransform.Create("ScreenFader", root.Transform, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
+        var rect = Stretch("ScreenFader", root.Transform);
         // Covers without catching presses: the first press of a stage may come while it still clears.
         return rect.SceneObject.AddComponent<Image>(i =>
         {
@@ -134,25 +138,4 @@ public static class PanelsInstaller
             i.raycastTarget = false;
         });
     }
-
-    private static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) =>
-        RectTransform.Create(name, parent, anchor, anchor, centre, size, offset);
-
-    private static Image Picture(RectTransform at, Sprite sprite, Color tint, ImageType type = ImageType.Sliced) =>
-        at.SceneObject.AddComponent<Image>(i =>
-        {
-            i.sprite = sprite;
-            i.type = type;
-            i.color = tint;
-            i.raycastTarget = false;
-        });
-
-    private static Text Label(RectTransform at, string text, float size, Color color, float outline) =>
-        at.SceneObject.AddComponent<Text>(l =>
-        {
-            l.text = text;
-            l.fontSize = size;
-            l.color = color;
-            l.outlineWidth = outline;
-        });
 }

@@ -10,14 +10,15 @@ namespace IcingRush.Presentation;
 /// </summary>
 public sealed record PanelsLayout
 {
-    public Vector2 LevelCaptionAnchor { get; init; } = new(0.5f, 1f);
-    public Vector2 LevelCaptionOffset { get; init; } = new(0f, -120f);
-    public Vector2 LevelCaptionSize { get; init; } = new(300f, 50f);
+    /// <summary>The level caption; its letters are sized to the caption's height.</summary>
+    public Vector2 LevelCaptionAnchor { get; init; } = new(0f, 1f);
+    public Vector2 LevelCaptionOffset { get; init; } = new(86f, -50f);
+    public Vector2 LevelCaptionSize { get; init; } = new(156f, 40f);
 
     /// <summary>The banner that tells a player away from the desk that customers are waiting.</summary>
-    public Vector2 ExtraCanvasAnchor { get; init; } = new(1f, 1f);
-    public Vector2 ExtraCanvasOffset { get; init; } = new(-110f, -300f);
-    public Vector2 ExtraCanvasSize { get; init; } = new(200f, 56f);
+    public Vector2 ExtraCanvasAnchor { get; init; } = new(1f, 0f);
+    public Vector2 ExtraCanvasOffset { get; init; } = new(-100f, 40f);
+    public Vector2 ExtraCanvasSize { get; init; } = new(180f, 50f);
 
     /// <summary>The colour the screen is covered with between stages; its alpha is the fade's.</summary>
     public Color FaderColor { get; init; } = Color.FromHex("#3A2838");

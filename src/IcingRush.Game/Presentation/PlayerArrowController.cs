@@ -41,6 +41,9 @@ public sealed class PlayerArrowController : MonoSingleton<PlayerArrowController>
     private Transform? currentTarget;
     private RoutineHandle arrowRoutine;
 
+    /// <summary>What the arrow points at while it shows (the last target it was given).</summary>
+    public Transform? Target => currentTarget;
+
     protected override void OnSingletonCreate() => cradle?.SetActive(false);
 
     protected override void OnLateUpdate()

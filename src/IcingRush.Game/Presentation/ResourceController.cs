@@ -67,9 +67,6 @@ public sealed class ResourceController : Component
     /// <summary>The count the counter opened with: the scene's, or the stored one when the store had one.</summary>
     public int OpeningCount { get; private set; }
 
-    /// <summary>The count has changed since the store last got it.</summary>
-    public bool NeedsSave => needsSave;
-
     /// <summary>The store key a counter of <paramref name="type"/> keeps its count under.</summary>
     public static string SaveNameOf(ResourceType type) => "n_" + type + "_count";
 

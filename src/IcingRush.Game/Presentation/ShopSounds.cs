@@ -48,7 +48,7 @@ public static class ShopSounds
         .Noise(0f, 0.02f, 0.3f, 0.001f, 0.004f, 6000f, 3000f, seed: 7)
         .Finish(TickPeak));
 
-    /// <summary>A unit of gold drains into a field: a short, bright blip, quieter than the coin.</summary>
+    /// <summary>A unit of gold drains into a field: a short, bright blip, quieter than the coin, rising as the field fills.</summary>
     public static readonly SoundClip GoldDrained = new("gold-drained", () => new SoundBuilder(0.07f)
         .Tone(0f, 0.07f, 1760f, 1f, 0.001f, 0.018f, overtones: [0.2f])
         .Finish(TickPeak));
@@ -68,7 +68,7 @@ public static class ShopSounds
         .Tone(0.16f, 0.59f, 1318.5f, 1f, 0.002f, 0.2f, overtones: [0.3f, 0.1f])
         .Finish(EffectPeak));
 
-    /// <summary>The bin's lid swings: a dull clank of thin metal.</summary>
+    /// <summary>The bin's lid swings open (or, played lower, falls shut): a dull clank of thin metal.</summary>
     public static readonly SoundClip BinLid = new("bin-lid", () => new SoundBuilder(0.3f)
         .Tone(0f, 0.3f, 520f, 0.6f, 0.001f, 0.05f)
         .Tone(0f, 0.3f, 1390f, 0.35f, 0.001f, 0.035f)
@@ -94,6 +94,15 @@ public static class ShopSounds
     [
         PileLanded, MachineIntake, CakeFinished, CoinPicked, CounterTick, GoldDrained, MachinePopped, OrderServed, BinLid, PanelOpened, ButtonTapped,
     ];
+
+    /// <summary>The lid's clank as it falls shut: the same metal, a little lower.</summary>
+    public const float LidClosingPitch = 0.84f;
+
+    /// <summary>
+    /// The drain's pitch with <paramref name="paid"/> of <paramref name="price"/> in the field: it climbs an octave
+    /// as the field fills, so the player hears the machine coming.
+    /// </summary>
+    public static float DrainPitch(int paid, int price) => price <= 0 ? 1f : MathF.Pow(2f, Math.Clamp(paid / (float)price, 0f, 1f));
 
     /// <summary>The pile sound's pitch for a pile of <paramref name="count"/> cakes: a semitone up per cake, at most an octave.</summary>
     public static float PilePitch(int count) => MathF.Pow(2f, Math.Clamp(count - 1, 0, 12) / 12f);

@@ -32,6 +32,16 @@ public sealed class TapButton : Component, IPointerDownHandler, IPointerUpHandle
         restColor = face?.color ?? Color.white;
     }
 
+    /// <summary>A new colour for the face at rest (a toggle that changed), which a press darkens from.</summary>
+    public void SetRestColor(Color color)
+    {
+        restColor = color;
+        if (face is not null && !pressed)
+        {
+            face.color = color;
+        }
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
         if (used)

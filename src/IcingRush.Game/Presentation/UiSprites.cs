@@ -37,6 +37,7 @@ public static class UiSprites
     private static readonly Lazy<Sprite> progressRing = Make(() => WidgetIcons.Ring());
     private static readonly Lazy<Sprite> softShadow = Make(() => WidgetIcons.SoftShadow(), new Vector4(30, 30, 30, 30));
     private static readonly Lazy<Sprite> bubble = Make(() => WidgetIcons.Bubble());
+    private static readonly Lazy<Sprite> gear = Make(() => WidgetIcons.Gear());
 
     /// <summary>Cover pictures: Blue, Brown, Cream, Green, Orange, Pink.</summary>
     public static IReadOnlyList<Sprite> Covers => [.. covers.Select(c => c.Value)];
@@ -81,6 +82,9 @@ public static class UiSprites
     public static Sprite SoftShadow => softShadow.Value;
 
     public static Sprite Bubble => bubble.Value;
+
+    /// <summary>The settings gear of the game panel.</summary>
+    public static Sprite Gear => gear.Value;
 
     private static Lazy<Sprite> Cover(string name, int index) =>
         Make(() => CakeIcons.Cover(name, Palette.Covers[index]));

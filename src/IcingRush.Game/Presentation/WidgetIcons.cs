@@ -5,7 +5,7 @@ using IcingRush.Platform.Sprites;
 
 namespace IcingRush.Presentation;
 
-/// <summary>The pictures of the screen's controls: coin, tick, joystick parts, panels, cards, rings and shadows.</summary>
+/// <summary>The pictures of the screen's controls: coin, tick, joystick parts, the settings gear, panels, cards, rings and shadows.</summary>
 public static class WidgetIcons
 {
     private static readonly Color shadow = new(0.15f, 0.08f, 0.2f, 0.25f);
@@ -82,6 +82,30 @@ public static class WidgetIcons
     }
 
     /// <summary>A white panel with rounded corners, drawn sliced (the border keeps the corners).</summary>
+    /// <summary>The settings gear: eight rounded teeth round a ring with a hole, in the ink colour.</summary>
+    public static Texture Gear(int size = 128)
+    {
+        var c = new PixelCanvas(size, size);
+        var k = size / 128f;
+        var m = new Vector2(64, 64) * k;
+        float Teeth(Vector2 p)
+        {
+            var d = p - m;
+            var angle = MathF.Atan2(d.Y, d.X);
+            // The nearest tooth's direction: one every eighth of a turn.
+            var step = MathF.Tau / 8f;
+            var tooth = MathF.Round(angle / step) * step;
+            var along = new Vector2(MathF.Cos(tooth), MathF.Sin(tooth));
+            var local = new Vector2(Vector2.Dot(d, along), Vector2.Dot(d, new Vector2(-along.Y, along.X)));
+            return Sdf.RoundedBox(local, new Vector2(40f, 0f) * k, new Vector2(14f, 10f) * k, 4f * k);
+        }
+        float Body(Vector2 p) => Sdf.Subtract(Sdf.Union(Sdf.Circle(p, m, 40 * k), Teeth(p)), Sdf.Circle(p, m, 17 * k));
+        c.Soft(p => Body(p - new Vector2(0, 4) * k), 3 * k, shadow);
+        c.Fill(Body, Palette.Ink);
+        c.Fill(p => Sdf.Subtract(Sdf.Circle(p, m, 33 * k), Sdf.Circle(p, m, 23 * k)), Color.FromHex("#6E5264"));
+        return c.ToTexture("Gear");
+    }
+
     public static Texture Panel(int size = 64)
     {
         var c = new PixelCanvas(size, size);

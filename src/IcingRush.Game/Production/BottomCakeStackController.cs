@@ -12,6 +12,12 @@ namespace IcingRush.Production;
 /// </summary>
 public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackController>
 {
+    /// <summary>
+    /// The lesson's step while its arrow points here (the step that sent the player to the maker has run): the
+    /// arrow hides while the player stands in the zone and points here again if they leave without a base.
+    /// </summary>
+    private const int ArrowStep = 2;
+
     public bool isPlayerInside;
 
     protected override void OnTriggerEnter(Collider other)
@@ -38,7 +44,7 @@ public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackCon
 
         var tutorial = TutorialManager.instance;
         var arrow = PlayerArrowController.instance;
-        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == 1 && arrow.isShowing && !tutorial.tutorialFinished)
+        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == ArrowStep && arrow.isShowing && !tutorial.tutorialFinished)
         {
             arrow.Disable();
         }
@@ -61,7 +67,7 @@ public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackCon
 
         var tutorial = TutorialManager.instance;
         var arrow = PlayerArrowController.instance;
-        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == 1 && !arrow.isShowing && !tutorial.tutorialFinished)
+        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == ArrowStep && !arrow.isShowing && !tutorial.tutorialFinished)
         {
             arrow.SetTarget(Transform);
         }

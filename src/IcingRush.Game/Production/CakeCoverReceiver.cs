@@ -12,7 +12,11 @@ namespace IcingRush.Production;
 /// </summary>
 public sealed class CakeCoverReceiver : BaseReciever
 {
-    private const int ArrowStep = 2;
+    /// <summary>
+    /// The lesson's step while its arrow points at the cover machine (the step run by the first base on the pile):
+    /// the arrow hides while the player stands here and points here again if they leave before the cake drops.
+    /// </summary>
+    private const int ArrowStep = 3;
 
     /// <summary>Whether this station has already moved the tutorial on.</summary>
     public bool alreadySet;
@@ -31,7 +35,8 @@ public sealed class CakeCoverReceiver : BaseReciever
 
     protected override void Left()
     {
-        if (ArrowOnGuide() is { } arrow && arrow.isShowing)
+        // Hidden on the way in; shown again, at this station, for a player who leaves before the cake went in.
+        if (ArrowOnGuide() is { } arrow && !arrow.isShowing)
         {
             arrow.SetTarget(Transform);
         }

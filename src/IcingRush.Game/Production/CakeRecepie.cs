@@ -58,8 +58,6 @@ public class CakeRecepie
         return cover.ToString() + top.ToString();
     }
 
-    public string GetName() => GetName(cakeCover, cakeTop);
-
     private static string[] BuildNames()
     {
         var table = new string[CoverCount * TopCount];

@@ -205,9 +205,6 @@ public sealed class CakeRoll : IGameCheck
         return breach;
     }
 
-    /// <summary>Where the roll last saw the cake at the end of a checked frame, or null.</summary>
-    public string? LastPlaceOf(CakeController cake) => entries.TryGetValue(cake, out var e) ? e.lastPlace : null;
-
     /// <summary>The cake's number on the roll (1 for the first cake made), or 0 when it is not on it.</summary>
     public int NumberOf(CakeController cake) => entries.TryGetValue(cake, out var e) ? e.number : 0;
 

@@ -117,9 +117,6 @@ public abstract class BaseField : Component, IDrawsGuides
     /// <summary>True once something has entered the field: it saves and shows its price by distance.</summary>
     public bool IsAwake => isActive;
 
-    /// <summary>True while the player stands on the field.</summary>
-    public bool HasPlayer => player is not null;
-
     /// <summary>The store key of the field's level: its save name and "_currentLevel".</summary>
     public string LevelKey => saveName + "_currentLevel";
 
@@ -269,7 +266,7 @@ public abstract class BaseField : Component, IDrawsGuides
         if (gold is not null && gold.GetResource() >= 1 && gold.SpendResource(1))
         {
             GoldRoll.Of(GameRuntime.Current).PaidIntoField(gold, 1);
-            GameRuntime.Current.Sound.Play(ShopSounds.GoldDrained);
+            GameRuntime.Current.Sound.Play(ShopSounds.GoldDrained, ShopSounds.DrainPitch(currentMoney, targetMoney));
             if (!paidSinceSave)
             {
                 paidSinceSave = true;

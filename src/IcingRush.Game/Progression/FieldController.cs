@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using IcingRush.Analytics;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
@@ -41,6 +42,9 @@ public sealed class FieldController : BaseField
         if (machine is not null)
         {
             machine.Transform.ScaleTo(Vector3.One, PopTime).StartAt(Vector3.Zero).SetEase(Ease.OutBack);
+            var runtime = GameRuntime.Current;
+            var name = machine.GetComponent<BaseCakeMaker>()?.MachineName ?? machine.Name;
+            RunTally.Of(runtime).CountMachineOpened(runtime.Clock.TimePrecise, name, runtime.ActiveSceneIndex);
         }
     }
 

@@ -15,8 +15,12 @@ namespace IcingRush.Progression;
 /// </summary>
 public static class FieldInstaller
 {
-    /// <summary>How high above the field the price tag floats.</summary>
-    public const float TagHeight = 1.4f;
+    /// <summary>
+    /// Where the price tag floats, in the field's frame: over the baker's head when they stand on the field, so
+    /// neither hides the other, and a little out from the machine, so that from the game camera it stands over
+    /// the floor and not over the grey machine.
+    /// </summary>
+    public static readonly Vector3 TagOffset = new(0f, 2.4f, 0.3f);
 
     /// <summary>The tag's size in world units.</summary>
     public static readonly Vector2 TagSize = new(1.9f, 0.85f);
@@ -55,7 +59,7 @@ public static class FieldInstaller
     private static (CanvasVisibilityController visibility, Image background, Image fill, Image coin, Text count) BuildTag(Transform field)
     {
         var size = TagSize * Pixels;
-        var canvas = new SceneObject("PriceCanvas", new Vector3(0f, TagHeight, 0f), field);
+        var canvas = new SceneObject("PriceCanvas", TagOffset, field);
         canvas.AddComponent<RectTransform>(r => r.sizeDelta = size);
         canvas.AddComponent<Canvas>(c =>
         {

@@ -1,37 +1,156 @@
+using System.Numerics;
 using IcingRush.Frame;
+using IcingRush.Platform;
 using IcingRush.Platform.Routines;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Tweening;
+using IcingRush.Presentation;
+using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stacking;
+using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Progression;
 
 /// <summary>
-/// The tutorial as the rest of the shop sees it: its step (<see cref="tutorialIndex"/>), whether it is finished,
-/// and <see cref="SetTutorial"/>, which the base maker and the customers call at the moments a lesson would
-/// move on. There is no lesson yet: the shop opens as it does after a finished tutorial, 0.1 s after the stage
-/// starts (<see cref="OpenShop"/>), and the calls pass.
+/// The first play's lesson: one guided sale. The tutorial customer walks in and orders a brown cake; the
+/// player's arrow and a bobbing ground arrow lead to the base maker, the cover machine, its pick-up side, the
+/// customer and on to a fruit machine, while the pile holds one cake. Then the shop opens fully: the fields
+/// pop in, the ordinary customers come, the pile holds five and the watch for the next machine starts.
+/// <para>
+/// The lesson is a numbered list of steps run strictly in order: the shop calls <see cref="SetTutorial"/> at
+/// fixed moments (the customer placing its order, a base landing on the pile, a cake landing in the cover
+/// machine, ...), and each call runs whichever step is due, whatever moment called. The step run last is
+/// saved, so a finished lesson stays finished while one left halfway starts over from the beginning.
+/// </para>
 /// </summary>
 public sealed class TutorialManager : MonoSingleton<TutorialManager>
 {
-    /// <summary>Seconds after the stage starts at which the shop opens: after every component's first frame.</summary>
+    /// <summary>Seconds after the stage starts at which the lesson (or the open shop) begins: after every component's first frame.</summary>
     public const float OpeningDelay = 0.1f;
 
-    /// <summary>Cakes the player carries once the shop is open.</summary>
+    /// <summary>Cakes the player may carry during the lesson, and once the shop is open.</summary>
+    public const int LessonPileLimit = 1;
     public const int OpenPileLimit = 5;
 
-    /// <summary>The step the next <see cref="SetTutorial"/> would run; past the last step once the shop is open.</summary>
-    public int tutorialIndex = 7;
+    /// <summary>The last step; a saved step of this or more means the lesson is over.</summary>
+    public const int LastStep = 6;
 
-    public bool tutorialFinished = true;
+    /// <summary>The step count after the last step has run.</summary>
+    public const int FinishedIndex = LastStep + 1;
 
-    /// <summary>The tutorial's own customer; it stays outside while there is no lesson.</summary>
+    /// <summary>The ground arrow that is moved onto the tutorial customer.</summary>
+    public const int CustomerArrow = 3;
+
+    /// <summary>How far a ground arrow rises above where it stands, and the seconds of one way of its bob.</summary>
+    public const float ArrowRise = 1.5f;
+    public const float ArrowBobTime = 0.5f;
+
+    /// <summary>The started-step report of a lesson that begins.</summary>
+    public const string StartStepName = "_tutorialStart";
+
+    internal static readonly StoredKey indexKey = new("_tutorialIndex", KeyRange.AtLeast(0));
+
+    /// <summary>The step the next <see cref="SetTutorial"/> runs (0..6); 7 and on once the lesson is over.</summary>
+    public int tutorialIndex;
+
+    /// <summary>The lesson's customer.</summary>
     public CustomerController? tutorialGuy;
+
+    /// <summary>The lesson is over (settled on creation, so others can read it before their first frame).</summary>
+    public bool tutorialFinished;
+
+    /// <summary>Where the player's arrow points at the cover machine.</summary>
+    public Transform? CoverIndicator;
+
+    /// <summary>Where it points at the customer; moved onto the customer when that step runs.</summary>
+    public Transform? CustomerIndicator;
+
+    /// <summary>Where it points at the fruit machine.</summary>
+    public Transform? TopMachineIndicator;
+
+    /// <summary>The ground arrows, one shown per step from the first to the fifth.</summary>
+    public List<Transform> arrows = [];
 
     /// <summary>The player's carried pile.</summary>
     public StackController? playerStack;
 
+    /// <summary>The hint shown while the player is sent to the base maker.</summary>
+    public SceneObject? cakeText;
+
+    private int arrowIndex;
+    private Tween arrowBob;
+
+    /// <summary>Runs the step that is due and moves on to the next; after the last step it only counts.</summary>
     public void SetTutorial()
     {
+        SaveTutorial();
+        RunStep(tutorialIndex);
+        tutorialIndex++;
+        if (tutorialIndex - 1 == LastStep)
+        {
+            OpenShop();
+            GameRuntime.Current.Analytics.TutorialStepCompleted();
+        }
+    }
+
+    /// <summary>Shows the next ground arrow, alone, bobbing over where it stands.</summary>
+    public void OpenFirstArrow()
+    {
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            arrows[i].SceneObject.SetActive(false);
+        }
+        if (arrowIndex >= arrows.Count)
+        {
+            Logger.Log($"The lesson has no ground arrow {arrowIndex}; it needs one for each of its first five steps", LogLevel.Warning, SceneObject);
+            arrowIndex++;
+            return;
+        }
+        var a = arrows[arrowIndex];
+        a.SceneObject.SetActive(true);
+        if (arrowIndex == CustomerArrow && tutorialGuy is not null)
+        {
+            // It stands where the customer stands now, at its own height over the floor; it does not follow.
+            var at = tutorialGuy.Transform.Position;
+            a.Position = new Vector3(at.X, a.Position.Y, at.Z);
+            if (CustomerIndicator is not null)
+            {
+                CustomerIndicator.Position = at;
+            }
+        }
+        arrowBob.Kill();
+        var ground = a.Position.Y;
+        a.Position = new Vector3(a.Position.X, ground + ArrowRise, a.Position.Z);
+        arrowBob = a.MoveYTo(ground, ArrowBobTime).SetEase(Ease.InOutCubic).SetLoops(-1, LoopKind.Yoyo);
+        arrowIndex++;
+    }
+
+    public void SaveTutorial() => indexKey.Set(tutorialIndex);
+
+    /// <summary>Reads the saved step: below the last step the lesson starts over, at or past it the lesson is over.</summary>
+    public void LoadTutorial()
+    {
+        tutorialIndex = indexKey.Get(0);
+        if (tutorialIndex < LastStep)
+        {
+            tutorialFinished = false;
+            tutorialIndex = 0;
+            GameRuntime.Current.Analytics.TutorialStepStarted(StartStepName);
+        }
+        else
+        {
+            tutorialFinished = true;
+        }
+    }
+
+    protected override void OnSingletonCreate()
+    {
+        if (!IsStray())
+        {
+            LoadTutorial();
+        }
     }
 
     protected override void OnStart()
@@ -42,32 +161,116 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
-    /// <summary>
-    /// The shop opens as after a finished tutorial: the ordinary customers set off for the desk and the pile
-    /// holds five cakes. The special and the tutorial customers stay outside.
-    /// </summary>
-    private static void OpenShop(StackController? pile)
-    {
-        CustomerManager.instance?.SetAllCustomerToShop();
-        if (LevelManager.instance is { } progression)
-        {
-            progression.ActivateMachines();
-            progression.CheckMoney();
-        }
-        if (pile is not null)
-        {
-            pile.elementLimit = OpenPileLimit;
-        }
-    }
-
     private IEnumerator<Wait> Opening()
     {
         yield return Wait.Seconds(OpeningDelay);
-        OpenShop(playerStack ?? PlayerCakeStackController.instance?.stackController);
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            arrows[i].SceneObject.SetActive(false);
+        }
+        PlayerArrowController.instance?.Disable();
+        if (tutorialFinished)
+        {
+            tutorialIndex = FinishedIndex;
+            OpenShop();
+        }
+        else
+        {
+            SetPileLimit(LessonPileLimit);
+            SetTutorial();
+        }
+    }
+
+    private void RunStep(int step)
+    {
+        var arrow = PlayerArrowController.instance;
+        switch (step)
+        {
+            case 0:
+                if (arrow is not null)
+                {
+                    arrow.isActive = true;
+                }
+                LevelManager.instance?.LockMachine();
+                if (tutorialGuy is not null)
+                {
+                    tutorialGuy.state = CustomerController.State.GoToShop;
+                    tutorialGuy.requestedCover = CakeCover.Brown;
+                    tutorialGuy.requestedTop = CakeTop.None;
+                }
+                break;
+            case 1:
+                cakeText?.SetActive(true);
+                if (BottomCakeStackController.instance is { } zone)
+                {
+                    arrow?.SetTarget(zone.Transform);
+                }
+                OpenFirstArrow();
+                break;
+            case 2:
+                cakeText?.SetActive(false);
+                OpenFirstArrow();
+                Point(arrow, CoverIndicator);
+                break;
+            case 3:
+                OpenFirstArrow();
+                arrow?.Disable();
+                break;
+            case 4:
+                OpenFirstArrow();
+                Point(arrow, CustomerIndicator);
+                break;
+            case 5:
+                OpenFirstArrow();
+                Point(arrow, TopMachineIndicator);
+                break;
+            case LastStep:
+                tutorialFinished = true;
+                arrowBob.Kill();
+                for (var i = 0; i < arrows.Count; i++)
+                {
+                    arrows[i].SceneObject.SetActive(false);
+                }
+                if (arrow is not null)
+                {
+                    arrow.Disable();
+                    arrow.isActive = false;
+                }
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The shop as it is once the lesson is over: the lesson's customer leaves it for good (with its order and
+    /// any cake in its hands), every other customer sets off for the desk and the pile takes five.
+    /// </summary>
+    private void OpenShop()
+    {
         if (tutorialGuy is not null)
         {
-            // The opening call leaves out only the special customer; the lesson's customer has no lesson to give yet.
-            tutorialGuy.state = CustomerController.State.Idle;
+            tutorialGuy.LeaveShopForGood();
+            tutorialGuy.SceneObject.SetActive(false);
+        }
+        CustomerManager.instance?.SetAllCustomerToShop();
+        LevelManager.instance?.ActivateMachines();
+        SetPileLimit(OpenPileLimit);
+        LevelManager.instance?.CheckMoney();
+    }
+
+    private void SetPileLimit(int limit)
+    {
+        var pile = playerStack ?? PlayerCakeStackController.instance?.stackController;
+        if (pile is not null)
+        {
+            pile.elementLimit = limit;
+        }
+    }
+
+    private static void Point(PlayerArrowController? arrow, Transform? target)
+    {
+        if (arrow is not null && target is not null)
+        {
+            arrow.SetTarget(target);
         }
     }
 }

@@ -140,6 +140,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
     private bool alreadySet;
 
     private readonly List<CakeController> held = [];
+    private readonly List<CakeController> unpaid = [];
     private string handsPlace = "";
 
     /// <summary>True from placing an order until a cake of it is taken: the customer stands at the desk waiting.</summary>
@@ -189,6 +190,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             selectedBill = null;
         }
         held.Add(cake);
+        unpaid.Add(cake);
         RunTally.Of(GameRuntime.Current).CountSale();
         StartRoutine(TakeOrder(cake));
         return true;
@@ -219,15 +221,50 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         }
     }
 
+    /// <summary>
+    /// The customer is about to leave the shop for good (the tutorial's customer when the lesson ends): an open
+    /// order leaves the desk's waiting list and the board, so no cake is handed to someone who is gone and no
+    /// card waits for ever, its desk place is free again, and a cake it is carrying out ends here, as it would
+    /// at the door, paid for if it was not yet.
+    /// </summary>
+    public void LeaveShopForGood()
+    {
+        StopAllRoutines();
+        while (unpaid.Count > 0)
+        {
+            var cake = unpaid[^1];
+            unpaid.RemoveAt(unpaid.Count - 1);
+            SpawnGold(cake);
+        }
+        CashDeskController.instance?.RemoveCustomer(this);
+        if (selectedBill is not null)
+        {
+            OrderCounterController.instance?.DeleteOrder(selectedBill);
+            Destroy(selectedBill.SceneObject);
+            selectedBill = null;
+        }
+        canvasCradle?.SetActive(false);
+        deskPos?.SceneObject.GetComponent<CashDeskPosController>()?.AlreadyTaken(false);
+        var roll = CakeRoll.Of(GameRuntime.Current);
+        for (var i = 0; i < held.Count; i++)
+        {
+            roll.Consume(held[i]);
+            Destroy(held[i].SceneObject);
+        }
+        held.Clear();
+        customerAnimator?.ExitCarrying();
+        state = State.Idle;
+    }
+
     /// <summary>Shows the order in the bubble: the cover's and the fruit's pictures, each hidden when none is ordered.</summary>
     public void SetCanvas()
     {
         canvasCradle?.SetActive(true);
-        if (!Show(coverImg, CoverSprite(requestedCover, out var knownCover), requestedCover == CakeCover.None, knownCover))
+        if (!OrderPictures.ShowCover(coverImg, requestedCover, [Blue, Brown, Cream, Green, Orange, Pink]))
         {
             return;
         }
-        Show(topImg, TopSprite(requestedTop, out var knownTop), requestedTop == CakeTop.None, knownTop);
+        OrderPictures.ShowTop(topImg, requestedTop, [banana, blueberry, cherry, kiwi, strawberry]);
     }
 
     public void ListCakes(CakeRoll roll)
@@ -386,6 +423,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             tr.MoveTo(cakeHandePos.Position, ToHandsTime);
         }
         yield return Wait.Seconds(HandsWait);
+        unpaid.Remove(cake);
         SpawnGold(cake);
         yield return Wait.Seconds(PayWait);
         state = State.LeaveShop;
@@ -427,60 +465,6 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         {
             collider.Enabled = false;
             collider.Enabled = true;
-        }
-    }
-
-    /// <summary>False for a value outside the enumeration, which ends the filling of the bubble.</summary>
-    private static bool Show(Image? image, Sprite? sprite, bool none, bool known)
-    {
-        if (!known)
-        {
-            return false;
-        }
-        if (image is null)
-        {
-            return true;
-        }
-        image.SceneObject.SetActive(!none);
-        if (!none)
-        {
-            image.sprite = sprite;
-        }
-        return true;
-    }
-
-    private Sprite? CoverSprite(CakeCover cover, out bool known)
-    {
-        known = true;
-        switch (cover)
-        {
-            case CakeCover.None: return null;
-            case CakeCover.Blue: return Blue;
-            case CakeCover.Brown: return Brown;
-            case CakeCover.Cream: return Cream;
-            case CakeCover.Green: return Green;
-            case CakeCover.Orange: return Orange;
-            case CakeCover.Pink: return Pink;
-            default:
-                known = false;
-                return null;
-        }
-    }
-
-    private Sprite? TopSprite(CakeTop top, out bool known)
-    {
-        known = true;
-        switch (top)
-        {
-            case CakeTop.None: return null;
-            case CakeTop.Banana: return banana;
-            case CakeTop.Blueberry: return blueberry;
-            case CakeTop.Cherry: return cherry;
-            case CakeTop.Kiwi: return kiwi;
-            case CakeTop.Strawberry: return strawberry;
-            default:
-                known = false;
-                return null;
         }
     }
 }

@@ -20,8 +20,6 @@ internal static class CustomerFigure
     /// <summary>Height of the order bubble's centre over the customer's feet.</summary>
     public const float BubbleHeight = 2.3f;
 
-    public const float Radius = 0.38f;
-
     private const float HipHeight = 0.42f;
 
     private static readonly Color[] shirts =

@@ -26,11 +26,11 @@ public static class FirstShopStage
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -7f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
             new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -1.5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "BlueCoverField", Price = 30 } },
             new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "BananaTopField", Price = 60 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, 1.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "PinkCoverField", Price = 90 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "CherryTopField", Price = 130 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "GreenCoverField", Price = 180 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "BlueberryTopField", Price = 240 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "KiwiTopField", Price = 320 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, 1.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "PinkCoverField", Price = 100 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "CherryTopField", Price = 140 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "GreenCoverField", Price = 200 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "BlueberryTopField", Price = 260 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "KiwiTopField", Price = 350 } },
         ],
         CashDesk = new CashDeskLayout
         {
@@ -46,15 +46,17 @@ public static class FirstShopStage
             new() { Role = CustomerRole.Ordinary, Spawn = new(-1f, 0f, 13f), TakePosCount = 2 },
             new() { Role = CustomerRole.Ordinary, Spawn = new(0f, 0f, 13f), TakePosCount = 3 },
             new() { Role = CustomerRole.Special, Spawn = new(-2.5f, 0f, 14.2f), TakePosCount = 4 },
-            new() { Role = CustomerRole.Tutorial, Spawn = new(-0.5f, 0f, 14.2f), TakePosCount = 5 },
+            // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
+            new() { Role = CustomerRole.Tutorial, Spawn = new(-1.5f, 0f, 11.4f), TakePosCount = 5 },
         ],
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(1.5f, 0f, -8.8f)) },
+        // In the near right corner, clear of the walk from the base maker to the Strawberry machine, so no cake is lost on the way.
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(6f, 0f, -9.3f)) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(-4.1f, 0f, -4.5f),
             CustomerIndicator = new(1f, 0f, 7.7f),
             TopMachineIndicator = new(4.1f, 0f, -7f),
-            GroundArrows = [new(-3f, 0f, -8f), new(-4.1f, 0f, -5.1f), new(-4.1f, 0f, -3.9f), new(1f, 0f, 5.1f), new(4.1f, 0f, -7.6f)],
+            GroundArrows = [new(-3f, 0f, -8f), new(-4.1f, 0f, -3.9f), new(-4.1f, 0f, -5.1f), new(1f, 0f, 5.1f), new(4.1f, 0f, -7.6f)],
         },
     };
 }

@@ -11,7 +11,8 @@ public sealed record FloorLayout
     /// <summary>Width (x) and depth (z) in units.</summary>
     public required Vector2 Size { get; init; }
 
-    public float WallHeight { get; init; } = 2.5f;
+    /// <summary>Tall enough that the steep camera, when it comes up to the desk, looks down onto the far wall's face rather than over it.</summary>
+    public float WallHeight { get; init; } = 7f;
 
     public float NearWallHeight { get; init; } = 0.4f;
 

@@ -6,6 +6,7 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Presentation;
+using IcingRush.Production;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
@@ -35,8 +36,6 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     public string Name => stage.Name;
-
-    public StageDescription Description => stage;
 
     /// <summary>The most recent stage this builder made, or none before its first load.</summary>
     public ShopStage? Built { get; private set; }
@@ -73,12 +72,14 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildShopComplete(canvasManager, machines);
         BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
-        // "Customers waiting!" shows while orders are open and the player is on the near side of the desk.
-        new SceneObject("OrdersWaitingSwitch", desk.Trigger.Position, null).AddComponent<CanvasDemostrator>();
+        // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
+        // side: standing in the desk's zone (or just short of it) hides it, so it never covers the sale.
+        var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
+        new SceneObject("OrdersWaitingSwitch", nearEdge, null).AddComponent<CanvasDemostrator>();
         var customers = BuildCustomers(palette, desk, firstPos);
-        var bin = BuildTrashBin(palette);
+        var bin = BuildTrashBin(palette, player);
         var tutorial = BuildTutorial();
-        BuildShopOpening(tutorial, customers, player);
+        BuildShopOpening(tutorial, customers, player, canvasManager);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
         Built = new ShopStage
@@ -302,14 +303,17 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var area = new SceneObject("Area", field);
         var edge = palette.Toon(StagePalette.FieldEdge);
         var plate = palette.Toon(StagePalette.Marker);
+        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
         const float rim = 0.12f;
+        const float thin = 0.015f;
         var (w, d) = (f.Size.X, f.Size.Y);
-        Placeholders.Footprint("Plate", area.Transform, new Vector3(w - rim, 0f, d - rim), plate);
-        Placeholders.Box("EdgeNear", area.Transform, new Vector3(0f, 0.01f, -d * 0.5f + rim * 0.5f), new Vector3(w, 0.06f, rim), edge);
-        Placeholders.Box("EdgeFar", area.Transform, new Vector3(0f, 0.01f, d * 0.5f - rim * 0.5f), new Vector3(w, 0.06f, rim), edge);
-        Placeholders.Box("EdgeLeft", area.Transform, new Vector3(-w * 0.5f + rim * 0.5f, 0.01f, 0f), new Vector3(rim, 0.06f, d), edge);
-        Placeholders.Box("EdgeRight", area.Transform, new Vector3(w * 0.5f - rim * 0.5f, 0.01f, 0f), new Vector3(rim, 0.06f, d), edge);
-        MeshRenderer.Create("Coin", area.Transform, Primitives.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.03f, 0.7f), edge);
+        var a = area.Transform;
+        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
+        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
         var controller = FieldInstaller.Install(field, new FieldSetup
         {
             SaveName = f.SaveName,
@@ -402,7 +406,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 special = c.Role == CustomerRole.Special,
                 tutorial = c.Role == CustomerRole.Tutorial,
                 takePosCount = c.TakePosCount,
-                firstPos = firstPos,
+                // The special and the tutorial customers wait at their own places outside, clear of the spot
+                // where the ordinary ones turn back.
+                firstPos = c.Role == CustomerRole.Ordinary ? firstPos : Placeholders.Point(c.Name + "Outside", root, c.Spawn),
                 cakeTablePos = table,
                 approach = approach,
                 cakeHandePos = hands,
@@ -433,24 +439,36 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return OrderBoardInstaller.Install(r.Anchor, r.Offset, r.Size);
     }
 
-    private TrashBinObjects BuildTrashBin(StagePalette palette)
+    /// <summary>
+    /// A round bin with a lid hinged at its back edge, so it swings open away from the camera and the cakes are
+    /// seen dropping in; the bin's behaviour goes on the root with the trigger volume around it.
+    /// </summary>
+    private TrashBinObjects BuildTrashBin(StagePalette palette, Transform player)
     {
         var b = stage.TrashBin;
         var root = new SceneObject("TrashBin").Transform;
         root.SetPositionAndRotation(b.Pose.Position, b.Pose.Rotation);
-        Placeholders.Box("BinPlaceholder", root, Vector3.Zero, b.BodySize, palette.Toon(StagePalette.Grey));
-        var lid = Placeholders.Point("Lid", root, new Vector3(0f, b.BodySize.Y, 0f));
-        Placeholders.Box("LidPlaceholder", lid, Vector3.Zero, new Vector3(b.BodySize.X * 1.05f, 0.1f, b.BodySize.Z * 1.05f), palette.Toon(StagePalette.Pale(StagePalette.Grey)));
+        var body = palette.Toon(StagePalette.Bin);
+        var rim = palette.Toon(StagePalette.Pale(StagePalette.Bin, 0.35f));
+        MeshRenderer.Create("BinPlaceholder", root, Primitives.Cylinder, new Vector3(0f, b.BodySize.Y * 0.5f, 0f), b.BodySize, body);
+        MeshRenderer.Create("BinRim", root, Primitives.Cylinder, new Vector3(0f, b.BodySize.Y - 0.04f, 0f), new Vector3(b.BodySize.X * 1.06f, 0.08f, b.BodySize.Z * 1.06f), rim);
+        // The hinge sits on the back rim turned about, so the lid's own forward runs toward the front.
+        var lid = Placeholders.Point("Lid", root, new Vector3(0f, b.BodySize.Y, b.BodySize.Z * 0.5f));
+        lid.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        MeshRenderer.Create("LidPlaceholder", lid, Primitives.Cylinder, new Vector3(0f, 0.05f, b.BodySize.Z * 0.53f), new Vector3(b.BodySize.X * 1.1f, 0.1f, b.BodySize.Z * 1.1f), rim);
+        MeshRenderer.Create("LidKnob", lid, Primitives.Sphere, new Vector3(0f, 0.12f, b.BodySize.Z * 0.53f), new Vector3(0.16f, 0.1f, 0.16f), body);
+        var cakePos = Placeholders.Point("CakePos", root, new Vector3(0f, b.BodySize.Y * 0.4f, 0f));
         var trigger = Placeholders.Point("Trigger", root, Vector3.Zero);
         Placeholders.Footprint("TriggerPlaceholder", trigger, b.TriggerSize, palette.Toon(StagePalette.Zone));
+        TrashBinInstaller.Install(root, lid, cakePos, b.TriggerSize, player.SceneObject.GetComponent<StackController>(), stage.Tuning.trashInterval);
         return new TrashBinObjects { Root = root, Lid = lid, Trigger = trigger };
     }
 
     /// <summary>
-    /// The tutorial's manager on "Tutorial", with its customer and the player's pile. Until there is a lesson it
-    /// opens the shop as a finished tutorial does (see <see cref="TutorialManager"/>).
+    /// The lesson's manager on "Tutorial", with its customer, its three indicators and ground arrows, the
+    /// player's pile and the hint card, which hangs on the game panel so it only shows once the shop is open.
     /// </summary>
-    private void BuildShopOpening(TutorialObjects tutorial, IReadOnlyList<Transform> customers, Transform player)
+    private void BuildShopOpening(TutorialObjects tutorial, IReadOnlyList<Transform> customers, Transform player, CanvasManager canvasManager)
     {
         CustomerController? guy = null;
         for (var i = 0; i < stage.Customers.Count; i++)
@@ -460,15 +478,26 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 guy = customers[i].SceneObject.GetComponent<CustomerController>();
             }
         }
+        var hint = stage.Ui.TutorialHint;
+        var panel = canvasManager.gameCanvasGroup!.Transform;
+        var cakeText = TutorialHint.Create(panel, hint.Anchor, hint.Offset, hint.Size);
         tutorial.Root.SceneObject.AddComponent<TutorialManager>(t =>
         {
             t.tutorialGuy = guy;
             t.playerStack = player.SceneObject.GetComponent<StackController>();
+            t.CoverIndicator = tutorial.CoverIndicator;
+            t.CustomerIndicator = tutorial.CustomerIndicator;
+            t.TopMachineIndicator = tutorial.TopMachineIndicator;
+            t.arrows = [.. tutorial.GroundArrows];
+            t.cakeText = cakeText;
         });
     }
 
     /// <summary>How high over its spot a ground arrow's tip hovers at the bottom of its bob.</summary>
     private const float GroundArrowHover = 0.3f;
+
+    /// <summary>How far short of the desk's zone the player already counts as at the desk, for the "Customers waiting!" banner.</summary>
+    private const float OrdersWaitingMargin = 0.5f;
 
     private TutorialObjects BuildTutorial()
     {

@@ -20,6 +20,7 @@ internal sealed class StagePalette
     public static readonly Color Player = new(0.55f, 0.75f, 0.98f);
     public static readonly Color Customer = new(0.98f, 0.78f, 0.6f);
     public static readonly Color Marker = new(1f, 0.95f, 0.6f);
+    public static readonly Color Bin = new(0.45f, 0.72f, 0.7f);
     public static readonly Color FieldEdge = new(0.98f, 0.76f, 0.26f);
 
     private readonly ToonMaterials materials = new("Toon");

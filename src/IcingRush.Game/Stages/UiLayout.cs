@@ -9,10 +9,15 @@ public sealed record UiLayout
 
     public ScreenRect GoldCounter { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
 
-    /// <summary>A row of order cards across the top, under the gold counter and the level caption; six cards fit side by side.</summary>
-    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(516f, 120f));
+    /// <summary>
+    /// A row of order cards across the top, right under the gold counter; six cards fit side by side. It ends
+    /// about a fifth of the way down, so the customers' bubbles at the desk, which the camera keeps below it,
+    /// stay clear.
+    /// </summary>
+    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(516f, 100f));
 
-    public ScreenRect LevelCaption { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 50f));
+    /// <summary>In the top left corner, level with the gold counter: it never stands over the shop.</summary>
+    public ScreenRect LevelCaption { get; init; } = new(new Vector2(0f, 1f), new Vector2(86f, -50f), new Vector2(156f, 40f));
 
     /// <summary>The joystick's resting place; it moves under the finger while steering.</summary>
     public ScreenRect Joystick { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(220f, 220f));
@@ -26,13 +31,19 @@ public sealed record UiLayout
 
     public ScreenRect Panels { get; init; } = ScreenRect.FullScreen;
 
-    /// <summary>The extra canvas: a banner telling a player away from the desk that customers are waiting.</summary>
-    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 1f), new Vector2(-110f, -300f), new Vector2(200f, 56f));
+    /// <summary>
+    /// The extra canvas: a banner telling a player away from the desk that customers are waiting. It sits in a
+    /// bottom corner, over the strip of floor by the near wall, away from the desk's customers at the top; a
+    /// stage puts it in the corner away from its base maker.
+    /// </summary>
+    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 0f), new Vector2(-100f, 40f), new Vector2(180f, 50f));
 
     /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));
 
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(420f, 80f));
+    /// <summary>The lesson's hint, across the middle of the screen under the order cards and the banner, above the baker.</summary>
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 76f));
 
-    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(260f, 80f));
+    /// <summary>Under the order board, over the far end of the shop: clear of the baker and of the finger that steers it.</summary>
+    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -336f), new Vector2(280f, 80f));
 }

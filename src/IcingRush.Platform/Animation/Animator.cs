@@ -35,9 +35,6 @@ public sealed class Animator : Component
     /// <summary>Animated seconds so far: frame time times <see cref="speed"/>, summed.</summary>
     public float PlaybackTime { get; private set; }
 
-    /// <summary>How many layers have a weight, the base layer included.</summary>
-    public int LayerCount => layerWeights.Count;
-
     /// <summary>
     /// The id of a parameter name, the same for every animator and for the whole run. Components resolve their
     /// names once (a static field) and pass the id on every frame.

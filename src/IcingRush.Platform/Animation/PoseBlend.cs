@@ -10,11 +10,7 @@ public sealed class PoseBlend(string parameter) : PoseMotion
     private readonly List<float> thresholds = [];
     private readonly List<PoseMotion> motions = [];
 
-    public string Parameter { get; } = parameter;
-
     public int ParameterId { get; } = Animator.StringToHash(parameter);
-
-    public int Count => motions.Count;
 
     /// <summary>Adds a motion at a threshold; thresholds must rise from one call to the next.</summary>
     public PoseBlend Add(float threshold, PoseMotion motion)

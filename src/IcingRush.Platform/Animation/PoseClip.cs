@@ -10,8 +10,6 @@ public sealed class PoseClip(string name) : PoseMotion
 
     public string Name { get; } = name;
 
-    public IReadOnlyList<PoseChannel> Channels => channels;
-
     /// <summary>Holds a property at a fixed value.</summary>
     public PoseClip Hold(int joint, PoseProperty property, float value) => Add(new PoseChannel(joint, property, value));
 

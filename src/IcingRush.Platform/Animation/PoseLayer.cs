@@ -32,8 +32,6 @@ public sealed class PoseLayer
     /// <summary>True while a transition is still fading in.</summary>
     public bool InTransition => fadeElapsed < fadeDuration;
 
-    public IReadOnlyList<PoseState> States => states;
-
     public PoseState AddState(string name, PoseMotion motion)
     {
         ArgumentNullException.ThrowIfNull(motion);

@@ -26,14 +26,6 @@ public struct Bounds
         this = FromMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
     }
 
-    public void Encapsulate(Vector3 point)
-    {
-        this = FromMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
-    }
-
-    public readonly bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-
     public readonly bool Intersects(Bounds o) =>
         min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace IcingRush.Platform.Maths;
 
 /// <summary>
@@ -15,17 +13,12 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color green = new(0, 1, 0, 1);
     public static readonly Color blue = new(0, 0, 1, 1);
     public static readonly Color yellow = new(1, 0.92156863f, 0.015686275f, 1);
-    public static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1);
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
-
-    public Vector4 ToVector4() => new(r, g, b, a);
 
     /// <summary>Only the four channels: the derived <c>linear</c> and <c>gamma</c> colours would recurse forever.</summary>
     public override string ToString() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})");
-
-    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     /// <summary>A colour from 0..255 channels, the way artists write them.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
@@ -80,37 +73,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
             4 => new Color(t, p, v, 1f),
             _ => new Color(v, p, q, 1f),
         };
-    }
-
-    /// <summary>The inverse of <see cref="HSVToRGB"/>: hue, saturation, value, each 0..1.</summary>
-    public static Vector3 RGBToHSV(Color c)
-    {
-        var max = MathF.Max(c.r, MathF.Max(c.g, c.b));
-        var min = MathF.Min(c.r, MathF.Min(c.g, c.b));
-        var delta = max - min;
-        float h = 0f;
-        if (delta > 0f)
-        {
-            if (max == c.r)
-            {
-                h = (c.g - c.b) / delta % 6f;
-            }
-            else if (max == c.g)
-            {
-                h = (c.b - c.r) / delta + 2f;
-            }
-            else
-            {
-                h = (c.r - c.g) / delta + 4f;
-            }
-            h /= 6f;
-            if (h < 0f)
-            {
-                h += 1f;
-            }
-        }
-        var s = max <= 0f ? 0f : delta / max;
-        return new Vector3(h, s, max);
     }
 
     /// <summary>Decodes one sRGB-encoded channel to linear light.</summary>

@@ -30,8 +30,6 @@ public static class GameRandom
     /// <summary>An integer in [min, max): min included, max excluded; min when the range is empty.</summary>
     public static int Range(int min, int max) => stream.Range(min, max);
 
-    public static Vector3 onUnitSphere => stream.OnUnitSphere();
-
     public static Vector3 insideUnitSphere => stream.InsideUnitSphere();
 
     /// <summary>

@@ -14,8 +14,6 @@ public sealed class ResponseCurve
         this.keys = [.. keys.OrderBy(k => k.time)];
     }
 
-    public IReadOnlyList<CurveKey> Keys => keys;
-
     /// <summary>A straight line from (t0, v0) to (t1, v1), tangents set to its slope.</summary>
     public static ResponseCurve Linear(float t0, float v0, float t1, float v1)
     {

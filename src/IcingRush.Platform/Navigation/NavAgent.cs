@@ -35,6 +35,9 @@ public sealed class NavAgent : Component, IDrawsGuides
     private const float SameDestination = 1e-4f;
     private const int BlockedFramesBeforeReplan = 10;
 
+    /// <summary>Seconds an avoiding agent holds still rather than step into another it touches, before it steps anyway.</summary>
+    private const float MostCrowdedWait = 0.5f;
+
     /// <summary>Top speed along a path, units per second.</summary>
     public float speed = 3.5f;
 
@@ -94,6 +97,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     private int pathVersion;
     private int blockedFrames;
     private Vector3 requested;
+    private float crowdedFor;
     private Vector3 end;
 
     /// <summary>The surface the agent walks on: the scene's own unless one is given.</summary>
@@ -143,10 +147,8 @@ public sealed class NavAgent : Component, IDrawsGuides
         set => SetDestination(value);
     }
 
-    /// <summary>The turning points of the path, its end last. The agent heads for <see cref="steeringTarget"/>.</summary>
+    /// <summary>The turning points of the path, its end last; the agent heads for the next one.</summary>
     public IReadOnlyList<Vector3> pathCorners => corners;
-
-    public Vector3 steeringTarget => hasPath ? corners[cornerIndex] : Transform.Position;
 
     /// <summary>Length of the path still ahead, from where the agent stands; 0 without a path.</summary>
     public float remainingDistance
@@ -219,9 +221,6 @@ public sealed class NavAgent : Component, IDrawsGuides
         pathStatus = NavPathStatus.Invalid;
     }
 
-    /// <summary>Moves by an offset at once, within the surface, as a frame's velocity would.</summary>
-    public void Move(Vector3 offset) => Place(Slide(Surface, Transform.Position, offset));
-
     /// <summary>The agent's circle, and the rest of its path when it has one.</summary>
     public void DrawGuides()
     {
@@ -279,6 +278,26 @@ public sealed class NavAgent : Component, IDrawsGuides
             pathSpeed = MathF.Min(pathSpeed, slower);
         }
         var to = Slide(s, from, want);
+        if (avoidOthers && hasPath && !isStopped && Crowds(from, to))
+        {
+            // The step runs into someone already touched (a wall turned it, or the other came on too): what of it
+            // leads into them is dropped; if even that crowds, the agent waits, though not for ever, since a
+            // knot of agents that all wait would never loosen.
+            crowdedFor += dt;
+            var rest = Slide(s, from, Untouching(from, to - from));
+            if (!Crowds(from, rest))
+            {
+                to = rest;
+            }
+            else if (crowdedFor < MostCrowdedWait)
+            {
+                to = from;
+            }
+        }
+        else
+        {
+            crowdedFor = 0f;
+        }
         Place(to);
         var moved = to - from;
         moved.Y = 0f;
@@ -430,6 +449,57 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         bent += outOf;
         return new Vector3(bent.X, 0f, bent.Y);
+    }
+
+    /// <summary>The offset without what of it leads toward the agents that the one at <paramref name="from"/> touches.</summary>
+    private Vector3 Untouching(Vector3 from, Vector3 offset)
+    {
+        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var a = Flat(from);
+        var o2 = Flat(offset);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var d = Flat(other.Transform.Position) - a;
+            var distance = d.Length();
+            if (distance < radius + other.radius + avoidanceMargin && distance > 1e-4f)
+            {
+                var toward = d / distance;
+                var into = Vector2.Dot(o2, toward);
+                if (into > 0f)
+                {
+                    o2 -= toward * into;
+                }
+            }
+        }
+        return new Vector3(o2.X, 0f, o2.Y);
+    }
+
+    /// <summary>True when moving from <paramref name="from"/> to <paramref name="to"/> pushes further into an agent it touches.</summary>
+    private bool Crowds(Vector3 from, Vector3 to)
+    {
+        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var a = Flat(from);
+        var b = Flat(to);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var o = Flat(other.Transform.Position);
+            var after = Vector2.Distance(b, o);
+            if (after < radius + other.radius && after < Vector2.Distance(a, o) - 1e-5f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Replans when the way to the next corner has stayed blocked for a few frames (an obstacle moved in).</summary>

@@ -10,7 +10,7 @@ namespace IcingRush.Platform.Navigation;
 
 /// <summary>
 /// The walkable surface of a stage: floor rectangles at one height, minus the footprints of solid obstacles
-/// (objects marked with a <see cref="NavObstacle"/>, or solid colliders added with <see cref="AddObstacle"/>);
+/// (objects marked with a <see cref="NavObstacle"/>);
 /// bodies taken from colliders or meshes count when they reach into the band from the floor up to
 /// <see cref="ObstacleTop"/>, explicit boxes and circles always. An agent is a circle on the floor; it may
 /// stand wherever the circle stays inside the floor and clear of every footprint. The stage builder puts one on
@@ -29,7 +29,6 @@ public sealed class NavSurface : Component, IDrawsGuides
     private readonly List<FloorRect> floors = [];
     private readonly List<NavShape> outline = [];
     private readonly List<NavShape> shapes = [];
-    private readonly List<Collider> extraObstacles = [];
     private readonly Dictionary<float, NavGrid> grids = [];
     private readonly List<int> cells = [];
     private readonly List<Vector2> points = new(32);
@@ -53,8 +52,6 @@ public sealed class NavSurface : Component, IDrawsGuides
     /// <summary>Goes up whenever the floor or an obstacle's footprint changes; agents replan on a change when their way is blocked.</summary>
     public int Version { get; private set; }
 
-    public IReadOnlyList<FloorRect> Floors => floors;
-
     /// <summary>The surface of the current scene, or none.</summary>
     public static NavSurface? Find() => GameRuntime.Current.Find<NavSurface>();
 
@@ -62,29 +59,6 @@ public sealed class NavSurface : Component, IDrawsGuides
     {
         floors.Add(new FloorRect(MathF.Min(minX, maxX), MathF.Min(minZ, maxZ), MathF.Max(minX, maxX), MathF.Max(minZ, maxZ)));
         floorsChanged = true;
-        readFrame = -1;
-    }
-
-    public void ClearFloors()
-    {
-        floors.Clear();
-        floorsChanged = true;
-        readFrame = -1;
-    }
-
-    /// <summary>Makes a solid collider block agents though its object is not marked (while it is live).</summary>
-    public void AddObstacle(Collider collider)
-    {
-        if (!extraObstacles.Contains(collider))
-        {
-            extraObstacles.Add(collider);
-            readFrame = -1;
-        }
-    }
-
-    public void RemoveObstacle(Collider collider)
-    {
-        extraObstacles.Remove(collider);
         readFrame = -1;
     }
 
@@ -106,14 +80,6 @@ public sealed class NavSurface : Component, IDrawsGuides
             if (o.IsActiveAndEnabled)
             {
                 AddFootprints(o, ref print);
-            }
-        }
-        for (var i = 0; i < extraObstacles.Count; i++)
-        {
-            var c = extraObstacles[i];
-            if (c.IsLive && !c.isTrigger)
-            {
-                AddStanding(c.WorldShape(), ref print);
             }
         }
         if (print != fingerprint)
@@ -191,19 +157,6 @@ public sealed class NavSurface : Component, IDrawsGuides
     {
         Fresh();
         return LineClear(Flat(from), Flat(to), radius);
-    }
-
-    /// <summary>
-    /// Where an agent of this radius standing at <paramref name="from"/> ends up when it tries to move by
-    /// <paramref name="displacement"/>: the move is cut into steps of at most half the radius, and each step
-    /// that runs into an obstacle or the floor's edge is pushed back out along that edge's normal, so the agent
-    /// slides along it and keeps the part of its motion that runs along the edge. An agent standing where it
-    /// may not (an obstacle appeared on it) is first put on the nearest walkable point.
-    /// </summary>
-    public Vector3 Move(Vector3 from, Vector3 displacement, float radius)
-    {
-        Fresh();
-        return Lift(Slide(Flat(from), Flat(displacement), radius));
     }
 
     /// <summary>

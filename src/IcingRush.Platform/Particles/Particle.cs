@@ -28,6 +28,4 @@ public struct Particle
 
     /// <summary>Seconds of game time since it was emitted.</summary>
     public readonly float Age => age;
-
-    public readonly float Lifetime => lifetime;
 }

@@ -5,6 +5,4 @@ namespace IcingRush.Platform.Physics;
 /// <summary>Marks the object whose colliders trigger volumes see: the player, customers, coins.</summary>
 public sealed class Rigidbody : Component
 {
-    /// <summary>Kinematic bodies are moved by the game, never by forces; all of ours are.</summary>
-    public bool isKinematic = true;
 }

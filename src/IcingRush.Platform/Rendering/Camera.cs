@@ -18,8 +18,6 @@ public sealed class Camera : Component
 
     public float farClip = 200f;
 
-    public Color backgroundColor = new(0.72f, 0.86f, 0.95f, 1f);
-
     public bool isMain = true;
 
     /// <summary>The screen the camera draws to, in pixels; the host keeps it in step with the window.</summary>

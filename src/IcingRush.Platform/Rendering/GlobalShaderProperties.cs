@@ -47,6 +47,4 @@ public static class GlobalShaderProperties
         values.Clear();
         Version++;
     }
-
-    internal static MaterialPropertyBlock Values => values;
 }

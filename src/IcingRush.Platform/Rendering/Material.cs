@@ -67,14 +67,6 @@ public sealed class Material
 
     public bool HasColor(int id) => values.TryGetColor(id, out _);
 
-    public void SetFloat(string name, float value) => SetFloat(ShaderProperty.ToId(name), value);
-
-    public void SetColor(string name, Color value) => SetColor(ShaderProperty.ToId(name), value);
-
-    public void SetTexture(string name, Texture? value) => SetTexture(ShaderProperty.ToId(name), value);
-
-    public bool HasTexture(int id) => values.TryGetTexture(id, out _);
-
     internal MaterialPropertyBlock Values => values;
 
     public override string ToString() => $"Material '{name}' ({shader.name}, queue {renderQueue})";

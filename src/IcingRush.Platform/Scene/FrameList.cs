@@ -19,8 +19,6 @@ internal sealed class FrameList
         this.watch = watch;
     }
 
-    public int Count => items.Count;
-
     public void Add(Component c) => joining.Add(c);
 
     /// <summary>A component of this list was destroyed; the next walk sweeps it out.</summary>

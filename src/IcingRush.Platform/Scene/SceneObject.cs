@@ -41,9 +41,6 @@ public sealed class SceneObject
 
     internal GameRuntime Runtime { get; }
 
-    /// <summary>A free tag for stage builders and tools (for example "Player").</summary>
-    public string Tag { get; set; } = "";
-
     public IReadOnlyList<Component> Components => components;
 
     public bool ActiveSelf => activeSelf;
@@ -115,25 +112,6 @@ public sealed class SceneObject
             }
         }
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
-    public List<T> GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in components)
-        {
-            if (c is T t && c.IsAlive)
-            {
-                list.Add(t);
-            }
-        }
-        return list;
     }
 
     /// <summary>The first component of the type on this object or below it, depth first.</summary>

@@ -72,12 +72,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Euler angles of the world rotation, degrees.</summary>
-    public Vector3 EulerAngles
-    {
-        get => Rotations.ToEuler(Rotation);
-        set => Rotation = Rotations.Euler(value);
-    }
 
     public Vector3 LocalEulerAngles
     {
@@ -120,10 +114,6 @@ public sealed class Transform
         return SafeDivide(Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation)), localScale);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -140,9 +130,6 @@ public sealed class Transform
             Rotation = Rotations.LookRotation(dir, up);
         }
     }
-
-    /// <summary>Turns by Euler angles in local space.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.Euler(eulerDegrees);
 
     /// <summary>Moves under a new parent (or to the root); keeps the world pose when <paramref name="keepWorld"/>.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
@@ -183,18 +170,6 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-    }
-
-    public int GetSiblingIndex() => Parent is null ? 0 : Parent.children.IndexOf(this);
-
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent is null)
-        {
-            return;
-        }
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
     /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>

@@ -26,6 +26,11 @@ public sealed class CountingSound : ISound
     /// <summary>How often <paramref name="clip"/> would have played.</summary>
     public int PlaysOf(SoundClip clip) => byClip.GetValueOrDefault(clip.Name);
 
+    /// <summary>Nothing to load: the clips are never made headless.</summary>
+    public void Prepare(IReadOnlyList<SoundClip> clips)
+    {
+    }
+
     public void Play(SoundClip clip, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);

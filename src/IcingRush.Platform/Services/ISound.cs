@@ -16,6 +16,12 @@ public interface ISound
     /// <summary>Effects played (or, headless, that would have played) since the run started.</summary>
     int EffectsPlayed { get; }
 
+    /// <summary>
+    /// Makes and loads <paramref name="clips"/> now, so that none of them stalls a frame when it first plays (a
+    /// stage asks while its screen is still covered). A loudspeaker that only counts has nothing to load.
+    /// </summary>
+    void Prepare(IReadOnlyList<SoundClip> clips);
+
     /// <summary>Plays an effect once, at <paramref name="pitch"/> times its own speed (1 as made).</summary>
     void Play(SoundClip clip, float pitch = 1f);
 

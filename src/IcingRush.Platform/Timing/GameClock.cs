@@ -17,9 +17,6 @@ public sealed class GameClock
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Seconds of the current frame before scaling (still clamped).</summary>
-    public float UnscaledDeltaTime { get; private set; }
-
     /// <summary>Scaled game time at the current frame.</summary>
     public float Time => (float)time;
 
@@ -39,8 +36,7 @@ public sealed class GameClock
 
     internal void Advance(float realStep)
     {
-        UnscaledDeltaTime = Clamp(realStep);
-        DeltaTime = UnscaledDeltaTime * MathF.Max(0f, TimeScale);
+        DeltaTime = Clamp(realStep) * MathF.Max(0f, TimeScale);
         time += DeltaTime;
         FrameCount++;
     }

@@ -5,8 +5,6 @@ public static class Time
 {
     public static float deltaTime => GameRuntime.Current.Clock.DeltaTime;
 
-    public static float unscaledDeltaTime => GameRuntime.Current.Clock.UnscaledDeltaTime;
-
     public static float time => GameRuntime.Current.Clock.Time;
 
     public static long frameCount => GameRuntime.Current.Clock.FrameCount;

@@ -32,8 +32,6 @@ public sealed class TouchBoard : ITouchSource
         }
     }
 
-    public bool IsDown(int id) => wanted.ContainsKey(id);
-
     /// <summary>Turns the presses and releases since the last call into this frame's finger list.</summary>
     public void Refresh()
     {

@@ -6,8 +6,6 @@ internal readonly struct ColorBlend : IBlend<Color>
 {
     public static Color Add(Color a, Color b) => new(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a);
 
-    public static Color Subtract(Color a, Color b) => new(a.r - b.r, a.g - b.g, a.b - b.b, a.a - b.a);
-
     public static Color Lerp(Color a, Color b, float t)
     {
         var s = 1f - t;

@@ -9,8 +9,6 @@ internal interface IBlend<T>
 {
     static abstract T Add(T a, T b);
 
-    static abstract T Subtract(T a, T b);
-
     /// <summary>a + (b − a)·t, written so that t = 0 gives a and t = 1 gives b exactly.</summary>
     static abstract T Lerp(T a, T b, float t);
 

@@ -22,8 +22,6 @@ internal sealed class SequenceTween : TweenCore
 
     internal void Join(TweenCore child) => Add(child, lastStart);
 
-    internal void Insert(double at, TweenCore child) => Add(child, Math.Max(0d, at));
-
     internal void AppendInterval(float seconds)
     {
         if (seconds > 0f)

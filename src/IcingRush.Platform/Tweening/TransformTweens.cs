@@ -82,10 +82,6 @@ public static class TransformTweens
     public static Tween JumpTo(this Transform transform, Vector3 end, float jumpPower, int numJumps, float duration) =>
         Jump(transform, TransformProperty.Position, end, jumpPower, numJumps, duration);
 
-    /// <summary>The jump in the parent's space: the hops rise along the parent's up axis.</summary>
-    public static Tween LocalJumpTo(this Transform transform, Vector3 end, float jumpPower, int numJumps, float duration) =>
-        Jump(transform, TransformProperty.LocalPosition, end, jumpPower, numJumps, duration);
-
     /// <summary>Kills every tween of the transform's object and its components.</summary>
     public static void KillTweens(this Transform transform, bool complete = false)
     {

@@ -13,27 +13,10 @@ namespace IcingRush.Platform.Tweening;
 /// </summary>
 public readonly partial struct Tween
 {
-    /// <summary>From the getter's value when play begins to <paramref name="end"/>.</summary>
-    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        StartSetter<float, FloatBlend>(getter, setter, end, duration, target);
-
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        StartSetter<Vector2, Vector2Blend>(getter, setter, end, duration, target);
-
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
-        StartSetter<Vector3, Vector3Blend>(getter, setter, end, duration, target);
-
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
-        StartSetter<Color, ColorBlend>(getter, setter, end, duration, target);
-
     /// <summary>From the getter's value when play begins to <paramref name="end"/>; the target is passed back.</summary>
     public static Tween To<T>(T target, Func<T, float> getter, Action<T, float> setter, float end, float duration)
         where T : class =>
         StartBound<T, float, FloatBlend>(target, getter, setter, end, duration);
-
-    public static Tween To<T>(T target, Func<T, Vector2> getter, Action<T, Vector2> setter, Vector2 end, float duration)
-        where T : class =>
-        StartBound<T, Vector2, Vector2Blend>(target, getter, setter, end, duration);
 
     public static Tween To<T>(T target, Func<T, Vector3> getter, Action<T, Vector3> setter, Vector3 end, float duration)
         where T : class =>
@@ -50,25 +33,6 @@ public readonly partial struct Tween
     public static Tween Float<T>(T target, float from, float to, float duration, Action<T, float> setter)
         where T : class =>
         StartBound<T, float, FloatBlend>(target, null, setter, to, duration).StartAt(from);
-
-    /// <summary>From <paramref name="from"/> (applied at once) to <paramref name="to"/>.</summary>
-    public static Tween Vector(Vector2 from, Vector2 to, float duration, Action<Vector2> setter, object? target = null) =>
-        StartSetter<Vector2, Vector2Blend>(null, setter, to, duration, target).StartAt(from);
-
-    public static Tween Vector(Vector3 from, Vector3 to, float duration, Action<Vector3> setter, object? target = null) =>
-        StartSetter<Vector3, Vector3Blend>(null, setter, to, duration, target).StartAt(from);
-
-    public static Tween Vector<T>(T target, Vector3 from, Vector3 to, float duration, Action<T, Vector3> setter)
-        where T : class =>
-        StartBound<T, Vector3, Vector3Blend>(target, null, setter, to, duration).StartAt(from);
-
-    /// <summary>A colour from <paramref name="from"/> (applied at once) to <paramref name="to"/>, channel by channel.</summary>
-    public static Tween Rgba(Color from, Color to, float duration, Action<Color> setter, object? target = null) =>
-        StartSetter<Color, ColorBlend>(null, setter, to, duration, target).StartAt(from);
-
-    public static Tween Rgba<T>(T target, Color from, Color to, float duration, Action<T, Color> setter)
-        where T : class =>
-        StartBound<T, Color, ColorBlend>(target, null, setter, to, duration).StartAt(from);
 
     /// <summary>Runs <paramref name="callback"/> once, in the tween step of the first frame after this many seconds.</summary>
     public static Tween After(float seconds, Action callback, object? target = null)

@@ -30,9 +30,6 @@ public readonly partial struct Tween : IEquatable<Tween>
 
     public bool IsNone => core is null;
 
-    /// <summary>Seconds the tween has run, its delay included (children of a sequence report 0).</summary>
-    public float Elapsed => Live is { } t ? (float)t.elapsed : 0f;
-
     private TweenCore? Live => IsActive ? core : null;
 
     /// <summary>Out-quad unless set; sequences map their timeline linearly unless set.</summary>
@@ -114,13 +111,6 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// On a vector tween (a uniform scale, one axis) the number goes to every component it drives.
     /// </summary>
     public Tween StartAt(float value)
-    {
-        Live?.StartAt(value);
-        return this;
-    }
-
-    /// <inheritdoc cref="StartAt(float)"/>
-    public Tween StartAt(Vector2 value)
     {
         Live?.StartAt(value);
         return this;

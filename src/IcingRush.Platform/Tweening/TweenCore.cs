@@ -166,8 +166,6 @@ internal abstract class TweenCore
 
     internal virtual void StartAt(float value) => throw Unsupported("a float start");
 
-    internal virtual void StartAt(Vector2 value) => throw Unsupported("a 2D vector start");
-
     internal virtual void StartAt(Vector3 value) => throw Unsupported("a 3D vector start");
 
     internal virtual void StartAt(Color value) => throw Unsupported("a colour start");

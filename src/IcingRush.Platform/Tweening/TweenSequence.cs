@@ -19,8 +19,6 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     public bool IsActive => core is not null && core.alive && core.generation == generation && core.OwnerAlive;
 
-    public bool IsNone => core is null;
-
     /// <summary>The sequence as a plain tween handle, to store, to kill, or to put in another sequence.</summary>
     public Tween AsTween => IsActive ? new Tween(core!) : default;
 
@@ -46,16 +44,6 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
         return this;
     }
 
-    /// <summary>Places the tween at <paramref name="seconds"/> from the start of the timeline.</summary>
-    public TweenSequence Insert(float seconds, Tween tween)
-    {
-        if (Live is { } s && tween.IsActive)
-        {
-            s.Insert(seconds, tween.core!);
-        }
-        return this;
-    }
-
     /// <summary>Adds a pause at the end of the timeline.</summary>
     public TweenSequence AppendInterval(float seconds)
     {
@@ -69,16 +57,6 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
         if (Live is { } s)
         {
             s.Append(Callback(s, callback));
-        }
-        return this;
-    }
-
-    /// <summary>Runs the callback when the playhead passes <paramref name="seconds"/> going forward.</summary>
-    public TweenSequence InsertCallback(float seconds, Action callback)
-    {
-        if (Live is { } s)
-        {
-            s.Insert(seconds, Callback(s, callback));
         }
         return this;
     }

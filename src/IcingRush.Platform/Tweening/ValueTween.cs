@@ -49,15 +49,6 @@ internal abstract class ValueTween<TValue, TBlend> : TweenCore
 
     internal override void StartAt(float value) => FixStart(TBlend.Uniform(value));
 
-    internal override void StartAt(Vector2 value)
-    {
-        if (typeof(TValue) != typeof(Vector2))
-        {
-            base.StartAt(value);
-        }
-        FixStart(Unsafe.As<Vector2, TValue>(ref value));
-    }
-
     internal override void StartAt(Vector3 value)
     {
         if (typeof(TValue) != typeof(Vector3))

@@ -49,9 +49,6 @@ public sealed class EventSystem : Component
         return false;
     }
 
-    /// <summary>Whether the finger's current press began on an element that took it.</summary>
-    public bool IsPressOnUi(int fingerId) => presses.TryGetValue(fingerId, out var target) && target is not null;
-
     /// <summary>The topmost graphic under a screen point that takes presses, as the scene stands now.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {

@@ -140,16 +140,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Whether a screen point (pixels, bottom-left origin) lies on the element, turned and scaled as drawn.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
-    {
-        if (!UiLayout.TryPlace(SceneObject, out var placement) || !placement.canvas.TryGetCanvasToScreen(out var toScreen, out _))
-        {
-            return false;
-        }
-        return UiLayout.Contains(placement.localToCanvas * toScreen, placement.rect, screenPoint);
-    }
-
     /// <summary>Anchors to the whole parent with an even inset on every side.</summary>
     public void Stretch(float inset = 0f)
     {
@@ -157,13 +147,6 @@ public sealed class RectTransform : Component
         anchorMax = Vector2.One;
         sizeDelta = new Vector2(-2f * inset, -2f * inset);
         AnchoredPosition = Vector2.Zero;
-    }
-
-    /// <summary>Anchors to one point of the parent (fractions), keeping the size.</summary>
-    public void SetAnchor(Vector2 anchor)
-    {
-        anchorMin = anchor;
-        anchorMax = anchor;
     }
 
     /// <summary>An anchored position given before the component was attached takes its place in the transform.</summary>

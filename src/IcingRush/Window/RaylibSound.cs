@@ -7,7 +7,7 @@ namespace IcingRush.Desktop.Window;
 
 /// <summary>
 /// The loudspeaker of the window, on the audio device the window library opened. Each effect is made and loaded
-/// the first time it plays, with a few voices so that quick repeats (coins, ticks) overlap instead of cutting
+/// when the stage prepares it (or else the first time it plays), with a few voices so that quick repeats (coins, ticks) overlap instead of cutting
 /// each other off; the background loop streams from a WAV image of its samples and is fed every frame
 /// (<see cref="Update"/>). The volume is the device's master volume, so effects and music follow it alike.
 /// </summary>
@@ -37,6 +37,18 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
 
     public int EffectsPlayed { get; private set; }
 
+    public void Prepare(IReadOnlyList<SoundClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        foreach (var clip in clips)
+        {
+            if (!disposed)
+            {
+                VoicesOf(clip);
+            }
+        }
+    }
+
     public void Play(SoundClip clip, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -45,12 +57,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
         EffectsPlayed++;
-        if (!voices.TryGetValue(clip, out var set))
-        {
-            set = Voices.Load(clip);
-            voices[clip] = set;
-        }
-        var voice = set.Next();
+        var voice = VoicesOf(clip).Next();
         Raylib.SetSoundPitch(voice, float.IsFinite(pitch) && pitch > 0f ? pitch : 1f);
         Raylib.PlaySound(voice);
     }
@@ -106,6 +113,16 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
         voices.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private Voices VoicesOf(SoundClip clip)
+    {
+        if (!voices.TryGetValue(clip, out var set))
+        {
+            set = Voices.Load(clip);
+            voices[clip] = set;
+        }
+        return set;
     }
 
     private void ApplyMusic()

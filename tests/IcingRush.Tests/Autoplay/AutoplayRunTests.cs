@@ -23,7 +23,7 @@ public sealed class AutoplayRunTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void TwentyMinutesOfAutoplaySellAtLeastThirtyCakesWithEveryRuleKeptOnEveryFrame()
+    public void TwentyMinutesOfAutoplaySellAtLeastThirtyCakesAndBuyMachinesWithEveryRuleKeptOnEveryFrame()
     {
         var report = temp.File("soak.png");
         var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "7", "--seconds", "1200", "--no-analytics", "--data-dir", temp.File("soak"), "--report", report);
@@ -32,13 +32,27 @@ public sealed class AutoplayRunTests : IDisposable
         var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
         var sold = int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture);
         Assert.True(sold >= 30, $"only {sold} cakes sold in 20 minutes");
-        // The gold counter holds what the collected coins brought: a third of each sold cake's price, three times.
-        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) >= sold * 3, summary["gold"]);
+        // The gold counter and the fields bought with it hold what the collected coins brought: a third of each
+        // sold cake's price, three times.
+        var spent = 0;
+        using (var save = IcingRush.Platform.Storage.SqliteStore.Open(Path.Combine(temp.File("soak"), "save.db"), TextWriter.Null))
+        {
+            foreach (var field in GameScenes.Stages.SelectMany(s => s.PurchasableMachines).Select(m => m.Field!))
+            {
+                spent += save.GetInt(field.SaveName + "_currentLevel") * field.Price + save.GetInt(field.SaveName + "_currentMoney");
+            }
+        }
+        Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");
+        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) + spent >= sold * 3, $"{summary["gold"]} gold and {spent} in fields for {sold} cakes");
 
         var rows = Rows(report);
         Assert.True(rows.Count >= 1200, $"{rows.Count} samples");
         Assert.Equal(1200.0, rows[^1][0], 2);
         Assert.Equal(sold, (int)rows[^1][2]);
+        Assert.Equal(int.Parse(summary["gold"], CultureInfo.InvariantCulture), (int)rows[^1][1]);
+        // The gold went into fields: the shop opened with two machines and has bought more.
+        Assert.Equal(2, (int)rows[1][3]);
+        Assert.True(rows[^1][3] >= 4, $"{rows[^1][3]} machines open after 20 minutes");
         for (var i = 1; i < rows.Count; i++)
         {
             // Time runs on and sales only ever add up.
@@ -46,6 +60,26 @@ public sealed class AutoplayRunTests : IDisposable
         }
         var picture = PngImage.Load(report);
         Assert.Equal((BalanceReport.Width, BalanceReport.Height), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void TheSecondShopPlaysOnItsOwnLayoutWithTheBinOnTheWayFromTheFruitMachineToTheBaseMaker()
+    {
+        // A player who finished the first shop and its lesson. In this shop the bin lies between the Strawberry
+        // machine and the base maker: walking over it loses the top cake, round after round, until the shop jams.
+        var data = IcingRush.Tests.Progression.LessonSaves.FinishedIn(temp.File("second"));
+        using (var store = IcingRush.Platform.Storage.SqliteStore.Open(Path.Combine(data, "save.db"), TextWriter.Null))
+        {
+            store.SetInt(GameManager.lastPlayedStageKey, 2);
+            store.SetInt(GameManager.cumulativeStagePlayedKey, 2);
+        }
+
+        var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "7", "--seconds", "600", "--no-analytics", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
+        Assert.Equal("2", summary["scene"]);
+        Assert.True(int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture) >= 20, summary["cakes_sold"]);
     }
 
     [Fact]

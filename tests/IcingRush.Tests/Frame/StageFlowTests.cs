@@ -122,6 +122,8 @@ public sealed class StageFlowTests
         store.SetInt(GameManager.lastPlayedStageKey, 2);
         store.SetInt(GameManager.cumulativeStagePlayedKey, int.MaxValue);
         store.SetInt(GameManager.randomizeStagesKey, 1);
+        // Past the lesson, which would otherwise report its start in each shop.
+        IcingRush.Tests.Progression.LessonSaves.Finished(store);
         var run = FreshGame(store);
 
         run.FramesUntilSceneChanges();

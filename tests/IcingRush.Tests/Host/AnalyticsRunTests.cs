@@ -23,10 +23,12 @@ public sealed class AnalyticsRunTests : IDisposable
         // The first shop's two open machines also report their first start on this device; those aside:
         var reports = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
             .Where(r => r.GetProperty("event").GetString() != "design_event").ToList();
-        Assert.Equal(["gameplay_started", "level_started"], reports.Select(r => r.GetProperty("event").GetString()));
-        Assert.Equal(1, reports[1].GetProperty("level").GetInt32());
+        // A fresh save starts with the lesson, which reports its start as the shop is built.
+        Assert.Equal(["gameplay_started", "tutorial_step_started", "level_started"], reports.Select(r => r.GetProperty("event").GetString()));
+        Assert.Equal("_tutorialStart", reports[1].GetProperty("step").GetString());
+        Assert.Equal(1, reports[2].GetProperty("level").GetInt32());
         // Nothing but the report, its payload and when it was made.
-        Assert.Equal(["event", "level", "time", "frame"], reports[1].EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["event", "level", "time", "frame"], reports[2].EnumerateObject().Select(p => p.Name));
     }
 
     [Fact]
@@ -44,12 +46,15 @@ public sealed class AnalyticsRunTests : IDisposable
         string Line(JsonElement r) => r.GetProperty("event").GetString() == "design_event"
             ? $"{r.GetProperty("name").GetString()} {r.GetProperty("value").GetSingle()}"
             : r.GetProperty("event").GetString()!;
+        // The lesson, never finished, starts again in each run.
         Assert.Equal(
             [
                 "gameplay_started",
+                "tutorial_step_started",
                 $"_CoverMachineOpened {(float)IcingRush.Production.CakeRecepie.CakeCover.Brown}",
                 $"_TopMachineOpened {(float)IcingRush.Production.CakeRecepie.CakeTop.Strawberry}",
                 "gameplay_started",
+                "tutorial_step_started",
             ],
             lines.Select(Line));
     }

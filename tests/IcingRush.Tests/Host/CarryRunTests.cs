@@ -1,4 +1,5 @@
 using IcingRush.Tests.Platform.Storage;
+using IcingRush.Tests.Progression;
 
 namespace IcingRush.Tests.Host;
 
@@ -61,7 +62,7 @@ public sealed class CarryRunTests : IDisposable
 
     private Dictionary<string, string> Run(params string[] args)
     {
-        var run = HostRun.OfGame(["--headless", "--seed", "5", "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args]);
+        var run = HostRun.OfGame(["--headless", "--seed", "5", "--data-dir", LessonSaves.FinishedIn(temp.File("data" + Guid.NewGuid().ToString("N"))), .. args]);
         Assert.True(run.ExitCode == 0, run.Errors);
         return run.Summary().ToDictionary(p => p.Key, p => p.Value);
     }

@@ -5,6 +5,7 @@ using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stacking;
 using IcingRush.Tests.Platform.Storage;
+using IcingRush.Tests.Progression;
 
 namespace IcingRush.Tests.Host;
 
@@ -20,7 +21,7 @@ public sealed class CheckRunTests : IDisposable
     {
         var script = Path.Combine(RepositoryRoot(), "examples", "decorate.input");
         // Past the script's end the player stands on with the finished cakes while the maker fills its table.
-        var run = HostRun.OfGame("--headless", "--check", "--seed", "3", "--seconds", "90", "--input", script, "--data-dir", temp.File("data"));
+        var run = HostRun.OfGame("--headless", "--check", "--seed", "3", "--seconds", "90", "--input", script, "--data-dir", LessonSaves.FinishedIn(temp.File("data")));
 
         Assert.True(run.ExitCode == 0, run.Errors);
         var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);

@@ -32,12 +32,12 @@ public sealed class CameraFollowTests : IDisposable
 
     public void Dispose() => Camera.ScreenSize = savedScreen;
 
-    private (CameraFollow follow, Camera camera, Transform target) Rig(ShopFrame? frame = null, Vector3? start = null)
+    private (CameraFollow follow, Camera camera, Transform target) Rig(ShopFrame? frame = null, Vector3? start = null, float fieldOfView = 45f)
     {
         var target = new SceneObject("Player", start ?? Vector3.Zero, null).Transform;
         var obj = new SceneObject("GameCamera", (start ?? Vector3.Zero) + offset, null);
         obj.Transform.Rotation = look;
-        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = 45f);
+        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = fieldOfView);
         var follow = obj.AddComponent<CameraFollow>(f =>
         {
             f.target = target;
@@ -147,6 +147,23 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, -9.6f)]
+    [InlineData(-6.6f, -9.6f)]
+    [InlineData(3f, -4f)]
+    [InlineData(0f, 9.6f)]
+    public void AViewWideEnoughToLookBackUnderTheCameraStillEndsAtTheNearWall(float x, float z)
+    {
+        // 65 degrees down with 60 degrees of view: the bottom edge looks 5 degrees back past straight down. The
+        // walls stand high enough for the view to fit the shop's depth.
+        var tall = shop with { WallHeight = 7f };
+        var (follow, camera, _) = Rig(tall, fieldOfView: 60f);
+
+        follow.Transform.Position = ShopFraming.Clamp(new Vector3(x, 0f, z) + offset, look, 60f, camera.Aspect, tall);
+
+        AssertFramed(camera, tall);
+    }
+
+    [Theory]
     [InlineData(0.1f)]
     [InlineData(0.5f)]
     public void ALongFrameLandsOnTheNearestFramedPlace(float frame)
@@ -228,6 +245,43 @@ public sealed class CameraFollowTests : IDisposable
         Assert.Equal(stage.Player.Position.X, camera.Transform.Position.X, 2);
         AssertFramed(camera, frame);
         Assert.Same(CameraFollow.instance, camera.SceneObject.GetComponent<CameraFollow>());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AtTheDeskEveryCustomersBubbleThePlayerAndAFullPileShowBelowTheTopRowOfTheScreen(int stageIndex)
+    {
+        var scenes = GameScenes.Create();
+        var run = new LoopRun(scenes);
+        run.Load(stageIndex);
+        var stage = ((ShopStageBuilder)scenes[stageIndex]).Built!;
+        var ui = stage.Description.Ui;
+        // The top row: the gold counter, the level caption beside it and the order cards under them.
+        var rowBottom = new[] { ui.GoldCounter, ui.LevelCaption, ui.OrderBoard }
+            .Select(r => UiLayout.ReferenceSize.Y * r.Anchor.Y + r.Offset.Y - r.Size.Y * 0.5f)
+            .Min();
+        Assert.True(rowBottom > UiLayout.ReferenceSize.Y * 0.75f, $"the top row reaches down to {rowBottom}");
+        run.Manager.StartGame();
+        var desk = stage.CashDesk;
+        var slotsX = desk.Slots.Select(s => s.Position.X).ToArray();
+
+        foreach (var x in new[] { slotsX.Min(), (slotsX.Min() + slotsX.Max()) * 0.5f, slotsX.Max() })
+        {
+            stage.Player.Position = new Vector3(x, 0f, desk.Trigger.Position.Z);
+            run.Frames(90);
+
+            foreach (var slot in desk.Slots)
+            {
+                // The bubble's top edge, over the customer standing at the slot.
+                var bubble = stage.Camera.WorldToScreenPoint(slot.Position + new Vector3(0f, CustomerFigure.BubbleHeight + 0.4f, 0f));
+                Assert.True(bubble.Y < rowBottom, $"with the player at x {x}, the bubble at {slot.Position} shows at {bubble} under the top row (down to {rowBottom})");
+                OnScreen(stage.Camera, slot.Position + new Vector3(0f, CustomerFigure.BubbleHeight, 0f));
+            }
+            OnScreen(stage.Camera, stage.Player.Position);
+            var pileTop = stage.Camera.WorldToScreenPoint(stage.StackRoot.Position + new Vector3(0f, 5 * 0.35f, 0f));
+            Assert.True(pileTop.Y < rowBottom, $"a pile of five tops out at {pileTop}, under the top row");
+        }
     }
 
     [Fact]

@@ -60,4 +60,13 @@ public sealed class ShopSoundsTests
     [InlineData(40, 2f)]
     public void ThePileSoundRisesASemitoneACakeUpToAnOctave(int cakes, float pitch) =>
         Assert.Equal(pitch, ShopSounds.PilePitch(cakes), 3);
+
+    [Theory]
+    [InlineData(0, 30, 1f)]
+    [InlineData(15, 30, 1.4142f)]
+    [InlineData(29, 30, 1.9543f)]
+    [InlineData(40, 30, 2f)]
+    [InlineData(3, 0, 1f)]
+    public void TheDrainClimbsAnOctaveAsTheFieldFills(int paid, int price, float pitch) =>
+        Assert.Equal(pitch, ShopSounds.DrainPitch(paid, price), 3);
 }

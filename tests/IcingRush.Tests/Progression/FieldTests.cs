@@ -1,5 +1,7 @@
 using IcingRush.Frame;
+using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
+using IcingRush.Presentation;
 using IcingRush.Shop;
 
 namespace IcingRush.Tests.Progression;
@@ -115,6 +117,26 @@ public sealed class FieldTests
         Assert.Equal(100, scene.Gold.GetResource());
         // Awake, it saves about once a second, changed or not.
         Assert.True(scene.Store.HasKey("TestField_currentLevel"));
+    }
+
+    [Fact]
+    public void EachGoldDrainedBlipsAndTheBoughtMachinePopsUpWithItsSoundButNotWhenItWasBoughtBefore()
+    {
+        var scene = new FieldScene([5], gold: 20);
+        var sound = (CountingSound)scene.Runtime.Sound;
+        scene.StepOn();
+        scene.FramesUntilPaid(5, 20);
+        scene.Frames(30);
+
+        Assert.Equal(5, sound.PlaysOf(ShopSounds.GoldDrained));
+        Assert.Equal(1, sound.PlaysOf(ShopSounds.MachinePopped));
+
+        var store = new MemoryStore();
+        store.SetInt("TestField_currentLevel", 1);
+        var reopened = new FieldScene([5], gold: 20, store: store);
+        reopened.Frames(30);
+        Assert.True(reopened.Machine.ActiveSelf);
+        Assert.Equal(0, ((CountingSound)reopened.Runtime.Sound).PlaysOf(ShopSounds.MachinePopped));
     }
 
     [Fact]

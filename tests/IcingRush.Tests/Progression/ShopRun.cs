@@ -11,13 +11,18 @@ using IcingRush.Stages;
 
 namespace IcingRush.Tests.Progression;
 
-/// <summary>The game's own scene list on a store, with a stage opened and stepped at 60 frames a second.</summary>
+/// <summary>The game's own scene list on a store (one past the lesson unless it says otherwise), with a stage opened and stepped at 60 frames a second.</summary>
 internal sealed class ShopRun
 {
     public ShopRun(IStore? store = null, int stage = 1)
     {
         Camera.ScreenSize = new Vector2(540, 960);
         Store = store ?? new MemoryStore();
+        // The open shop: a save without a lesson step is one that has been through the lesson.
+        if (!Store.HasKey(LessonSaves.Key))
+        {
+            Store.SetInt(LessonSaves.Key, LessonSaves.Done);
+        }
         Runtime = new GameRuntime(GameScenes.Create(), Store) { Warnings = Warnings };
         Runtime.LoadSceneNow(stage);
         Frames(2);

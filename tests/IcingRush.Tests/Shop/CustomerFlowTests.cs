@@ -9,27 +9,32 @@ using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Frame;
+using IcingRush.Tests.Progression;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Tests.Shop;
 
 /// <summary>
-/// The first shop with its six customers, played for minutes: a clerk hands every waiting customer its cake
+/// A shop with its six customers, played for minutes: a clerk hands every waiting customer its cake
 /// through the desk as soon as the player's hands are free, and the player steps onto every coin that lands.
 /// </summary>
 public class CustomerFlowTests
 {
     [Theory]
-    [InlineData(60, 0.74f)]
+    // Two figures of radius 0.38 touch at 0.76; at the desk's places a pair passes a little closer, never through.
+    [InlineData(1, 60, 0.7f)]
     // At 10 fps, with the special customer walking in and out among them too, two pass a hair under half a unit apart.
-    [InlineData(10, 0.45f)]
-    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int fps, float closest)
+    [InlineData(1, 10, 0.45f)]
+    // In the second shop, with the special customer's walks timed by its field prices, two ordinary customers
+    // squeeze past each other by the door at 0.62 once in the four minutes.
+    [InlineData(2, 60, 0.6f)]
+    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int scene, int fps, float closest)
     {
         GameRandom.Seed(3);
         var scenes = GameScenes.Create();
-        var run = new LoopRun(scenes);
-        run.Load(1);
-        var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        var run = new LoopRun(scenes, LessonSaves.Finished());
+        run.Load(scene);
+        var stage = ((ShopStageBuilder)scenes[scene]).Built!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();
         var tutorial = customers.Single(c => c.tutorialCustomer);
         var cakes = CakeTemplate.Create();
@@ -67,10 +72,19 @@ public class CustomerFlowTests
             }
             for (var i = 0; i < customers.Count; i++)
             {
+                if (!customers[i].SceneObject.ActiveInHierarchy)
+                {
+                    // The lesson's customer, gone since the lesson ended, is nobody to bump into.
+                    continue;
+                }
                 var a = customers[i].Transform.Position;
                 wentInside[i] |= a.Z < stage.Description.Floor.HalfDepth;
                 for (var j = i + 1; j < customers.Count; j++)
                 {
+                    if (!customers[j].SceneObject.ActiveInHierarchy)
+                    {
+                        continue;
+                    }
                     var b = customers[j].Transform.Position;
                     var d = Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
                     if (d < nearest)
@@ -89,6 +103,6 @@ public class CustomerFlowTests
         // The special customer comes in whenever the gold nearly covers the next field, and the clerk serves it too.
         Assert.Equal([true, true, true, true, true, false], wentInside);
         Assert.True(LevelManager.instance!.machineIndex >= 2, $"the special customer was served {LevelManager.instance.machineIndex} times");
-        Assert.Equal(CustomerController.State.Idle, tutorial.state);
+        Assert.False(tutorial.SceneObject.ActiveSelf);
     }
 }

@@ -25,11 +25,11 @@ public sealed class ShopStageBuilderTests
 
     public static TheoryData<string> StageNames => new() { "Shop 1", "Shop 2", "Shop 3" };
 
-    private static (LoopRun run, ShopStage stage) Load(string name)
+    private static (LoopRun run, ShopStage stage) Load(string name, IcingRush.Platform.Storage.MemoryStore? store = null)
     {
         var scenes = GameScenes.Create();
         scenes.Add(new ShopStageBuilder(ThirdStage));
-        var run = new LoopRun(scenes);
+        var run = new LoopRun(scenes, store);
         for (var i = 1; i < scenes.Count; i++)
         {
             if (scenes[i].Name == name)
@@ -199,9 +199,9 @@ public sealed class ShopStageBuilderTests
 
     [Theory]
     [MemberData(nameof(StageNames))]
-    public void TheShopOpensWithItsOrdinaryCustomersWalkingInAndTheOtherTwoWaitingOutside(string name)
+    public void AfterTheLessonTheShopOpensWithItsOrdinaryCustomersWalkingInTheSpecialOneWaitingAndTheLessonsGone(string name)
     {
-        var (run, stage) = Load(name);
+        var (run, stage) = Load(name, IcingRush.Tests.Progression.LessonSaves.Finished());
         run.Frames(12);
         var manager = IcingRush.Shop.CustomerManager.instance!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<IcingRush.Shop.CustomerController>()!).ToList();
@@ -214,11 +214,24 @@ public sealed class ShopStageBuilderTests
         {
             var c = customers[i];
             Assert.Same(stage.CashDesk.Slots[d.Customers[i].TakePosCount], c.deskPos);
-            Assert.True(c.deskPos!.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.isTaken);
-            Assert.Same(stage.FirstPos, c.firstPos);
+            // The lesson's customer has left for good and given its place back.
+            Assert.Equal(!c.tutorialCustomer, c.deskPos!.SceneObject.GetComponent<IcingRush.Shop.CashDeskPosController>()!.isTaken);
+            Assert.Equal(!c.tutorialCustomer, c.SceneObject.ActiveSelf);
             Assert.False(c.canvasCradle!.ActiveSelf);
             var ordinary = d.Customers[i].Role == CustomerRole.Ordinary;
-            Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
+            // The ordinary customers turn back at the shop's spot outside; the other two wait at their own.
+            if (ordinary)
+            {
+                Assert.Same(stage.FirstPos, c.firstPos);
+            }
+            else
+            {
+                Assert.Equal(d.Customers[i].Spawn, c.firstPos!.Position);
+            }
+            if (!c.tutorialCustomer)
+            {
+                Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
+            }
         }
         Assert.Equal(5, IcingRush.Shop.PlayerCakeStackController.instance!.stackController!.elementLimit);
         // Six distinct shirts.

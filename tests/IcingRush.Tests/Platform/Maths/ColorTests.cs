@@ -28,18 +28,6 @@ public class ColorTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0.6f, 0.9f)]
-    [InlineData(0.95f, 0.3f, 0.5f)]
-    [InlineData(0.5f, 1f, 1f)]
-    public void RgbToHsvUndoesHsvToRgb(float h, float s, float v)
-    {
-        var hsv = Color.RGBToHSV(Color.HSVToRGB(h, s, v));
-        Assert.Equal(h, hsv.X, 4);
-        Assert.Equal(s, hsv.Y, 4);
-        Assert.Equal(v, hsv.Z, 4);
-    }
-
-    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1f, 1f)]
     [InlineData(0.04045f, 0.0031308f)]

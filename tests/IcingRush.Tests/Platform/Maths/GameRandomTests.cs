@@ -76,13 +76,12 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void FloatsStayInsideTheirRangeAndDirectionsHaveUnitLength()
+    public void FloatsStayInsideTheirRangeAndPointsInsideTheUnitSphere()
     {
         GameRandom.Seed(9);
         for (var i = 0; i < 2000; i++)
         {
             Assert.InRange(GameRandom.Range(-2f, 0.5f), -2f, 0.5f);
-            Assert.InRange(GameRandom.onUnitSphere.Length(), 0.9999f, 1.0001f);
             Assert.InRange(GameRandom.insideUnitSphere.Length(), 0f, 1.0001f);
         }
     }

@@ -13,6 +13,32 @@ public sealed class SqliteStoreTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
+    public void ForgottenKeysStayForgottenAfterReopeningAndCanBeSetAgain()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("n_Gold_count", 250);
+            store.SetInt("_soundVolume", 4);
+            store.SetInt("x'); DROP TABLE prefs; --", 1);
+            store.DeleteKey("n_Gold_count");
+            store.DeleteKey("x'); DROP TABLE prefs; --");
+            store.DeleteKey("never-set");
+            Assert.False(store.HasKey("n_Gold_count"));
+            Assert.Equal(["_soundVolume"], store.Keys);
+        }
+        using (var reopened = SqliteStore.Open(StorePath, warnings))
+        {
+            Assert.Equal(["_soundVolume"], reopened.Keys);
+            reopened.SetInt("n_Gold_count", 3);
+        }
+
+        using var again = SqliteStore.Open(StorePath, warnings);
+        Assert.Equal(3, again.GetInt("n_Gold_count"));
+        Assert.Equal(0, again.UnsavedCount);
+        Assert.Equal("", warnings.ToString());
+    }
+
+    [Fact]
     public void ValuesSurviveReopeningTheFile()
     {
         const string tricky = "x'); DROP TABLE prefs; --";

@@ -121,22 +121,6 @@ public class TweenModeTests
     }
 
     [Fact]
-    public void ColourTweenBlendsEveryChannel()
-    {
-        var rt = new GameRuntime();
-        var colour = Color.white;
-        Tween.Rgba(Color.green, Color.white, 0.5f, c => colour = c).SetEase(Ease.Linear);
-        Assert.Equal(Color.green, colour);
-
-        rt.Run(0.25f);
-        Near(0.5f, colour.r);
-        Near(1f, colour.g);
-        Near(0.5f, colour.b);
-        rt.Run(0.25f);
-        Assert.Equal(Color.white, colour);
-    }
-
-    [Fact]
     public void FromModeOnASetterTweenWithoutGetterIsRefused()
     {
         _ = new GameRuntime();

@@ -135,7 +135,6 @@ public class PointerRoutingTests
         ui.Press(new(200, 200));
 
         Assert.Empty(ui.Log);
-        Assert.True(es.IsPressOnUi(0));
         Assert.True(es.IsPointerOverUi(0));
     }
 

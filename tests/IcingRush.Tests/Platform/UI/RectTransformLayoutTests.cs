@@ -124,7 +124,6 @@ public class RectTransformLayoutTests
 
         Assert.Equal(default, loose.ScreenRect);
         Assert.Null(loose.Canvas);
-        Assert.False(loose.ContainsScreenPoint(Vector2.Zero));
     }
 
     private static Vector2 V(float[] v) => new(v[0], v[1]);
