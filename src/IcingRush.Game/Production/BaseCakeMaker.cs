@@ -230,6 +230,31 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         TakeCake();
     }
 
+    /// <summary>
+    /// One more start of a machine of this kind on this device, after <paramref name="opened"/> earlier ones. A count
+    /// that has reached the top stays there rather than turning negative.
+    /// </summary>
+    protected static int CountStart(int opened) => opened < int.MaxValue ? opened + 1 : opened;
+
+    /// <summary>
+    /// Shows the one body of <paramref name="bodies"/> that belongs to the machine's cover or fruit
+    /// (<paramref name="value"/> 1 is the first body) and hides the others; returns it, or null when there is none.
+    /// </summary>
+    protected static SceneObject? ShowBody(List<SceneObject> bodies, int value)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].SetActive(false);
+        }
+        var body = value - 1;
+        if (value == 0 || (uint)body >= (uint)bodies.Count)
+        {
+            return null;
+        }
+        bodies[body].SetActive(true);
+        return bodies[body];
+    }
+
     /// <summary>Gives the cake this machine's decoration; false when the machine has none to give.</summary>
     protected abstract bool Decorate(CakeController cake);
 
