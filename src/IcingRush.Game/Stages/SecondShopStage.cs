@@ -26,8 +26,9 @@ public static class SecondShopStage
             FogColor = new Color(1f, 0.88f, 0.86f, 1f),
         },
         Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = 1.5f },
-        // The base maker stands in the near right corner: "Customers waiting!" goes to the left one.
-        Ui = new UiLayout { ExtraCanvas = new ScreenRect(new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(180f, 50f)) },
+        // The base maker stands in the near right corner: "Customers waiting!" goes under it, clear of the
+        // Strawberry machine in the left one.
+        Ui = new UiLayout { ExtraCanvas = new ScreenRect(new Vector2(1f, 0f), new Vector2(-100f, 40f), new Vector2(180f, 50f)) },
         FirstPos = new Vector3(1.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -6.5f)),
         BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(Right, 0f, -8f), FacingLeft) },
