@@ -40,8 +40,8 @@ internal static class CustomersBenchmark
         var without = Measure(frames, customers: false, out _, out _);
         var with = Measure(frames, customers: true, out var perMinute, out var salesPerFrame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first shop, both open machines busy, {frames} frames of 1/60 s after warm-up, {cores}"));
-        Console.WriteLine(Format(without, "without customers"));
-        Console.WriteLine(Format(with, "six customers"));
+        Console.WriteLine(without.Format("without customers"));
+        Console.WriteLine(with.Format("six customers"));
         var extra = with.Median - without.Median;
         var perSale = salesPerFrame > 0 ? (with.ThreadBytesPerFrame - without.ThreadBytesPerFrame) / salesPerFrame : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -54,10 +54,6 @@ internal static class CustomersBenchmark
             $"targets (the customers' share of the p99 under {TargetShare:0%} of a 60 Hz frame, at least {LeastSalesPerMinute:0} sales a minute): {(met ? "met" : "missed")}; the share is {share:0.0000} of a frame"));
         return met ? 0 : 1;
     }
-
-    private static string Format(FrameStats s, string label) => string.Create(CultureInfo.InvariantCulture,
-        $"{label}: median {s.Median:0.000} ms ({1000d / s.Median:0} frames/s), p99 {s.P99:0.000} ms, slowest {s.Slowest:0.000} ms, " +
-        $"{s.ThreadBytesPerFrame:0} B/frame on the thread, {s.Collections} gen-0 collections");
 
     private static FrameStats Measure(int frames, bool customers, out double salesPerMinute, out double salesPerFrame)
     {
@@ -75,12 +71,7 @@ internal static class CustomersBenchmark
             stage.Customers[0].Parent!.SceneObject.SetActive(false);
         }
         runtime.Step(Step);
-        var carrier = PlayerCakeStackController.instance!;
-        foreach (var m in stage.Machines.Where(m => m.Layout.Field is null))
-        {
-            m.FeedStation.SceneObject.GetComponent<BaseReciever>()!.PlayerEntered(carrier);
-            m.PickUpStation.SceneObject.GetComponent<BaseCakeGiver>()!.PlayerEntered();
-        }
+        MachinesBenchmark.Feeder.EnterOpenStations(stage);
         var tally = RunTally.Of(runtime);
         var sold = tally.cakesSold;
         var firstFrame = runtime.Clock.FrameCount;

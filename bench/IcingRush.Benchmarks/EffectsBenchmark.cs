@@ -27,7 +27,7 @@ internal static class EffectsBenchmark
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         // The three cases live side by side, each in its own runtime, and are warmed and timed in turns: a case
-        // timed after the others used to find the code they share already optimised and came out several times faster.
+        // timed after the others would find the code they share already optimised and come out several times faster.
         (string label, bool poses, bool effects)[] cases =
         [
             ("poses and particles", true, true),

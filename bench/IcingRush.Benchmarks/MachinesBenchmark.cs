@@ -46,8 +46,8 @@ internal static class MachinesBenchmark
         var perCake = BytesPerNewCake();
         var cakeShare = cakesPerFrame * perCake;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first shop, {frames} frames of 1/60 s after warm-up, {cores}"));
-        Console.WriteLine(Format(idle, "idle shop"));
-        Console.WriteLine(Format(busy, "both machines busy"));
+        Console.WriteLine(idle.Format("idle shop"));
+        Console.WriteLine(busy.Format("both machines busy"));
         var extra = busy.Median - idle.Median;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"busy / idle: {busy.Median / idle.Median:0.00} times the median frame ({extra * 1000d:0} us more), " +
@@ -62,10 +62,6 @@ internal static class MachinesBenchmark
             $"targets (busy p99 under {TargetShare:0%} of a 60 Hz frame, at least {LeastDecorationsPerMinute:0} decorations a minute): {(met ? "met" : "missed")}; the p99 is {share:0.0000} of a frame"));
         return met ? 0 : 1;
     }
-
-    private static string Format(FrameStats s, string label) => string.Create(CultureInfo.InvariantCulture,
-        $"{label}: median {s.Median:0.000} ms ({1000d / s.Median:0} frames/s), p99 {s.P99:0.000} ms, slowest {s.Slowest:0.000} ms, " +
-        $"{s.ThreadBytesPerFrame:0} B/frame on the thread, {s.Collections} gen-0 collections");
 
     /// <summary>Pins the process to its first allowed core, so both shops run on one core as a phone's main thread would.</summary>
     public static string PinToOneCore()
@@ -119,12 +115,7 @@ internal static class MachinesBenchmark
         runtime.Step(Step);
         if (busy)
         {
-            var carrier = PlayerCakeStackController.instance!;
-            foreach (var m in stage.Machines.Where(m => m.Layout.Field is null))
-            {
-                m.FeedStation.SceneObject.GetComponent<BaseReciever>()!.PlayerEntered(carrier);
-                m.PickUpStation.SceneObject.GetComponent<BaseCakeGiver>()!.PlayerEntered();
-            }
+            Feeder.EnterOpenStations(stage);
         }
         // Rates over the warm-up and the timed frames together: the shop runs the same way through both.
         var feeder = runtime.Find<Feeder>();
@@ -151,6 +142,17 @@ internal static class MachinesBenchmark
         public ShopStage? stage;
         private Template<CakeController>? cake;
         private StackController? pile;
+
+        /// <summary>Stands the player in the feed and pick-up station of every machine open from the start.</summary>
+        public static void EnterOpenStations(ShopStage stage)
+        {
+            var carrier = PlayerCakeStackController.instance!;
+            foreach (var m in stage.Machines.Where(m => m.Layout.Field is null))
+            {
+                m.FeedStation.SceneObject.GetComponent<BaseReciever>()!.PlayerEntered(carrier);
+                m.PickUpStation.SceneObject.GetComponent<BaseCakeGiver>()!.PlayerEntered();
+            }
+        }
 
         /// <summary>Bases the feeder has made.</summary>
         public int Made { get; private set; }

@@ -21,13 +21,17 @@ public static class BalanceReport
     /// <summary>Where the table goes for a picture at <paramref name="picture"/>.</summary>
     public static string TablePath(string picture) => Path.ChangeExtension(picture, ".csv");
 
-    /// <summary>Writes the picture and the table.</summary>
+    /// <summary>Writes the picture and the table, making their folder first when it is missing.</summary>
     /// <exception cref="IOException">A file could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">A file may not be written there.</exception>
     public static void Write(string picture, IReadOnlyList<BalanceSample> samples, IReadOnlyList<MachineOpening>? openings = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         ArgumentNullException.ThrowIfNull(samples);
+        if (Path.GetDirectoryName(Path.GetFullPath(picture)) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
         File.WriteAllText(TablePath(picture), Table(samples));
         Draw(samples, openings ?? []).SavePng(picture, Width, Height);
     }
@@ -56,7 +60,7 @@ public static class BalanceReport
         return text.ToString();
     }
 
-    private static Multiplot Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<MachineOpening> openings)
+    internal static Multiplot Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<MachineOpening> openings)
     {
         var time = new double[samples.Count];
         var gold = new double[samples.Count];
@@ -109,7 +113,12 @@ public static class BalanceReport
         plot.Axes.SetLimits(0, end, 0, wholeNumbers ? Math.Max(2, Math.Ceiling(top * 1.1) + 1) : Math.Max(1, top * 1.1));
         if (wholeNumbers)
         {
-            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+            // Whole numbers only, and no minor marks between them: there is no half a machine or cake.
+            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+            {
+                IntegerTicksOnly = true,
+                MinorTickGenerator = new ScottPlot.TickGenerators.EvenlySpacedMinorTickGenerator(1),
+            };
         }
         // The same margins on every panel, so that their time axes line up.
         plot.Layout.Fixed(new PixelPadding(90, 40, 55, title is null ? 15 : 45));

@@ -170,7 +170,11 @@ public static class CommandLine
         _ => "expected a file",
     };
 
-    /// <summary>What is wrong with a report file name, or null: it needs a name of its own beside its .csv, in a folder that is there.</summary>
+    /// <summary>
+    /// What is wrong with a report file name, or null: it needs a name of its own beside its .csv, and a place
+    /// where its folder can be (missing folders are made when the report is written, as for a screenshot, so
+    /// only a file standing where a folder should be is refused here).
+    /// </summary>
     private static string? ReportProblem(string value)
     {
         if (string.IsNullOrWhiteSpace(value))
@@ -194,10 +198,12 @@ public static class CommandLine
         {
             return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
         }
-        var folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder))
+        for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
         {
-            return $"the folder {MessageText.Quote(folder)} is not there";
+            if (File.Exists(folder))
+            {
+                return $"{MessageText.Quote(folder)} is a file, not a folder";
+            }
         }
         if (Directory.Exists(full))
         {

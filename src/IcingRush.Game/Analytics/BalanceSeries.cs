@@ -1,14 +1,14 @@
 using IcingRush.Platform;
 using IcingRush.Presentation;
-using IcingRush.Shop;
+using IcingRush.Production;
 
 namespace IcingRush.Analytics;
 
 /// <summary>
 /// How the shop's balance moves over a run: one <see cref="BalanceSample"/> every interval of game time (and
 /// one more when the run stops), for the balance report a long autoplayed run draws. It reads the gold counter,
-/// the run's tally of cakes sold and the desk's register of open machines; it writes nothing, the host turns
-/// the samples into files.
+/// the run's tally of cakes sold and the decorating machines open (counted as the summary line counts them); it
+/// writes nothing, the host turns the samples into files.
 /// </summary>
 public sealed class BalanceSeries
 {
@@ -40,9 +40,7 @@ public sealed class BalanceSeries
         ArgumentNullException.ThrowIfNull(runtime);
         var gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
         var sold = RunTally.Find(runtime)?.cakesSold ?? 0;
-        var desk = CashDeskController.instance;
-        var machines = desk is null ? 0 : desk.coverMachines.Count + desk.topMachines.Count;
-        return new BalanceSample(runtime.Clock.TimePrecise, gold, sold, machines);
+        return new BalanceSample(runtime.Clock.TimePrecise, gold, sold, BaseCakeMaker.CountOpen(runtime).open);
     }
 
     /// <summary>After a frame: takes a sample once another interval of game time has passed.</summary>

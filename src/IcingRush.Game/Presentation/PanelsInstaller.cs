@@ -3,6 +3,7 @@ using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
+using static IcingRush.Presentation.CanvasParts;
 
 namespace IcingRush.Presentation;
 
@@ -22,7 +23,6 @@ public static class PanelsInstaller
     /// <summary>The level caption's letters, as a share of its height.</summary>
     private const float CaptionLetterShare = 0.68f;
 
-    private static readonly Vector2 centre = new(0.5f, 0.5f);
     private static readonly Color ink = Palette.Ink;
     private static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.45f);
 
@@ -67,7 +67,7 @@ public static class PanelsInstaller
 
     private static CanvasGroup Panel(string name, Transform parent)
     {
-        var rect = RectTransform.Create(name, parent, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
+        var rect = Stretch(name, parent);
         return rect.SceneObject.AddComponent<CanvasGroup>(g => g.alpha = 0f);
     }
 
@@ -87,7 +87,7 @@ public static class PanelsInstaller
     /// <summary>A dimmed shop with a card in the middle: a title, two lines and the one button that leaves the level.</summary>
     private static void EndCard(Transform panel, string title, string body, string action, Color buttonColor, Action<CanvasManager> onTap)
     {
-        var shade = RectTransform.Create("Backdrop", panel, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
+        var shade = Stretch("Backdrop", panel);
         // Takes every press: the shop beneath is closed while the card shows.
         shade.SceneObject.AddComponent<Image>(i => i.color = backdrop);
         var card = Element("Card", panel, new Vector2(0.5f, 0.55f), new Vector2(440f, 340f), Vector2.Zero);
@@ -101,7 +101,7 @@ public static class PanelsInstaller
         var button = Element("Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(270f, 84f), new Vector2(0f, 70f));
         var face = Picture(button, UiSprites.Panel, buttonColor);
         face.raycastTarget = true;
-        var caption = Element("Caption", button.Transform, centre, new Vector2(250f, 70f), new Vector2(0f, 2f));
+        var caption = Element("Caption", button.Transform, Centre, new Vector2(250f, 70f), new Vector2(0f, 2f));
         var word = Label(caption, action, 38f, Color.white, 3f);
         word.outlineColor = Palette.Darken(buttonColor, 0.55f);
         button.SceneObject.AddComponent<TapButton>(b => b.onTap = () =>
@@ -130,7 +130,7 @@ public static class PanelsInstaller
         var root = new SceneObject("FaderCanvas");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>(c => c.sortingOrder = FaderCanvasOrder);
-        var rect = RectTransform.Create("ScreenFader", root.Transform, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
+        var rect = Stretch("ScreenFader", root.Transform);
         // Covers without catching presses: the first press of a stage may come while it still clears.
         return rect.SceneObject.AddComponent<Image>(i =>
         {
@@ -138,25 +138,4 @@ public static class PanelsInstaller
             i.raycastTarget = false;
         });
     }
-
-    private static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) =>
-        RectTransform.Create(name, parent, anchor, anchor, centre, size, offset);
-
-    private static Image Picture(RectTransform at, Sprite sprite, Color tint, ImageType type = ImageType.Sliced) =>
-        at.SceneObject.AddComponent<Image>(i =>
-        {
-            i.sprite = sprite;
-            i.type = type;
-            i.color = tint;
-            i.raycastTarget = false;
-        });
-
-    private static Text Label(RectTransform at, string text, float size, Color color, float outline) =>
-        at.SceneObject.AddComponent<Text>(l =>
-        {
-            l.text = text;
-            l.fontSize = size;
-            l.color = color;
-            l.outlineWidth = outline;
-        });
 }

@@ -16,8 +16,8 @@ public sealed record PanelsLayout
     public Vector2 LevelCaptionSize { get; init; } = new(156f, 40f);
 
     /// <summary>The banner that tells a player away from the desk that customers are waiting.</summary>
-    public Vector2 ExtraCanvasAnchor { get; init; } = new(1f, 0f);
-    public Vector2 ExtraCanvasOffset { get; init; } = new(-100f, 40f);
+    public Vector2 ExtraCanvasAnchor { get; init; } = new(0f, 0f);
+    public Vector2 ExtraCanvasOffset { get; init; } = new(100f, 40f);
     public Vector2 ExtraCanvasSize { get; init; } = new(180f, 50f);
 
     /// <summary>The colour the screen is covered with between stages; its alpha is the fade's.</summary>

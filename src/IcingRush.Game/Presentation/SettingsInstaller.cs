@@ -3,6 +3,7 @@ using System.Numerics;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
+using static IcingRush.Presentation.CanvasParts;
 
 namespace IcingRush.Presentation;
 
@@ -16,7 +17,6 @@ public static class SettingsInstaller
     public static readonly Vector2 GearOffset = new(-46f, -50f);
     public static readonly Vector2 GearSize = new(64f, 64f);
 
-    private static readonly Vector2 centre = new(0.5f, 0.5f);
     private static readonly Color ink = Palette.Ink;
     private static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.55f);
     private static readonly Color plain = Color.FromHex("#F2E6EE");
@@ -38,7 +38,7 @@ public static class SettingsInstaller
         // Takes every press while the card shows: the shop beneath is not steered through it.
         shade.SceneObject.AddComponent<Image>(i => i.color = backdrop);
 
-        var card = Element("Card", rect.Transform, centre, new Vector2(460f, 600f), new Vector2(0f, 20f));
+        var card = Element("Card", rect.Transform, Centre, new Vector2(460f, 600f), new Vector2(0f, 20f));
         Picture(card, UiSprites.Card, Color.white);
         var c = card.Transform;
         Heading(c, "SETTINGS", new Vector2(0f, 240f));
@@ -57,7 +57,7 @@ public static class SettingsInstaller
         {
             // Bars grow from left to right between the two buttons, like a volume wedge.
             var height = 14f + 3f * i;
-            var bar = Element("Bar" + i.ToString(CultureInfo.InvariantCulture), c, centre, new Vector2(11f, height), new Vector2(0f + 15f * i, -94f + height / 2f));
+            var bar = Element("Bar" + i.ToString(CultureInfo.InvariantCulture), c, Centre, new Vector2(11f, height), new Vector2(0f + 15f * i, -94f + height / 2f));
             bars[i] = Picture(bar, UiSprites.Panel, Palette.Pink);
         }
 
@@ -86,7 +86,7 @@ public static class SettingsInstaller
         var gear = Element("Gear", gamePanel, GearAnchor, GearSize, GearOffset);
         var face = Picture(gear, UiSprites.Circle, new Color(1f, 1f, 1f, 0.92f), ImageType.Simple);
         face.raycastTarget = true;
-        var icon = Element("Icon", gear.Transform, centre, GearSize * 0.72f, Vector2.Zero);
+        var icon = Element("Icon", gear.Transform, Centre, GearSize * 0.72f, Vector2.Zero);
         Picture(icon, UiSprites.Gear, Color.white, ImageType.Simple).preserveAspect = true;
         gear.SceneObject.AddComponent<TapButton>(b =>
         {
@@ -101,11 +101,11 @@ public static class SettingsInstaller
         var rect = Stretch("Confirm", parent);
         var group = rect.SceneObject.AddComponent<CanvasGroup>(g => g.alpha = 0f);
         Stretch("Backdrop", rect.Transform).SceneObject.AddComponent<Image>(i => i.color = backdrop);
-        var card = Element("Card", rect.Transform, centre, new Vector2(420f, 360f), new Vector2(0f, 20f));
+        var card = Element("Card", rect.Transform, Centre, new Vector2(420f, 360f), new Vector2(0f, 20f));
         Picture(card, UiSprites.Card, Color.white);
         var c = card.Transform;
         Heading(c, "START OVER?", new Vector2(0f, 120f));
-        var body = Element("Body", c, centre, new Vector2(380f, 100f), new Vector2(0f, 35f));
+        var body = Element("Body", c, Centre, new Vector2(380f, 100f), new Vector2(0f, 35f));
         Label(body, "Your gold, machines and levels\nare gone for good.", 25f, ink, 0f);
         Button(c, "Reset", "RESET", new Vector2(0f, -55f), new Vector2(240f, 68f), danger, 34f, confirm);
         Button(c, "Keep", "Keep playing", new Vector2(0f, -132f), new Vector2(240f, 58f), plain, 26f, cancel, ink);
@@ -114,7 +114,7 @@ public static class SettingsInstaller
 
     private static void Heading(Transform card, string text, Vector2 at)
     {
-        var head = Element("Title", card, centre, new Vector2(400f, 64f), at);
+        var head = Element("Title", card, Centre, new Vector2(400f, 64f), at);
         var heading = Label(head, text, 44f, Palette.Gold, 4f);
         heading.outlineColor = ink;
         heading.shadowOffset = new Vector2(0f, -4f);
@@ -122,17 +122,17 @@ public static class SettingsInstaller
 
     private static void RowLabel(Transform card, string text, float y)
     {
-        var row = Element(text + " label", card, centre, new Vector2(220f, 50f), new Vector2(-90f, y));
+        var row = Element(text + " label", card, Centre, new Vector2(220f, 50f), new Vector2(-90f, y));
         Label(row, text, 28f, ink, 0f).alignment = TextAnchor.MiddleLeft;
     }
 
     /// <summary>A panel button with a caption; white letters with an outline on a coloured face, or <paramref name="letters"/> plain.</summary>
     private static (Image face, Text caption) Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize, Action onTap, Color? letters = null)
     {
-        var button = Element(name, parent, centre, size, at);
+        var button = Element(name, parent, Centre, size, at);
         var face = Picture(button, UiSprites.Panel, color);
         face.raycastTarget = true;
-        var caption = Element("Caption", button.Transform, centre, size - new Vector2(12f, 8f), new Vector2(0f, 2f));
+        var caption = Element("Caption", button.Transform, Centre, size - new Vector2(12f, 8f), new Vector2(0f, 2f));
         var word = letters is { } plainInk ? Label(caption, text, fontSize, plainInk, 0f) : Label(caption, text, fontSize, Color.white, 3f);
         word.outlineColor = Palette.Darken(color, 0.55f);
         button.SceneObject.AddComponent<TapButton>(b =>
@@ -142,28 +142,4 @@ public static class SettingsInstaller
         });
         return (face, word);
     }
-
-    private static RectTransform Stretch(string name, Transform parent) =>
-        RectTransform.Create(name, parent, Vector2.Zero, Vector2.One, centre, Vector2.Zero, Vector2.Zero);
-
-    private static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) =>
-        RectTransform.Create(name, parent, anchor, anchor, centre, size, offset);
-
-    private static Image Picture(RectTransform at, Sprite sprite, Color tint, ImageType type = ImageType.Sliced) =>
-        at.SceneObject.AddComponent<Image>(i =>
-        {
-            i.sprite = sprite;
-            i.type = type;
-            i.color = tint;
-            i.raycastTarget = false;
-        });
-
-    private static Text Label(RectTransform at, string text, float size, Color color, float outline) =>
-        at.SceneObject.AddComponent<Text>(l =>
-        {
-            l.text = text;
-            l.fontSize = size;
-            l.color = color;
-            l.outlineWidth = outline;
-        });
 }

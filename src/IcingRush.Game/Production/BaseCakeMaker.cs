@@ -27,9 +27,6 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     private const float MoveInTime = 1f;
     private const float PlaceTime = 0.25f;
     private const float PlaceRest = 0.3f;
-    private const float JumpTime = 0.25f;
-    private const float JumpPower = 1f;
-    private const float HandOverBookkeeping = 0.26f;
 
     /// <summary>The point inside the machine that a cake rides to from the intake and is decorated at.</summary>
     public Transform? endPos;
@@ -230,6 +227,31 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         TakeCake();
     }
 
+    /// <summary>
+    /// One more start of a machine of this kind on this device, after <paramref name="opened"/> earlier ones. A count
+    /// that has reached the top stays there rather than turning negative.
+    /// </summary>
+    protected static int CountStart(int opened) => opened < int.MaxValue ? opened + 1 : opened;
+
+    /// <summary>
+    /// Shows the one body of <paramref name="bodies"/> that belongs to the machine's cover or fruit
+    /// (<paramref name="value"/> 1 is the first body) and hides the others; returns it, or null when there is none.
+    /// </summary>
+    protected static SceneObject? ShowBody(List<SceneObject> bodies, int value)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].SetActive(false);
+        }
+        var body = value - 1;
+        if (value == 0 || (uint)body >= (uint)bodies.Count)
+        {
+            return null;
+        }
+        bodies[body].SetActive(true);
+        return bodies[body];
+    }
+
     /// <summary>Gives the cake this machine's decoration; false when the machine has none to give.</summary>
     protected abstract bool Decorate(CakeController cake);
 
@@ -310,26 +332,17 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     {
         cake.isTaken = true;
         handing.Add(cake);
-        offsetY = pile.IsEmpty() ? 0f : offsetY + pile.elementPadding;
-        var anchor = pile.stackRoot is not null ? pile.stackRoot.Position : pile.Transform.Position;
-        var spot = cake.Transform.Position;
-        var landed = false;
-        var pushed = false;
-        cake.Transform.JumpTo(anchor + new Vector3(0f, offsetY, 0f), JumpPower, 1, JumpTime).OnComplete(() =>
-        {
-            pushed = Land(pile, cake);
-            landed = true;
-        });
+        var jump = new PileJump(pile, cake, ref offsetY, Land);
 
-        yield return Wait.Seconds(HandOverBookkeeping);
-        while (!landed && cake.IsAlive)
+        yield return Wait.Seconds(PileJump.BookkeepingTime);
+        while (jump.InFlight)
         {
             yield return Wait.NextFrame;
         }
         handing.Remove(cake);
-        if (!pushed && cake.IsAlive)
+        if (!jump.Pushed && cake.IsAlive)
         {
-            cake.Transform.JumpTo(spot, JumpPower, 1, JumpTime);
+            jump.HopBack();
             yield break;
         }
         cakes.Remove(cake);

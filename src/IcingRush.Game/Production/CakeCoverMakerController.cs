@@ -58,27 +58,13 @@ public sealed class CakeCoverMakerController : BaseCakeMaker
         {
             OpenedEvent();
         }
-        // A count that has reached the top stays there rather than turning negative.
-        if (openedIndex < int.MaxValue)
-        {
-            openedIndex++;
-        }
+        openedIndex = CountStart(openedIndex);
         SaveOpenedIndex();
         CashDeskController.instance?.AddCoverMachine(this);
 
-        for (var i = 0; i < MachineMeshes.Count; i++)
+        if (ShowBody(MachineMeshes, (int)cakeCover) is { } chosen && chosen.Transform.ChildCount > 0)
         {
-            MachineMeshes[i].SetActive(false);
-        }
-        var body = (int)cakeCover - 1;
-        if (cakeCover != CakeCover.None && (uint)body < (uint)MachineMeshes.Count)
-        {
-            var chosen = MachineMeshes[body];
-            chosen.SetActive(true);
-            if (chosen.Transform.ChildCount > 0)
-            {
-                top = chosen.Transform.GetChild(0).SceneObject;
-            }
+            top = chosen.Transform.GetChild(0).SceneObject;
         }
         // 359 degrees every 5 s, adding up loop after loop, so the top turns on without a seam.
         top?.Transform.LocalRotateTo(new Vector3(0f, 359f, 0f), SpinTime)

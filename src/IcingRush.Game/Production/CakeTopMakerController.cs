@@ -61,11 +61,7 @@ public sealed class CakeTopMakerController : BaseCakeMaker
         {
             OpenedEvent();
         }
-        // A count that has reached the top stays there rather than turning negative.
-        if (openedIndex < int.MaxValue)
-        {
-            openedIndex++;
-        }
+        openedIndex = CountStart(openedIndex);
         SaveOpenedIndex();
         CashDeskController.instance?.AddTopMachine(this);
 
@@ -77,14 +73,6 @@ public sealed class CakeTopMakerController : BaseCakeMaker
                 .SetLoops(-1, LoopKind.Restart)
                 .SetEase(Ease.Linear);
         }
-        for (var i = 0; i < MachineMeshes.Count; i++)
-        {
-            MachineMeshes[i].SetActive(false);
-        }
-        var body = (int)cakeTop - 1;
-        if (cakeTop != CakeTop.None && (uint)body < (uint)MachineMeshes.Count)
-        {
-            MachineMeshes[body].SetActive(true);
-        }
+        ShowBody(MachineMeshes, (int)cakeTop);
     }
 }

@@ -112,8 +112,17 @@ public sealed class ThrashController : Component, ICakeHolder
             takeCakeTimer += Time.deltaTime;
             return;
         }
-        GameRuntime.Current.Analytics.DesignEvent(UsedEvent, 0f);
         takeCakeTimer = 0f;
+        TakeTopCake(playerStack);
+    }
+
+    /// <summary>
+    /// The top carried cake shrinks and jumps into the bin. Its own method, so the landing's callback (which
+    /// keeps the cake) is made only when a cake goes, not on every frame the bin looks at the player.
+    /// </summary>
+    private void TakeTopCake(StackController playerStack)
+    {
+        GameRuntime.Current.Analytics.DesignEvent(UsedEvent, 0f);
         var tr = playerStack.GetElement(playerStack.GetElementCount() - 1);
         playerStack.Remove(tr);
         tr.Rotation = Quaternion.Identity;

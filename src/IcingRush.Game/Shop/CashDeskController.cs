@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
@@ -42,6 +43,7 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDra
 
     private int coverIndex;
     private int topIndex;
+    [SuppressMessage("Style", "IDE0052", Justification = "The desk remembers the place it handed out last beside its look point; nothing asks for it yet.")]
     private Transform? currentGivenPos;
     private Transform? currentLookPos;
 
@@ -81,9 +83,6 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDra
 
     /// <summary>The point the customer given a place last should face.</summary>
     public Transform? TakeLookPos() => currentLookPos;
-
-    /// <summary>The place handed out last.</summary>
-    public Transform? CurrentGivenPos => currentGivenPos;
 
     public void AddCustomer(CustomerController customer) => customers.Add(customer);
 

@@ -260,11 +260,11 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
     public void SetCanvas()
     {
         canvasCradle?.SetActive(true);
-        if (!Show(coverImg, CoverSprite(requestedCover, out var knownCover), requestedCover == CakeCover.None, knownCover))
+        if (!OrderPictures.ShowCover(coverImg, requestedCover, [Blue, Brown, Cream, Green, Orange, Pink]))
         {
             return;
         }
-        Show(topImg, TopSprite(requestedTop, out var knownTop), requestedTop == CakeTop.None, knownTop);
+        OrderPictures.ShowTop(topImg, requestedTop, [banana, blueberry, cherry, kiwi, strawberry]);
     }
 
     public void ListCakes(CakeRoll roll)
@@ -465,60 +465,6 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         {
             collider.Enabled = false;
             collider.Enabled = true;
-        }
-    }
-
-    /// <summary>False for a value outside the enumeration, which ends the filling of the bubble.</summary>
-    private static bool Show(Image? image, Sprite? sprite, bool none, bool known)
-    {
-        if (!known)
-        {
-            return false;
-        }
-        if (image is null)
-        {
-            return true;
-        }
-        image.SceneObject.SetActive(!none);
-        if (!none)
-        {
-            image.sprite = sprite;
-        }
-        return true;
-    }
-
-    private Sprite? CoverSprite(CakeCover cover, out bool known)
-    {
-        known = true;
-        switch (cover)
-        {
-            case CakeCover.None: return null;
-            case CakeCover.Blue: return Blue;
-            case CakeCover.Brown: return Brown;
-            case CakeCover.Cream: return Cream;
-            case CakeCover.Green: return Green;
-            case CakeCover.Orange: return Orange;
-            case CakeCover.Pink: return Pink;
-            default:
-                known = false;
-                return null;
-        }
-    }
-
-    private Sprite? TopSprite(CakeTop top, out bool known)
-    {
-        known = true;
-        switch (top)
-        {
-            case CakeTop.None: return null;
-            case CakeTop.Banana: return banana;
-            case CakeTop.Blueberry: return blueberry;
-            case CakeTop.Cherry: return cherry;
-            case CakeTop.Kiwi: return kiwi;
-            case CakeTop.Strawberry: return strawberry;
-            default:
-                known = false;
-                return null;
         }
     }
 }

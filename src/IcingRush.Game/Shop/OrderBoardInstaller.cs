@@ -31,8 +31,8 @@ public static class OrderBoardInstaller
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>(c => c.sortingOrder = CanvasOrder);
         root.AddComponent<CanvasGroup>(g => g.receivesInput = false);
-        var board = RectTransform.Create("OrderBoard", root.Transform, anchor, anchor, new Vector2(0.5f, 0.5f), size, offset);
-        var holder = RectTransform.Create("Holder", board.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var board = CanvasParts.Element("OrderBoard", root.Transform, anchor, size, offset);
+        var holder = CanvasParts.Stretch("Holder", board.Transform);
         holder.SceneObject.AddComponent<CardRow>(r => r.spacing = CardSpacing);
         var counter = board.SceneObject.AddComponent<OrderCounterController>(o =>
         {
@@ -68,17 +68,17 @@ public static class OrderBoardInstaller
             r.sizeDelta = CardSize;
             r.AnchoredPosition = new Vector2(CardSize.X * 0.5f, 0f);
         });
-        var shadow = Part("Shadow", root.Transform, new Vector2(0.5f, 0.5f), CardSize + new Vector2(16f, 16f), new Vector2(0f, -4f));
+        var shadow = CanvasParts.Element("Shadow", root.Transform, new Vector2(0.5f, 0.5f), CardSize + new Vector2(16f, 16f), new Vector2(0f, -4f));
         Picture(shadow, UiSprites.SoftShadow, ImageType.Sliced);
-        var card = Part("Card", root.Transform, new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
+        var card = CanvasParts.Element("Card", root.Transform, new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
         Picture(card, UiSprites.Card, ImageType.Sliced);
-        var plain = Part("Base", root.Transform, new Vector2(0.5f, 0f), new Vector2(60f, 60f), new Vector2(0f, 33f));
+        var plain = CanvasParts.Element("Base", root.Transform, new Vector2(0.5f, 0f), new Vector2(60f, 60f), new Vector2(0f, 33f));
         Picture(plain, UiSprites.PlainBase);
-        var cover = Part("Cover", root.Transform, new Vector2(0.5f, 0f), new Vector2(60f, 60f), new Vector2(0f, 33f));
+        var cover = CanvasParts.Element("Cover", root.Transform, new Vector2(0.5f, 0f), new Vector2(60f, 60f), new Vector2(0f, 33f));
         var coverImg = Picture(cover, null);
-        var top = Part("Top", root.Transform, new Vector2(0.5f, 1f), new Vector2(44f, 44f), new Vector2(0f, -25f));
+        var top = CanvasParts.Element("Top", root.Transform, new Vector2(0.5f, 1f), new Vector2(44f, 44f), new Vector2(0f, -25f));
         var topImg = Picture(top, null);
-        var tick = Part("Tick", root.Transform, new Vector2(1f, 1f), new Vector2(32f, 32f), new Vector2(-4f, -4f));
+        var tick = CanvasParts.Element("Tick", root.Transform, new Vector2(1f, 1f), new Vector2(32f, 32f), new Vector2(-4f, -4f));
         var tickImg = Picture(tick, UiSprites.Tick);
         tick.SceneObject.SetActive(false);
         return root.AddComponent<BillController>(b =>
@@ -88,9 +88,6 @@ public static class OrderBoardInstaller
             b.tick = tickImg;
         });
     });
-
-    private static RectTransform Part(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset) =>
-        RectTransform.Create(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), size, offset);
 
     private static Image Picture(RectTransform at, Sprite? sprite, ImageType type = ImageType.Simple) =>
         at.SceneObject.AddComponent<Image>(i =>

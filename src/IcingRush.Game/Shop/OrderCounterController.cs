@@ -68,11 +68,11 @@ public sealed class OrderCounterController : MonoSingleton<OrderCounterControlle
     /// <summary>Shows the order's cover and fruit on a card and names the card by the recipe.</summary>
     public void SetCanvas(Image? cover, Image? topImg, CakeCover cakeCover, CakeTop cakeTop, BillController currentBill)
     {
-        if (!Show(cover, CoverSprite(cakeCover, out var knownCover), cakeCover == CakeCover.None, knownCover))
+        if (!OrderPictures.ShowCover(cover, cakeCover, [Blue, Brown, Cream, Green, Orange, Pink]))
         {
             return;
         }
-        if (!Show(topImg, TopSprite(cakeTop, out var knownTop), cakeTop == CakeTop.None, knownTop))
+        if (!OrderPictures.ShowTop(topImg, cakeTop, [banana, blueberry, cherry, kiwi, strawberry]))
         {
             return;
         }
@@ -95,62 +95,6 @@ public sealed class OrderCounterController : MonoSingleton<OrderCounterControlle
                 compareBillsList.RemoveAt(i);
                 return;
             }
-        }
-    }
-
-    /// <summary>False for a value outside the enumeration, which ends the filling of the card.</summary>
-    private static bool Show(Image? image, Sprite? sprite, bool none, bool known)
-    {
-        if (!known)
-        {
-            return false;
-        }
-        if (image is null)
-        {
-            return true;
-        }
-        if (none)
-        {
-            image.SceneObject.SetActive(false);
-            return true;
-        }
-        image.SceneObject.SetActive(true);
-        image.sprite = sprite;
-        return true;
-    }
-
-    private Sprite? CoverSprite(CakeCover cover, out bool known)
-    {
-        known = true;
-        switch (cover)
-        {
-            case CakeCover.None: return null;
-            case CakeCover.Blue: return Blue;
-            case CakeCover.Brown: return Brown;
-            case CakeCover.Cream: return Cream;
-            case CakeCover.Green: return Green;
-            case CakeCover.Orange: return Orange;
-            case CakeCover.Pink: return Pink;
-            default:
-                known = false;
-                return null;
-        }
-    }
-
-    private Sprite? TopSprite(CakeTop top, out bool known)
-    {
-        known = true;
-        switch (top)
-        {
-            case CakeTop.None: return null;
-            case CakeTop.Banana: return banana;
-            case CakeTop.Blueberry: return blueberry;
-            case CakeTop.Cherry: return cherry;
-            case CakeTop.Kiwi: return kiwi;
-            case CakeTop.Strawberry: return strawberry;
-            default:
-                known = false;
-                return null;
         }
     }
 }

@@ -26,11 +26,11 @@ public static class FirstShopStage
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -7f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
             new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -1.5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "BlueCoverField", Price = 30 } },
             new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "BananaTopField", Price = 60 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, 1.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "PinkCoverField", Price = 90 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "CherryTopField", Price = 130 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "GreenCoverField", Price = 180 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "BlueberryTopField", Price = 240 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "KiwiTopField", Price = 320 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, 1.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "PinkCoverField", Price = 100 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "CherryTopField", Price = 140 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "GreenCoverField", Price = 200 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "BlueberryTopField", Price = 260 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "KiwiTopField", Price = 350 } },
         ],
         CashDesk = new CashDeskLayout
         {

@@ -26,8 +26,9 @@ public static class SecondShopStage
             FogColor = new Color(1f, 0.88f, 0.86f, 1f),
         },
         Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = 1.5f },
-        // The base maker stands in the near right corner: "Customers waiting!" goes to the left one.
-        Ui = new UiLayout { ExtraCanvas = new ScreenRect(new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(180f, 50f)) },
+        // The base maker stands in the near right corner: "Customers waiting!" goes under it, clear of the
+        // Strawberry machine in the left one.
+        Ui = new UiLayout { ExtraCanvas = new ScreenRect(new Vector2(1f, 0f), new Vector2(-100f, 40f), new Vector2(180f, 50f)) },
         FirstPos = new Vector3(1.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -6.5f)),
         BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(Right, 0f, -8f), FacingLeft) },
@@ -37,11 +38,11 @@ public static class SecondShopStage
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Left, 0f, -8f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
             new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop2BlueCoverField", Price = 45 } },
             new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop2BananaTopField", Price = 90 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "Shop2PinkCoverField", Price = 135 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "Shop2CherryTopField", Price = 195 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "Shop2GreenCoverField", Price = 270 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 360 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "Shop2KiwiTopField", Price = 480 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "Shop2PinkCoverField", Price = 150 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "Shop2CherryTopField", Price = 210 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "Shop2GreenCoverField", Price = 300 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 390 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "Shop2KiwiTopField", Price = 525 } },
         ],
         CashDesk = new CashDeskLayout
         {

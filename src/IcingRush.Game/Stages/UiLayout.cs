@@ -33,10 +33,11 @@ public sealed record UiLayout
 
     /// <summary>
     /// The extra canvas: a banner telling a player away from the desk that customers are waiting. It sits in a
-    /// bottom corner, over the strip of floor by the near wall, away from the desk's customers at the top; a
-    /// stage puts it in the corner away from its base maker.
+    /// bottom corner, over the strip of floor by the near wall, away from the desk's customers at the top: the
+    /// corner under the base maker (the left one here), where the floor in front of the near wall stays empty,
+    /// not the other, where the trash bin or a machine may stand.
     /// </summary>
-    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(1f, 0f), new Vector2(-100f, 40f), new Vector2(180f, 50f));
+    public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(180f, 50f));
 
     /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));

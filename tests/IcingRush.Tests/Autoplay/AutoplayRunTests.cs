@@ -63,6 +63,26 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void TheSecondShopPlaysOnItsOwnLayoutWithTheBinOnTheWayFromTheFruitMachineToTheBaseMaker()
+    {
+        // A player who finished the first shop and its lesson. In this shop the bin lies between the Strawberry
+        // machine and the base maker: walking over it loses the top cake, round after round, until the shop jams.
+        var data = IcingRush.Tests.Progression.LessonSaves.FinishedIn(temp.File("second"));
+        using (var store = IcingRush.Platform.Storage.SqliteStore.Open(Path.Combine(data, "save.db"), TextWriter.Null))
+        {
+            store.SetInt(GameManager.lastPlayedStageKey, 2);
+            store.SetInt(GameManager.cumulativeStagePlayedKey, 2);
+        }
+
+        var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "7", "--seconds", "600", "--no-analytics", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
+        Assert.Equal("2", summary["scene"]);
+        Assert.True(int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture) >= 20, summary["cakes_sold"]);
+    }
+
+    [Fact]
     public void TheSameSeedPlaysTheSameRunAndAnotherSeedAnother()
     {
         var first = Play(11, "first");

@@ -46,7 +46,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--autoplay", "--input", "examples/decorate.input" }, "--autoplay: the autoplayer and the --input script would both move the finger")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "" }, "--report: the file name is empty")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "balance.csv" }, "--report: 'balance.csv' ends in .csv, the name its table gets")]
-    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/no/such/folder/report.png" }, "--report: the folder '/no/such/folder' is not there")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null/report.png" }, "--report: '/dev/null' is a file, not a folder")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null/deeper/report.png" }, "--report: '/dev/null' is a file, not a folder")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp" }, "--report: '/tmp' is a folder")]
     public void BadCommandLineSaysWhatWasWrongInOneLineAndTouchesNothing(string[] args, string expected)
     {
@@ -60,6 +61,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", run.Output);
         Assert.False(Directory.Exists(DataDir), "the data folder must not be created for a bad command line");
         Assert.Equal(0, run.Log.StageStarts);
+    }
+
+    [Fact]
+    public void AReportIntoFoldersThatAreNotThereYetMakesThemAsItIsWritten()
+    {
+        var report = Path.Combine(temp.File("reports"), "today", "balance.png");
+
+        var run = HostRun.OfGame("--data-dir", DataDir, "--headless", "--frames", "30", "--no-analytics", "--report", report);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        Assert.True(new FileInfo(report).Length > 0, "the picture is written");
+        Assert.StartsWith(BalanceReport.CsvHeader, File.ReadAllText(Path.ChangeExtension(report, ".csv")), StringComparison.Ordinal);
     }
 
     [Fact]

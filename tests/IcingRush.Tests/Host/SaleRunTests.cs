@@ -1,6 +1,5 @@
 using System.Globalization;
 using IcingRush.Tests.Platform.Storage;
-using IcingRush.Tests.Progression;
 
 namespace IcingRush.Tests.Host;
 
@@ -11,23 +10,27 @@ public sealed class SaleRunTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    [Fact]
-    public void TheFirstSaleExampleSellsBrownCakesAndCollectsTheirGoldWithEveryCakeAndCoinAccountedFor()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheFirstSaleExamplePlaysTheLessonThenSellsFromAFullPileWithEveryCakeAndCoinAccountedFor(int seed)
     {
-        var summary = Run("--seconds", "36");
+        var summary = Run(seed, "--seconds", "60");
 
+        // The lesson's cake and at least one more from the open shop.
         Assert.True(int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture) >= 2, $"sold {summary["cakes_sold"]}");
-        // Brown cakes cost 6: two coins of 2 each reach the counter per coin touched.
-        var gold = int.Parse(summary["gold"], CultureInfo.InvariantCulture);
-        Assert.True(gold > 0 && gold % 2 == 0, $"gold {gold}");
-        Assert.Equal("5", summary["cakes_decorated"]);
-        Assert.True(summary.ContainsKey("customers_waiting"));
+        Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) > 0, $"gold {summary["gold"]}");
+        // The lesson's brown cake, then five brown ones of which two got a strawberry.
+        Assert.Equal("8", summary["cakes_decorated"]);
+        Assert.Equal("8", summary["tutorial_step"]);
     }
 
     [Fact]
     public void TwoMinutesOfShopAfterTheSaleKeepEveryRuleAndTheCustomersComeBackToOrder()
     {
-        var summary = Run("--seconds", "120");
+        var summary = Run(4, "--seconds", "120");
 
         // The buyers walked out, turned back and stand at the desk with new orders; nobody served them. The
         // special customer stands there too: the gold came within 20 of the first field's price.
@@ -35,10 +38,11 @@ public sealed class SaleRunTests : IDisposable
         Assert.True(int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture) >= 2);
     }
 
-    private Dictionary<string, string> Run(params string[] args)
+    /// <summary>The example from a fresh data folder, as a new player's first run.</summary>
+    private Dictionary<string, string> Run(int seed, params string[] args)
     {
         var script = Path.Combine(RepositoryRoot(), "examples", "first-sale.input");
-        var run = HostRun.OfGame(["--headless", "--check", "--seed", "4", "--input", script, "--data-dir", LessonSaves.FinishedIn(temp.File("data" + Guid.NewGuid().ToString("N"))), .. args]);
+        var run = HostRun.OfGame(["--headless", "--check", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--input", script, "--data-dir", temp.File("data" + Guid.NewGuid().ToString("N")), .. args]);
         Assert.True(run.ExitCode == 0, run.Errors);
         return run.Summary().ToDictionary(p => p.Key, p => p.Value);
     }

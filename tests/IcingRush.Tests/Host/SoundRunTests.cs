@@ -18,16 +18,17 @@ public sealed class FirstSaleSounds
     public FirstSaleSounds()
     {
         var script = Path.Combine(SoundRunTests.RepositoryRoot(), "examples", "first-sale.input");
-        var options = CommandLine.Parse(["--headless", "--seconds", "36", "--input", script]).Options!;
-        // The seed the sale runs use: from a save just past the lesson it sells two brown cakes.
+        var options = CommandLine.Parse(["--headless", "--seconds", "60", "--input", script]).Options!;
+        // One of the seeds the sale runs use: from a fresh save, the lesson's sale and four more.
         GameRandom.Seed(4);
         var board = new TouchBoard();
-        var runtime = new GameRuntime(GameScenes.Create(), IcingRush.Tests.Progression.LessonSaves.Finished()) { Touch = board };
+        var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore()) { Touch = board };
         Sound = (CountingSound)runtime.Sound;
         runtime.LoadSceneNow(0);
         HeadlessLoop.Run(options, runtime, board);
         Sold = int.Parse(Facts(runtime)["cakes_sold"], CultureInfo.InvariantCulture);
-        Coins = int.Parse(Facts(runtime)["gold"], CultureInfo.InvariantCulture) / 2;
+        // Every sale throws three coins; those still on the floor were not picked up.
+        Coins = Sold * IcingRush.Shop.CustomerController.CoinsPerCake - int.Parse(Facts(runtime)["coins_on_floor"], CultureInfo.InvariantCulture);
         runtime.Shutdown();
     }
 
@@ -35,7 +36,7 @@ public sealed class FirstSaleSounds
 
     public int Sold { get; }
 
-    /// <summary>Coins collected: Brown cakes are paid in coins of 2.</summary>
+    /// <summary>Coins collected.</summary>
     public int Coins { get; }
 
     private static Dictionary<string, string> Facts(GameRuntime runtime) =>
@@ -57,15 +58,16 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
     public void Dispose() => temp.Dispose();
 
     /// <summary>
-    /// The moments of the first sale and how often each sound must have come: five bases onto the pile and five
-    /// iced cakes back onto it, five cakes into the Brown machine and five out, the game panel opening at the
-    /// first press, one order chime per sale and one ding and counter tick per coin.
+    /// The moments of the first sale and how often each sound must have come: the lesson's base onto the pile and
+    /// back iced, then five bases, five iced cakes and two topped with a strawberry; six cakes into the Brown
+    /// machine and two into the Strawberry one, as many out; the game panel opening at the first press, one order
+    /// chime per sale and one ding and counter tick per coin.
     /// </summary>
     public static TheoryData<string, string> Moments => new()
     {
-        { "pile-landed", "10" },
-        { "machine-intake", "5" },
-        { "cake-finished", "5" },
+        { "pile-landed", "14" },
+        { "machine-intake", "8" },
+        { "cake-finished", "8" },
         { "panel-opened", "1" },
         { "order-served", "sold" },
         { "coin-picked", "coins" },

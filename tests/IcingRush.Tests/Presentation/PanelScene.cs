@@ -69,6 +69,20 @@ internal sealed class PanelScene : IDisposable
         Frames(1);
     }
 
+    /// <summary>
+    /// Plays a second, starts the level, ends it won or lost and lets the end card settle for a second; returns
+    /// the card's one button.
+    /// </summary>
+    public Transform EndLevel(bool won)
+    {
+        Seconds(1f);
+        Run.Manager.StartGame();
+        Run.Manager.EndGame(won);
+        Seconds(1f);
+        var panel = won ? Manager.successCanvasGroup : Manager.failCanvasGroup;
+        return panel!.Transform.Find("Card/Button")!;
+    }
+
     /// <summary>The screen pixel at the centre of an element.</summary>
     public static Vector2 CentreOf(Transform element)
     {

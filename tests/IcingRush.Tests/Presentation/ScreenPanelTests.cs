@@ -117,11 +117,7 @@ public sealed class ScreenPanelTests
     public void ContinueCoversTheScreenForASecondThenOpensTheNextStageOnceHoweverOftenItIsTapped()
     {
         using var scene = new PanelScene();
-        scene.Seconds(1f);
-        scene.Run.Manager.StartGame();
-        scene.Run.Manager.EndGame(true);
-        scene.Seconds(1f);
-        var button = scene.Manager.successCanvasGroup!.Transform.Find("Card/Button")!;
+        var button = scene.EndLevel(true);
         var at = PanelScene.CentreOf(button);
 
         scene.Tap(at);
@@ -146,12 +142,8 @@ public sealed class ScreenPanelTests
     public void RestartCoversTheScreenThenPlaysTheSameStageAgainWithTheStoreUntouched()
     {
         using var scene = new PanelScene();
-        scene.Seconds(1f);
-        scene.Run.Manager.StartGame();
-        scene.Run.Manager.EndGame(false);
-        scene.Seconds(1f);
+        var button = scene.EndLevel(false);
         var before = scene.Manager;
-        var button = scene.Manager.failCanvasGroup!.Transform.Find("Card/Button")!;
 
         scene.Tap(PanelScene.CentreOf(button));
         scene.Seconds(1.1f);
@@ -168,11 +160,7 @@ public sealed class ScreenPanelTests
     public void AFingerThatSlidesOffTheButtonBeforeLiftingDoesNotLeave()
     {
         using var scene = new PanelScene();
-        scene.Seconds(1f);
-        scene.Run.Manager.StartGame();
-        scene.Run.Manager.EndGame(true);
-        scene.Seconds(1f);
-        var button = scene.Manager.successCanvasGroup!.Transform.Find("Card/Button")!;
+        var button = scene.EndLevel(true);
 
         scene.Board.Press(0, PanelScene.CentreOf(button));
         scene.Frames(1);

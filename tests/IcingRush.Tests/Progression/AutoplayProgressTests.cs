@@ -39,4 +39,23 @@ public sealed class AutoplayProgressTests : IDisposable
         Assert.Equal(summary["fields_bought"], after["fields_bought"]);
         Assert.Equal(summary["machines_open"], after["machines_open"]);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void FromAFreshSaveTheFirstMachineOpensWithinThreeMinutesAndTheFirstShopIsCompleteInTwentyToThirtyMinutes(int seed)
+    {
+        var report = temp.File($"balance{seed}.png");
+        var run = HostRun.OfGame("--headless", "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--seconds", "1900", "--no-analytics", "--data-dir", temp.File($"fresh{seed}"), "--report", report);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var rows = File.ReadAllLines(IcingRush.Desktop.BalanceReport.TablePath(report)).Skip(1)
+            .Select(l => l.Split(',').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
+        // Machines open: 2 at the start, one more per field; Shop complete leads to the next stage, which opens with 2 again.
+        var firstBought = rows.First(r => r[3] >= 3)[0];
+        var complete = rows.Where((r, i) => i > 0 && r[3] < rows[i - 1][3]).Select(r => r[0]).FirstOrDefault(double.NaN);
+        Assert.InRange(firstBought, 20, 180);
+        Assert.InRange(complete, 20 * 60, 30 * 60);
+        Assert.Equal("2", run.Summary().Single(p => p.Key == "scene").Value);
+    }
 }
