@@ -27,9 +27,6 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     private const float MoveInTime = 1f;
     private const float PlaceTime = 0.25f;
     private const float PlaceRest = 0.3f;
-    private const float JumpTime = 0.25f;
-    private const float JumpPower = 1f;
-    private const float HandOverBookkeeping = 0.26f;
 
     /// <summary>The point inside the machine that a cake rides to from the intake and is decorated at.</summary>
     public Transform? endPos;
@@ -335,26 +332,17 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     {
         cake.isTaken = true;
         handing.Add(cake);
-        offsetY = pile.IsEmpty() ? 0f : offsetY + pile.elementPadding;
-        var anchor = pile.stackRoot is not null ? pile.stackRoot.Position : pile.Transform.Position;
-        var spot = cake.Transform.Position;
-        var landed = false;
-        var pushed = false;
-        cake.Transform.JumpTo(anchor + new Vector3(0f, offsetY, 0f), JumpPower, 1, JumpTime).OnComplete(() =>
-        {
-            pushed = Land(pile, cake);
-            landed = true;
-        });
+        var jump = new PileJump(pile, cake, ref offsetY, Land);
 
-        yield return Wait.Seconds(HandOverBookkeeping);
-        while (!landed && cake.IsAlive)
+        yield return Wait.Seconds(PileJump.BookkeepingTime);
+        while (jump.InFlight)
         {
             yield return Wait.NextFrame;
         }
         handing.Remove(cake);
-        if (!pushed && cake.IsAlive)
+        if (!jump.Pushed && cake.IsAlive)
         {
-            cake.Transform.JumpTo(spot, JumpPower, 1, JumpTime);
+            jump.HopBack();
             yield break;
         }
         cakes.Remove(cake);

@@ -27,9 +27,6 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     private const float PuffLow = 0.8f;
     private const float PuffHigh = 1.3f;
     private const float SlideTime = 0.25f;
-    private const float JumpTime = 0.25f;
-    private const float JumpPower = 1f;
-    private const float HandOverBookkeeping = 0.26f;
 
     private static readonly Quaternion spawnRotation = Rotations.Euler(0f, 90f, 0f);
 
@@ -204,26 +201,17 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     private IEnumerator<Wait> HandOver(StackController pile, CakeController cake)
     {
         cake.isTaken = true;
-        offsetY = pile.IsEmpty() ? 0f : offsetY + pile.elementPadding;
-        var anchor = pile.stackRoot is not null ? pile.stackRoot.Position : pile.Transform.Position;
-        var spot = cake.Transform.Position;
-        var landed = false;
-        var pushed = false;
-        cake.Transform.JumpTo(anchor + new Vector3(0f, offsetY, 0f), JumpPower, 1, JumpTime).OnComplete(() =>
-        {
-            pushed = Land(pile, cake);
-            landed = true;
-        });
+        var jump = new PileJump(pile, cake, ref offsetY, Land);
 
-        yield return Wait.Seconds(HandOverBookkeeping);
-        while (!landed && cake.IsAlive)
+        yield return Wait.Seconds(PileJump.BookkeepingTime);
+        while (jump.InFlight)
         {
             yield return Wait.NextFrame;
         }
-        if (!pushed && cake.IsAlive)
+        if (!jump.Pushed && cake.IsAlive)
         {
             cake.isTaken = false;
-            cake.Transform.JumpTo(spot, JumpPower, 1, JumpTime);
+            jump.HopBack();
             yield break;
         }
         // A base destroyed in flight leaves the table all the same.

@@ -25,9 +25,11 @@ namespace IcingRush.Platform.Navigation;
 /// Agents walk through each other unless they are told to <see cref="avoidOthers"/>: such an agent, while it
 /// follows a path, steps aside from every other agent in its way (away from the side the other is on, to its
 /// right when the other is dead ahead, so two that meet head-on pass right side to right side), slows down
-/// behind one it cannot pass yet, and steps back out of one it overlaps. Of two such agents the one with the
-/// lower <see cref="avoidancePriority"/> keeps its way and the other gives way, so that a crowd in a doorway
-/// always has someone who goes on. The player is seen but not moved.
+/// behind one it cannot pass yet, and steps back out of one it overlaps. It never ends a step inside another's
+/// circle (a long step stops short at the touch), so two such agents never come closer than touching, whatever
+/// the frame time. Of two such agents the one with the lower <see cref="avoidancePriority"/> keeps its way and
+/// the other gives way; in a knot where nobody can step on, the one that gives way backs off for a moment, so
+/// that a crowd in a doorway always has someone who goes on. The player is seen but not moved.
 /// </para>
 /// </summary>
 public sealed class NavAgent : Component, IDrawsGuides
@@ -37,6 +39,12 @@ public sealed class NavAgent : Component, IDrawsGuides
 
     /// <summary>Seconds an avoiding agent holds still rather than step into another it touches, before it steps anyway.</summary>
     private const float MostCrowdedWait = 0.5f;
+
+    /// <summary>Seconds a crowded agent waits for the others to make room before it backs off whatever its priority.</summary>
+    private const float LongestCrowdedWait = 2f;
+
+    /// <summary>Seconds an agent that backed off holds back before it takes up its path again.</summary>
+    private const float YieldTime = 0.75f;
 
     /// <summary>Top speed along a path, units per second.</summary>
     public float speed = 3.5f;
@@ -98,6 +106,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     private int blockedFrames;
     private Vector3 requested;
     private float crowdedFor;
+    private float yieldingFor;
     private Vector3 end;
 
     /// <summary>The surface the agent walks on: the scene's own unless one is given.</summary>
@@ -207,6 +216,8 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         Transform.Position = position;
         ResetPath();
+        yieldingFor = 0f;
+        crowdedFor = 0f;
         current = Vector3.Zero;
         hasWritten = false;
         return placed;
@@ -261,7 +272,15 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         else if (hasPath && !isStopped)
         {
-            if (avoidOthers)
+            if (avoidOthers && yieldingFor > 0f)
+            {
+                // Giving way: it keeps backing out of reach of the others, and otherwise holds still, so that
+                // the one it let by has the room to pass before it comes on again.
+                yieldingFor -= dt;
+                pathSpeed = 0f;
+                want = BackOff(from, 0.5f * speed * dt);
+            }
+            else if (avoidOthers)
             {
                 SkipSeenCorners(s, from);
                 want = Avoid(from, want: Follow(from, dt), dt);
@@ -278,20 +297,33 @@ public sealed class NavAgent : Component, IDrawsGuides
             pathSpeed = MathF.Min(pathSpeed, slower);
         }
         var to = Slide(s, from, want);
-        if (avoidOthers && hasPath && !isStopped && Crowds(from, to))
+        if (avoidOthers && Crowds(from, to))
         {
-            // The step runs into someone already touched (a wall turned it, or the other came on too): what of it
-            // leads into them is dropped; if even that crowds, the agent waits, though not for ever, since a
-            // knot of agents that all wait would never loosen.
+            // The step runs into someone touched (a wall turned it, the other came on too, or it drifts to a stop):
+            // what of it leads into them is dropped; if even that crowds, the agent waits. It never pushes in,
+            // so a knot of agents that all wait is loosened by backing off: after a while the one that has to
+            // give way steps back out of the touch, which frees the others to go on.
             crowdedFor += dt;
             var rest = Slide(s, from, Untouching(from, to - from));
+            var shorter = Shortened(s, from, to - from);
             if (!Crowds(from, rest))
             {
                 to = rest;
             }
-            else if (crowdedFor < MostCrowdedWait)
+            else if (shorter != from)
+            {
+                // A long step (a slow frame) would end inside the other: it stops short, at the touch.
+                to = shorter;
+            }
+            else
             {
                 to = from;
+                if (hasPath && !isStopped && crowdedFor >= MostCrowdedWait
+                    && (GivesWayInTouch(from) || crowdedFor >= LongestCrowdedWait))
+                {
+                    to = StepBack(s, from, 0.5f * speed * dt);
+                    yieldingFor = to == from ? 0f : YieldTime;
+                }
             }
         }
         else
@@ -457,6 +489,7 @@ public sealed class NavAgent : Component, IDrawsGuides
         var agents = live.GetOrCreateValue(SceneObject.Runtime);
         var a = Flat(from);
         var o2 = Flat(offset);
+        var reachOfStep = o2.Length();
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
@@ -466,7 +499,8 @@ public sealed class NavAgent : Component, IDrawsGuides
             }
             var d = Flat(other.Transform.Position) - a;
             var distance = d.Length();
-            if (distance < radius + other.radius + avoidanceMargin && distance > 1e-4f)
+            // Within reach, or near enough that this step would reach it.
+            if (distance < radius + other.radius + avoidanceMargin + reachOfStep && distance > 1e-4f)
             {
                 var toward = d / distance;
                 var into = Vector2.Dot(o2, toward);
@@ -477,6 +511,95 @@ public sealed class NavAgent : Component, IDrawsGuides
             }
         }
         return new Vector3(o2.X, 0f, o2.Y);
+    }
+
+    /// <summary>
+    /// True when, of the agents this one touches, none is left to give way to it: every one of them keeps its way
+    /// over this one (a lower priority number, the same number, or it does not avoid at all).
+    /// </summary>
+    private bool GivesWayInTouch(Vector3 from)
+    {
+        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var a = Flat(from);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var distance = Vector2.Distance(Flat(other.Transform.Position), a);
+            if (distance < radius + other.radius + avoidanceMargin && other.avoidOthers && other.avoidancePriority > avoidancePriority)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Where a step back out of the touched agents leads: straight away from them, or, where a wall or a third
+    /// agent is behind, turned off to either side; where every way crowds, nowhere.
+    /// </summary>
+    private Vector3 StepBack(NavSurface? s, Vector3 from, float length)
+    {
+        var away = BackOff(from, length);
+        ReadOnlySpan<float> turns = [0f, 1f, -1f, 2f, -2f];
+        foreach (var t in turns)
+        {
+            var c = MathF.Cos(t * 0.6f);
+            var n = MathF.Sin(t * 0.6f);
+            var turned = new Vector3(away.X * c - away.Z * n, 0f, away.X * n + away.Z * c);
+            var to = Slide(s, from, turned);
+            if (Vector2.DistanceSquared(Flat(to), Flat(from)) > 1e-8f && !Crowds(from, to))
+            {
+                return to;
+            }
+        }
+        return from;
+    }
+
+    /// <summary>The longest part of the step, down to an eighth of it, that leads into nobody; where none, the start.</summary>
+    private Vector3 Shortened(NavSurface? s, Vector3 from, Vector3 offset)
+    {
+        for (var part = 0.5f; part > 0.1f; part *= 0.5f)
+        {
+            var to = Slide(s, from, offset * part);
+            if (Vector2.DistanceSquared(Flat(to), Flat(from)) > 1e-8f && !Crowds(from, to))
+            {
+                return to;
+            }
+        }
+        return from;
+    }
+
+    /// <summary>A step of the length straight away from the agents within reach, each pushing by how deep it is in.</summary>
+    private Vector3 BackOff(Vector3 from, float length)
+    {
+        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var a = Flat(from);
+        var away = Vector2.Zero;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var d = a - Flat(other.Transform.Position);
+            var distance = d.Length();
+            var reach = radius + other.radius + avoidanceMargin;
+            if (distance < reach && distance > 1e-4f)
+            {
+                away += d / distance * (reach - distance);
+            }
+        }
+        if (away.LengthSquared() < 1e-10f)
+        {
+            return Vector3.Zero;
+        }
+        away = Vector2.Normalize(away) * length;
+        return new Vector3(away.X, 0f, away.Y);
     }
 
     /// <summary>True when moving from <paramref name="from"/> to <paramref name="to"/> pushes further into an agent it touches.</summary>

@@ -21,16 +21,20 @@ namespace IcingRush.Tests.Shop;
 public class CustomerFlowTests
 {
     [Theory]
-    // Two figures of radius 0.38 touch at 0.76; at the desk's places a pair passes a little closer, never through.
-    [InlineData(1, 60, 0.7f)]
-    // At 10 fps, with the special customer walking in and out among them too, two pass a hair under half a unit apart.
-    [InlineData(1, 10, 0.45f)]
-    // In the second shop, with the special customer's walks timed by its field prices, two ordinary customers
-    // squeeze past each other by the door at 0.62 once in the four minutes.
-    [InlineData(2, 60, 0.6f)]
-    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int scene, int fps, float closest)
+    // Two figures of radius 0.38 touch at 0.76: a customer stops short of a touch rather than push in, and in a
+    // knot at the desk or the door the one that gives way backs off, so no pair comes closer, whatever the frame rate.
+    [InlineData(1, 60, 3)]
+    [InlineData(1, 60, 11)]
+    [InlineData(1, 10, 3)]
+    // In the second shop the special customer's walks, timed by its field prices, crowd the door more.
+    [InlineData(2, 60, 3)]
+    [InlineData(2, 60, 7)]
+    [InlineData(2, 10, 3)]
+    public void TheCustomersKeepComingPayingAndNeverWalkThroughEachOther(int scene, int fps, int seed)
     {
-        GameRandom.Seed(3);
+        // Touching, less a hair for the rounding of positions.
+        const float closest = 0.755f;
+        GameRandom.Seed(seed);
         var scenes = GameScenes.Create();
         var run = new LoopRun(scenes, LessonSaves.Finished());
         run.Load(scene);
