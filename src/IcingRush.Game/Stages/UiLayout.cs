@@ -42,8 +42,11 @@ public sealed record UiLayout
     /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));
 
-    /// <summary>The lesson's hint, across the middle of the screen under the order cards and the banner, above the baker.</summary>
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 76f));
+    /// <summary>
+    /// The lesson's hint, across the screen right under the order cards: the camera keeps the baker below it
+    /// wherever it walks (in the middle of the screen it hid the baker on the way up the shop).
+    /// </summary>
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -234f), new Vector2(500f, 68f));
 
     /// <summary>
     /// Below the middle of the screen, over the near half of the shop: it appears as the last field is bought,

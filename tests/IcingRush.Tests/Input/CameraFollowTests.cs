@@ -309,6 +309,37 @@ public sealed class CameraFollowTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void WhereverTheBakerWalksTheLessonsHintLeavesItInView(int stageIndex)
+    {
+        var scenes = GameScenes.Create();
+        var run = new LoopRun(scenes);
+        run.Load(stageIndex);
+        var stage = ((ShopStageBuilder)scenes[stageIndex]).Built!;
+        var r = stage.Description.Ui.TutorialHint;
+        var centre = UiLayout.ReferenceSize * r.Anchor + r.Offset;
+        var (low, high) = (centre - r.Size * 0.5f, centre + r.Size * 0.5f);
+        run.Manager.StartGame();
+
+        // Across the open floor up to the desk, and on every field (the last ones stand by the far wall).
+        var spots = new[] { -6f, -3f, 0f, 3f, 6f }
+            .SelectMany(x => new[] { -9f, -5f, 0f, 4f, 5.5f }.Select(z => new Vector3(x, 0f, z)))
+            .Concat(stage.Machines.Where(m => m.Field is not null).Select(m => m.Field!.Position));
+        foreach (var spot in spots)
+        {
+            stage.Player.Position = spot;
+            run.Frames(60);
+            for (var up = 0f; up <= 1.8f; up += 0.3f)
+            {
+                var p = stage.Camera.WorldToScreenPoint(stage.Player.Position + new Vector3(0f, up, 0f));
+                var covered = p.X >= low.X && p.X <= high.X && p.Y >= low.Y && p.Y <= high.Y;
+                Assert.False(covered, $"the hint ({low} to {high}) covers the baker at {spot}, {up} up, at {p}");
+            }
+        }
+    }
+
     [Fact]
     public void AFacingLabelLooksTheWayTheCameraLooks()
     {
