@@ -45,6 +45,10 @@ public sealed record UiLayout
     /// <summary>The lesson's hint, across the middle of the screen under the order cards and the banner, above the baker.</summary>
     public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 76f));
 
-    /// <summary>Under the order board, over the far end of the shop: clear of the baker and of the finger that steers it.</summary>
-    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -336f), new Vector2(280f, 80f));
+    /// <summary>
+    /// Below the middle of the screen, over the near half of the shop: it appears as the last field is bought,
+    /// and the camera then holds the baker (on that field, by the far wall) and the desk's queue in the upper
+    /// third of the screen, clear of it.
+    /// </summary>
+    public ScreenRect ShopCompleteButton { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(280f, 80f));
 }

@@ -25,9 +25,11 @@ namespace IcingRush.Platform.Navigation;
 /// Agents walk through each other unless they are told to <see cref="avoidOthers"/>: such an agent, while it
 /// follows a path, steps aside from every other agent in its way (away from the side the other is on, to its
 /// right when the other is dead ahead, so two that meet head-on pass right side to right side), slows down
-/// behind one it cannot pass yet, and steps back out of one it overlaps. Of two such agents the one with the
-/// lower <see cref="avoidancePriority"/> keeps its way and the other gives way, so that a crowd in a doorway
-/// always has someone who goes on. The player is seen but not moved.
+/// behind one it cannot pass yet, and steps back out of one it overlaps. It never ends a step inside another's
+/// circle (a long step stops short at the touch), so two such agents never come closer than touching, whatever
+/// the frame time. Of two such agents the one with the lower <see cref="avoidancePriority"/> keeps its way and
+/// the other gives way; in a knot where nobody can step on, the one that gives way backs off for a moment, so
+/// that a crowd in a doorway always has someone who goes on. The player is seen but not moved.
 /// </para>
 /// </summary>
 public sealed class NavAgent : Component, IDrawsGuides

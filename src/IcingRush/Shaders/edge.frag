@@ -23,12 +23,26 @@ const float Jump = 0.05;
 const float JumpFloor = 0.1;
 const float SameMark = 0.5 / 255.0;
 
-float distanceAt(vec2 uv)
+// The pixel this one reads at, and the last one of the picture: every read is a plain fetch of one pixel (the
+// picture's edge repeats its own pixels), which on a software renderer costs far less than a filtered lookup.
+ivec2 here;
+ivec2 last;
+
+vec4 at(int dx, int dy)
 {
-    float z = texture(_sceneDepth, uv).r * 2.0 - 1.0;
+    return texelFetch(texture0, clamp(here + ivec2(dx, dy), ivec2(0), last), 0);
+}
+
+float depthAt(int dx, int dy)
+{
+    return texelFetch(_sceneDepth, clamp(here + ivec2(dx, dy), ivec2(0), last), 0).r;
+}
+
+float distanceOf(float depth)
+{
     float n = _clipPlanes.x;
     float f = _clipPlanes.y;
-    return 2.0 * n * f / (f + n - z * (f - n));
+    return 2.0 * n * f / (f + n - (depth * 2.0 - 1.0) * (f - n));
 }
 
 // How strong a line a mark asks for: marks from 128 up are full outlines, lower ones faint (see-through bodies).
@@ -37,10 +51,10 @@ float strengthOf(float mark)
     return mark >= 127.5 / 255.0 ? 1.0 : 0.4;
 }
 
-// The line's strength between this pixel and another carrying the mark `other` where the depth texture holds
-// `otherDepth`, else 0. Between two bodies the fainter of them sets it; distances count only where a side has
-// no mark.
-float edge(float other, float otherDepth, float mark, float hereDepth)
+// The line's strength between this pixel (mark `mark`, distance `hereDistance`) and another carrying the mark
+// `other` at depth `otherDepth`, else 0. Between two bodies the fainter of them sets it; distances count only
+// where a side has no mark.
+float edge(float other, float otherDepth, float mark, float hereDistance)
 {
     if (abs(other - mark) < SameMark)
     {
@@ -50,64 +64,68 @@ float edge(float other, float otherDepth, float mark, float hereDepth)
     {
         return min(strengthOf(other), strengthOf(mark));
     }
-    float n = _clipPlanes.x;
-    float f = _clipPlanes.y;
-    float here = 2.0 * n * f / (f + n - (hereDepth * 2.0 - 1.0) * (f - n));
-    float there = 2.0 * n * f / (f + n - (otherDepth * 2.0 - 1.0) * (f - n));
-    return abs(there - here) > min(here, there) * Jump + JumpFloor ? strengthOf(max(other, mark)) : 0.0;
+    float there = distanceOf(otherDepth);
+    return abs(there - hereDistance) > min(hereDistance, there) * Jump + JumpFloor ? strengthOf(max(other, mark)) : 0.0;
 }
 
-// The samples round a pixel at fixed offsets (the picture's edge repeats its own pixels): the next four, the
-// line's reach straight and across, and the rim one pixel beyond.
-#define AT(dx, dy) textureOffset(texture0, uv, ivec2(dx, dy))
-#define DEPTH(dx, dy) textureOffset(_sceneDepth, uv, ivec2(dx, dy)).r
-#define EDGE(dx, dy) edge(AT(dx, dy).a, DEPTH(dx, dy), mark, hereDepth)
 // The same, counted only when the other pixel is the nearer: the line's outer part lies on what is behind.
-#define OUTER(dx, dy) (DEPTH(dx, dy) < hereDepth ? EDGE(dx, dy) : 0.0)
+float outer(float other, float otherDepth, float mark, float hereDepth, float hereDistance)
+{
+    return otherDepth < hereDepth ? edge(other, otherDepth, mark, hereDistance) : 0.0;
+}
+
+// Where no line falls, a pixel that differs sharply from its neighbours is blended a little toward them.
+vec3 smoothed(vec3 color, vec3 east, vec3 west, vec3 north, vec3 south)
+{
+    vec3 luma = vec3(0.299, 0.587, 0.114);
+    float contrast = max(abs(dot(east - west, luma)), abs(dot(north - south, luma)));
+    return mix(color, (east + west + north + south) * 0.25, smoothstep(0.03, 0.15, contrast) * 0.5);
+}
+
+#define OUTER(dx, dy) outer(at(dx, dy).a, depthAt(dx, dy), mark, hereDepth, hereDistance)
 
 void main()
 {
-    vec2 uv = fragTexCoord;
-    vec4 picture = texture(texture0, uv);
+    here = ivec2(gl_FragCoord.xy);
+    last = textureSize(texture0, 0) - ivec2(1);
+    vec4 picture = at(0, 0);
     float mark = picture.a;
 
     // The four next pixels (for the smoothing too) and the four at the rim's reach: where all of them carry this
     // pixel's mark, as on most of the picture, no line can be near and the other samples are saved.
-    vec4 e = AT(1, 0);
-    vec4 west = AT(-1, 0);
-    vec4 n = AT(0, 1);
-    vec4 s = AT(0, -1);
+    vec4 e = at(1, 0);
+    vec4 west = at(-1, 0);
+    vec4 n = at(0, 1);
+    vec4 s = at(0, -1);
     vec4 near = vec4(e.a, west.a, n.a, s.a);
-    vec4 far = vec4(AT(3, 0).a, AT(-3, 0).a, AT(0, 3).a, AT(0, -3).a);
-    bool alike = all(lessThan(abs(near - vec4(mark)), vec4(SameMark))) && all(lessThan(abs(far - vec4(mark)), vec4(SameMark)));
+    vec4 far = vec4(at(3, 0).a, at(-3, 0).a, at(0, 3).a, at(0, -3).a);
+    bool alike = all(lessThan(max(abs(near - vec4(mark)), abs(far - vec4(mark))), vec4(SameMark)));
 
     float line = 0.0;
+    float hereDistance = 0.0;
     if (!alike)
     {
-        float hereDepth = texture(_sceneDepth, uv).r;
-        line = max(max(EDGE(1, 0), EDGE(-1, 0)), max(EDGE(0, 1), EDGE(0, -1)));
+        float hereDepth = depthAt(0, 0);
+        hereDistance = distanceOf(hereDepth);
+        line = max(max(edge(near.x, depthAt(1, 0), mark, hereDistance), edge(near.y, depthAt(-1, 0), mark, hereDistance)),
+            max(edge(near.z, depthAt(0, 1), mark, hereDistance), edge(near.w, depthAt(0, -1), mark, hereDistance)));
         line = max(line, max(max(OUTER(2, 0), OUTER(-2, 0)), max(OUTER(0, 2), OUTER(0, -2))));
         line = max(line, max(max(OUTER(1, 1), OUTER(-1, 1)), max(OUTER(1, -1), OUTER(-1, -1))));
         if (line <= 0.0)
         {
             // The soft rim: a fainter ring one pixel farther out.
-            line = max(max(OUTER(3, 0), OUTER(-3, 0)), max(OUTER(0, 3), OUTER(0, -3))) * 0.4;
+            line = max(max(outer(far.x, depthAt(3, 0), mark, hereDepth, hereDistance), outer(far.y, depthAt(-3, 0), mark, hereDepth, hereDistance)),
+                max(outer(far.z, depthAt(0, 3), mark, hereDepth, hereDistance), outer(far.w, depthAt(0, -3), mark, hereDepth, hereDistance))) * 0.4;
         }
     }
-
-    vec3 color = picture.rgb;
     if (line <= 0.0)
     {
-        vec3 luma = vec3(0.299, 0.587, 0.114);
-        float contrast = max(abs(dot(e.rgb - west.rgb, luma)), abs(dot(n.rgb - s.rgb, luma)));
-        color = mix(color, (e.rgb + west.rgb + n.rgb + s.rgb) * 0.25, smoothstep(0.03, 0.15, contrast) * 0.5);
-        fragColor = vec4(color, 1.0);
+        fragColor = vec4(smoothed(picture.rgb, e.rgb, west.rgb, n.rgb, s.rgb), 1.0);
         return;
     }
     // The line's colour fogged as a body at this distance would be.
-    float here = distanceAt(uv);
-    float fog = clamp((here - _kelvoAmbiance_linearFogStart) / max(_kelvoAmbiance_linearFogDepth, 0.0001), 0.0, 1.0)
+    float fog = clamp((hereDistance - _kelvoAmbiance_linearFogStart) / max(_kelvoAmbiance_linearFogDepth, 0.0001), 0.0, 1.0)
         * _kelvoAmbiance_linearFogBlend * _kelvoAmbiance_fogColor.a;
     vec3 ink = toScreen(mix(toLinear(_outlineColor.rgb), _kelvoAmbiance_fogColor.rgb, clamp(fog, 0.0, 1.0)));
-    fragColor = vec4(mix(color, ink, clamp(line * _outlineColor.a, 0.0, 1.0)), 1.0);
+    fragColor = vec4(mix(picture.rgb, ink, clamp(line * _outlineColor.a, 0.0, 1.0)), 1.0);
 }

@@ -284,6 +284,31 @@ public sealed class CameraFollowTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheShopCompleteButtonLeavesTheBakerOnTheLastFieldInView(int stageIndex)
+    {
+        var scenes = GameScenes.Create();
+        var run = new LoopRun(scenes);
+        run.Load(stageIndex);
+        var stage = ((ShopStageBuilder)scenes[stageIndex]).Built!;
+        var r = stage.Description.Ui.ShopCompleteButton;
+        var centre = UiLayout.ReferenceSize * r.Anchor + r.Offset;
+        var (low, high) = (centre - r.Size * 0.5f, centre + r.Size * 0.5f);
+        run.Manager.StartGame();
+
+        stage.Player.Position = stage.Machines.Last(m => m.Field is not null).Field!.Position;
+        run.Frames(90);
+
+        for (var up = 0f; up <= 1.8f; up += 0.3f)
+        {
+            var p = stage.Camera.WorldToScreenPoint(stage.Player.Position + new Vector3(0f, up, 0f));
+            var covered = p.X >= low.X && p.X <= high.X && p.Y >= low.Y && p.Y <= high.Y;
+            Assert.False(covered, $"the button ({low} to {high}) covers the baker {up} up at {p}");
+        }
+    }
+
     [Fact]
     public void AFacingLabelLooksTheWayTheCameraLooks()
     {

@@ -8,7 +8,7 @@ public class AgentAvoidanceTests
     private readonly NavScene scene = new();
 
     /// <summary>Walks the agents to their targets, the destinations set every frame; returns the closest two came and the frames it took.</summary>
-    private (float closest, int frames) Walk(IReadOnlyList<NavAgent> agents, IReadOnlyList<Vector3> targets, int maxFrames = 900)
+    private (float closest, int frames) Walk(IReadOnlyList<NavAgent> agents, IReadOnlyList<Vector3> targets, int maxFrames = 900, float frame = NavScene.Frame)
     {
         var closest = float.MaxValue;
         for (var f = 0; f < maxFrames; f++)
@@ -23,7 +23,7 @@ public class AgentAvoidanceTests
             {
                 return (closest, f);
             }
-            scene.Step();
+            scene.runtime.Step(frame);
             for (var i = 0; i < agents.Count; i++)
             {
                 scene.AssertClear(agents[i]);
@@ -85,7 +85,35 @@ public class AgentAvoidanceTests
         var (closest, frames) = Walk(agents, [new(-0.6f, 0f, 4f), new(0.6f, 0f, 4f), new(-0.6f, 0f, -4f), new(0.6f, 0f, -4f)], 1800);
 
         Assert.True(frames < 1800, "the door jammed");
-        Assert.True(closest >= 0.7f, $"two came {closest:F2} apart");
+        Assert.True(closest >= 0.755f, $"two came {closest:F2} apart");
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    public void AgentsMeetingInADoorOnlyOneFitsThroughTakeTurnsAndNeverTouch(int fps)
+    {
+        // A door one unit wide: an agent 0.76 across fits, two side by side do not. Three come up, given way to,
+        // as three go down, so those going down have to wait or back off for them, and some meet in the door.
+        scene.Box(-3.5f, 0f, 6f, 0.3f);
+        scene.Box(3.5f, 0f, 6f, 0.3f);
+        var agents = new[]
+        {
+            scene.Agent(-0.5f, -2f, 0.38f, x => { x.avoidOthers = true; x.speed = 2.2f; x.avoidancePriority = 10; }),
+            scene.Agent(0.5f, -2.5f, 0.38f, x => { x.avoidOthers = true; x.speed = 2.2f; x.avoidancePriority = 11; }),
+            scene.Agent(0f, -3.5f, 0.38f, x => { x.avoidOthers = true; x.speed = 2.2f; x.avoidancePriority = 12; }),
+            scene.Agent(-0.5f, 2f, 0.38f, x => { x.avoidOthers = true; x.speed = 2.2f; x.avoidancePriority = 33; }),
+            scene.Agent(0.5f, 2.5f, 0.38f, x => { x.avoidOthers = true; x.speed = 2.2f; x.avoidancePriority = 34; }),
+            scene.Agent(0f, 3.5f, 0.38f, x => { x.avoidOthers = true; x.speed = 2.2f; x.avoidancePriority = 35; }),
+        };
+        scene.Step();
+
+        var (closest, frames) = Walk(agents,
+            [new(-1.2f, 0f, 3f), new(1.2f, 0f, 3f), new(0f, 0f, 4.5f), new(-1.2f, 0f, -3f), new(1.2f, 0f, -3f), new(0f, 0f, -4.5f)],
+            120 * fps, 1f / fps);
+
+        Assert.True(frames < 120 * fps, $"the door jammed: {string.Join(", ", agents.Select(a => a.Transform.Position))}");
+        Assert.True(closest >= 0.755f, $"two came {closest:F2} apart");
     }
 
     [Fact]
