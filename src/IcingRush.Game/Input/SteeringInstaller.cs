@@ -76,7 +76,7 @@ public static class SteeringInstaller
 
     private static void BuildTouchSurface(SteeringLayout layout)
     {
-        var canvas = ScreenCanvas("TouchCanvas", TouchCanvasOrder);
+        var canvas = CanvasParts.ScreenCanvas("TouchCanvas", TouchCanvasOrder).Transform;
         var surface = RectTransform.Create("TouchSurface", canvas, layout.touchAnchorMin, layout.touchAnchorMax, centre, layout.touchSize, layout.touchOffset).SceneObject;
         // Seen by presses only: a clear image over the steering area.
         surface.AddComponent<Image>(i => i.color = new Color(1f, 1f, 1f, 0f));
@@ -100,7 +100,7 @@ public static class SteeringInstaller
 
     private static JoystickManager BuildJoystick(SteeringLayout layout)
     {
-        var root = ScreenCanvas("JoystickCanvas", JoystickCanvasOrder);
+        var root = CanvasParts.ScreenCanvas("JoystickCanvas", JoystickCanvasOrder).Transform;
         root.SceneObject.AddComponent<CanvasGroup>(g => g.receivesInput = false);
         var ring = layout.ringSize;
         // See-through, so that the baker and the top of the pile show under the ring and the knob.
@@ -120,14 +120,6 @@ public static class SteeringInstaller
             j.stick = stick;
             j.directionIndicator = arrow;
         });
-    }
-
-    private static Transform ScreenCanvas(string name, int order)
-    {
-        var obj = new SceneObject(name);
-        obj.AddComponent<RectTransform>();
-        obj.AddComponent<Canvas>(c => c.sortingOrder = order);
-        return obj.Transform;
     }
 
     /// <summary>A square picture that takes no presses, centred on its anchor.</summary>

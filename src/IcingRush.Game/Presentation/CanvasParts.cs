@@ -6,14 +6,23 @@ using IcingRush.Platform.UI;
 namespace IcingRush.Presentation;
 
 /// <summary>
-/// The few pieces every screen card of the shop is built from (a rectangle over its parent, a placed
-/// rectangle, a picture and a label), so the panels, the settings card and the order board lay out and tint
+/// The few pieces every screen card of the shop is built from (a screen canvas, a rectangle over its parent, a
+/// placed rectangle, a picture and a label), so the panels, the settings card and the order board lay out and tint
 /// their parts alike. Pictures and labels never catch presses: only buttons do.
 /// </summary>
 internal static class CanvasParts
 {
     /// <summary>The middle of a rectangle, where every part is pivoted.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A canvas over the whole screen, drawn above those of a lower <paramref name="order"/>.</summary>
+    public static SceneObject ScreenCanvas(string name, int order, bool active = true)
+    {
+        var root = new SceneObject(name, active: active);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>(c => c.sortingOrder = order);
+        return root;
+    }
 
     /// <summary>A rectangle that covers its whole parent.</summary>
     public static RectTransform Stretch(string name, Transform parent) =>

@@ -22,9 +22,7 @@ public static class GoldCounterInstaller
     /// <param name="startingGold">A new player's gold, before the store has a count.</param>
     public static ResourceController Install(Vector2 anchor, Vector2 offset, Vector2 size, int startingGold = 0)
     {
-        var root = new SceneObject("ResourceCanvas", active: false);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c => c.sortingOrder = CanvasOrder);
+        var root = CanvasParts.ScreenCanvas("ResourceCanvas", CanvasOrder, active: false);
         root.AddComponent<CanvasGroup>(g => g.receivesInput = false);
 
         var counter = RectTransform.Create("GoldCounter", root.Transform, anchor, anchor, new Vector2(0.5f, 0.5f), size, offset);

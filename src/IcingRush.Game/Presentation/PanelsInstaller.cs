@@ -28,9 +28,7 @@ public static class PanelsInstaller
 
     public static CanvasManager Install(PanelsLayout layout)
     {
-        var root = new SceneObject("Interface");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c => c.sortingOrder = PanelsCanvasOrder);
+        var root = ScreenCanvas("Interface", PanelsCanvasOrder);
         var t = root.Transform;
         // The interface brings its own event system; in a stage whose steering has one already, the manager drops it.
         new SceneObject("EventSystem", t).AddComponent<EventSystem>();
@@ -127,9 +125,7 @@ public static class PanelsInstaller
 
     private static Image Fader(Color color)
     {
-        var root = new SceneObject("FaderCanvas");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c => c.sortingOrder = FaderCanvasOrder);
+        var root = ScreenCanvas("FaderCanvas", FaderCanvasOrder);
         var rect = Stretch("ScreenFader", root.Transform);
         // Covers without catching presses: the first press of a stage may come while it still clears.
         return rect.SceneObject.AddComponent<Image>(i =>

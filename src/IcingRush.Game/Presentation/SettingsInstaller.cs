@@ -29,9 +29,7 @@ public static class SettingsInstaller
     /// <summary>The gear on <paramref name="gamePanel"/>; the cards on a canvas of their own over the rest of the interface.</summary>
     public static SettingsPanel Install(Transform gamePanel)
     {
-        var root = new SceneObject("SettingsCanvas");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c => c.sortingOrder = SettingsCanvasOrder);
+        var root = ScreenCanvas("SettingsCanvas", SettingsCanvasOrder);
         var rect = Stretch("Settings", root.Transform);
         var group = rect.SceneObject.AddComponent<CanvasGroup>(g => g.alpha = 0f);
         var shade = Stretch("Backdrop", rect.Transform);

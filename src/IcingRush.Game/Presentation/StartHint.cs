@@ -129,8 +129,9 @@ public sealed class StartHint : Component
     {
         var centre = new Vector2(0.5f, 0.5f);
         var card = RectTransform.Create("StartHint", parent, anchor, anchor, centre, size, offset);
-        card.SceneObject.AddComponent<CanvasGroup>();
-        Picture(card, UiSprites.Card, new Color(1f, 1f, 1f, 0.92f), ImageType.Sliced);
+        // Its own fade only: under a panel such as the main menu it still shows in play, until the player has steered.
+        card.SceneObject.AddComponent<CanvasGroup>(g => g.ignoreParentGroups = true);
+        CanvasParts.Picture(card, UiSprites.Card, new Color(1f, 1f, 1f, 0.92f), ImageType.Sliced);
         var words = RectTransform.Create("Words", card.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), centre, new Vector2(size.X - 20f, 44f), new Vector2(0f, -36f));
         words.SceneObject.AddComponent<Text>(t =>
         {
@@ -139,18 +140,9 @@ public sealed class StartHint : Component
             t.color = Palette.Ink;
         });
         var track = RectTransform.Create("Track", card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), centre, new Vector2(190f, 12f), new Vector2(0f, 36f));
-        Picture(track, UiSprites.Panel, Palette.Lighten(Palette.Pink, 0.45f), ImageType.Sliced);
+        CanvasParts.Picture(track, UiSprites.Panel, Palette.Lighten(Palette.Pink, 0.45f), ImageType.Sliced);
         var dot = RectTransform.Create("Finger", track.Transform, centre, centre, centre, new Vector2(44f, 44f), Vector2.Zero);
-        Picture(dot, UiSprites.JoystickKnob, Color.white, ImageType.Simple);
+        CanvasParts.Picture(dot, UiSprites.JoystickKnob, Color.white, ImageType.Simple);
         return card.SceneObject.AddComponent<StartHint>(h => h.finger = dot);
     }
-
-    private static void Picture(RectTransform at, Sprite sprite, Color tint, ImageType type) =>
-        at.SceneObject.AddComponent<Image>(i =>
-        {
-            i.sprite = sprite;
-            i.type = type;
-            i.color = tint;
-            i.raycastTarget = false;
-        });
 }

@@ -27,9 +27,7 @@ public static class OrderBoardInstaller
     /// <param name="size">The row's size in canvas pixels; cards start at its left edge.</param>
     public static OrderCounterController Install(Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var root = new SceneObject("OrderCanvas", active: false);
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>(c => c.sortingOrder = CanvasOrder);
+        var root = CanvasParts.ScreenCanvas("OrderCanvas", CanvasOrder, active: false);
         root.AddComponent<CanvasGroup>(g => g.receivesInput = false);
         var board = CanvasParts.Element("OrderBoard", root.Transform, anchor, size, offset);
         var holder = CanvasParts.Stretch("Holder", board.Transform);

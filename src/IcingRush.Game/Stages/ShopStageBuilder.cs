@@ -256,8 +256,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     {
         var hint = stage.Ui.StartHint;
         var menu = canvasManager.mainMenuCanvasGroup!.Transform;
-        var card = StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
-        card.GetComponent<CanvasGroup>()!.ignoreParentGroups = true;
+        StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
