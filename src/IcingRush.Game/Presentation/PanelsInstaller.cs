@@ -72,7 +72,8 @@ public static class PanelsInstaller
     /// <summary>The shop's name on a card under the level caption, clear of the floor ahead of the player, while it waits for the first press.</summary>
     private static void Title(Transform panel)
     {
-        var card = Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(360f, 112f), new Vector2(0f, -212f));
+        // Below the order cards, which stand over every panel.
+        var card = Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(360f, 112f), new Vector2(0f, -300f));
         Picture(card, UiSprites.Card, new Color(1f, 1f, 1f, 0.94f));
         var name = Element("Name", card.Transform, new Vector2(0.5f, 1f), new Vector2(340f, 64f), new Vector2(0f, -42f));
         var label = Label(name, "ICING RUSH", 52f, Palette.Pink, 4f);

@@ -39,8 +39,11 @@ public sealed record UiLayout
     /// </summary>
     public ScreenRect ExtraCanvas { get; init; } = new(new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(180f, 50f));
 
-    /// <summary>The card that tells a new player to press and drag, low on the screen where the finger goes, under the baker.</summary>
-    public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 118f));
+    /// <summary>
+    /// The card that tells a new player to press and drag, low on the screen where the finger goes, under the
+    /// baker's feet in the opening view and above the "Customers waiting!" banner.
+    /// </summary>
+    public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(380f, 118f));
 
     /// <summary>
     /// The lesson's hint, across the screen right under the order cards: the camera keeps the baker below it
