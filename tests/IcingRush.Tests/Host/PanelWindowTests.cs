@@ -7,7 +7,7 @@ public sealed class PanelWindowTests : IClassFixture<TestDisplay>, IDisposable
 {
     /// <summary>A plain part of the title card, right of its words, clear of the price tags over the fields once the camera follows the player (pixels from the top-left of the 540 x 960 window).</summary>
     private const int CardX = 435;
-    private const int CardY = 212;
+    private const int CardY = 300;
 
     private readonly TestDisplay display;
     private readonly TempFolder temp = new();
