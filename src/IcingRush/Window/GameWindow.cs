@@ -186,9 +186,12 @@ internal sealed class GameWindow : IDisposable
             {
                 GuideDrawer.Draw(Guides.Shapes);
             }
-            // The world-space interface stands in the shop, so it shares the scene's camera matrices.
-            uiPainter.DrawWorld();
             Drawer.End3D();
+            // The world-space interface (price tags, bubbles, the pile's ring) floats over the shop on the scene's
+            // camera matrices, after the outlines, so no body's outline runs across a label.
+            Drawer.Begin3D(view);
+            uiPainter.DrawWorld();
+            Drawer.EndOverlay();
         }
         else
         {

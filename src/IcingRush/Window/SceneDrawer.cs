@@ -112,6 +112,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.WorldToView));
     }
 
+    /// <summary>Back to the screen's own 2D drawing after an overlay drawn on the camera's matrices (see <see cref="Begin3D"/>).</summary>
+    public void EndOverlay()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
     /// <summary>Back to the screen's own 2D drawing: the scene's picture goes onto the window with its outlines.</summary>
     public void End3D()
     {

@@ -46,7 +46,8 @@ internal sealed class UiPainter : IDisposable
 
     /// <summary>
     /// The world-space elements, through the game camera: call while the scene drawer's camera matrices are
-    /// in place (between its Begin3D and End3D). They are tested against the scene's depth but do not write it.
+    /// in place (between its Begin3D and EndOverlay). They are drawn after the scene's outlines and over it, like
+    /// the labels they are, so a body standing in front of a price tag or a bubble never cuts it.
     /// </summary>
     public void DrawWorld()
     {
@@ -55,8 +56,6 @@ internal sealed class UiPainter : IDisposable
             return;
         }
         Begin();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
         var nodes = frame.Nodes;
         for (var i = 0; i < worldEnd; i++)
         {
@@ -64,8 +63,6 @@ internal sealed class UiPainter : IDisposable
             DrawNode(node, UiTarget.InWorld(node.canvas, node.localToCanvas));
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
         End();
     }
 
