@@ -22,6 +22,7 @@ internal sealed class GameWindow : IDisposable
     private readonly MouseTouchSource pointer = new();
     private readonly HostKeys keys = new();
     private readonly WindowKeyPresses presses = new();
+    private readonly CollectionPacer collections = new();
     private SceneDrawer? drawer;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
@@ -111,6 +112,7 @@ internal sealed class GameWindow : IDisposable
             {
                 return 0;
             }
+            collections.AfterFrame();
         }
     }
 
