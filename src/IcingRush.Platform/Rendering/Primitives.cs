@@ -16,6 +16,7 @@ public static class Primitives
     private static readonly Dictionary<(float major, float minor, int segments, int sides), Mesh> tori = [];
     private static readonly Dictionary<Mesh, Mesh> coarse = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Mesh, Mesh> tiny = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Mesh, Mesh> medium = new(ReferenceEqualityComparer.Instance);
     private static readonly object gate = new();
     private static Mesh? box;
     private static Mesh? plane;
@@ -47,15 +48,22 @@ public static class Primitives
     /// drawn too small on screen for the facets to show: a renderer may draw this in its place. The mesh itself
     /// when it is not one of the round primitives.
     /// </summary>
-    public static Mesh Coarse(Mesh mesh) => Reduced(mesh, coarse, 12);
+    public static Mesh Coarse(Mesh mesh) => Reduced(mesh, coarse, 12, 1);
+
+    /// <summary>
+    /// The same body with about half its facets (twenty round its axis, two steps on rounded corners), for a copy
+    /// a few dozen to a hundred-odd pixels across, where a rounded corner spans only a few pixels; otherwise as
+    /// <see cref="Coarse"/>.
+    /// </summary>
+    public static Mesh Medium(Mesh mesh) => Reduced(mesh, medium, 20, 2);
 
     /// <summary>
     /// The same round body with fewer facets still (eight round its axis), for a copy only a few pixels across,
     /// such as a cake across the shop or a coin on the far floor; otherwise as <see cref="Coarse"/>.
     /// </summary>
-    public static Mesh Tiny(Mesh mesh) => Reduced(mesh, tiny, 8);
+    public static Mesh Tiny(Mesh mesh) => Reduced(mesh, tiny, 8, 1);
 
-    private static Mesh Reduced(Mesh mesh, Dictionary<Mesh, Mesh> known, int segments)
+    private static Mesh Reduced(Mesh mesh, Dictionary<Mesh, Mesh> known, int segments, int boxSteps)
     {
         lock (gate)
         {
@@ -78,9 +86,9 @@ public static class Primitives
             }
             foreach (var (key, box) in roundedBoxes)
             {
-                if (built is null && ReferenceEquals(box, mesh) && key.steps > 1)
+                if (built is null && ReferenceEquals(box, mesh) && key.steps > boxSteps)
                 {
-                    built = BuildRoundedBox(key.size, key.radius, 1);
+                    built = BuildRoundedBox(key.size, key.radius, boxSteps);
                 }
             }
             built ??= mesh;
