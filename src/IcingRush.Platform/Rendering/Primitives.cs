@@ -15,6 +15,8 @@ public static class Primitives
     private static readonly Dictionary<(Vector3 size, float radius, int steps), Mesh> roundedBoxes = [];
     private static readonly Dictionary<(float major, float minor, int segments, int sides), Mesh> tori = [];
     private static readonly Dictionary<Mesh, Mesh> coarse = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Mesh, Mesh> tiny = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Mesh, Mesh> medium = new(ReferenceEqualityComparer.Instance);
     private static readonly object gate = new();
     private static Mesh? box;
     private static Mesh? plane;
@@ -46,35 +48,51 @@ public static class Primitives
     /// drawn too small on screen for the facets to show: a renderer may draw this in its place. The mesh itself
     /// when it is not one of the round primitives.
     /// </summary>
-    public static Mesh Coarse(Mesh mesh)
+    public static Mesh Coarse(Mesh mesh) => Reduced(mesh, coarse, 12, 1);
+
+    /// <summary>
+    /// The same body with about half its facets (twenty round its axis, two steps on rounded corners), for a copy
+    /// a few dozen to a hundred-odd pixels across, where a rounded corner spans only a few pixels; otherwise as
+    /// <see cref="Coarse"/>.
+    /// </summary>
+    public static Mesh Medium(Mesh mesh) => Reduced(mesh, medium, 20, 2);
+
+    /// <summary>
+    /// The same round body with fewer facets still (eight round its axis), for a copy only a few pixels across,
+    /// such as a cake across the shop or a coin on the far floor; otherwise as <see cref="Coarse"/>.
+    /// </summary>
+    public static Mesh Tiny(Mesh mesh) => Reduced(mesh, tiny, 8, 1);
+
+    private static Mesh Reduced(Mesh mesh, Dictionary<Mesh, Mesh> known, int segments, int boxSteps)
     {
         lock (gate)
         {
-            if (coarse.TryGetValue(mesh, out var known))
+            if (known.TryGetValue(mesh, out var found))
             {
-                return known;
+                return found;
             }
-            var built = ReferenceEquals(mesh, sphere) ? BuildSphere(12, 6)
-                : ReferenceEquals(mesh, cylinder) ? BuildCylinder(12)
-                : ReferenceEquals(mesh, capsule) ? BuildCapsule(12, 3)
-                : ReferenceEquals(mesh, cone) ? BuildCone(12)
+            var rings = segments / 2;
+            var built = ReferenceEquals(mesh, sphere) ? BuildSphere(segments, rings)
+                : ReferenceEquals(mesh, cylinder) ? BuildCylinder(segments)
+                : ReferenceEquals(mesh, capsule) ? BuildCapsule(segments, segments / 4)
+                : ReferenceEquals(mesh, cone) ? BuildCone(segments)
                 : null;
             foreach (var (key, torus) in tori)
             {
-                if (built is null && ReferenceEquals(torus, mesh) && key.segments > 12)
+                if (built is null && ReferenceEquals(torus, mesh) && key.segments > segments)
                 {
-                    built = BuildTorus(key.major, key.minor, 12, Math.Min(key.sides, 6));
+                    built = BuildTorus(key.major, key.minor, segments, Math.Min(key.sides, rings));
                 }
             }
             foreach (var (key, box) in roundedBoxes)
             {
-                if (built is null && ReferenceEquals(box, mesh) && key.steps > 1)
+                if (built is null && ReferenceEquals(box, mesh) && key.steps > boxSteps)
                 {
-                    built = BuildRoundedBox(key.size, key.radius, 1);
+                    built = BuildRoundedBox(key.size, key.radius, boxSteps);
                 }
             }
             built ??= mesh;
-            coarse[mesh] = built;
+            known[mesh] = built;
             return built;
         }
     }

@@ -7,6 +7,12 @@
 // along a tile's edge on the floor. The line's colour sinks into the fog with the distance, as the bodies do, and
 // its rim is softened by a second, fainter ring of samples. Where no line falls, a pixel that differs sharply from
 // its neighbours is blended a little toward them, which takes the stairs off the tiles' edges.
+//
+// It runs as two draws. Built with EDGE_MASK defined, the first puts the smoothed picture on the screen and
+// leaves in the screen's depth whether a line may fall near each pixel: 0 where this pixel and its reach all
+// carry the same mark, as on most of the picture, else 1. The second, the line itself, is drawn at mid depth and
+// so reaches only the pixels the first left at 1: a software renderer tests depth before it shades and skips
+// whole blocks that fail, where it would run both sides of a branch in one shader for every pixel.
 
 in vec2 fragTexCoord;
 
@@ -90,42 +96,33 @@ void main()
     last = textureSize(texture0, 0) - ivec2(1);
     vec4 picture = at(0, 0);
     float mark = picture.a;
-
-    // The four next pixels (for the smoothing too) and the four at the rim's reach: where all of them carry this
-    // pixel's mark, as on most of the picture, no line can be near and the other samples are saved.
     vec4 e = at(1, 0);
     vec4 west = at(-1, 0);
     vec4 n = at(0, 1);
     vec4 s = at(0, -1);
     vec4 near = vec4(e.a, west.a, n.a, s.a);
     vec4 far = vec4(at(3, 0).a, at(-3, 0).a, at(0, 3).a, at(0, -3).a);
+#ifdef EDGE_MASK
+    // The four next pixels (for the smoothing too) and the four at the rim's reach: where all of them carry this
+    // pixel's mark no line can be near.
     bool alike = all(lessThan(max(abs(near - vec4(mark)), abs(far - vec4(mark))), vec4(SameMark)));
-
-    float line = 0.0;
-    float hereDistance = 0.0;
-    if (!alike)
-    {
-        float hereDepth = depthAt(0, 0);
-        hereDistance = distanceOf(hereDepth);
-        line = max(max(edge(near.x, depthAt(1, 0), mark, hereDistance), edge(near.y, depthAt(-1, 0), mark, hereDistance)),
-            max(edge(near.z, depthAt(0, 1), mark, hereDistance), edge(near.w, depthAt(0, -1), mark, hereDistance)));
-        line = max(line, max(max(OUTER(2, 0), OUTER(-2, 0)), max(OUTER(0, 2), OUTER(0, -2))));
-        line = max(line, max(max(OUTER(1, 1), OUTER(-1, 1)), max(OUTER(1, -1), OUTER(-1, -1))));
-        if (line <= 0.0)
-        {
-            // The soft rim: a fainter ring one pixel farther out.
-            line = max(max(outer(far.x, depthAt(3, 0), mark, hereDepth, hereDistance), outer(far.y, depthAt(-3, 0), mark, hereDepth, hereDistance)),
-                max(outer(far.z, depthAt(0, 3), mark, hereDepth, hereDistance), outer(far.w, depthAt(0, -3), mark, hereDepth, hereDistance))) * 0.4;
-        }
-    }
-    if (line <= 0.0)
-    {
-        fragColor = vec4(smoothed(picture.rgb, e.rgb, west.rgb, n.rgb, s.rgb), 1.0);
-        return;
-    }
-    // The line's colour fogged as a body at this distance would be.
+    gl_FragDepth = alike ? 0.0 : 1.0;
+    fragColor = vec4(smoothed(picture.rgb, e.rgb, west.rgb, n.rgb, s.rgb), 1.0);
+#else
+    float hereDepth = depthAt(0, 0);
+    float hereDistance = distanceOf(hereDepth);
+    float line = max(max(edge(near.x, depthAt(1, 0), mark, hereDistance), edge(near.y, depthAt(-1, 0), mark, hereDistance)),
+        max(edge(near.z, depthAt(0, 1), mark, hereDistance), edge(near.w, depthAt(0, -1), mark, hereDistance)));
+    line = max(line, max(max(OUTER(2, 0), OUTER(-2, 0)), max(OUTER(0, 2), OUTER(0, -2))));
+    line = max(line, max(max(OUTER(1, 1), OUTER(-1, 1)), max(OUTER(1, -1), OUTER(-1, -1))));
+    // The soft rim: a fainter ring one pixel farther out, where the nearer ones drew nothing.
+    float rim = max(max(outer(far.x, depthAt(3, 0), mark, hereDepth, hereDistance), outer(far.y, depthAt(-3, 0), mark, hereDepth, hereDistance)),
+        max(outer(far.z, depthAt(0, 3), mark, hereDepth, hereDistance), outer(far.w, depthAt(0, -3), mark, hereDepth, hereDistance))) * 0.4;
+    line = line > 0.0 ? line : rim;
+    // The line's colour fogged as a body at this distance would be, laid over the smoothed picture.
     float fog = clamp((hereDistance - _kelvoAmbiance_linearFogStart) / max(_kelvoAmbiance_linearFogDepth, 0.0001), 0.0, 1.0)
         * _kelvoAmbiance_linearFogBlend * _kelvoAmbiance_fogColor.a;
     vec3 ink = toScreen(mix(toLinear(_outlineColor.rgb), _kelvoAmbiance_fogColor.rgb, clamp(fog, 0.0, 1.0)));
-    fragColor = vec4(mix(picture.rgb, ink, clamp(line * _outlineColor.a, 0.0, 1.0)), 1.0);
+    fragColor = vec4(ink, clamp(line * _outlineColor.a, 0.0, 1.0));
+#endif
 }

@@ -33,7 +33,7 @@ internal sealed class OpaqueBatches
         {
             ref readonly var item = ref items[i];
             ref readonly var s = ref item.surface;
-            var mesh = Small(item) ? Primitives.Coarse(item.mesh) : item.mesh;
+            var mesh = Detail(item) switch { 0 => Primitives.Tiny(item.mesh), 1 => Primitives.Coarse(item.mesh), 2 => Primitives.Medium(item.mesh), _ => item.mesh };
             var key = new Key(mesh, s.tint, s.maskColor, s.exposure, s.pulse, s.pulseColor, s.texture);
             if (!slots.TryGetValue(key, out var slot))
             {
@@ -54,17 +54,23 @@ internal sealed class OpaqueBatches
     }
 
     /// <summary>
-    /// Under about 40 pixels across in a 960-pixel-high window (its bounds' reach over its distance), where a
-    /// round body with twelve facets reads as round as one with thirty-two.
+    /// How finely a copy needs its facets, from its bounds' reach over its distance in a 960-pixel-high window:
+    /// 0 under about 15 pixels across (eight facets round read as round), 1 under about 40 (twelve), 2 under
+    /// about 150 (twenty, and rounded corners in two steps), else 3, the mesh as it was made.
     /// </summary>
-    private static bool Small(in RenderItem item)
+    private static int Detail(in RenderItem item)
     {
         var m = item.localToWorld;
         var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
         var reach = item.mesh.bounds.extents.LengthSquared() * scale;
-        return reach < SmallShare * SmallShare * item.distanceSquared;
+        return reach < TinyShare * TinyShare * item.distanceSquared ? 0
+            : reach < SmallShare * SmallShare * item.distanceSquared ? 1
+            : reach < MediumShare * MediumShare * item.distanceSquared ? 2
+            : 3;
     }
 
+    private const float TinyShare = 0.015f;
+    private const float MediumShare = 0.15f;
     private const float SmallShare = 0.04f;
 
     private void Order()

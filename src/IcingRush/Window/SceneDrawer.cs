@@ -20,6 +20,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>
+    /// Triangles sent between two flushes of the opaque bodies. A software renderer prepares every triangle on the
+    /// drawing thread and shades them on its workers only once the drawing is flushed; flushed in chunks, the
+    /// workers shade one chunk while the next is prepared (the full shop's frame about a sixth shorter).
+    /// </summary>
+    private const int ChunkTriangles = 10000;
+
     private static readonly int outlineMarkId = ShaderProperty.ToId("_outlineMark");
     private static readonly int tintLinearId = ShaderProperty.ToId("_tintLinear");
     private static readonly int maskLinearId = ShaderProperty.ToId("_alphaOverrideLinear");
@@ -35,6 +42,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Matrix4x4 savedModelView;
     private bool intoTarget;
     private Vector2 clipPlanes;
+
+    private readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlEntryPoints.Get("glFlush");
 
     public GpuMeshes Meshes { get; } = new();
 
@@ -58,9 +67,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Opaque bodies write their outline marks into the alpha, which must not blend them.
         Rlgl.DisableColorBlend();
         batches.Gather(items, opaqueCount);
+        var sent = 0;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            if (sent > ChunkTriangles)
+            {
+                // What is drawn so far goes to the renderer's workers, which shade it while the rest is prepared.
+                Rlgl.DrawRenderBatchActive();
+                flush();
+                sent = 0;
+            }
+            sent += Meshes.Get(batch.Mesh).TriangleCount * batch.Count;
             ref readonly var first = ref items[batch.First];
             if (batch.Count == 1)
             {
@@ -138,11 +156,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawEdges();
     }
 
+    /// <summary>
+    /// The picture onto the window in two full-screen draws (see edge.frag): the smoothed picture, which leaves in
+    /// the window's depth where a line may fall, then the lines, which the depth test lets through only there.
+    /// </summary>
     private void DrawEdges()
     {
-        var edge = programs.Edge;
         var width = target.Width;
         var height = target.Height;
+        // The picture's rows run bottom-up: a negative height turns it the right way up.
+        var whole = new Rectangle(0, 0, width, -height);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(programs.EdgeMask.Shader);
+        Raylib.DrawTextureRec(target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+
+        var edge = programs.Edge;
         Raylib.BeginShaderMode(edge.Shader);
         var depthAt = edge.Location(sceneDepthId);
         if (depthAt >= 0)
@@ -151,12 +184,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         edge.Set(clipPlanesId, clipPlanes);
         edge.Set(ToonProperties.OutlineColor, ToonSurface.DefaultOutlineColor);
-        Rlgl.DisableColorBlend();
-        // The picture's rows run bottom-up: a negative height turns it the right way up.
-        Raylib.DrawTextureRec(target.Color, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
+        Raylib.DrawTextureRec(target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>The sky and the lawn, at the far end of the depth range: only where no opaque body is.</summary>

@@ -36,9 +36,10 @@ internal sealed class ToonPrograms : IDisposable
         Transparent = GpuProgram.Load(Shader.ToonTransparentName, "toon.vert", "toon.frag", "TRANSPARENT");
         ToonInstanced = GpuProgram.Load(Shader.ToonName + " (instanced)", "toon.vert", "toon.frag", "INSTANCED");
         ToonInstanced.UseInstanceTransforms();
+        EdgeMask = GpuProgram.Load("edge mask", "edge.vert", "edge.frag", "EDGE_MASK");
         Edge = GpuProgram.Load("edge", "edge.vert", "edge.frag");
         Sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
-        all = [Toon, ToonInstanced, Transparent, Edge, Sky];
+        all = [Toon, ToonInstanced, Transparent, EdgeMask, Edge, Sky];
     }
 
     public GpuProgram Toon { get; }
@@ -48,7 +49,10 @@ internal sealed class ToonPrograms : IDisposable
 
     public GpuProgram Transparent { get; }
 
-    /// <summary>The full-screen pass that draws the outlines over the finished picture.</summary>
+    /// <summary>The first half of the outline pass: the smoothed picture, and where a line may fall.</summary>
+    public GpuProgram EdgeMask { get; }
+
+    /// <summary>The outline pass's lines, drawn over the picture where the mask left room for them.</summary>
     public GpuProgram Edge { get; }
 
     public GpuProgram Sky { get; }
