@@ -57,10 +57,11 @@ float strengthOf(float mark)
     return mark >= 127.5 / 255.0 ? 1.0 : 0.4;
 }
 
-// The line's strength between this pixel (mark `mark`, distance `hereDistance`) and another carrying the mark
-// `other` at depth `otherDepth`, else 0. Between two bodies the fainter of them sets it; distances count only
-// where a side has no mark.
-float edge(float other, float otherDepth, float mark, float hereDistance)
+// The line's strength between this pixel (mark `mark`, depth `hereDepth`, distance `hereDistance`) and another
+// carrying the mark `other` at depth `otherDepth`, else 0. Between two touching bodies the line is one pixel, on
+// the farther of them, in the fainter one's strength: a pile of thin cakes or coins keeps its colours instead of
+// turning into a stack of lines. Distances count only where a side has no mark.
+float edge(float other, float otherDepth, float mark, float hereDepth, float hereDistance)
 {
     if (abs(other - mark) < SameMark)
     {
@@ -68,16 +69,17 @@ float edge(float other, float otherDepth, float mark, float hereDistance)
     }
     if (other > 0.0 && mark > 0.0)
     {
-        return min(strengthOf(other), strengthOf(mark));
+        return otherDepth < hereDepth ? min(strengthOf(other), strengthOf(mark)) : 0.0;
     }
     float there = distanceOf(otherDepth);
     return abs(there - hereDistance) > min(hereDistance, there) * Jump + JumpFloor ? strengthOf(max(other, mark)) : 0.0;
 }
 
-// The same, counted only when the other pixel is the nearer: the line's outer part lies on what is behind.
+// The same, counted only when the other pixel is the nearer: the line's outer part lies on what is behind. Only
+// a silhouette (one side without a mark) gets it.
 float outer(float other, float otherDepth, float mark, float hereDepth, float hereDistance)
 {
-    return otherDepth < hereDepth ? edge(other, otherDepth, mark, hereDistance) : 0.0;
+    return otherDepth < hereDepth && (other <= 0.0 || mark <= 0.0) ? edge(other, otherDepth, mark, hereDepth, hereDistance) : 0.0;
 }
 
 // Where no line falls, a pixel that differs sharply from its neighbours is blended a little toward them.
@@ -111,8 +113,8 @@ void main()
 #else
     float hereDepth = depthAt(0, 0);
     float hereDistance = distanceOf(hereDepth);
-    float line = max(max(edge(near.x, depthAt(1, 0), mark, hereDistance), edge(near.y, depthAt(-1, 0), mark, hereDistance)),
-        max(edge(near.z, depthAt(0, 1), mark, hereDistance), edge(near.w, depthAt(0, -1), mark, hereDistance)));
+    float line = max(max(edge(near.x, depthAt(1, 0), mark, hereDepth, hereDistance), edge(near.y, depthAt(-1, 0), mark, hereDepth, hereDistance)),
+        max(edge(near.z, depthAt(0, 1), mark, hereDepth, hereDistance), edge(near.w, depthAt(0, -1), mark, hereDepth, hereDistance)));
     line = max(line, max(max(OUTER(2, 0), OUTER(-2, 0)), max(OUTER(0, 2), OUTER(0, -2))));
     line = max(line, max(max(OUTER(1, 1), OUTER(-1, 1)), max(OUTER(1, -1), OUTER(-1, -1))));
     // The soft rim: a fainter ring one pixel farther out, where the nearer ones drew nothing.
