@@ -63,14 +63,23 @@ public static partial class RenderBenchmark
         // Room for every frame up front, so that the lists never grow inside a measured block.
         var game = new List<double>(1 << 20);
         var plain = new List<double>(1 << 20);
-        Action gameFrame = () => GameFrame(window, runtime);
+        // The game's frames as its window runs them: each next frame stepped and its scene drawn before the last
+        // one is shown (see GameWindow.NextFrame).
+        Action gameFrame = () =>
+        {
+            window.ShowFrame();
+            window.NextFrame(runtime, Step);
+        };
         Action naiveFrame = naive.Frame;
         long allocated = 0, blocks = 0;
         var spent = Stopwatch.StartNew();
         while (spent.Elapsed.TotalSeconds < seconds * 2)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            window.StartFrames(runtime);
             Block(game, gameFrame);
+            window.ShowFrame();
+            Raylib.EndDrawing();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             blocks++;
             Block(plain, naiveFrame);

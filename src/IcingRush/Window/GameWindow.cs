@@ -24,6 +24,10 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowKeyPresses presses = new();
     private readonly CollectionPacer collections = new();
     private SceneDrawer? drawer;
+    private ViewSetup view;
+    private double workStarted;
+    private float workStep;
+    private bool hasView;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
 
@@ -65,8 +69,8 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// The frame loop, with the audio device open for its length (see <see cref="AudioDevice"/>): real frame time
-    /// into the runtime, then the drawing. A close (Esc or the window's close button) ends the loop after one more
-    /// drawing of the last state, which is what the screenshot keeps.
+    /// into the runtime, then the drawing. A close (Esc or the window's close button) ends the loop once the frame
+    /// being drawn is on the window, which is what the screenshot keeps.
     /// </summary>
     public int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
     {
@@ -82,38 +86,84 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// The window's frames, overlapped: once a frame's scene is drawn and its outlines and interface are put on the
+    /// window, the next frame is stepped and its scene drawn into the other scene picture while the renderer still
+    /// finishes the first, and only then does the window show the first: on a software renderer the drawing thread
+    /// prepares the next frame while the workers shade the last. The input is read afresh before each step, so a
+    /// step sees the fingers and keys as late as in a frame-by-frame loop.
+    /// </summary>
     private int Loop(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer, BalanceSeries? series)
     {
         var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
         var clock = runtime.Clock;
-        var first = true;
+        if (Raylib.WindowShouldClose() && options.ScreenshotFile is null)
+        {
+            return 0;
+        }
+        StartFrames(runtime, finger, autoplayer);
         while (true)
         {
-            var closing = Raylib.WindowShouldClose();
-            if (closing && options.ScreenshotFile is null)
-            {
-                return 0;
-            }
-            Frame(runtime, closing ? null : first ? 0f : Raylib.GetFrameTime(), finger, autoplayer);
-            first = false;
+            ShowFrame();
             if (options.Check)
             {
                 GameChecks.Of(runtime).Enforce();
             }
             series?.Observe(runtime);
-            var done = closing || options.IsOver(clock.FrameCount, clock.TimePrecise);
-            if (done && options.ScreenshotFile is { } file && !Screenshot.Save(file, errors))
+            var closing = Raylib.WindowShouldClose();
+            if (closing || options.IsOver(clock.FrameCount, clock.TimePrecise))
             {
+                var saved = options.ScreenshotFile is not { } file || Screenshot.Save(file, errors);
                 Raylib.EndDrawing();
-                return 1;
+                return saved ? 0 : 1;
             }
-            Raylib.EndDrawing();
-            if (done)
-            {
-                return 0;
-            }
+            NextFrame(runtime, null, finger, autoplayer);
             collections.AfterFrame();
         }
+    }
+
+    /// <summary>The first of overlapped frames: stepped by no time, its scene drawn (see <see cref="ShowFrame"/>).</summary>
+    public void StartFrames(GameRuntime runtime, ScriptedFinger? finger = null, Autoplayer? autoplayer = null)
+    {
+        workStarted = Raylib.GetTime();
+        workStep = 0f;
+        Advance(runtime, 0f, finger, autoplayer);
+        Raylib.BeginDrawing();
+        DrawScene(runtime);
+    }
+
+    /// <summary>
+    /// Puts the frame whose scene is drawn on the window: outlines, interface, overlays. The window shows it at the
+    /// next <see cref="NextFrame"/> (or the caller's end of drawing).
+    /// </summary>
+    public void ShowFrame()
+    {
+        Present(Raylib.GetScreenHeight());
+        frameTimes.Add((float)(Raylib.GetTime() - workStarted), workStep);
+        if (keys.Overlay)
+        {
+            frameTimes.Draw(renderList);
+        }
+    }
+
+    /// <summary>
+    /// Hands the shown frame to the renderer, reads the input, steps the runtime by <paramref name="step"/> (the
+    /// window's last frame time when null) and draws that step's scene, and only then swaps the window's buffers
+    /// to show the last frame.
+    /// </summary>
+    public void NextFrame(GameRuntime runtime, float? step, ScriptedFinger? finger = null, Autoplayer? autoplayer = null)
+    {
+        Drawer.Flush();
+        // Presses queued by the last reading are kept before the input is read again for the step.
+        presses.Collect();
+        Raylib.PollInputEvents();
+        workStarted = Raylib.GetTime();
+        workStep = step ?? Raylib.GetFrameTime();
+        Advance(runtime, workStep, finger, autoplayer);
+        DrawScene(runtime);
+        Raylib.EndDrawing();
+        presses.Collect();
+        Raylib.BeginDrawing();
     }
 
     /// <summary>
@@ -123,12 +173,28 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void Frame(GameRuntime runtime, float? step, ScriptedFinger? finger, Autoplayer? autoplayer = null)
     {
+        var started = Raylib.GetTime();
+        Advance(runtime, step, finger, autoplayer);
+        Raylib.BeginDrawing();
+        DrawFrame(runtime, Raylib.GetScreenHeight());
+        frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
+        if (keys.Overlay)
+        {
+            frameTimes.Draw(renderList);
+        }
+    }
+
+    /// <summary>
+    /// Everything of a frame before its drawing: keys, frame settings and window size, the fingers and keys, the
+    /// runtime's step (none when <paramref name="step"/> is null) and the sound.
+    /// </summary>
+    private void Advance(GameRuntime runtime, float? step, ScriptedFinger? finger, Autoplayer? autoplayer)
+    {
         HandleKeys();
         ApplyFrameSettings(runtime.FrameSettings);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Camera.ScreenSize = new Vector2(width, height);
-        var started = Raylib.GetTime();
         if (step is { } dt)
         {
             FeedTouch(runtime, finger, autoplayer, ScriptedFinger.TimeOfNextFrame(runtime.Clock, dt), width, height);
@@ -139,13 +205,6 @@ internal sealed class GameWindow : IDisposable
             Guides.CollectFrom(runtime);
         }
         (runtime.Sound as RaylibSound)?.Update();
-        Raylib.BeginDrawing();
-        DrawFrame(runtime, height);
-        frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
-        if (keys.Overlay)
-        {
-            frameTimes.Draw(renderList);
-        }
     }
 
     /// <summary>The frame rate and vertical sync the game asked for, applied when they change.</summary>
@@ -175,20 +234,43 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Draws the scene from the main camera (or only the sky colour when the scene has none), then the overlays.</summary>
     public void DrawFrame(GameRuntime runtime, int height)
     {
+        DrawScene(runtime);
+        Present(height);
+    }
+
+    /// <summary>
+    /// The frame's scene into the scene picture, handed to the renderer's workers: the interface gathered, the
+    /// render list and particles built from the main camera, the bodies and the guides drawn.
+    /// </summary>
+    private void DrawScene(GameRuntime runtime)
+    {
         var camera = Camera.main;
-        var ambiance = Ambiance.FromGlobals();
         uiPainter.Build(runtime);
-        if (camera is not null)
+        hasView = camera is not null;
+        if (camera is null)
         {
-            var view = new ViewSetup(camera);
-            renderList.Build(runtime, camera);
-            particleList.Build(runtime);
-            Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, ambiance);
-            if (keys.Overlay)
-            {
-                GuideDrawer.Draw(Guides.Shapes);
-            }
-            Drawer.End3D();
+            return;
+        }
+        view = new ViewSetup(camera);
+        renderList.Build(runtime, camera);
+        particleList.Build(runtime);
+        Drawer.Draw(renderList.Items, renderList.OpaqueCount, particleList.Effects, view, Ambiance.FromGlobals());
+        if (keys.Overlay)
+        {
+            GuideDrawer.Draw(Guides.Shapes);
+        }
+        Drawer.EndScene();
+    }
+
+    /// <summary>
+    /// The drawn scene onto the window with its outlines (or only the sky colour when the scene has no camera),
+    /// then the world-space interface on the scene's camera and the screen's interface over it all.
+    /// </summary>
+    private void Present(int height)
+    {
+        if (hasView)
+        {
+            Drawer.PutOnWindow();
             // The world-space interface (price tags, bubbles, the pile's ring) floats over the shop on the scene's
             // camera matrices, after the outlines, so no body's outline runs across a label.
             Drawer.Begin3D(view);
@@ -198,7 +280,7 @@ internal sealed class GameWindow : IDisposable
         else
         {
             // With a camera the scene's picture covers the whole window.
-            Raylib.ClearBackground(GuideDrawer.ToRaylib(ambiance.horizonColor.gamma));
+            Raylib.ClearBackground(GuideDrawer.ToRaylib(Ambiance.FromGlobals().horizonColor.gamma));
         }
         // The screen's interface, over the scene.
         uiPainter.DrawScreen(height);

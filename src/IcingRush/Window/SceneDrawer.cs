@@ -37,22 +37,28 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly ToonPrograms programs = new();
     private readonly OpaqueBatches batches = new();
-    private readonly SceneTarget target = new();
+    // Two pictures in turn: the next frame's bodies go into one while the last frame's outlines still read the other.
+    private readonly SceneTarget[] targets = [new(), new()];
+    private int current;
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
     private bool intoTarget;
+    private bool edgesPending;
     private Vector2 clipPlanes;
 
     private readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlEntryPoints.Get("glFlush");
 
     public GpuMeshes Meshes { get; } = new();
 
+    private SceneTarget Target => targets[current];
+
     public GpuTextures Textures { get; } = new();
 
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="End3D"/>.</summary>
     public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
-        intoTarget = target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        current = 1 - current;
+        intoTarget = Target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (intoTarget)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -141,6 +147,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Back to the screen's own 2D drawing: the scene's picture goes onto the window with its outlines.</summary>
     public void End3D()
     {
+        EndScene();
+        PutOnWindow();
+    }
+
+    /// <summary>
+    /// The scene's picture is finished (and handed to the renderer's workers); back to the screen's own 2D drawing.
+    /// <see cref="PutOnWindow"/> then puts it on the window, which may wait until the window's last frame is out.
+    /// </summary>
+    public void EndScene()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -153,7 +169,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         SceneTarget.End();
         intoTarget = false;
-        DrawEdges();
+        edgesPending = true;
+        flush();
+    }
+
+    /// <summary>The last finished picture onto the window through the edge pass; nothing when it is already there.</summary>
+    public void PutOnWindow()
+    {
+        if (edgesPending)
+        {
+            edgesPending = false;
+            DrawEdges();
+        }
+    }
+
+    /// <summary>What the window has drawn so far goes to the renderer's workers, without waiting for them.</summary>
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        flush();
     }
 
     /// <summary>
@@ -162,8 +196,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// </summary>
     private void DrawEdges()
     {
-        var width = target.Width;
-        var height = target.Height;
+        var width = Target.Width;
+        var height = Target.Height;
         // The picture's rows run bottom-up: a negative height turns it the right way up.
         var whole = new Rectangle(0, 0, width, -height);
         Rlgl.ClearScreenBuffers();
@@ -171,7 +205,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(programs.EdgeMask.Shader);
-        Raylib.DrawTextureRec(target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
 
@@ -180,13 +214,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var depthAt = edge.Location(sceneDepthId);
         if (depthAt >= 0)
         {
-            Raylib.SetShaderValueTexture(edge.Shader, depthAt, target.Depth);
+            Raylib.SetShaderValueTexture(edge.Shader, depthAt, Target.Depth);
         }
         edge.Set(clipPlanesId, clipPlanes);
         edge.Set(ToonProperties.OutlineColor, ToonSurface.DefaultOutlineColor);
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
-        Raylib.DrawTextureRec(target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
@@ -242,7 +276,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         programs.Dispose();
-        target.Dispose();
+        targets[0].Dispose();
+        targets[1].Dispose();
         Meshes.Dispose();
         Textures.Dispose();
     }
