@@ -57,10 +57,17 @@ float strengthOf(float mark)
     return mark >= 127.5 / 255.0 ? 1.0 : 0.4;
 }
 
+// Whether a mark is a small body's (marks from 191 up: a cake, a coin, a fruit, a figure's head, under about 40
+// pixels across): two small bodies that touch get a thin line between them.
+bool small(float mark)
+{
+    return mark >= 190.5 / 255.0;
+}
+
 // The line's strength between this pixel (mark `mark`, depth `hereDepth`, distance `hereDistance`) and another
-// carrying the mark `other` at depth `otherDepth`, else 0. Between two touching bodies the line is one pixel, on
-// the farther of them, in the fainter one's strength: a pile of thin cakes or coins keeps its colours instead of
-// turning into a stack of lines. Distances count only where a side has no mark.
+// carrying the mark `other` at depth `otherDepth`, else 0. Between two bodies the fainter of them sets it, and
+// between two small ones the line is one pixel, on the farther of them: a pile of cakes or a heap of coins keeps
+// its colours instead of turning into a stack of lines. Distances count only where a side has no mark.
 float edge(float other, float otherDepth, float mark, float hereDepth, float hereDistance)
 {
     if (abs(other - mark) < SameMark)
@@ -69,17 +76,17 @@ float edge(float other, float otherDepth, float mark, float hereDepth, float her
     }
     if (other > 0.0 && mark > 0.0)
     {
-        return otherDepth < hereDepth ? min(strengthOf(other), strengthOf(mark)) : 0.0;
+        return small(other) && small(mark) && otherDepth >= hereDepth ? 0.0 : min(strengthOf(other), strengthOf(mark));
     }
     float there = distanceOf(otherDepth);
     return abs(there - hereDistance) > min(hereDistance, there) * Jump + JumpFloor ? strengthOf(max(other, mark)) : 0.0;
 }
 
-// The same, counted only when the other pixel is the nearer: the line's outer part lies on what is behind. Only
-// a silhouette (one side without a mark) gets it.
+// The same, counted only when the other pixel is the nearer: the line's outer part lies on what is behind. Not
+// between two small bodies (see `edge`).
 float outer(float other, float otherDepth, float mark, float hereDepth, float hereDistance)
 {
-    return otherDepth < hereDepth && (other <= 0.0 || mark <= 0.0) ? edge(other, otherDepth, mark, hereDepth, hereDistance) : 0.0;
+    return otherDepth < hereDepth && !(small(other) && small(mark)) ? edge(other, otherDepth, mark, hereDepth, hereDistance) : 0.0;
 }
 
 // Where no line falls, a pixel that differs sharply from its neighbours is blended a little toward them.

@@ -60,18 +60,15 @@ internal sealed class OpaqueBatches
     /// </summary>
     private static int Detail(in RenderItem item)
     {
-        var m = item.localToWorld;
-        var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
-        var reach = item.mesh.bounds.extents.LengthSquared() * scale;
-        return reach < TinyShare * TinyShare * item.distanceSquared ? 0
-            : reach < SmallShare * SmallShare * item.distanceSquared ? 1
-            : reach < MediumShare * MediumShare * item.distanceSquared ? 2
+        var share = ScreenShare.Squared(item);
+        return share < TinyShare * TinyShare ? 0
+            : share < ScreenShare.Small * ScreenShare.Small ? 1
+            : share < MediumShare * MediumShare ? 2
             : 3;
     }
 
     private const float TinyShare = 0.015f;
     private const float MediumShare = 0.15f;
-    private const float SmallShare = 0.04f;
 
     private void Order()
     {

@@ -6,10 +6,11 @@ namespace IcingRush.Desktop.Window;
 internal static class OutlineMarks
 {
     /// <summary>
-    /// The i-th body's mark for the edge pass, over 255, different for neighbours in the list: 128 to 254 for a
-    /// body with its full outline; 1 to 127 for a faint one (a see-through body, or an outline fading out), which
-    /// the pass draws at less than half strength; 0 for a body without an outline or a flat tile (under 2 cm high,
-    /// lying on what is under it), which draws none.
+    /// The i-th body's mark for the edge pass, over 255, different for neighbours in the list: 128 to 190 for a
+    /// body with its full outline, 191 to 253 for a small one (under about 40 pixels across: a cake, a coin, a
+    /// head), which gets only a thin line where it touches another small one; 1 to 127 for a faint one (a
+    /// see-through body, or an outline fading out), which the pass draws at less than half strength; 0 for a body
+    /// without an outline or a flat tile (under 2 cm high, lying on what is under it), which draws none.
     /// </summary>
     public static float Of(int index, in RenderItem item)
     {
@@ -19,7 +20,11 @@ internal static class OutlineMarks
         {
             return 0f;
         }
-        return (strength < 0.75f || item.transparent ? index % 127 + 1 : index % 127 + 128) / 255f;
+        if (strength < 0.75f || item.transparent)
+        {
+            return (index % 127 + 1) / 255f;
+        }
+        return (index % 63 + (ScreenShare.Squared(item) < ScreenShare.Small * ScreenShare.Small ? 191 : 128)) / 255f;
     }
 
     private const float FlatHeight = 0.02f;
