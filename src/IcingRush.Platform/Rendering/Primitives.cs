@@ -17,6 +17,8 @@ public static class Primitives
     private static readonly Dictionary<Mesh, Mesh> coarse = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Mesh, Mesh> tiny = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Mesh, Mesh> medium = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Mesh, int> cylinderSegments = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Mesh, Mesh> withoutBottom = new(ReferenceEqualityComparer.Instance);
     private static readonly object gate = new();
     private static Mesh? box;
     private static Mesh? plane;
@@ -35,7 +37,7 @@ public static class Primitives
     public static Mesh Sphere => Cached(ref sphere, () => BuildSphere(RoundSegments, RoundSegments / 2));
 
     /// <summary>A cylinder one unit across and one unit high, standing on y, with flat caps.</summary>
-    public static Mesh Cylinder => Cached(ref cylinder, () => BuildCylinder(RoundSegments));
+    public static Mesh Cylinder => Cached(ref cylinder, () => Cylindrical(BuildCylinder(RoundSegments, true), RoundSegments));
 
     /// <summary>A capsule one unit across and two units high (half-spheres of radius 0.5 at both ends).</summary>
     public static Mesh Capsule => Cached(ref capsule, () => BuildCapsule(RoundSegments, 8));
@@ -73,7 +75,7 @@ public static class Primitives
             }
             var rings = segments / 2;
             var built = ReferenceEquals(mesh, sphere) ? BuildSphere(segments, rings)
-                : ReferenceEquals(mesh, cylinder) ? BuildCylinder(segments)
+                : ReferenceEquals(mesh, cylinder) ? Cylindrical(BuildCylinder(segments, true), segments)
                 : ReferenceEquals(mesh, capsule) ? BuildCapsule(segments, segments / 4)
                 : ReferenceEquals(mesh, cone) ? BuildCone(segments)
                 : null;
@@ -93,6 +95,25 @@ public static class Primitives
             }
             built ??= mesh;
             known[mesh] = built;
+            return built;
+        }
+    }
+
+    /// <summary>
+    /// The cylinder (or one of its versions with fewer facets) without its bottom disc, for a copy seen from above
+    /// its bottom's plane, where the disc faces away and is never seen: on a software renderer every vertex costs,
+    /// seen or not. The mesh itself when it is not a cylinder.
+    /// </summary>
+    public static Mesh WithoutBottom(Mesh mesh)
+    {
+        lock (gate)
+        {
+            if (withoutBottom.TryGetValue(mesh, out var found))
+            {
+                return found;
+            }
+            var built = cylinderSegments.TryGetValue(mesh, out var segments) ? BuildCylinder(segments, false) : mesh;
+            withoutBottom[mesh] = built;
             return built;
         }
     }
@@ -196,13 +217,22 @@ public static class Primitives
         return b.Build("Sphere");
     }
 
-    private static Mesh BuildCylinder(int segments)
+    private static Mesh BuildCylinder(int segments, bool bottom)
     {
         var b = new MeshBuilder();
         b.Lathe([(0.5f, -0.5f, Vector2.UnitX), (0.5f, 0.5f, Vector2.UnitX)], segments);
         b.Disc(0.5f, 0.5f, true, segments);
-        b.Disc(0.5f, -0.5f, false, segments);
-        return b.Build("Cylinder");
+        if (bottom)
+        {
+            b.Disc(0.5f, -0.5f, false, segments);
+        }
+        return b.Build(bottom ? "Cylinder" : "Cylinder without bottom");
+    }
+
+    private static Mesh Cylindrical(Mesh mesh, int segments)
+    {
+        cylinderSegments[mesh] = segments;
+        return mesh;
     }
 
     private static Mesh BuildCapsule(int segments, int capRings)

@@ -25,7 +25,7 @@ internal sealed class OpaqueBatches
     public Batch this[int i] => pool[order[i]];
 
     /// <summary>Gathers the first <paramref name="opaqueCount"/> items, each with its mark for the edge pass.</summary>
-    public void Gather(ReadOnlySpan<RenderItem> items, int opaqueCount)
+    public void Gather(ReadOnlySpan<RenderItem> items, int opaqueCount, Vector3 eye)
     {
         slots.Clear();
         count = 0;
@@ -34,6 +34,10 @@ internal sealed class OpaqueBatches
             ref readonly var item = ref items[i];
             ref readonly var s = ref item.surface;
             var mesh = Detail(item) switch { 0 => Primitives.Tiny(item.mesh), 1 => Primitives.Coarse(item.mesh), 2 => Primitives.Medium(item.mesh), _ => item.mesh };
+            if (BottomFacesAway(item, eye))
+            {
+                mesh = Primitives.WithoutBottom(mesh);
+            }
             var key = new Key(mesh, s.tint, s.maskColor, s.exposure, s.pulse, s.pulseColor, s.texture);
             if (!slots.TryGetValue(key, out var slot))
             {
@@ -65,6 +69,18 @@ internal sealed class OpaqueBatches
             : share < ScreenShare.Small * ScreenShare.Small ? 1
             : share < MediumShare * MediumShare ? 2
             : 3;
+    }
+
+    /// <summary>
+    /// Whether the eye is above the plane of the mesh's bottom (its local y of −0.5, where a cylinder's bottom disc
+    /// lies, facing down): a cake or a coin lying on anything, seen by the shop's camera from above.
+    /// </summary>
+    private static bool BottomFacesAway(in RenderItem item, Vector3 eye)
+    {
+        var m = item.localToWorld;
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        var bottom = new Vector3(m.M41, m.M42, m.M43) - up * 0.5f;
+        return Vector3.Dot(eye - bottom, up) > 0f;
     }
 
     private const float TinyShare = 0.015f;

@@ -72,7 +72,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         // Opaque bodies write their outline marks into the alpha, which must not blend them.
         Rlgl.DisableColorBlend();
-        batches.Gather(items, opaqueCount);
+        batches.Gather(items, opaqueCount, view.Position);
         var sent = 0;
         for (var b = 0; b < batches.Count; b++)
         {

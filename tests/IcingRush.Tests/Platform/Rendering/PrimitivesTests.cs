@@ -76,6 +76,24 @@ public class PrimitivesTests
     }
 
     [Fact]
+    public void ACylinderWithoutItsBottomKeepsItsSidesAndTopAtEveryDetailAndOtherShapesStayWhole()
+    {
+        foreach (var cylinder in new[] { Primitives.Cylinder, Primitives.Coarse(Primitives.Cylinder), Primitives.Tiny(Primitives.Cylinder), Primitives.Medium(Primitives.Cylinder) })
+        {
+            var open = Primitives.WithoutBottom(cylinder);
+            Assert.Same(open, Primitives.WithoutBottom(cylinder));
+            Assert.True(open.vertices.Length < cylinder.vertices.Length);
+            // Nothing faces down any more; the top disc and the sides are all there, at the same size.
+            Assert.DoesNotContain(open.normals, n => n.Y < -0.5f);
+            Assert.Equal(cylinder.normals.Count(n => n.Y > 0.5f), open.normals.Count(n => n.Y > 0.5f));
+            Assert.Equal(cylinder.normals.Count(n => MathF.Abs(n.Y) < 0.01f), open.normals.Count(n => MathF.Abs(n.Y) < 0.01f));
+            Assert.Equal(cylinder.bounds.size, open.bounds.size);
+        }
+        Assert.Same(Primitives.Sphere, Primitives.WithoutBottom(Primitives.Sphere));
+        Assert.Same(Primitives.Box, Primitives.WithoutBottom(Primitives.Box));
+    }
+
+    [Fact]
     public void RoundedBoxKeepsItsRoundingWithinHalfTheSmallestSide()
     {
         var mesh = Primitives.RoundedBox(new Vector3(1f, 0.2f, 1f), 5f);
