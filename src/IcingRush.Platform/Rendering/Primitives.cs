@@ -60,10 +60,10 @@ public static class Primitives
     public static Mesh Medium(Mesh mesh) => Reduced(mesh, medium, 20, 2);
 
     /// <summary>
-    /// The same round body with fewer facets still (eight round its axis), for a copy only a few pixels across,
+    /// The same round body with fewer facets still (six round its axis), for a copy only a few pixels across,
     /// such as a cake across the shop or a coin on the far floor; otherwise as <see cref="Coarse"/>.
     /// </summary>
-    public static Mesh Tiny(Mesh mesh) => Reduced(mesh, tiny, 8, 1);
+    public static Mesh Tiny(Mesh mesh) => Reduced(mesh, tiny, 6, 1);
 
     private static Mesh Reduced(Mesh mesh, Dictionary<Mesh, Mesh> known, int segments, int boxSteps)
     {

@@ -59,7 +59,7 @@ internal sealed class OpaqueBatches
 
     /// <summary>
     /// How finely a copy needs its facets, from its bounds' reach over its distance in a 960-pixel-high window:
-    /// 0 under about 15 pixels across (eight facets round read as round), 1 under about 40 (twelve), 2 under
+    /// 0 under about 15 pixels across (six facets round read as round), 1 under about 40 (twelve), 2 under
     /// about 150 (twenty, and rounded corners in two steps), else 3, the mesh as it was made.
     /// </summary>
     private static int Detail(in RenderItem item)
