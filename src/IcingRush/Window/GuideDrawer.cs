@@ -7,7 +7,7 @@ namespace IcingRush.Desktop.Window;
 /// <summary>Draws the frame's recorded guides over the scene, through the window library's own line and sphere drawing.</summary>
 internal static class GuideDrawer
 {
-    /// <summary>Call between the scene drawer's Begin3D and End3D, so the guides use the game camera.</summary>
+    /// <summary>Call between the scene drawer's Draw and EndScene, so the guides use the game camera.</summary>
     public static void Draw(IReadOnlyList<GuideShape> shapes)
     {
         if (shapes.Count == 0)

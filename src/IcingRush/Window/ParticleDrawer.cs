@@ -16,7 +16,7 @@ internal static class ParticleDrawer
 
     private static readonly Vector2[] rim = MakeRim();
 
-    /// <summary>Call between the scene drawer's Begin3D and End3D, after the scene's own draws.</summary>
+    /// <summary>Call while the scene drawer has the camera's matrices in place, after the scene's own draws.</summary>
     public static void Draw(IReadOnlyList<ParticleEffect> effects, in ViewSetup view)
     {
         if (effects.Count == 0)

@@ -8,9 +8,9 @@ namespace IcingRush.Desktop.Window;
 /// <summary>
 /// Draws a frame's render list with the toon programs into the scene target: the opaque bodies (gathered into
 /// instanced batches, nearest first, small round ones with fewer facets), the sky and lawn behind them where no body
-/// is, then the blended draws back to front, and last the particles; the caller adds its world-space overlays, and
-/// <see cref="End3D"/> puts the picture on the window through the edge pass, which draws every outline at once from
-/// the bodies' marks and the depth. On a software renderer that full-screen pass costs about what ten bodies do,
+/// is, then the blended draws back to front, and last the particles; the caller adds its world-space overlays,
+/// <see cref="EndScene"/> finishes the picture and <see cref="PutOnWindow"/> puts it on the window through the edge
+/// pass, which draws every outline at once from the bodies' marks and the depth. On a software renderer that full-screen pass costs about what ten bodies do,
 /// where an outline drawn per body cost a second draw of every one (and the multisampled target a fifth more).
 /// Our world is left-handed, so the faces the camera sees wind clockwise on screen: bodies cull the GPU's "front"
 /// (counter-clockwise) faces.
@@ -54,7 +54,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public GpuTextures Textures { get; } = new();
 
-    /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="End3D"/>.</summary>
+    /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="EndScene"/>.</summary>
     public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         current = 1 - current;
@@ -142,13 +142,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-    }
-
-    /// <summary>Back to the screen's own 2D drawing: the scene's picture goes onto the window with its outlines.</summary>
-    public void End3D()
-    {
-        EndScene();
-        PutOnWindow();
     }
 
     /// <summary>
