@@ -173,15 +173,12 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void Frame(GameRuntime runtime, float? step, ScriptedFinger? finger, Autoplayer? autoplayer = null)
     {
-        var started = Raylib.GetTime();
+        workStarted = Raylib.GetTime();
+        workStep = step ?? 0f;
         Advance(runtime, step, finger, autoplayer);
         Raylib.BeginDrawing();
-        DrawFrame(runtime, Raylib.GetScreenHeight());
-        frameTimes.Add((float)(Raylib.GetTime() - started), step ?? 0f);
-        if (keys.Overlay)
-        {
-            frameTimes.Draw(renderList);
-        }
+        DrawScene(runtime);
+        ShowFrame();
     }
 
     /// <summary>
