@@ -33,7 +33,8 @@ internal sealed class OpaqueBatches
         {
             ref readonly var item = ref items[i];
             ref readonly var s = ref item.surface;
-            var mesh = Detail(item) switch { 0 => Primitives.Tiny(item.mesh), 1 => Primitives.Coarse(item.mesh), 2 => Primitives.Medium(item.mesh), _ => item.mesh };
+            var share = ScreenShare.Squared(item);
+            var mesh = Detail(share) switch { 0 => Primitives.Tiny(item.mesh), 1 => Primitives.Coarse(item.mesh), 2 => Primitives.Medium(item.mesh), _ => item.mesh };
             if (BottomFacesAway(item, eye))
             {
                 mesh = Primitives.WithoutBottom(mesh);
@@ -51,23 +52,22 @@ internal sealed class OpaqueBatches
             }
             var transform = Matrix4x4.Transpose(item.localToWorld);
             // The corner under the translation is 0 in every affine transform: it carries the copy's mark.
-            transform.M41 = OutlineMarks.Of(i, item);
+            transform.M41 = OutlineMarks.Of(i, item, share);
             pool[slot].Add(transform, item.distanceSquared);
         }
         Order();
     }
 
     /// <summary>
-    /// How finely a copy needs its facets, from its bounds' reach over its distance in a 960-pixel-high window:
+    /// How finely a copy needs its facets, from its squared share of the screen (see <see cref="ScreenShare"/>):
     /// 0 under about 15 pixels across (six facets round read as round), 1 under about 40 (twelve), 2 under
     /// about 150 (twenty, and rounded corners in two steps), else 3, the mesh as it was made.
     /// </summary>
-    private static int Detail(in RenderItem item)
+    private static int Detail(float shareSquared)
     {
-        var share = ScreenShare.Squared(item);
-        return share < TinyShare * TinyShare ? 0
-            : share < ScreenShare.Small * ScreenShare.Small ? 1
-            : share < MediumShare * MediumShare ? 2
+        return shareSquared < TinyShare * TinyShare ? 0
+            : shareSquared < ScreenShare.Small * ScreenShare.Small ? 1
+            : shareSquared < MediumShare * MediumShare ? 2
             : 3;
     }
 

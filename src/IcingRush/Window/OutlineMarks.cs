@@ -12,7 +12,10 @@ internal static class OutlineMarks
     /// see-through body, or an outline fading out), which the pass draws at less than half strength; 0 for a body
     /// without an outline or a flat tile (under 2 cm high, lying on what is under it), which draws none.
     /// </summary>
-    public static float Of(int index, in RenderItem item)
+    public static float Of(int index, in RenderItem item) => Of(index, item, ScreenShare.Squared(item));
+
+    /// <summary>The same, for a body whose squared share of the screen (<see cref="ScreenShare.Squared"/>) is known.</summary>
+    public static float Of(int index, in RenderItem item, float shareSquared)
     {
         ref readonly var s = ref item.surface;
         var strength = s.outlineAlpha * s.outlineColor.a * (item.transparent ? s.alpha : 1f);
@@ -24,7 +27,7 @@ internal static class OutlineMarks
         {
             return (index % 127 + 1) / 255f;
         }
-        return (index % 63 + (ScreenShare.Squared(item) < ScreenShare.Small * ScreenShare.Small ? 191 : 128)) / 255f;
+        return (index % 63 + (shareSquared < ScreenShare.Small * ScreenShare.Small ? 191 : 128)) / 255f;
     }
 
     private const float FlatHeight = 0.02f;
