@@ -7,7 +7,7 @@ namespace IcingRush.Desktop.Window;
 /// resident: at the shop's pace of a few KiB a second, the window's resident memory climbed by 7 to 20 MB an hour
 /// and would only level off after hours. Collecting the youngest generation after every
 /// <see cref="DefaultBudget"/> allocated on the frame's thread keeps the same few pages in use; with the shop's
-/// handful of survivors each collection costs well under a millisecond, a few times an hour.
+/// handful of survivors each collection pauses the frame for one to a few milliseconds, every few minutes.
 /// </summary>
 internal sealed class CollectionPacer
 {
