@@ -37,6 +37,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly ToonPrograms programs = new();
     private readonly OpaqueBatches batches = new();
+    private readonly InstanceBuffer instances = new();
+    // Where each batch's copies start in the instance buffer (−1 for a batch of one, drawn on its own).
+    private int[] firstCopy = [];
     // Two pictures in turn: the next frame's bodies go into one while the last frame's outlines still read the other.
     private readonly SceneTarget[] targets = [new(), new()];
     private int current;
@@ -73,6 +76,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Opaque bodies write their outline marks into the alpha, which must not blend them.
         Rlgl.DisableColorBlend();
         batches.Gather(items, opaqueCount, view.Position);
+        StageCopies();
         var sent = 0;
         for (var b = 0; b < batches.Count; b++)
         {
@@ -93,7 +97,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
             else
             {
-                DrawCopies(first, batch);
+                DrawCopies(first, batch, firstCopy[b]);
             }
         }
         DrawSky();
@@ -237,14 +241,45 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.DrawMesh(Meshes.Get(item.mesh), program.Material, Matrix4x4.Transpose(item.localToWorld));
     }
 
-    /// <summary>Every copy of a batch in one draw; the marks ride in the transforms.</summary>
-    private void DrawCopies(in RenderItem first, OpaqueBatches.Batch batch)
+    /// <summary>
+    /// The copies of every batch of more than one go into the frame's instance buffer before the first draw, and
+    /// the instanced program gets the camera once for all of them.
+    /// </summary>
+    private void StageCopies()
+    {
+        if (firstCopy.Length < batches.Count)
+        {
+            firstCopy = new int[Math.Max(batches.Count, firstCopy.Length * 2)];
+        }
+        instances.Clear();
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            firstCopy[b] = batch.Count > 1 ? instances.Add(batch.Transforms.AsSpan(0, batch.Count)) : -1;
+        }
+        instances.Upload();
+        var shader = programs.ToonInstanced.Shader;
+        Rlgl.EnableShader(shader.Id);
+        // The window library multiplies its matrices the other way round from ours.
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+    }
+
+    /// <summary>Every copy of a batch in one draw, from its run in the instance buffer; the marks ride in the transforms.</summary>
+    private void DrawCopies(in RenderItem first, OpaqueBatches.Batch batch, int firstCopyAt)
     {
         var program = programs.ToonInstanced;
         SetSurface(program, first.surface, 0f);
-        fixed (Matrix4x4* transforms = batch.Transforms)
+        Rlgl.EnableShader(program.Shader.Id);
+        var textured = !ReferenceEquals(first.surface.texture, Texture.White);
+        if (textured)
         {
-            Raylib.DrawMeshInstanced(Meshes.Get(batch.Mesh), program.Material, transforms, batch.Count);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(program.Material.Maps[0].Texture.Id);
+        }
+        instances.Draw(Meshes.Get(batch.Mesh), program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel], firstCopyAt, batch.Count);
+        if (textured)
+        {
+            Rlgl.DisableTexture();
         }
     }
 
@@ -269,6 +304,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         programs.Dispose();
+        instances.Dispose();
         targets[0].Dispose();
         targets[1].Dispose();
         Meshes.Dispose();
