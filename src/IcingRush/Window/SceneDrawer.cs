@@ -49,6 +49,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private bool edgesPending;
     private Vector2 clipPlanes;
 
+    private const int GlLessOrEqual = 0x0203;
+    private const int GlAlways = 0x0207;
+
+    // The window library's own depth test is "less or equal"; it has no call to change it.
+    private readonly delegate* unmanaged<int, void> depthFunc = (delegate* unmanaged<int, void>)GlEntryPoints.Get("glDepthFunc");
     private readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlEntryPoints.Get("glFlush");
 
     public GpuMeshes Meshes { get; } = new();
@@ -190,6 +195,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>
     /// The picture onto the window in two full-screen draws (see edge.frag): the smoothed picture, which leaves in
     /// the window's depth where a line may fall, then the lines, which the depth test lets through only there.
+    /// The first covers every pixel's colour and depth, so the window is not cleared before it: on a software
+    /// renderer that clear is a pass over the whole window of its own.
     /// </summary>
     private void DrawEdges()
     {
@@ -197,14 +204,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var height = Target.Height;
         // The picture's rows run bottom-up: a negative height turns it the right way up.
         var whole = new Rectangle(0, 0, width, -height);
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
+        // Whatever the window's depth held from the last frame, the mask overwrites it.
+        depthFunc(GlAlways);
         Raylib.BeginShaderMode(programs.EdgeMask.Shader);
         Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        depthFunc(GlLessOrEqual);
 
         var edge = programs.Edge;
         Raylib.BeginShaderMode(edge.Shader);
