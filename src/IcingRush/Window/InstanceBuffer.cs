@@ -21,8 +21,9 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     public void Clear() => count = 0;
 
     /// <summary>
-    /// Stages the column-vector transforms of one draw's copies, the way the program reads them (each copy's
-    /// mark riding under its translation); the index of the first goes to <see cref="Draw"/>.
+    /// Stages the transforms of one draw's copies, for row vectors as the game keeps them: their rows are the
+    /// columns of the program's matrix, which it reads as four attribute vectors. The index of the first goes to
+    /// <see cref="Draw"/>.
     /// </summary>
     public int Add(ReadOnlySpan<Matrix4x4> transforms)
     {
@@ -31,11 +32,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
             Array.Resize(ref staged, Math.Max(count + transforms.Length, staged.Length * 2));
         }
         var first = count;
-        for (var i = 0; i < transforms.Length; i++)
-        {
-            // The program reads each column of a transform as one of its four attribute vectors.
-            staged[count++] = Matrix4x4.Transpose(transforms[i]);
-        }
+        transforms.CopyTo(staged.AsSpan(count));
+        count += transforms.Length;
         return first;
     }
 

@@ -50,9 +50,9 @@ internal sealed class OpaqueBatches
                 }
                 pool[slot].Start(i, mesh, item.distanceSquared);
             }
-            var transform = Matrix4x4.Transpose(item.localToWorld);
-            // The corner under the translation is 0 in every affine transform: it carries the copy's mark.
-            transform.M41 = OutlineMarks.Of(i, item, share);
+            var transform = item.localToWorld;
+            // The column beside the turn and scale is 0 in every affine transform: its top carries the copy's mark.
+            transform.M14 = OutlineMarks.Of(i, item, share);
             pool[slot].Add(transform, item.distanceSquared);
         }
         Order();
@@ -119,7 +119,10 @@ internal sealed class OpaqueBatches
 
         public float Nearest { get; private set; }
 
-        /// <summary>Column-vector transforms, each with its copy's mark in M41.</summary>
+        /// <summary>
+        /// The copies' transforms as the game keeps them (for row vectors), each with its copy's mark in M14: laid
+        /// out as the instanced program reads them, one column of its matrix after another.
+        /// </summary>
         public Matrix4x4[] Transforms => transforms;
 
         public void Start(int first, Mesh mesh, float distanceSquared)

@@ -97,8 +97,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ref readonly var first = ref items[batch.First];
             if (batch.Count == 1)
             {
-                SetSurface(programs.Toon, first.surface, batch.Transforms[0].M41);
-                Raylib.DrawMesh(Meshes.Get(batch.Mesh), programs.Toon.Material, batch.Transforms[0] with { M41 = 0f });
+                var transform = batch.Transforms[0];
+                SetSurface(programs.Toon, first.surface, transform.M14);
+                Raylib.DrawMesh(Meshes.Get(batch.Mesh), programs.Toon.Material, Matrix4x4.Transpose(transform with { M14 = 0f }));
             }
             else
             {
