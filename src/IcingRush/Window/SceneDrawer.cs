@@ -278,9 +278,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawCopies(in RenderItem first, OpaqueBatches.Batch batch, int firstCopyAt)
     {
         var program = programs.ToonInstanced;
-        SetSurface(program, first.surface, 0f);
+        var textured = SetSurface(program, first.surface, 0f);
         Rlgl.EnableShader(program.Shader.Id);
-        var textured = !ReferenceEquals(first.surface.texture, Texture.White);
         if (textured)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -293,7 +292,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void SetSurface(GpuProgram program, in ToonSurface s, float mark)
+    /// <summary>The surface's values into the program's uniforms; whether it is textured (its texture then in the program's material).</summary>
+    private bool SetSurface(GpuProgram program, in ToonSurface s, float mark)
     {
         // The colours go in decoded to linear light, which the shader would otherwise do for every pixel.
         program.Set(tintLinearId, s.tint.linear);
@@ -309,6 +309,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             program.SetTexture(Textures.Get(s.texture));
         }
+        return textured;
     }
 
     public void Dispose()
