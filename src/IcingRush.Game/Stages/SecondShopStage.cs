@@ -1,5 +1,6 @@
 using IcingRush.Platform.Maths;
 using System.Numerics;
+using IcingRush.Materials;
 
 namespace IcingRush.Stages;
 
