@@ -82,10 +82,6 @@ public static class Program
 
     private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes)
     {
-        if (options.Seed is { } seed)
-        {
-            GameRandom.Seed(seed);
-        }
         SqliteStore opened;
         try
         {
@@ -98,6 +94,10 @@ public static class Program
         }
         using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
         using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
         var board = new TouchBoard();

@@ -20,8 +20,15 @@ public sealed class Camera : Component
 
     public bool isMain = true;
 
-    /// <summary>The screen the camera draws to, in pixels; the host keeps it in step with the window.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+    /// <summary>
+    /// The screen the current runtime's cameras draw to, in pixels (540 x 960 until set); the host keeps it in
+    /// step with the window. Each runtime has its own, in its services.
+    /// </summary>
+    public static Vector2 ScreenSize
+    {
+        get => Screen.Of(GameRuntime.Current).Size;
+        set => Screen.Of(GameRuntime.Current).Size = value;
+    }
 
     /// <summary>The enabled main camera of the scene, or none. A walk over the scene that allocates nothing, as it is asked every frame.</summary>
     public static Camera? main
@@ -138,5 +145,13 @@ public sealed class Camera : Component
         var ndcY = screen.Y / ScreenSize.Y * 2f - 1f;
         var dirView = Vector3.Normalize(new Vector3(ndcX * Aspect / f, ndcY / f, 1f));
         return (Transform.Position, Vector3.Transform(dirView, Transform.Rotation));
+    }
+
+    /// <summary>One runtime's screen size.</summary>
+    private sealed class Screen
+    {
+        public Vector2 Size = new(540, 960);
+
+        public static Screen Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new Screen());
     }
 }

@@ -21,7 +21,6 @@ internal sealed class LessonScene
 {
     public LessonScene(int? storedStep = null, int seed = 5)
     {
-        GameRandom.Seed(seed);
         var store = new MemoryStore();
         if (storedStep is { } step)
         {
@@ -29,6 +28,7 @@ internal sealed class LessonScene
         }
         var scenes = GameScenes.Create();
         Run = new LoopRun(scenes, store);
+        GameRandom.Seed(seed);
         Run.Load(1);
         Stage = ((ShopStageBuilder)scenes[1]).Built!;
         Lesson = TutorialManager.instance!;

@@ -16,7 +16,6 @@ internal sealed class ShopRun
 {
     public ShopRun(IStore? store = null, int stage = 1)
     {
-        Camera.ScreenSize = new Vector2(540, 960);
         Store = store ?? new MemoryStore();
         // The open shop: a save without a lesson step is one that has been through the lesson.
         if (!Store.HasKey(LessonSaves.Key))
@@ -24,6 +23,7 @@ internal sealed class ShopRun
             Store.SetInt(LessonSaves.Key, LessonSaves.Done);
         }
         Runtime = new GameRuntime(GameScenes.Create(), Store) { Warnings = Warnings };
+        Camera.ScreenSize = new Vector2(540, 960);
         Runtime.LoadSceneNow(stage);
         Frames(2);
     }
