@@ -103,7 +103,32 @@ public sealed class ShopStageBuilder : ISceneBuilder
             CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
+        FitServeZones(Built, camera.SceneObject.GetComponent<CameraFollow>()!);
         return Built;
+    }
+
+    /// <summary>Every zone the player stands in counts where its plate shows the baker standing (see <see cref="ServeZones"/>).</summary>
+    private static void FitServeZones(ShopStage built, CameraFollow camera)
+    {
+        void Fit(Transform zone)
+        {
+            if (zone.SceneObject.GetComponent<IcingRush.Platform.Physics.BoxCollider>() is { isTrigger: true } box)
+            {
+                ServeZones.Fit(box, camera, PlayerFigure.Radius);
+            }
+        }
+        Fit(built.BaseMaker.PickUpZone);
+        foreach (var m in built.Machines)
+        {
+            Fit(m.FeedStation);
+            Fit(m.PickUpStation);
+            if (m.Field is not null)
+            {
+                Fit(m.Field);
+            }
+        }
+        Fit(built.TrashBin.Root);
+        Fit(built.CashDesk.Root);
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
