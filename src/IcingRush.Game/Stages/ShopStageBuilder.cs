@@ -76,6 +76,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildShopComplete(canvasManager, machines);
         BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
+        BuildServeHint(desk, canvasManager);
         // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
         // side: standing in the desk's zone (or just short of it) hides it, so it never covers the sale.
         var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
@@ -399,6 +400,18 @@ public sealed class ShopStageBuilder : ISceneBuilder
         Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
         CashDeskInstaller.Install(root, slots, looks, cashBox, d.TriggerOffset, d.TriggerSize);
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
+    }
+
+    /// <summary>The desk's step-off-and-on hint: its card on the game panel, its pulse on the zone's plate.</summary>
+    private void BuildServeHint(CashDeskObjects desk, CanvasManager canvasManager)
+    {
+        var r = stage.Ui.ServeHint;
+        var card = ServeHint.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size);
+        desk.Root.SceneObject.AddComponent<DeskEntryHint>(h =>
+        {
+            h.plate = desk.Trigger;
+            h.card = card;
+        });
     }
 
     /// <summary>
