@@ -200,7 +200,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 if ((i + j) % 2 == 0)
                 {
                     var at = new Vector3(-f.HalfWidth + 1f + i * 2f, 0f, -f.HalfDepth + 1f + j * 2f);
-                    Placeholders.Box($"Tile{i}_{j}", floor, at, new Vector3(2f, 0.01f, 2f), tile);
+                    // A flat plate a hair over the floor: a box's thin sides showed as faint lines along the seams
+                    // once the camera looked at the floor at a slant.
+                    MeshRenderer.Create($"Tile{i}_{j}", floor, Primitives.Plane, at + new Vector3(0f, TileLift, 0f), new Vector3(2f, 1f, 2f), tile);
                 }
             }
         }
@@ -539,6 +541,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>How far short of the desk's zone the player already counts as at the desk, for the "Customers waiting!" banner.</summary>
     private const float OrdersWaitingMargin = 0.5f;
+
+    /// <summary>How far the floor's tiles lie over the floor itself: enough for the depth test to keep them on top at the far wall.</summary>
+    private const float TileLift = 0.005f;
 
     private TutorialObjects BuildTutorial()
     {

@@ -77,6 +77,9 @@ public sealed class ServeZoneTests
         var scenes = GameScenes.Create();
         var runtime = new GameRuntime(scenes, LessonSaves.Finished(new MemoryStore())) { Warnings = new StringWriter() };
         runtime.LoadSceneNow(stageIndex);
+        runtime.Step(1f / 60);
+        // The level open, so the camera follows the baker.
+        IcingRush.Frame.GameManager.instance!.StartGame();
         for (var i = 0; i < 30; i++)
         {
             runtime.Step(1f / 60);
