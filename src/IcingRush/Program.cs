@@ -167,7 +167,7 @@ public static class Program
         series.Close(runtime);
         try
         {
-            BalanceReport.Write(file, series.Samples, series.Openings);
+            BalanceReport.Write(file, series.Samples, series.Openings, series.Purchases);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

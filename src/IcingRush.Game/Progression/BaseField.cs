@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using IcingRush.Analytics;
 using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
@@ -139,6 +140,9 @@ public abstract class BaseField : Component, IDrawsGuides
         return (bought, all);
     }
 
+    /// <summary>What a level of this field buys, as the balance report names it.</summary>
+    public virtual string PurchaseName => saveName;
+
     /// <summary>Brings the field's look to a level read from the store.</summary>
     public abstract void SetLevel(int level);
 
@@ -192,6 +196,8 @@ public abstract class BaseField : Component, IDrawsGuides
                 SetObjectActive(BG, false);
             }
             DoLevelUp();
+            var runtime = GameRuntime.Current;
+            RunTally.Of(runtime).CountLevelBought(runtime.Clock.TimePrecise, PurchaseName, currentLevel, runtime.ActiveSceneIndex);
             // A bought level never waits for the next regular save.
             SaveState();
             lastSaveTimestamp = Time.time;
