@@ -83,7 +83,7 @@ public static class BalanceReport
         var end = time.Length > 0 ? Math.Max(time[^1], 1) : 1;
         var last = samples.Count > 0 ? samples[^1] : default;
         var title = string.Create(CultureInfo.InvariantCulture,
-            $"Shop balance: {last.CakesSold:N0} cakes sold, {last.GoldEarned:N0} gold earned, {last.LevelsBought} levels bought, {last.MachinesOpen} machines open after {end:N0} s");
+            $"Shop balance: {last.CakesSold:N0} cakes sold, {last.GoldEarned:N0} gold earned, {last.LevelsBought} levels bought in {end:N0} s");
         Panel(multiplot.GetPlot(0), time, gold, "Gold on the counter", Colors.DarkGoldenRod, end, wholeNumbers: false, title);
         Panel(multiplot.GetPlot(1), minuteEnds, perMinute, "Gold earned per minute", Colors.OliveDrab, end, wholeNumbers: false);
         Panel(multiplot.GetPlot(2), time, sold, "Cakes sold", Colors.MediumVioletRed, end, wholeNumbers: true);
