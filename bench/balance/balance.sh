@@ -19,14 +19,14 @@ out="${3:-/tmp/icing-rush-balance}"
 mkdir -p "$out"
 bin="$(mktemp -d /tmp/icing-rush-balance-bin.XXXXXX)"
 trap 'rm -rf "$bin"' EXIT
-dotnet build -c Release src/IcingRush -o "$bin" -v quiet -nologo >/dev/null
+dotnet build -c Release src/IcingRush.Desktop -o "$bin" -v quiet -nologo >/dev/null
 
 printf '%-5s %8s %8s %9s %6s %6s %6s %7s %7s %9s %s\n' seed first_s max_gap_s final_gap gpm3 gpm30 gpm60 x30 x60 shop1_min ok
 fail=0
 for seed in $seeds; do
     data="$out/data-$seed"
     rm -rf "$data"
-    "$bin/IcingRush" --headless --autoplay --seed "$seed" --seconds "$seconds" --no-analytics \
+    "$bin/IcingRush.Desktop" --headless --autoplay --seed "$seed" --seconds "$seconds" --no-analytics \
         --data-dir "$data" --report "$out/seed-$seed.png" >/dev/null
     line="$(awk -F, -v seed="$seed" -v total="$seconds" '
         NR == 1 { next }

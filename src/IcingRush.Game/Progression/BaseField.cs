@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Helpers;
+using IcingRush.Panels;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
@@ -10,7 +13,6 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
 using IcingRush.Shop;
 
 namespace IcingRush.Progression;

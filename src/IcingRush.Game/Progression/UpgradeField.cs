@@ -2,7 +2,7 @@ using System.Globalization;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
+using IcingRush.Sounds;
 using IcingRush.Production;
 using IcingRush.Shop;
 

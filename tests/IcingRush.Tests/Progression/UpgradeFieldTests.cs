@@ -1,4 +1,4 @@
-using IcingRush.Analytics;
+using IcingRush.Tally;
 using IcingRush.Input;
 using IcingRush.Platform.Storage;
 using IcingRush.Production;
