@@ -7,7 +7,7 @@
 #   tools/mutate.sh src/IcingRush.Game/Progression
 #   tools/mutate.sh src/IcingRush.Game/Shop src/IcingRush.Game/Stacking
 #   tools/mutate.sh src/IcingRush.Platform/Storage/SqliteStore.cs
-#   tools/mutate.sh src/IcingRush/CommandLine.cs
+#   tools/mutate.sh src/IcingRush.Desktop/CommandLine.cs
 # Stryker mutates only the C# files under the paths, builds the project once with every mutant in it, and runs
 # the tests that cover each mutant (the whole suite of tests/IcingRush.Tests is the pool). Reports (HTML, JSON
 # and a plain-text table by file) go to artifacts/mutation/<first PATH with slashes as dashes>/, which git
