@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Input;
+using IcingRush.ShopCamera;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using IcingRush.Desktop;
 using IcingRush.Desktop.Window;
-using IcingRush.Frame;
+using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Gold;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
@@ -34,7 +35,7 @@ public sealed class CoinLandingTests
         var agent = stage.Player.SceneObject.GetComponent<NavAgent>()!;
         var template = runtime.FindAll<CakeButtomMakerController>().First().cakeButtom!;
         var plate = stage.CashDesk.Trigger.Find("TriggerPlaceholder")!.SceneObject.GetComponent<MeshRenderer>()!.bounds;
-        var gold = ResourceManager().GetResource(IcingRush.Presentation.ResourceType.Gold)!;
+        var gold = ResourceManager.instance!.GetResource(ResourceType.Gold)!;
         var paid = 0;
         for (var round = 0; round < 10; round++)
         {
@@ -65,7 +66,7 @@ public sealed class CoinLandingTests
         Assert.Equal(paid, gold.GetResource() - stage.Description.Tuning.startingGold);
     }
 
-    private static IcingRush.Presentation.ResourceManager ResourceManager() => IcingRush.Presentation.ResourceManager.instance!;
+
 
     private static string Describe(GameRuntime runtime) =>
         string.Join(", ", runtime.FindAll<GoldController>().Where(g => g.readyToCollect).Select(g => $"({g.Transform.Position.X:F2}, {g.Transform.Position.Y:F2}, {g.Transform.Position.Z:F2})"));

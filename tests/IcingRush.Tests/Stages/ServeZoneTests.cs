@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Input;
+using IcingRush.ShopCamera;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
@@ -79,7 +79,7 @@ public sealed class ServeZoneTests
         runtime.LoadSceneNow(stageIndex);
         runtime.Step(1f / 60);
         // The level open, so the camera follows the baker.
-        IcingRush.Frame.GameManager.instance!.StartGame();
+        IcingRush.StageFlow.GameManager.instance!.StartGame();
         for (var i = 0; i < 30; i++)
         {
             runtime.Step(1f / 60);
