@@ -28,14 +28,25 @@ public static class Program
     public const int ExitBadCommandLine = 2;
     public const int ExitDataFolderInUse = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
+    /// <summary>A play from the command line: unless --seed says otherwise, each one draws its own random sequence.</summary>
+    public static int Main(string[] args)
+    {
+        return Run(args, Console.Out, Console.Error, GameSceneList, Environment.GetEnvironmentVariable, Environment.TickCount);
+    }
 
     /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes) =>
         Run(args, output, errors, scenes, Environment.GetEnvironmentVariable);
 
     /// <summary>The same with the environment variables given too (the locale the privacy screen goes by).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment) =>
+        Run(args, output, errors, scenes, environment, null);
+
+    /// <summary>
+    /// The same with the seed a play draws from when --seed gives none (<see cref="Main"/> takes the clock's);
+    /// without one such a run draws the unseeded sequence.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment, int? playSeed)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Error is { } error)
@@ -76,11 +87,11 @@ public static class Program
         }
         using (folder)
         {
-            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes);
+            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes, playSeed);
         }
     }
 
-    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes)
+    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes, int? playSeed)
     {
         SqliteStore opened;
         try
@@ -94,7 +105,7 @@ public static class Program
         }
         using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
-        if (options.Seed is { } seed)
+        if ((options.Seed ?? playSeed) is { } seed)
         {
             GameRandom.Seed(seed);
         }
@@ -168,7 +179,7 @@ public static class Program
         series.Close(runtime);
         try
         {
-            BalanceReport.Write(file, series.Samples, series.Openings);
+            BalanceReport.Write(file, series.Samples, series.Openings, series.Purchases);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,5 +1,7 @@
 using System.Reflection;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
@@ -60,6 +62,8 @@ public sealed class GameRuntime
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
         current.Value = this;
+        GameRandom.Start(this);
+        Camera.Start(this);
     }
 
     /// <summary>The runtime whose scene the game is playing. The last one made (on this flow of control) is current.</summary>

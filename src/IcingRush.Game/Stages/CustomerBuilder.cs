@@ -9,8 +9,12 @@ namespace IcingRush.Stages;
 /// <summary>The stage's customers, each a figure with its points, set working by the customers' installer.</summary>
 internal static class CustomerBuilder
 {
-    /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
-    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
+    /// <summary>
+    /// Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter's
+    /// front edge in front of it. The coins land in a disc a unit nearer the player than this, which puts them
+    /// over the middle of the serve zone, where walking along the zone picks them up.
+    /// </summary>
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.6f);
 
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
     private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);

@@ -28,6 +28,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// <summary>How far short of the desk's zone the player already counts as at the desk, for the "Customers waiting!" banner.</summary>
     private const float OrdersWaitingMargin = 0.5f;
 
+    /// <summary>How far the floor's tiles lie over the floor itself: enough for the depth test to keep them on top at the far wall.</summary>
+    private const float TileLift = 0.005f;
+
     private readonly StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
@@ -71,14 +74,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
-        BuildShopComplete(canvasManager, machines);
         BuildLevelManager(machines);
         var desk = CashDeskBuilder.Build(stage, palette);
+        BuildServeHint(desk, canvasManager);
         // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
         // side: standing in the desk's zone (or just short of it) hides it, so it never covers the sale.
         var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
         OrderBoardInstaller.InstallWaitingSwitch(nearEdge);
         var customers = CustomerBuilder.Build(stage, palette, desk, firstPos);
+        var upgrades = BuildUpgrades(palette);
+        BuildShopComplete(canvasManager, machines);
         var bin = TrashBinBuilder.Build(stage, palette, player);
         var tutorial = TutorialBuilder.Build(stage);
         TutorialBuilder.Install(stage, tutorial, customers, player, canvasManager);
@@ -96,6 +101,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             StackRoot = stackRoot,
             BaseMaker = baseMaker,
             Machines = machines,
+            Upgrades = upgrades,
             CashDesk = desk,
             Customers = customers,
             TrashBin = bin,
@@ -105,7 +111,32 @@ public sealed class ShopStageBuilder : ISceneBuilder
             CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
+        FitServeZones(Built, camera.SceneObject.GetComponent<CameraFollow>()!);
         return Built;
+    }
+
+    /// <summary>Every zone the player stands in counts where its plate shows the baker standing (see <see cref="ServeZones"/>).</summary>
+    private static void FitServeZones(ShopStage built, CameraFollow camera)
+    {
+        void Fit(Transform zone)
+        {
+            if (zone.SceneObject.GetComponent<IcingRush.Platform.Physics.BoxCollider>() is { isTrigger: true } box)
+            {
+                ServeZones.Fit(box, camera, MoverInstaller.Radius);
+            }
+        }
+        Fit(built.BaseMaker.PickUpZone);
+        foreach (var m in built.Machines)
+        {
+            Fit(m.FeedStation);
+            Fit(m.PickUpStation);
+            if (m.Field is not null)
+            {
+                Fit(m.Field);
+            }
+        }
+        Fit(built.TrashBin.Root);
+        Fit(built.CashDesk.Root);
     }
 
     /// <summary>
@@ -146,7 +177,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 if ((i + j) % 2 == 0)
                 {
                     var at = new Vector3(-f.HalfWidth + 1f + i * 2f, 0f, -f.HalfDepth + 1f + j * 2f);
-                    Placeholders.Box($"Tile{i}_{j}", floor, at, new Vector3(2f, 0.01f, 2f), tile);
+                    // A flat plate a hair over the floor: a box's thin sides showed as faint lines along the seams
+                    // once the camera looked at the floor at a slant.
+                    MeshRenderer.Create($"Tile{i}_{j}", floor, Primitives.Plane, at + new Vector3(0f, TileLift, 0f), new Vector3(2f, 1f, 2f), tile);
                 }
             }
         }
@@ -275,20 +308,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     private (Transform field, FieldController controller) BuildField(Transform slot, FieldLayout f, SceneObject machine, SceneObject grey, StagePalette palette)
     {
         var field = Placeholders.Point("Field", slot, f.Offset);
-        var area = new SceneObject("Area", field);
-        var edge = palette.Toon(StagePalette.FieldEdge);
-        var plate = palette.Toon(StagePalette.Marker);
-        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
-        const float rim = 0.12f;
-        const float thin = 0.015f;
-        var (w, d) = (f.Size.X, f.Size.Y);
-        var a = area.Transform;
-        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
-        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
-        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
-        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
-        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
-        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
+        var area = BuildPlate(field, f.Size, palette.Toon(StagePalette.FieldEdge), palette);
         var controller = FieldInstaller.Install(field, new FieldSetup
         {
             SaveName = f.SaveName,
@@ -302,6 +322,49 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return (field, controller);
     }
 
+    /// <summary>A field's marking: a flat plate with an edge of <paramref name="edge"/>'s colour and a coin in its middle.</summary>
+    private static SceneObject BuildPlate(Transform field, Vector2 size, Material edge, StagePalette palette)
+    {
+        var area = new SceneObject("Area", field);
+        var plate = palette.Toon(StagePalette.Marker);
+        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
+        const float rim = 0.12f;
+        const float thin = 0.015f;
+        var (w, d) = (size.X, size.Y);
+        var a = area.Transform;
+        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
+        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
+        return area;
+    }
+
+    /// <summary>
+    /// The upgrade fields under "Upgrades", each a plate like a machine's field, its edge in the upgrade's own
+    /// colour, with the price tag and the level line over it.
+    /// </summary>
+    private List<UpgradeField> BuildUpgrades(StagePalette palette)
+    {
+        var root = new SceneObject("Upgrades").Transform;
+        var list = new List<UpgradeField>();
+        foreach (var u in stage.Upgrades)
+        {
+            var field = Placeholders.Point(u.ShownCaption + "Upgrade", root, u.Position);
+            var area = BuildPlate(field, u.Size, palette.Toon(StagePalette.Upgrade), palette);
+            list.Add(FieldInstaller.InstallUpgrade(field, new FieldSetup
+            {
+                SaveName = u.SaveName,
+                UpgradeCosts = [.. u.Prices],
+                InitialWait = stage.Tuning.fieldInitialWait,
+                Size = u.Size,
+                Area = area,
+            }, u.Kind, u.Values, u.ShownCaption, u.Unit));
+        }
+        return list;
+    }
+
     /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
     private static LevelManager BuildLevelManager(List<MachineObjects> machines)
     {
@@ -309,12 +372,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return LevelInstaller.Install(purchasable.Select(m => m.Maker), purchasable.Select(m => m.FieldController!));
     }
 
-    /// <summary>The "Shop complete" button on the game panel, shown once every field of the stage is bought.</summary>
+    /// <summary>The "Shop complete" button on the game panel, shown once every machine's field of the stage is bought (the upgrades may wait).</summary>
     private void BuildShopComplete(CanvasManager canvasManager, List<MachineObjects> machines)
     {
         var r = stage.Ui.ShopCompleteButton;
         var fields = machines.Select(m => m.FieldController).OfType<BaseField>();
         ShopCompleteButton.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size, fields);
+    }
+
+    /// <summary>The desk's step-off-and-on hint: its card on the game panel, its pulse on the zone's plate.</summary>
+    private void BuildServeHint(CashDeskObjects desk, CanvasManager canvasManager)
+    {
+        var r = stage.Ui.ServeHint;
+        var card = ServeHint.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size);
+        CashDeskInstaller.InstallEntryHint(desk.Root, desk.Trigger, card);
     }
 
     /// <summary>The gold counter at the top of the screen, with the manager that hands it out.</summary>
