@@ -76,18 +76,8 @@ internal sealed class LessonScene
     public void Seconds(float seconds) => Run.Frames((int)MathF.Ceiling(seconds / LoopRun.Step));
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
-    public void Until(Func<bool> done, float seconds, string what)
-    {
-        for (var i = 0; i < (int)(seconds / LoopRun.Step); i++)
-        {
-            if (done())
-            {
-                return;
-            }
-            Run.Runtime.Step(LoopRun.Step);
-        }
-        Assert.Fail($"{what} did not happen within {seconds} s (lesson at step {Lesson.tutorialIndex})");
-    }
+    public void Until(Func<bool> done, float seconds, string what) =>
+        Run.Steps.Until(done, seconds, () => $"{what} (lesson at step {Lesson.tutorialIndex})");
 
     /// <summary>Stands the player on <paramref name="spot"/> and lets the trigger volumes see it.</summary>
     public void StandOn(Transform spot)

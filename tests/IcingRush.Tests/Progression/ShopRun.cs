@@ -42,17 +42,15 @@ internal sealed class ShopRun
 
     public IReadOnlyList<FieldController> Fields => Progression.fields;
 
-    public void Frame() => Runtime.Step(1f / 60);
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime);
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Frame();
-        }
-    }
+    private FrameSteps? stepper;
 
-    public void Seconds(float s) => Frames((int)MathF.Round(s * 60));
+    public void Frame() => steps.Frame();
+
+    public void Frames(int n) => steps.Frames(n);
+
+    public void Seconds(float s) => steps.Seconds(s);
 
     public void Start() => GameManager.instance!.StartGame();
 
