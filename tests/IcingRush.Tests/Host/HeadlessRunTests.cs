@@ -101,6 +101,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var storePath = SaveAtStageTwo();
         var before = File.ReadAllBytes(storePath);
+        var files = Directory.GetFiles(DataDir, "save.db*").Order().ToArray();
         File.SetUnixFileMode(storePath, UnixFileMode.None);
 
         var refused = HostProcess.RunAsPlayer("--headless", "--frames", "3", "--data-dir", DataDir);
@@ -110,7 +111,7 @@ public sealed class HeadlessRunTests : IDisposable
         var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"icing-rush: cannot read the save {storePath} (", line, StringComparison.Ordinal);
         Assert.Contains("denied", line, StringComparison.Ordinal);
-        Assert.Equal([DataFolder.StoreFileName], Directory.GetFiles(DataDir, "save.db*").Select(Path.GetFileName));
+        Assert.Equal(files, Directory.GetFiles(DataDir, "save.db*").Order().ToArray());
 
         File.SetUnixFileMode(storePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(before, File.ReadAllBytes(storePath));
