@@ -1,5 +1,6 @@
 using IcingRush.Platform;
-using IcingRush.Presentation;
+using IcingRush.Gold;
+using IcingRush.Tally;
 using IcingRush.Production;
 
 namespace IcingRush.Analytics;
