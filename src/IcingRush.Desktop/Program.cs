@@ -28,7 +28,23 @@ public static class Program
     public const int ExitBadCommandLine = 2;
     public const int ExitDataFolderInUse = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
+    /// <summary>
+    /// The game as started from a shell. Standard output or error that cannot be written (closed, full) is no
+    /// fault: the run and its closing save go on, and a summary line that could not be written makes the exit
+    /// code 1, said on standard error when that still can be written.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        var output = new DroppingWriter(Console.Out);
+        var errors = new DroppingWriter(Console.Error);
+        var code = Run(args, output, errors, GameSceneList);
+        if (output.Failure is { } failure)
+        {
+            errors.WriteLine($"icing-rush: standard output could not be written ({MessageText.Reason(failure)})");
+            return code == ExitDone ? ExitFailed : code;
+        }
+        return code;
+    }
 
     /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes) =>
@@ -62,7 +78,7 @@ public static class Program
         DataFolder folder;
         try
         {
-            folder = DataFolder.Claim(folderPath);
+            folder = DataFolder.Claim(folderPath, errors);
         }
         catch (DataFolderInUseException e)
         {
@@ -71,7 +87,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Escape(folderPath)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
+            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Path(folderPath)} ({MessageText.Reason(e.Message)})");
             return ExitFailed;
         }
         using (folder)
@@ -123,12 +139,14 @@ public static class Program
             {
                 code = WindowHost.Run(options, runtime, errors, autoplayer, series);
             }
-            output.WriteLine(Summary(runtime));
+            var summary = Summary(runtime);
             if (!WriteReport(options, runtime, series, errors))
             {
                 code = ExitFailed;
             }
+            // The closing save comes before anything is printed: an output that fails must not cost progress.
             runtime.Shutdown();
+            output.WriteLine(summary);
             return code;
         }
         catch (GameCheckException e)

@@ -194,6 +194,60 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, run.Log.StageStarts);
     }
 
+    [Theory]
+    [InlineData(">/dev/full", 1, "standard output could not be written")]
+    [InlineData(">&-", 1, "standard output could not be written")]
+    [InlineData("2>/dev/full", 0, null)]
+    [InlineData("2>&-", 0, null)]
+    public void AClosedOrFullStandardStreamIsNoFaultAndTheClosingSaveComesFirst(string redirection, int exitCode, string? said)
+    {
+        // Stopped while coins fly in (gold 27, the last quarter-second write 23): only the closing save writes the 27.
+        string[] run = ["--headless", "--check", "--seed", "4", "--seconds", "55.1", "--input", Example("first-sale.input")];
+        var plain = HostProcess.Run(new Dictionary<string, string?>(), [.. run, "--data-dir", temp.File("plain")]);
+        Assert.True(plain.ExitCode == 0, plain.Errors);
+        // A damaged save beside, so there is a warning to write too.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "save.db"), "not a save");
+
+        var odd = HostProcess.RunRedirected(redirection, [.. run, "--data-dir", DataDir]);
+
+        Assert.Equal(exitCode, odd.ExitCode);
+        var lines = odd.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
+        if (said is not null)
+        {
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("moved to", lines[0], StringComparison.Ordinal);
+            Assert.Contains(said, lines[1], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(plain.Output, odd.Output);
+        }
+        Assert.Equal(StoredValues(temp.File("plain")), StoredValues(DataDir));
+        var gold = plain.Output.Split(' ').Single(pair => pair.StartsWith("gold=", StringComparison.Ordinal))["gold=".Length..];
+        Assert.Contains($"n_Gold_count={gold} ", StoredValues(DataDir) + " ", StringComparison.Ordinal);
+    }
+
+    private static string Example(string name)
+    {
+        for (var dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            var path = Path.Combine(dir, "examples", name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        throw new FileNotFoundException(name);
+    }
+
+    private static string StoredValues(string dataDir)
+    {
+        using var store = SqliteStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), TextWriter.Null);
+        return string.Join(" ", store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={store.GetInt(k)}"));
+    }
+
     [Fact]
     public void SameSeedPlaysTheSameRandomNumbers()
     {
