@@ -197,12 +197,21 @@ public static class Program
     }
 
     /// <summary>
-    /// The play log in the data folder. A player whose country (--privacy-region, else the locale's) is
-    /// covered by data-privacy law is asked first, and the log waits for their answer.
+    /// The play log in the data folder, or none. A player whose country (--privacy-region, else the locale's) is
+    /// covered by data-privacy law is asked first, and the log waits for their answer. A "No log" stored by an
+    /// earlier run holds wherever the machine says it is: outside those countries there is no screen to ask on,
+    /// so there is no log at all.
     /// </summary>
-    private static JsonLinesAnalytics OpenLog(GameOptions options, DataFolder folder, GameRuntime runtime, TextWriter errors)
+    private static JsonLinesAnalytics? OpenLog(GameOptions options, DataFolder folder, GameRuntime runtime, TextWriter errors)
     {
-        var privacy = PrivacyRegions.IsProtected(options.PrivacyRegion) ? PrivacyChoice.Load(folder.PrivacyChoicePath, errors) : null;
+        var asked = PrivacyRegions.IsProtected(options.PrivacyRegion);
+        var privacy = asked || File.Exists(folder.PrivacyChoicePath) || RegularFile.OwnFileProblem(folder.PrivacyChoicePath) is not null
+            ? PrivacyChoice.Load(folder.PrivacyChoicePath, errors)
+            : null;
+        if (!asked)
+        {
+            return privacy?.Consent == PrivacyConsent.Denied ? null : new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors);
+        }
         return new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors, privacy);
     }
 

@@ -68,6 +68,12 @@ public sealed class DataFolder : IDisposable
         {
             return "the folder name is empty";
         }
+        // The system hands the game a name whose bytes are not UTF-8 with U+FFFD in their place: a folder made
+        // from it would not be the one asked for.
+        if (path.Contains('\uFFFD', StringComparison.Ordinal))
+        {
+            return $"{MessageText.Quote(path)} is not a name the game can use: its bytes are not UTF-8 text";
+        }
         string full;
         try
         {

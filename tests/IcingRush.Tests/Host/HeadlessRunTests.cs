@@ -248,6 +248,71 @@ public sealed class HeadlessRunTests : IDisposable
         return string.Join(" ", store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={store.GetInt(k)}"));
     }
 
+    public static TheoryData<string, string, int> OddFilesInTheDataFolder()
+    {
+        var cases = new TheoryData<string, string, int>();
+        foreach (var (file, exitCode) in new[] { ("save.db", 1), ("analytics.jsonl", 0), ("analytics-consent", 0), ("icing-rush.lock", 0) })
+        {
+            foreach (var kind in new[] { "a pipe", "a link to a file elsewhere", "a dangling link" })
+            {
+                cases.Add(file, kind, exitCode);
+            }
+        }
+        cases.Add("analytics-consent", "a huge file", 0);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFilesInTheDataFolder))]
+    public void AnythingButAPlainFileInTheDataFolderIsRefusedWithOneLineNeverFollowedOrWaitedOn(string file, string kind, int exitCode)
+    {
+        Directory.CreateDirectory(DataDir);
+        var path = Path.Combine(DataDir, file);
+        var elsewhere = temp.File("notes.txt");
+        File.WriteAllText(elsewhere, "my notes");
+        switch (kind)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!)
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "a link to a file elsewhere":
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+            case "a dangling link":
+                File.CreateSymbolicLink(path, elsewhere + ".missing");
+                break;
+            default:
+                using (var huge = File.Create(path))
+                {
+                    huge.SetLength(1_200_000_000);
+                }
+                break;
+        }
+
+        var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", DataDir);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(kind == "a huge file" ? "larger than 64 bytes" : " not a file", line, StringComparison.Ordinal);
+        Assert.Equal("my notes", File.ReadAllText(elsewhere));
+        Assert.False(File.Exists(elsewhere + ".missing"));
+    }
+
+    [Fact]
+    public void ADataFolderNameWhoseBytesAreNotTextIsRefusedWithExitTwo()
+    {
+        var run = HostProcess.RunRedirected($"--data-dir \"{temp.Path}/shop$(printf '\\377')\"", "--headless", "--frames", "3");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("icing-rush: --data-dir: ", line, StringComparison.Ordinal);
+        Assert.Contains("not UTF-8", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
     [Fact]
     public void SameSeedPlaysTheSameRandomNumbers()
     {
