@@ -29,12 +29,14 @@ public static class Program
     public const int ExitDataFolderInUse = 3;
 
     /// <summary>
-    /// The game as started from a shell. Standard output or error that cannot be written (closed, full) is no
-    /// fault: the run and its closing save go on, and a summary line that could not be written makes the exit
-    /// code 1, said on standard error when that still can be written.
+    /// A play from the command line: unless --seed says otherwise, each one draws its own random sequence.
+    /// Standard output or error that cannot be written (closed, full) is no fault: the run and its closing save
+    /// go on, and a summary line that could not be written makes the exit code 1, said on standard error when
+    /// that still can be written.
     /// </summary>
     public static int Main(string[] args)
     {
+        GameRandom.Seed(Environment.TickCount);
         var output = new DroppingWriter(Console.Out);
         var errors = new DroppingWriter(Console.Error);
         var code = Run(args, output, errors, GameSceneList);
@@ -186,7 +188,7 @@ public static class Program
         series.Close(runtime);
         try
         {
-            BalanceReport.Write(file, series.Samples, series.Openings);
+            BalanceReport.Write(file, series.Samples, series.Openings, series.Purchases);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
