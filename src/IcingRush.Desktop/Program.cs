@@ -170,7 +170,9 @@ public static class Program
         }
         catch (Exception e)
         {
-            errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
+            // One line, like every message: the error's kind and words, and the method it came from.
+            var where = e.TargetSite is { } site ? $" (in {site.DeclaringType?.Name}.{site.Name})" : "";
+            errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e.GetType().Name}: {MessageText.Reason(e.Message)}{where}");
             return ExitFailed;
         }
     }

@@ -314,6 +314,26 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AnErrorInTheGameIsOneLineNamingItsKindAndWhereItCameFrom()
+    {
+        var errors = new StringWriter();
+        var scenes = () => new IcingRush.Platform.Scene.SceneList(new FailingScene());
+
+        var code = IcingRush.Desktop.Program.Run(["--headless", "--frames", "3", "--data-dir", DataDir], new StringWriter(), errors, scenes, _ => null);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("icing-rush: the game stopped on an error at frame 0: InvalidOperationException: a line\\nbreak in the words (in FailingScene.Build)", line.TrimEnd('\r'));
+    }
+
+    private sealed class FailingScene : IcingRush.Platform.Scene.ISceneBuilder
+    {
+        public string Name => "failing";
+
+        public void Build() => throw new InvalidOperationException("a line\nbreak in the words.");
+    }
+
+    [Fact]
     public void SameSeedPlaysTheSameRandomNumbers()
     {
         var first = HostRun.Of("--headless", "--frames", "3", "--data-dir", temp.File("a"), "--seed", "41");
