@@ -144,6 +144,29 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         Assert.All(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void AScreenshotIntoAPipeOrThroughALinkIsRefusedWithOneLine()
+    {
+        var pipe = temp.File("pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])!)
+        {
+            mkfifo.WaitForExit();
+        }
+        var elsewhere = temp.File("notes.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        var link = temp.File("link.png");
+        File.CreateSymbolicLink(link, elsewhere);
+
+        foreach (var (target, odd) in new[] { (pipe, "is a pipe, not a file"), (link, "is a link, not a file") })
+        {
+            var run = RunWindow("--frames", "3", "--screenshot", target);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"icing-rush: could not write the screenshot to {target} (it {odd})", run.Errors, StringComparison.Ordinal);
+        }
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":4711", "cannot open the X display ':4711'")]
