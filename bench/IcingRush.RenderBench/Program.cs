@@ -16,7 +16,9 @@ namespace IcingRush.RenderBench;
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
 /// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins);
-/// either takes a window size as a third argument, WIDTHxHEIGHT (540x960 when not given).
+/// either takes a window size as a third argument, WIDTHxHEIGHT (540x960 when not given). scale-ab [SECONDS]
+/// [WIDTHxHEIGHT]: the busiest shop with its picture at the window's size against the lower scale the window
+/// starts from, in turns in one process (1920x1080 when not given).
 /// All but sprites and sounds need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
@@ -81,6 +83,17 @@ public static class Program
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30;
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "full.png" }, runtime, Console.Error);
         }
+        if (mode == "scale-ab")
+        {
+            // scale-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop's picture at the window's size against a lower scale.
+            var (w, h) = (1920, 1080);
+            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
+            {
+                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
+                return 2;
+            }
+            return RenderBenchmark.CompareScales(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
+        }
         if (mode is "bench" or "full")
         {
             // bench|full [SECONDS] [WIDTHxHEIGHT]: the window's size, 540x960 when not given.
@@ -92,7 +105,7 @@ public static class Program
             }
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, width, height);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
     }
 

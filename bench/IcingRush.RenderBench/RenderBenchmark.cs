@@ -109,6 +109,9 @@ public static partial class RenderBenchmark
             $"  naive: {1000 / n:0.0} fps (median frame {n:0.000} ms, p99 {Percentile(plain, 0.99):0.000} ms, {plain.Count} frames in {naiveSeconds:0.0} s)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU side of a game frame: runtime step {stepMs:0.000} ms, render list {listMs:0.000} ms"));
+        var scale = window.Drawer.Scale;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the scene's picture drawn at {scale.Value:0.00} of the window's size ({(scale.Automatic ? "picked by itself" : "fixed")}), outlines and interface at the window's own"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  managed allocation a game frame: {allocated / (double)Math.Max(1, gameFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}, the window's drawing with no step {drawBytes:0}"));
         var met = g / n <= RatioTarget && g <= FrameTarget && g99 <= P99Target;
@@ -117,6 +120,67 @@ public static partial class RenderBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{(full ? "full" : "first")}_fps={1000 / g:0.0} naive_fps={1000 / n:0.0} ratio={g / n:0.000} size={width}x{height}"));
         return met ? 0 : 1;
+    }
+
+    /// <summary>
+    /// scale-ab SECONDS [WIDTHxHEIGHT]: the busiest shop's frames with the scene's picture at the window's own size
+    /// against the picture at the scale a window of this size starts from (<see cref="RenderScale.ForWindow"/>), in
+    /// alternating blocks in one process, SECONDS of each: what drawing the picture smaller gives.
+    /// </summary>
+    public static int CompareScales(double seconds, TextWriter output, TextWriter errors, int width, int height)
+    {
+        using var window = GameWindow.Open(vSync: false, width, height);
+        if (window is null || Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            errors.WriteLine($"render-bench: no window of {width} x {height} could be opened here");
+            return 1;
+        }
+        var scenes = GameScenes.Create();
+        var runtime = new GameRuntime(scenes, FullShop.Store());
+        runtime.FrameSettings.vSyncCount = 0;
+        runtime.FrameSettings.targetFrameRate = -1;
+        runtime.LoadSceneNow(1);
+        var what = FullShop.Prepare(runtime, ((ShopStageBuilder)scenes[1]).Built!, Step, output);
+        var lower = RenderScale.ForWindow(width, height);
+        RenderScale[] scales = [new(1f), new(lower)];
+        var times = new[] { new List<double>(1 << 16), new List<double>(1 << 16) };
+        var spent = new double[2];
+        Action frame = () =>
+        {
+            window.ShowFrame();
+            window.NextFrame(runtime, Step);
+        };
+        for (var warm = 0; warm < 2; warm++)
+        {
+            foreach (var scale in scales)
+            {
+                window.Drawer.Scale = scale;
+                window.StartFrames(runtime);
+                Block([], frame);
+                window.ShowFrame();
+                Raylib.EndDrawing();
+            }
+        }
+        while (spent[0] < seconds || spent[1] < seconds)
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                window.Drawer.Scale = scales[k];
+                window.StartFrames(runtime);
+                spent[k] += Block(times[k], frame).seconds;
+                window.ShowFrame();
+                Raylib.EndDrawing();
+            }
+        }
+        var full = Percentile(times[0], 0.5);
+        var small = Percentile(times[1], 0.5);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scale A/B: {what}, {width} x {height}, {Renderer()}, blocks of {BlockSeconds:0.0#} s in turn, {seconds:0.#} s of each"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  picture at 1.00: median frame {full:0.000} ms, p99 {Percentile(times[0], 0.99):0.000} ms ({times[0].Count} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  picture at {lower:0.00}: median frame {small:0.000} ms, p99 {Percentile(times[1], 0.99):0.000} ms ({times[1].Count} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scale_ratio={small / full:0.000} scale={lower:0.00} size={width}x{height}"));
+        return 0;
     }
 
     /// <summary>Wall time of one block: each side's frames run this long before the other has its turn.</summary>
