@@ -25,6 +25,7 @@ public static partial class RenderBenchmark
     private const double RatioTarget = 0.6;
     private const double FrameTarget = 1000d / 60d;
     private const double P99Target = 2000d / 60d;
+    private const double SteadyBytesTarget = 100;
 
     /// <summary>
     /// Measures <paramref name="scene"/> ("first": the first shop as it opens; "full": every machine working, see
@@ -37,7 +38,9 @@ public static partial class RenderBenchmark
             errors.WriteLine($"render-bench: {problem}");
             return 1;
         }
-        using var window = GameWindow.Open(vSync: false, width, height);
+        // The picture's scale is the one a window of this size starts from (1 at the game's own size), fixed, so
+        // that a loaded machine does not move it while the bench runs.
+        using var window = GameWindow.Open(vSync: false, width, height, renderScale: RenderScale.ForWindow(width, height));
         if (window is null)
         {
             errors.WriteLine("render-bench: the window could not be opened");
@@ -78,10 +81,26 @@ public static partial class RenderBenchmark
         var plain = new List<double>(1 << 20);
         // The game's frames as its window runs them: each next frame stepped and its scene drawn before the last
         // one is shown (see GameWindow.NextFrame).
+        // Each game frame's bytes, split into frames that made an object (a cake, a coin, a card: the game's own
+        // pieces allocate as they are made) and the steady frames that made none.
+        long steadyBytes = 0, steadyFrames = 0, makingBytes = 0, makingFrames = 0;
         Action gameFrame = () =>
         {
+            var made = runtime.ComponentsAdded;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             window.ShowFrame();
             window.NextFrame(runtime, Step);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (runtime.ComponentsAdded != made)
+            {
+                makingBytes += bytes;
+                makingFrames++;
+            }
+            else
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+            }
         };
         Action naiveFrame = naive.Frame;
         long allocated = 0, gameFrames = 0;
@@ -113,10 +132,14 @@ public static partial class RenderBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the scene's picture drawn at {scale.Value:0.00} of the window's size ({(scale.Automatic ? "picked by itself" : "fixed")}), outlines and interface at the window's own"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  managed allocation a game frame: {allocated / (double)Math.Max(1, gameFrames):0} bytes in all; runtime step {stepBytes:0}, render list {listBytes:0}, the window's drawing with no step {drawBytes:0}"));
-        var met = g / n <= RatioTarget && g <= FrameTarget && g99 <= P99Target;
+            $"  managed allocation a game frame: {allocated / (double)Math.Max(1, gameFrames):0} bytes in all; {makingFrames} frames made an object ({makingBytes / (double)Math.Max(1, makingFrames):0} B each), " +
+            $"the other {steadyFrames} steady frames {steadyBytes / (double)Math.Max(1, steadyFrames):0.0} B each; " +
+            $"on their own, runtime step {stepBytes:0}, render list {listBytes:0}, the window's drawing with no step {drawBytes:0}"));
+        var steady = steadyBytes / (double)Math.Max(1, steadyFrames);
+        var met = g / n <= RatioTarget && g <= FrameTarget && g99 <= P99Target && steady <= SteadyBytesTarget;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  targets (game's median frame at most {RatioTarget:0.0} of the naive loop's and at most {FrameTarget:0.0} ms, its p99 at most {P99Target:0.0} ms): {(met ? "met" : "missed")}"));
+            $"  targets (game's median frame at most {RatioTarget:0.0} of the naive loop's and at most {FrameTarget:0.0} ms, its p99 at most {P99Target:0.0} ms, " +
+            $"at most {SteadyBytesTarget:0} B a steady frame): {(met ? "met" : "missed")}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{(full ? "full" : "first")}_fps={1000 / g:0.0} naive_fps={1000 / n:0.0} ratio={g / n:0.000} size={width}x{height}"));
         return met ? 0 : 1;
@@ -231,7 +254,13 @@ public static partial class RenderBenchmark
         const int frames = 600;
         var camera = Camera.main!;
         var list = new RenderList();
-        list.Build(runtime, camera);
+        // A fresh list grows its storage over its first builds (by doubling, as the shop's count changes): that
+        // happens once in a window's life, not every frame, so it is done before the count.
+        for (var i = 0; i < 120; i++)
+        {
+            runtime.Step(Step);
+            list.Build(runtime, Camera.main ?? camera);
+        }
         var stepClock = new Stopwatch();
         var listClock = new Stopwatch();
         long stepBytes = 0, listBytes = 0;
