@@ -27,7 +27,16 @@ public static class Program
     public const int ExitBadCommandLine = 2;
     public const int ExitDataFolderInUse = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
+    public static int Main(string[] args)
+    {
+        // A window run compiles the game's code ahead on a thread of its own while the window opens (see
+        // CodeWarmer); a headless run starts playing at once and gains nothing from it.
+        if (!args.Contains("--headless"))
+        {
+            CodeWarmer.Start();
+        }
+        return Run(args, Console.Out, Console.Error, GameSceneList);
+    }
 
     /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes) =>
