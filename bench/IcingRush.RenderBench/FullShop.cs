@@ -7,6 +7,7 @@ using IcingRush.Platform.Storage;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stages;
+using IcingRush.Gold;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.RenderBench;
@@ -42,7 +43,7 @@ internal static class FullShop
         // One frame first: the shop's single-instance parts (the player's pile, the panels) register as they start.
         runtime.Step(step);
         // The shop opens at once, as on the player's first press: the title card gives way to the game's panel.
-        IcingRush.Frame.GameManager.instance?.StartGame();
+        IcingRush.StageFlow.GameManager.instance?.StartGame();
         // The shop's opening plays out (customers set off, the fields pop in, the pile takes its limit) before
         // the scene is set up over it.
         for (var t = 0f; t < Progression.TutorialManager.OpeningDelay + 0.2f; t += step)
@@ -50,7 +51,7 @@ internal static class FullShop
             runtime.Step(step);
         }
         // A player who has steered never sees the "press and drag" card again.
-        foreach (var hint in runtime.FindAll<Presentation.StartHint>(includeInactive: true))
+        foreach (var hint in runtime.FindAll<Hints.StartHint>(includeInactive: true))
         {
             hint.SceneObject.SetActive(false);
         }

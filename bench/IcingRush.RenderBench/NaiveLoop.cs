@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Desktop.Drawing;
 using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 using IcingRush.Platform.Rendering;

@@ -10,7 +10,7 @@ namespace IcingRush.RenderBench;
 /// revealed and working, seen from beside one row. customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with
 /// its customers waiting, the one at the second place served from SERVE-FRAME on. tutorial-shot FILE SECONDS SCRIPT
 /// [SEED]: a first play from a fresh save under a scripted finger (examples/tutorial.input), SECONDS of fixed
-/// frames in. sprites FILE: every screen
+/// frames in; autoplay-shot FILE SECONDS [SEED] [fresh] the same played by the autoplayer, past the lesson unless fresh. sprites FILE: every screen
 /// picture on one sheet. sounds DIR: every sound as a WAV file with a picture of their waveforms and a table of
 /// their levels. full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
@@ -51,6 +51,12 @@ public static class Program
             // tutorial-shot FILE SECONDS SCRIPT [SEED]: a first play from a fresh save, SECONDS in, under the scripted finger.
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             return TutorialShot.Run(args[1], double.Parse(args[2], inv), args[3], args.Length > 4 ? int.Parse(args[4], inv) : 1);
+        }
+        if (mode == "autoplay-shot")
+        {
+            // autoplay-shot FILE SECONDS [SEED] [fresh]: the autoplayer's run SECONDS in, past the lesson unless fresh.
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            return TutorialShot.RunAutoplay(args[1], double.Parse(args[2], inv), args.Length > 3 ? int.Parse(args[3], inv) : 1, args.Length > 4 && args[4] == "fresh");
         }
         if (mode == "customers-shot")
         {

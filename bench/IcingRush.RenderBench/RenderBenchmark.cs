@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using IcingRush.Desktop.Drawing;
 using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Storage;
 using IcingRush.Stages;
 using Raylib_cs;
+using IcingRush.Desktop.Housekeeping;
 
 namespace IcingRush.RenderBench;
 

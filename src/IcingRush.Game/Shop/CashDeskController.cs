@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Helpers;
+using IcingRush.Logs;
+using IcingRush.Singletons;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
@@ -7,7 +10,6 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;
@@ -60,6 +62,34 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDra
 
     /// <summary>True while a matching run is going on.</summary>
     public bool IsMatching => matching.IsRunning;
+
+    /// <summary>
+    /// True when no matching run is going and a waiting customer ordered a cake on <paramref name="stack"/>: the
+    /// cake would sell on the next entry into the desk's volume, not before.
+    /// </summary>
+    public bool WaitsForEntry(StackController? stack)
+    {
+        if (stack is null || IsMatching)
+        {
+            return false;
+        }
+        for (var i = 0; i < customers.Count; i++)
+        {
+            var customer = customers[i];
+            if (!Component.Exists(customer))
+            {
+                continue;
+            }
+            for (var j = 0; j < stack.GetElementCount(); j++)
+            {
+                if (customer.Wants(stack.GetElement(j).SceneObject.GetComponent<CakeController>()))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 
     /// <summary>Sales turn into coins here: the shop's gold is kept on the books from the desk's opening on.</summary>
     protected override void OnSingletonCreate() => GoldRoll.Of(GameRuntime.Current).Watch(ResourceManager.instance?.GetResource(ResourceType.Gold));

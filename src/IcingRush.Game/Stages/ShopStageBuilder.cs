@@ -1,11 +1,15 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Hints;
+using IcingRush.Materials;
+using IcingRush.Panels;
+using IcingRush.ShopCamera;
+using IcingRush.StageFlow;
 using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Progression;
 using IcingRush.Shop;
@@ -20,8 +24,12 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
-    /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
-    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
+    /// <summary>
+    /// Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter's
+    /// front edge in front of it. The coins land in a disc a unit nearer the player than this, which puts them
+    /// over the middle of the serve zone, where walking along the zone picks them up.
+    /// </summary>
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.6f);
 
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
     private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
@@ -69,14 +77,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
-        BuildShopComplete(canvasManager, machines);
         BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
+        BuildServeHint(desk, canvasManager);
         // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
         // side: standing in the desk's zone (or just short of it) hides it, so it never covers the sale.
         var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
         new SceneObject("OrdersWaitingSwitch", nearEdge, null).AddComponent<CanvasDemostrator>();
         var customers = BuildCustomers(palette, desk, firstPos);
+        var upgrades = BuildUpgrades(palette);
+        BuildShopComplete(canvasManager, machines);
         var bin = BuildTrashBin(palette, player);
         var tutorial = BuildTutorial();
         BuildShopOpening(tutorial, customers, player, canvasManager);
@@ -94,6 +104,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             StackRoot = stackRoot,
             BaseMaker = baseMaker,
             Machines = machines,
+            Upgrades = upgrades,
             CashDesk = desk,
             Customers = customers,
             TrashBin = bin,
@@ -103,7 +114,32 @@ public sealed class ShopStageBuilder : ISceneBuilder
             CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
+        FitServeZones(Built, camera.SceneObject.GetComponent<CameraFollow>()!);
         return Built;
+    }
+
+    /// <summary>Every zone the player stands in counts where its plate shows the baker standing (see <see cref="ServeZones"/>).</summary>
+    private static void FitServeZones(ShopStage built, CameraFollow camera)
+    {
+        void Fit(Transform zone)
+        {
+            if (zone.SceneObject.GetComponent<IcingRush.Platform.Physics.BoxCollider>() is { isTrigger: true } box)
+            {
+                ServeZones.Fit(box, camera, PlayerFigure.Radius);
+            }
+        }
+        Fit(built.BaseMaker.PickUpZone);
+        foreach (var m in built.Machines)
+        {
+            Fit(m.FeedStation);
+            Fit(m.PickUpStation);
+            if (m.Field is not null)
+            {
+                Fit(m.Field);
+            }
+        }
+        Fit(built.TrashBin.Root);
+        Fit(built.CashDesk.Root);
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
@@ -149,7 +185,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             WallHeight = f.WallHeight,
             WallThickness = f.WallThickness,
         };
-        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset, frame);
+        CameraInstaller.Install(camera, player, stage.Camera.Offset, frame);
         obj.GetComponent<CameraFollow>()!.SnapToTarget();
         return camera;
     }
@@ -170,7 +206,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 if ((i + j) % 2 == 0)
                 {
                     var at = new Vector3(-f.HalfWidth + 1f + i * 2f, 0f, -f.HalfDepth + 1f + j * 2f);
-                    Placeholders.Box($"Tile{i}_{j}", floor, at, new Vector3(2f, 0.01f, 2f), tile);
+                    // A flat plate a hair over the floor: a box's thin sides showed as faint lines along the seams
+                    // once the camera looked at the floor at a slant.
+                    MeshRenderer.Create($"Tile{i}_{j}", floor, Primitives.Plane, at + new Vector3(0f, TileLift, 0f), new Vector3(2f, 1f, 2f), tile);
                 }
             }
         }
@@ -299,20 +337,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     private (Transform field, FieldController controller) BuildField(Transform slot, FieldLayout f, SceneObject machine, SceneObject grey, StagePalette palette)
     {
         var field = Placeholders.Point("Field", slot, f.Offset);
-        var area = new SceneObject("Area", field);
-        var edge = palette.Toon(StagePalette.FieldEdge);
-        var plate = palette.Toon(StagePalette.Marker);
-        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
-        const float rim = 0.12f;
-        const float thin = 0.015f;
-        var (w, d) = (f.Size.X, f.Size.Y);
-        var a = area.Transform;
-        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
-        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
-        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
-        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
-        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
-        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
+        var area = BuildPlate(field, f.Size, palette.Toon(StagePalette.FieldEdge), palette);
         var controller = FieldInstaller.Install(field, new FieldSetup
         {
             SaveName = f.SaveName,
@@ -326,6 +351,49 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return (field, controller);
     }
 
+    /// <summary>A field's marking: a flat plate with an edge of <paramref name="edge"/>'s colour and a coin in its middle.</summary>
+    private static SceneObject BuildPlate(Transform field, Vector2 size, Material edge, StagePalette palette)
+    {
+        var area = new SceneObject("Area", field);
+        var plate = palette.Toon(StagePalette.Marker);
+        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
+        const float rim = 0.12f;
+        const float thin = 0.015f;
+        var (w, d) = (size.X, size.Y);
+        var a = area.Transform;
+        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
+        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
+        return area;
+    }
+
+    /// <summary>
+    /// The upgrade fields under "Upgrades", each a plate like a machine's field, its edge in the upgrade's own
+    /// colour, with the price tag and the level line over it.
+    /// </summary>
+    private List<UpgradeField> BuildUpgrades(StagePalette palette)
+    {
+        var root = new SceneObject("Upgrades").Transform;
+        var list = new List<UpgradeField>();
+        foreach (var u in stage.Upgrades)
+        {
+            var field = Placeholders.Point(u.ShownCaption + "Upgrade", root, u.Position);
+            var area = BuildPlate(field, u.Size, palette.Toon(StagePalette.Upgrade), palette);
+            list.Add(FieldInstaller.InstallUpgrade(field, new FieldSetup
+            {
+                SaveName = u.SaveName,
+                UpgradeCosts = [.. u.Prices],
+                InitialWait = stage.Tuning.fieldInitialWait,
+                Size = u.Size,
+                Area = area,
+            }, u.Kind, u.Values, u.ShownCaption, u.Unit));
+        }
+        return list;
+    }
+
     /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
     private static LevelManager BuildLevelManager(List<MachineObjects> machines)
     {
@@ -337,7 +405,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         });
     }
 
-    /// <summary>The "Shop complete" button on the game panel, shown once every field of the stage is bought.</summary>
+    /// <summary>The "Shop complete" button on the game panel, shown once every machine's field of the stage is bought (the upgrades may wait).</summary>
     private void BuildShopComplete(CanvasManager canvasManager, List<MachineObjects> machines)
     {
         var r = stage.Ui.ShopCompleteButton;
@@ -370,6 +438,18 @@ public sealed class ShopStageBuilder : ISceneBuilder
         Placeholders.Box("CashBoxPlaceholder", cashBox, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), palette.Toon(StagePalette.Marker));
         CashDeskInstaller.Install(root, slots, looks, cashBox, d.TriggerOffset, d.TriggerSize);
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
+    }
+
+    /// <summary>The desk's step-off-and-on hint: its card on the game panel, its pulse on the zone's plate.</summary>
+    private void BuildServeHint(CashDeskObjects desk, CanvasManager canvasManager)
+    {
+        var r = stage.Ui.ServeHint;
+        var card = ServeHint.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size);
+        desk.Root.SceneObject.AddComponent<DeskEntryHint>(h =>
+        {
+            h.plate = desk.Trigger;
+            h.card = card;
+        });
     }
 
     /// <summary>
@@ -497,6 +577,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>How far short of the desk's zone the player already counts as at the desk, for the "Customers waiting!" banner.</summary>
     private const float OrdersWaitingMargin = 0.5f;
+
+    /// <summary>How far the floor's tiles lie over the floor itself: enough for the depth test to keep them on top at the far wall.</summary>
+    private const float TileLift = 0.005f;
 
     private TutorialObjects BuildTutorial()
     {

@@ -52,6 +52,12 @@ public sealed record UiLayout
     public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -234f), new Vector2(500f, 68f));
 
     /// <summary>
+    /// The desk's "step off and back on" hint, over the near half of the shop above the joystick's resting place:
+    /// the baker who needs it stands at the desk, which the camera holds above the middle of the screen.
+    /// </summary>
+    public ScreenRect ServeHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(460f, 68f));
+
+    /// <summary>
     /// Below the middle of the screen, over the near half of the shop: it appears as the last field is bought,
     /// and the camera then holds the baker (on that field, by the far wall) and the desk's queue in the upper
     /// third of the screen, clear of it.

@@ -1,12 +1,12 @@
 using System.Globalization;
 using IcingRush.Desktop;
-using IcingRush.Desktop.Window;
+using IcingRush.Desktop.Audio;
+using IcingRush.Sounds;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Touch;
-using IcingRush.Presentation;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 
@@ -150,9 +150,10 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
     }
 
     [SoundDeviceFact]
-    public void AWindowPlaysItsEffectsAndMusicOnAnAudioDevice()
+    public void AWindowOnAnAudioDeviceOpensItWithoutAWarningAndPlaysItsEffects()
     {
         // The sound library's null device takes the samples and plays them to nowhere: the real playing path.
+        // (Whether the music streams is not seen from outside the process; its loop is tested in ShopSoundsTests.)
         var run = RunWindow(temp.File("null-device.conf"), "pcm.!default {\n    type null\n}\n");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");

@@ -1,11 +1,13 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Logs;
+using IcingRush.StageFlow;
+using IcingRush.Tests.Logs;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 
 namespace IcingRush.Tests.Stages;
 
@@ -281,7 +283,8 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 55f, 75f);
+        // Down onto the floor, yet at enough of a slant that the carried pile stands up as a column.
+        Assert.InRange(pitch, 40f, 60f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);
