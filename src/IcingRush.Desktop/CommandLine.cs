@@ -27,7 +27,12 @@ public static class CommandLine
         new("--check", null, ["check the shop's rules after every frame (every cake is", "somewhere, every coin's gold is accounted for, nothing", "destroyed still acts); the first broken one stops the run", "with exit 1"]) { Flag = o => o with { Check = true } },
         new("--autoplay", null, ["the autoplayer plays the shop through the finger (window or", "--headless); it fails with exit 1 if it sells nothing for", "120 s of game time while orders wait"]) { Flag = o => o with { Autoplay = true } },
         new("--report", "FILE", ["when the run stops, draw the gold, the cakes sold and the", "machines open over game time into the PNG FILE, with the", "same samples in FILE with .csv"]) { Read = ReadReport },
+        new("--window", "WxH", ["open the window at W x H pixels (default 540x960)"], "expected a size such as 1920x1080") { Read = ReadWindow },
+        new("--render-scale", "S", ["draw the shop's picture at S (0.35 to 1) of the window's", "size, outlines and interface at its own size; 'auto' (the", "default) picks it to hold 60 frames a second"], "expected a scale from 0.35 to 1, or auto") { Read = ReadRenderScale },
     ];
+
+    /// <summary>The smallest window the game opens (as the window keeps to when resized).</summary>
+    public static readonly (int width, int height) MinWindow = (180, 320);
 
     private static readonly Dictionary<string, Option> byName = Index();
 
@@ -144,6 +149,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
         }
+        if (options.Headless && (options.WindowSize is not null || options.RenderScale is not null))
+        {
+            return CommandLineResult.Fail($"{(options.WindowSize is not null ? "--window" : "--render-scale")}: needs the window; a --headless run draws nothing");
+        }
         if (options.Headless && options.ScreenshotFile is not null)
         {
             return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
@@ -197,6 +206,13 @@ public static class CommandLine
         if (string.Equals(full, Path.GetFullPath(Desktop.BalanceReport.TablePath(full)), StringComparison.Ordinal))
         {
             return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
+        }
+        foreach (var file in new[] { full, Desktop.BalanceReport.TablePath(full) })
+        {
+            if (RegularFile.OwnFileProblem(file) is { } odd && !Directory.Exists(file))
+            {
+                return $"{MessageText.Quote(file)} {odd}";
+            }
         }
         for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
         {
@@ -294,6 +310,37 @@ public static class CommandLine
             return "the file name is empty";
         }
         options = options with { ScreenshotFile = value };
+        return null;
+    }
+
+    private static string? ReadWindow(string value, ref GameOptions options)
+    {
+        var parts = value.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            return $"{MessageText.Quote(value)} is not a size such as 1920x1080";
+        }
+        if (width < MinWindow.width || height < MinWindow.height || width > 8192 || height > 8192)
+        {
+            return $"{MessageText.Quote(value)} is outside {MinWindow.width}x{MinWindow.height} to 8192x8192";
+        }
+        options = options with { WindowSize = (width, height) };
+        return null;
+    }
+
+    private static string? ReadRenderScale(string value, ref GameOptions options)
+    {
+        if (value == "auto")
+        {
+            return null;
+        }
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !(scale >= 0.35f && scale <= 1f))
+        {
+            return $"{MessageText.Quote(value)} is not a scale from 0.35 to 1, or auto";
+        }
+        options = options with { RenderScale = scale };
         return null;
     }
 }
