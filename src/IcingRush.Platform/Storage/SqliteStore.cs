@@ -231,7 +231,9 @@ public sealed class SqliteStore : IStore, IDisposable
             {
                 return false;
             }
-            File.Copy(backup, copy, overwrite: true);
+            // Whatever a stop in the middle left there goes first; a link there is removed, not written through.
+            TryDelete(copy);
+            File.Copy(backup, copy);
             File.Move(copy, path);
             return true;
         }
