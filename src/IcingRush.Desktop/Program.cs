@@ -37,6 +37,12 @@ public static class Program
     public static int Main(string[] args)
     {
         GameRandom.Seed(Environment.TickCount);
+        // A window run compiles the game's code ahead on a thread of its own while the window opens (see
+        // CodeWarmer); a headless run starts playing at once and gains nothing from it.
+        if (!args.Contains("--headless"))
+        {
+            CodeWarmer.Start();
+        }
         var output = new DroppingWriter(Console.Out);
         var errors = new DroppingWriter(Console.Error);
         var code = Run(args, output, errors, GameSceneList);

@@ -51,6 +51,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null/deeper/report.png" }, "--report: '/dev/null' is a file, not a folder")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp" }, "--report: '/tmp' is a folder")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null" }, "--report: '/dev/null' is a device, not a file")]
+    [InlineData(new[] { "--frames", "5", "--window", "1920" }, "--window: '1920' is not a size such as 1920x1080")]
+    [InlineData(new[] { "--frames", "5", "--window", "1920x-5" }, "--window: '1920x-5' is not a size")]
+    [InlineData(new[] { "--frames", "5", "--window", "100x100" }, "--window: '100x100' is outside 180x320 to 8192x8192")]
+    [InlineData(new[] { "--frames", "5", "--render-scale", "0.1" }, "--render-scale: '0.1' is not a scale from 0.35 to 1, or auto")]
+    [InlineData(new[] { "--frames", "5", "--render-scale", "NaN" }, "--render-scale: 'NaN' is not a scale")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--window", "1920x1080" }, "--window: needs the window")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--render-scale", "0.5" }, "--render-scale: needs the window")]
     public void BadCommandLineSaysWhatWasWrongInOneLineAndTouchesNothing(string[] args, string expected)
     {
         var run = HostRun.Of(["--data-dir", DataDir, .. args]);
