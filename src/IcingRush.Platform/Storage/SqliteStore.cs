@@ -231,7 +231,9 @@ public sealed class SqliteStore : IStore, IDisposable
             {
                 return false;
             }
-            File.Copy(backup, copy, overwrite: true);
+            // Whatever a stop in the middle left there goes first; a link there is removed, not written through.
+            TryDelete(copy);
+            File.Copy(backup, copy);
             File.Move(copy, path);
             return true;
         }
@@ -332,6 +334,12 @@ public sealed class SqliteStore : IStore, IDisposable
         {
             return new Judgement(Verdict.Open);
         }
+        // A save in WAL mode never writes a rollback journal (only a save still being made does, before its
+        // switch to WAL): one beside it is a stranger's, whatever SQLite would make of it.
+        if (present.Contains("-journal") && IsInWalMode(path))
+        {
+            return new Judgement(Verdict.ForeignCompanion, "a save in WAL mode keeps no rollback journal", "-journal", alone);
+        }
         var together = TogetherProblem(path, present);
         return together is null
             ? new Judgement(Verdict.Open)
@@ -345,6 +353,14 @@ public sealed class SqliteStore : IStore, IDisposable
         return present.Count > 0 && TogetherProblem(path, present) is null
             ? new Judgement(Verdict.Open)
             : new Judgement(Verdict.Damaged, reason);
+    }
+
+    /// <summary>Whether the file's header says WAL mode (its read and write versions, bytes 18 and 19, are 2).</summary>
+    private static bool IsInWalMode(string path)
+    {
+        Span<byte> header = stackalloc byte[20];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && header[18] == 2 && header[19] == 2;
     }
 
     private static List<string> PresentCompanions(string path) =>

@@ -293,6 +293,41 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void AHotJournalLeftBesideTheSaveByAnotherDatabaseIsNeverRolledIntoIt()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("n_Gold_count", 72);
+        }
+        var other = folder.File("other.db");
+        using (var stranger = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = other, Pooling = false }.ToString()))
+        {
+            stranger.Open();
+            Execute(stranger, "CREATE TABLE scores (name TEXT, points REAL)");
+            Execute(stranger, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 50) INSERT INTO scores SELECT printf('%.200c', 'x'), 1.5 FROM n");
+            // A transaction too big for a one-page cache writes its journal as it goes: a hot journal, as a crash leaves it.
+            Execute(stranger, "PRAGMA cache_size = 1");
+            Execute(stranger, "BEGIN");
+            Execute(stranger, "UPDATE scores SET points = 2");
+            Execute(stranger, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 200) INSERT INTO scores SELECT printf('%.300c', 'y'), 1.5 FROM n");
+            Assert.True(new FileInfo(other + "-journal").Length > 4096, "the stranger's journal must hold pages");
+            File.Copy(other + "-journal", StorePath + "-journal");
+            Execute(stranger, "ROLLBACK");
+        }
+        var save = File.ReadAllBytes(StorePath);
+        var journal = File.ReadAllBytes(StorePath + "-journal");
+
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            Assert.Equal(72, store.GetInt("n_Gold_count"));
+            Assert.Equal(save, File.ReadAllBytes(StorePath + ".corrupt-1"));
+            Assert.Equal(journal, File.ReadAllBytes(StorePath + ".corrupt-1-journal"));
+            Assert.Contains("-journal file that is not its own", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
+        }
+        Assert.False(File.Exists(StorePath + "-journal"));
+    }
+
+    [Fact]
     public void TheSavesOwnWalLeftByACrashIsApplied()
     {
         using (var store = SqliteStore.Open(StorePath, warnings))
