@@ -77,7 +77,7 @@ public static class PanelsInstaller
     {
         // Below the order cards, which stand over every panel.
         // From just under the order cards down to where the floor ahead of the player shows.
-        var card = Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(360f, 150f), new Vector2(0f, -285f));
+        var card = Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(360f, 150f), new Vector2(0f, -300f));
         Picture(card, UiSprites.Card, new Color(1f, 1f, 1f, 0.94f));
         var name = Element("Name", card.Transform, new Vector2(0.5f, 1f), new Vector2(340f, 64f), new Vector2(0f, -40f));
         var label = Label(name, "ICING RUSH", 52f, Palette.Pink, 4f);
