@@ -403,11 +403,15 @@ public sealed class ShopStageBuilder : ISceneBuilder
     private static LevelManager BuildLevelManager(List<MachineObjects> machines)
     {
         var purchasable = machines.Where(m => m.FieldController is not null).ToList();
-        return new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
+        var obj = new SceneObject("LevelManager");
+        var manager = obj.AddComponent<LevelManager>(l =>
         {
             l.machines = [.. purchasable.Select(m => m.Maker)];
             l.fields = [.. purchasable.Select(m => m.FieldController!)];
         });
+        // The special customer's order points at the field that makes it.
+        obj.AddComponent<SpecialOrderGuide>();
+        return manager;
     }
 
     /// <summary>The "Shop complete" button on the game panel, shown once every machine's field of the stage is bought (the upgrades may wait).</summary>
