@@ -211,6 +211,13 @@ public static class CommandLine
         {
             return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
         }
+        foreach (var file in new[] { full, Desktop.BalanceReport.TablePath(full) })
+        {
+            if (RegularFile.OwnFileProblem(file) is { } odd && !Directory.Exists(file))
+            {
+                return $"{MessageText.Quote(file)} {odd}";
+            }
+        }
         for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
         {
             if (File.Exists(folder))

@@ -66,7 +66,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
         ArrowsInstaller.InstallPlayerArrow(player);
         var canvasManager = BuildInterface();
-        BuildStartHint(canvasManager);
+        var startHint = BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         // The shop opens on the player with the base maker, where the first job is, in view.
@@ -89,6 +89,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildShopComplete(canvasManager, machines);
         var bin = BuildTrashBin(palette, player);
         var tutorial = BuildTutorial();
+        // The card steps aside from the baker and from the lesson's arrows (the player's arrow's spot it finds itself).
+        startHint.keepClear = [player, .. tutorial.GroundArrows];
         BuildShopOpening(tutorial, customers, player, canvasManager);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
@@ -290,11 +292,13 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// surface. It keeps its own fade rather than the menu's, so that a player who tapped the shop open without
     /// dragging is still shown it in play, until they have steered.
     /// </summary>
-    private void BuildStartHint(CanvasManager canvasManager)
+    private StartHint BuildStartHint(CanvasManager canvasManager)
     {
         var hint = stage.Ui.StartHint;
         var menu = canvasManager.mainMenuCanvasGroup!.Transform;
-        StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        var card = StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        card.places = [(hint.Anchor, hint.Offset), .. stage.Ui.StartHintElsewhere.Select(r => (r.Anchor, r.Offset))];
+        return card;
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>

@@ -46,6 +46,18 @@ public sealed record UiLayout
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(380f, 118f));
 
     /// <summary>
+    /// Where the press-and-drag card goes instead, in this order, when its own place would cover the baker,
+    /// the lesson's arrow or the spot it points at (the opening view has the base maker low on the left): low
+    /// on the right, under the title card, in the middle. Each is an anchor and an offset; the size is the card's.
+    /// </summary>
+    public IReadOnlyList<ScreenRect> StartHintElsewhere { get; init; } =
+    [
+        new(new Vector2(1f, 0f), new Vector2(-200f, 126f), new Vector2(380f, 118f)),
+        new(new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(380f, 118f)),
+        new(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(380f, 118f)),
+    ];
+
+    /// <summary>
     /// The lesson's hint, across the screen right under the order cards: the camera keeps the baker below it
     /// wherever it walks (in the middle of the screen it hid the baker on the way up the shop).
     /// </summary>

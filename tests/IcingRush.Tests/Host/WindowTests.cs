@@ -106,8 +106,9 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
 
         foreach (var (world, x, y) in FloorPointsOnScreen(FirstShopStage.Description, image.Width, image.Height))
         {
-            // In a landscape window the title card, there until the first press, stands over the floor's middle.
-            if (width > height && y > height * 0.42 && y < height * 0.68)
+            // In a landscape window the title card, there until the first press, stands over the floor's middle
+            // (its title, the line under it and the "press anywhere" line: about 0.39 to 0.66 of the height).
+            if (width > height && y > height * 0.37 && y < height * 0.69)
             {
                 continue;
             }
@@ -162,6 +163,29 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         Assert.StartsWith("frames=3 ", output, StringComparison.Ordinal);
         Assert.Contains($"icing-rush: window warning: FILEIO: [{target}] Failed to open file", run.Errors, StringComparison.Ordinal);
         Assert.All(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void AScreenshotIntoAPipeOrThroughALinkIsRefusedWithOneLine()
+    {
+        var pipe = temp.File("pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])!)
+        {
+            mkfifo.WaitForExit();
+        }
+        var elsewhere = temp.File("notes.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        var link = temp.File("link.png");
+        File.CreateSymbolicLink(link, elsewhere);
+
+        foreach (var (target, odd) in new[] { (pipe, "is a pipe, not a file"), (link, "is a link, not a file") })
+        {
+            var run = RunWindow("--frames", "3", "--screenshot", target);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"icing-rush: could not write the screenshot to {target} (it {odd})", run.Errors, StringComparison.Ordinal);
+        }
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
     }
 
     [Theory]

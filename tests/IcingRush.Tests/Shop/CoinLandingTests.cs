@@ -15,7 +15,7 @@ namespace IcingRush.Tests.Shop;
 /// <summary>
 /// Where the customers' coins land, against the walk a player takes through the desk's serve zone: along it
 /// and back, a third and two thirds of the way into its plate, never pushing into the counter's face. Every
-/// coin of every customer's place is picked up on that walk.
+/// coin of every customer's place is picked up on that walk, and each shows its spot on the plate below it.
 /// </summary>
 public sealed class CoinLandingTests
 {
@@ -49,6 +49,13 @@ public sealed class CoinLandingTests
                 runtime.Destroy(cake.SceneObject, 0f);
             }
             Step(runtime, (int)(CustomerController.JumpTime * 60) + 3);
+            // Each coin shows its spot on the floor right under it, over the zone's plate.
+            foreach (var coin in runtime.FindAll<GoldController>().Where(g => g.readyToCollect))
+            {
+                var spot = coin.Transform.Find("Shadow")!.Position;
+                var at = coin.Transform.Position;
+                Assert.True(MathF.Abs(spot.X - at.X) < 1e-3f && MathF.Abs(spot.Z - at.Z) < 1e-3f && spot.Y > plate.max.Y && spot.Y < 0.1f, $"the coin at {at} has its spot at {spot}");
+            }
             var before = gold.GetResource();
             var lines = new[] { plate.min.Z + plate.size.Z / 3f, plate.min.Z + plate.size.Z * 2f / 3f };
             foreach (var z in lines)
