@@ -26,6 +26,7 @@ public sealed class Autoplayer
     private const float Drifted = 0.4f;
     private const float SlowWithin = 0.9f;
     private const float SlowestPush = 0.3f;
+    private const float BaseWalkSpeed = 5f;
     private const float ViaReached = 0.35f;
     private const double FeedPatience = 3.5;
     private const double CollectPatience = 6;
@@ -112,7 +113,9 @@ public sealed class Autoplayer
                 boughtHere = false;
             }
             boughtHere |= view.Fields.Count > 0 || view.Upgrades.Count > 0;
-            if (view.CompleteButton is { } complete && boughtHere)
+            // The shop is complete once its machines are bought; the autoplayer buys its upgrades out before it
+            // moves on, as they raise what the rest of its stay brings.
+            if (view.CompleteButton is { } complete && boughtHere && view.Upgrades.Count == 0)
             {
                 // This visit bought the last field: on to the next shop, as a player would. A shop that was
                 // complete when it opened is played on instead, or two finished shops would pass the turn for ever.
@@ -225,7 +228,7 @@ public sealed class Autoplayer
                 text.Append(CultureInfo.InvariantCulture, $", {m.CakesInside} held by the {m} ({m.Machine.cakes.Count} finished)");
             }
         }
-        text.Append(CultureInfo.InvariantCulture, $"; pile limit {view.PileLimit}; last errand: {errand}");
+        text.Append(CultureInfo.InvariantCulture, $"; pile limit {view.PileLimit}; standing at {view.Player.X:F1},{view.Player.Z:F1}; last errand: {errand} at {errand.Spot.X:F1},{errand.Spot.Z:F1}");
         return text.ToString();
     }
 
@@ -233,6 +236,14 @@ public sealed class Autoplayer
     {
         if (now - errand.Began > errand.Limit)
         {
+            if (errand.Kind == ErrandKind.Feed && errand.Done == 0)
+            {
+                planner.FeedTookNothing(errand.Machine!, now);
+            }
+            else if (errand.Kind == ErrandKind.Buy && double.IsNaN(errand.Arrived) && errand.Field is { } unreached)
+            {
+                planner.PutOff(unreached, now);
+            }
             return true;
         }
         var arrived = !double.IsNaN(errand.Arrived);
@@ -248,7 +259,7 @@ public sealed class Autoplayer
             case ErrandKind.Feed:
                 if (arrived && since > FeedPatience && errand.Done == 0)
                 {
-                    planner.FeedTookNothing();
+                    planner.FeedTookNothing(errand.Machine!, now);
                     return true;
                 }
                 return errand.Done >= errand.Count || (arrived && since > FeedPatience);
@@ -352,8 +363,10 @@ public sealed class Autoplayer
             return;
         }
         way /= length;
+        // A faster baker slows sooner and further, so it comes to rest on the spot instead of circling it.
+        var fast = Math.Max(1f, view.WalkSpeed / BaseWalkSpeed);
         var strength = Vector3.DistanceSquared(heading, end) < 1e-6f
-            ? Math.Clamp(toEnd / SlowWithin, SlowestPush, 1f)
+            ? Math.Clamp(toEnd / (SlowWithin * fast), SlowestPush / fast, 1f)
             : 1f;
         var screen = new Vector2(Vector3.Dot(way, view.ScreenRight), Vector3.Dot(way, view.ScreenUp));
         if (screen.LengthSquared() < 1e-8f)

@@ -59,6 +59,13 @@ public sealed class ErrandPlanner
         UnmetOrders = unmet;
         var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
 
+        // Between two rounds (nothing in the machines, nothing to serve), gold enough for a purchase goes into it
+        // first: a busy shop would otherwise never leave a moment for it.
+        if (fed.Count == 0 && !AnyExactOnPile() && BuyIfAffordable(view, now) is { } between)
+        {
+            return between;
+        }
+
         // A new round starts with the bases for it, while the maker has some.
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && onlyBasesOrDone && view.BaseZone.IsSet)
         {
@@ -75,7 +82,10 @@ public sealed class ErrandPlanner
             var useTop = topCount > coverCount
                 || (topCount == coverCount && Distance(view, topVisits[0].machine.Feed) <= Distance(view, coverVisits[0].machine.Feed));
             var (machine, count) = useTop ? topVisits[0] : coverVisits[0];
-            return Feed(view, machine, count, now);
+            if (!ReferenceEquals(machine, refused) || now >= refusedUntil)
+            {
+                return Feed(view, machine, count, now);
+            }
         }
 
         // Bring back what is in the machines, nearest first.
@@ -124,24 +134,9 @@ public sealed class ErrandPlanner
         // Gold enough for the cheapest purchase (the next machine, or an upgrade's next level): stand on it until
         // that level is bought. The cheapest first keeps every wait between two purchases short, and each one
         // raises the gold a minute brings.
-        if (NextPurchase(view) is { } field && view.Gold >= ShopView.Missing(field))
+        if (BuyIfAffordable(view, now) is { } buy)
         {
-            var area = TriggerArea.Of(field);
-            if (area.IsSet)
-            {
-                return new Errand
-                {
-                    Kind = ErrandKind.Buy,
-                    Field = field,
-                    Count = field.currentLevel,
-                    Spot = area.Center,
-                    GoldSeen = view.Gold,
-                    Began = now,
-                    Arrived = double.NaN,
-                    LastProgress = now,
-                    Limit = 30,
-                };
-            }
+            return buy;
         }
 
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
@@ -163,7 +158,37 @@ public sealed class ErrandPlanner
     /// A feed station took nothing while the autoplayer stood in it (it takes only from a player who walks in
     /// with a cake it wants): the next decision does something else first, which walks it out of the station.
     /// </summary>
-    public void FeedTookNothing() => feedFailed = true;
+    public void FeedTookNothing(MachineView machine, double now)
+    {
+        feedFailed = true;
+        // A second refusal in a row: that station is left alone for a while, and the shop's other work done first.
+        if (ReferenceEquals(machine, lastRefusal) && now - lastRefusalAt < RefusalMemory)
+        {
+            refused = machine;
+            refusedUntil = now + RefusalMemory;
+        }
+        lastRefusal = machine;
+        lastRefusalAt = now;
+    }
+
+    /// <summary>
+    /// A field the autoplayer could not get to in the errand's time (pinned between the wall, the counter and the
+    /// bin's keep-off ring): passed over for a while, so that other work takes it elsewhere first.
+    /// </summary>
+    public void PutOff(Progression.BaseField field, double now)
+    {
+        putOff = field;
+        putOffUntil = now + RefusalMemory;
+    }
+
+    private Progression.BaseField? putOff;
+    private double putOffUntil;
+
+    private const double RefusalMemory = 15;
+    private MachineView? lastRefusal;
+    private double lastRefusalAt = double.NegativeInfinity;
+    private MachineView? refused;
+    private double refusedUntil;
 
     /// <summary>Notes that a coin could not be reached, so the next decisions pass it over.</summary>
     public void GiveUpOn(Platform.Scene.Component coin)
@@ -511,6 +536,32 @@ public sealed class ErrandPlanner
             }
         }
         return best;
+    }
+
+    /// <summary>Standing on the cheapest purchase until its level is bought, when the gold covers it; else none.</summary>
+    private Errand? BuyIfAffordable(ShopView view, double now)
+    {
+        if (NextPurchase(view) is not { } field || view.Gold < ShopView.Missing(field) || (ReferenceEquals(field, putOff) && now < putOffUntil))
+        {
+            return null;
+        }
+        var area = TriggerArea.Of(field);
+        if (!area.IsSet)
+        {
+            return null;
+        }
+        return new Errand
+        {
+            Kind = ErrandKind.Buy,
+            Field = field,
+            Count = field.currentLevel,
+            Spot = area.Center,
+            GoldSeen = view.Gold,
+            Began = now,
+            Arrived = double.NaN,
+            LastProgress = now,
+            Limit = 30,
+        };
     }
 
     /// <summary>The cheapest of the next machine's field and the upgrades' next levels, a machine first at the same price.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Input;
 using IcingRush.Gold;
 using IcingRush.Panels;
 using IcingRush.ShopCamera;
@@ -85,6 +86,9 @@ public sealed class ShopView
     /// <summary>Landed coins waiting to be picked up.</summary>
     public IReadOnlyList<GoldController> Coins => coins;
 
+    /// <summary>How fast the baker walks at full push, in units a second (the walking-speed upgrade raises it).</summary>
+    public float WalkSpeed { get; private set; } = 5f;
+
     /// <summary>The gold counter.</summary>
     public int Gold { get; private set; }
 
@@ -152,6 +156,7 @@ public sealed class ShopView
             }
         }
         Gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
+        WalkSpeed = AgentMover.instance is { } mover ? mover.Speed : 5f;
     }
 
     /// <summary>The bubbles of the customers waiting at the desk; cheap enough for every frame.</summary>

@@ -425,6 +425,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         };
         var list = new List<Transform>();
         CustomerController? special = null;
+        var extras = new List<(CustomerController, int)>();
         for (var i = 0; i < stage.Customers.Count; i++)
         {
             var c = stage.Customers[i];
@@ -454,9 +455,17 @@ public sealed class ShopStageBuilder : ISceneBuilder
             {
                 special = controller;
             }
+            if (c.DeskLevel > 0)
+            {
+                extras.Add((controller, c.DeskLevel));
+            }
             list.Add(customer);
         }
-        root.SceneObject.AddComponent<CustomerManager>(m => m.specialCustomer = special);
+        root.SceneObject.AddComponent<CustomerManager>(m =>
+        {
+            m.specialCustomer = special;
+            m.extraCustomers = extras;
+        });
         return list;
     }
 

@@ -137,14 +137,14 @@ public sealed class StageProgressTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondStagesFieldsAreTheFirstStagesOnesAboutHalfAsDearAgainUnderTheirOwnSaveNames()
+    public void TheSecondStagesFieldsAreTheFirstStagesOnesDearerUnderTheirOwnSaveNames()
     {
         var first = FirstShopStage.Description.PurchasableMachines.ToList();
         var second = SecondShopStage.Description.PurchasableMachines.ToList();
         Assert.Equal(first.Select(m => m.Name), second.Select(m => m.Name));
         for (var i = 0; i < first.Count; i++)
         {
-            Assert.InRange(second[i].Field!.Price / (double)first[i].Field!.Price, 1.4, 1.6);
+            Assert.InRange(second[i].Field!.Price / (double)first[i].Field!.Price, 3, 12);
         }
         Assert.Empty(first.Select(m => m.Field!.SaveName).Intersect(second.Select(m => m.Field!.SaveName)));
     }

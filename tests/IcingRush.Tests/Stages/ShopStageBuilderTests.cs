@@ -120,8 +120,8 @@ public sealed class ShopStageBuilderTests
             }
         }).ToList();
         Assert.Empty(missing);
-        Assert.Equal(["Customer0", "Customer1", "Customer2", "Customer3", "SpecialCustomer", "TutorialCustomer"], stage.Customers.Select(c => c.Name));
-        Assert.Equal(6, stage.CashDesk.Slots.Count);
+        Assert.Equal(["Customer0", "Customer1", "Customer2", "Customer3", "SpecialCustomer", "TutorialCustomer", "Customer6", "Customer7"], stage.Customers.Select(c => c.Name));
+        Assert.Equal(8, stage.CashDesk.Slots.Count);
         Assert.Equal(9, stage.Machines.Count);
     }
 
@@ -232,7 +232,9 @@ public sealed class ShopStageBuilderTests
             }
             if (!c.tutorialCustomer)
             {
-                Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
+                // Those who wait for more desk places stay outside until the desk upgrade brings them.
+                var walks = ordinary && d.Customers[i].DeskLevel == 0;
+                Assert.Equal(walks ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
             }
         }
         Assert.Equal(5, IcingRush.Shop.PlayerCakeStackController.instance!.stackController!.elementLimit);
