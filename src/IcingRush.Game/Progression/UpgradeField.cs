@@ -10,7 +10,7 @@ namespace IcingRush.Progression;
 
 /// <summary>
 /// A field of several levels that makes the shop better with each one bought: the pile holds more, the baker
-/// walks faster, the machines work faster or more customers wait at the desk at once. <see cref="values"/>
+/// walks faster or the machines work faster. <see cref="values"/>
 /// holds what the shop has at each level (level 0 is the shop as built), and the tag over the field shows the
 /// level and what the next one gives ("Pile 5 > 6"). A level read from the store takes effect before the
 /// first frame, as a bought machine shows again.
@@ -119,9 +119,6 @@ public sealed class UpgradeField : BaseField
                 {
                     machine.SetPace(Factor);
                 }
-                break;
-            case UpgradeKind.Desk:
-                CustomerManager.instance?.OpenPlaces(currentLevel);
                 break;
         }
     }

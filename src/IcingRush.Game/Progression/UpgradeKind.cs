@@ -11,7 +11,4 @@ public enum UpgradeKind
 
     /// <summary>How fast every decorating machine takes cakes in and works them.</summary>
     Pace,
-
-    /// <summary>How many customers wait at the desk at once.</summary>
-    Desk,
 }

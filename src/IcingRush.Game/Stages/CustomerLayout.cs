@@ -12,8 +12,5 @@ public sealed record CustomerLayout
     /// <summary>The index of the customer's desk slot.</summary>
     public required int TakePosCount { get; init; }
 
-    /// <summary>An ordinary customer who only comes once the desk's places upgrade has this level; 0 comes from the opening.</summary>
-    public int DeskLevel { get; init; }
-
     public string Name => Role == CustomerRole.Ordinary ? "Customer" + TakePosCount : Role + "Customer";
 }

@@ -37,18 +37,16 @@ public static class FirstShopStage
         {
             // Turned to face the player: its slots lie toward the far wall.
             Pose = new Placement(new Vector3(3.5f, 0f, 6.5f), 180f),
-            // Eight places along the counter, 0.85 apart; the last two (slots 6 and 7) are the desk upgrade's.
-            SlotOffsets = [new(-2.975f, 0f, -1.2f), new(-2.125f, 0f, -1.2f), new(-1.275f, 0f, -1.2f), new(-0.425f, 0f, -1.2f), new(0.425f, 0f, -1.2f), new(1.275f, 0f, -1.2f), new(2.125f, 0f, -1.2f), new(2.975f, 0f, -1.2f)],
-            LookOffsets = [new(-2.975f, 0f, 0f), new(-2.125f, 0f, 0f), new(-1.275f, 0f, 0f), new(-0.425f, 0f, 0f), new(0.425f, 0f, 0f), new(1.275f, 0f, 0f), new(2.125f, 0f, 0f), new(2.975f, 0f, 0f)],
+            SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
+            LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
         // Each beside what it improves: the pile by the base maker, the walk where the baker starts, the pace by
-        // the first cover machine, the places in front of the counter's open end.
+        // the first cover machine.
         Upgrades =
         [
             new() { Kind = UpgradeKind.Pile, SaveName = "PileUpgrade", Position = new(-1.4f, 0f, -9.1f), Prices = [30, 80, 150], Values = [5, 6, 7, 8] },
             new() { Kind = UpgradeKind.Speed, SaveName = "SpeedUpgrade", Position = new(1.2f, 0f, -8.6f), Prices = [40, 90, 160], Values = [100, 115, 130, 145], Unit = "%" },
             new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.8f, 0f, -4.5f), Prices = [50, 110, 180], Values = [100, 150, 200, 250], Unit = "%" },
-            new() { Kind = UpgradeKind.Desk, SaveName = "DeskUpgrade", Position = new(-1.6f, 0f, 5.8f), Prices = [50, 120], Values = [4, 5, 6] },
         ],
         Customers =
         [
@@ -59,8 +57,6 @@ public static class FirstShopStage
             new() { Role = CustomerRole.Special, Spawn = new(-2.5f, 0f, 14.2f), TakePosCount = 4 },
             // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
             new() { Role = CustomerRole.Tutorial, Spawn = new(-1.5f, 0f, 11.4f), TakePosCount = 5 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(0.5f, 0f, 14.2f), TakePosCount = 6, DeskLevel = 1 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(-4f, 0f, 14.2f), TakePosCount = 7, DeskLevel = 2 },
         ],
         // In the near right corner, clear of the walk from the base maker to the Strawberry machine, so no cake is lost on the way.
         TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(6f, 0f, -9.3f)) },

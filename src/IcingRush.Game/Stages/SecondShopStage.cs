@@ -43,25 +43,23 @@ public static class SecondShopStage
             new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 18, Field = new() { SaveName = "Shop2BlueCoverField", Price = 360 } },
             new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 22, Field = new() { SaveName = "Shop2BananaTopField", Price = 500 } },
             new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 29, Field = new() { SaveName = "Shop2PinkCoverField", Price = 650 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 36, Field = new() { SaveName = "Shop2CherryTopField", Price = 790 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 44, Field = new() { SaveName = "Shop2GreenCoverField", Price = 940 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 51, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 1060 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 58, Field = new() { SaveName = "Shop2KiwiTopField", Price = 1080 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 36, Field = new() { SaveName = "Shop2CherryTopField", Price = 670 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 44, Field = new() { SaveName = "Shop2GreenCoverField", Price = 800 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 51, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 900 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 58, Field = new() { SaveName = "Shop2KiwiTopField", Price = 920 } },
         ],
         CashDesk = new CashDeskLayout
         {
             Pose = new Placement(new Vector3(-3.5f, 0f, 6f), 180f),
-            // Eight places along the counter, 0.85 apart; the last two (slots 6 and 7) are the desk upgrade's.
-            SlotOffsets = [new(-2.975f, 0f, -1.2f), new(-2.125f, 0f, -1.2f), new(-1.275f, 0f, -1.2f), new(-0.425f, 0f, -1.2f), new(0.425f, 0f, -1.2f), new(1.275f, 0f, -1.2f), new(2.125f, 0f, -1.2f), new(2.975f, 0f, -1.2f)],
-            LookOffsets = [new(-2.975f, 0f, 0f), new(-2.125f, 0f, 0f), new(-1.275f, 0f, 0f), new(-0.425f, 0f, 0f), new(0.425f, 0f, 0f), new(1.275f, 0f, 0f), new(2.125f, 0f, 0f), new(2.975f, 0f, 0f)],
+            SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
+            LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
         // Each beside what it improves, as in the first shop, mirrored with it.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [410, 580, 740, 910, 1020], Values = [5, 6, 7, 8, 9, 10] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [430, 600, 770, 950, 1040], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [460, 620, 820, 980, 1080, 1150, 1220], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
-            new() { Kind = UpgradeKind.Desk, SaveName = "Shop2DeskUpgrade", Position = new(1.6f, 0f, 5.8f), Prices = [550, 840], Values = [4, 5, 6] },
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [410, 580, 630, 775, 865], Values = [5, 6, 7, 8, 9, 10] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [430, 600, 655, 810, 885], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [460, 620, 695, 835, 920, 980, 1035], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
         ],
         Customers =
         [
@@ -72,8 +70,6 @@ public static class SecondShopStage
             new() { Role = CustomerRole.Special, Spawn = new(2.5f, 0f, 14.2f), TakePosCount = 4 },
             // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
             new() { Role = CustomerRole.Tutorial, Spawn = new(1.5f, 0f, 11.4f), TakePosCount = 5 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(-3.5f, 0f, 14.2f), TakePosCount = 6, DeskLevel = 1 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(5f, 0f, 14.2f), TakePosCount = 7, DeskLevel = 2 },
         ],
         // Against the left wall between the Green machine and the desk, off every walk between stations, so no cake
         // is lost on the way (by the near wall the walks from the base maker brush past it).

@@ -10,7 +10,6 @@ namespace IcingRush.Stages;
 internal sealed class StageValidator
 {
     public const int MachineCount = 9;
-    /// <summary>The desk's places without any bought for it: four ordinary customers, the special one and the lesson's.</summary>
     public const int DeskSlotCount = 6;
     public const int MinGroundArrows = 5;
 
@@ -114,7 +113,7 @@ internal sealed class StageValidator
     {
         var d = stage.CashDesk;
         OnFloor(d.Pose.Position, "CashDesk.Pose");
-        Require(d.SlotOffsets.Count >= DeskSlotCount, "CashDesk.SlotOffsets", $"holds {d.SlotOffsets.Count} slots; the desk has at least {DeskSlotCount}");
+        Require(d.SlotOffsets.Count == DeskSlotCount, "CashDesk.SlotOffsets", $"holds {d.SlotOffsets.Count} slots; the desk has {DeskSlotCount}");
         Require(d.LookOffsets.Count == d.SlotOffsets.Count, "CashDesk.LookOffsets", $"holds {d.LookOffsets.Count} look points for {d.SlotOffsets.Count} slots");
         for (var i = 0; i < d.SlotOffsets.Count; i++)
         {
@@ -135,8 +134,6 @@ internal sealed class StageValidator
             var c = customers[i];
             Require(c.TakePosCount >= 0 && c.TakePosCount < slots, $"Customers[{i}].TakePosCount", $"{c.TakePosCount} names no desk slot (0..{slots - 1})");
             Require(taken.Add(c.TakePosCount), $"Customers[{i}].TakePosCount", $"slot {c.TakePosCount} is given to two customers");
-            Require(c.DeskLevel >= 0, $"Customers[{i}].DeskLevel", "must not be negative");
-            Require(c.DeskLevel == 0 || c.Role == CustomerRole.Ordinary, $"Customers[{i}].DeskLevel", "only an ordinary customer waits for more desk places");
         }
         Require(customers.Count(c => c.Role == CustomerRole.Special) == 1, nameof(StageDescription.Customers), "must hold exactly one special customer");
         Require(customers.Count(c => c.Role == CustomerRole.Tutorial) == 1, nameof(StageDescription.Customers), "must hold exactly one tutorial customer");
@@ -163,20 +160,6 @@ internal sealed class StageValidator
             Require(u.Values[0] > 0, at + ".Values", "must start above 0");
             Positive(new Vector3(u.Size.X, 1f, u.Size.Y), at + ".Size");
             OnFloor(u.Position, at + ".Position");
-            if (u.Kind == Progression.UpgradeKind.Desk)
-            {
-                // Each level's place count is the ordinary customers who come at that level.
-                for (var k = 0; k < u.Values.Count; k++)
-                {
-                    var places = stage.Customers.Count(c => c.Role == CustomerRole.Ordinary && c.DeskLevel <= k);
-                    Require(MathF.Abs(u.Values[k] - places) < 0.01f, at + $".Values[{k}]", $"is {u.Values[k]}, but {places} ordinary customers come at that level");
-                }
-            }
-        }
-        var top = stage.Upgrades.FirstOrDefault(u => u.Kind == Progression.UpgradeKind.Desk)?.Prices.Count ?? 0;
-        for (var i = 0; i < stage.Customers.Count; i++)
-        {
-            Require(stage.Customers[i].DeskLevel <= top, $"Customers[{i}].DeskLevel", $"waits for desk level {stage.Customers[i].DeskLevel}, which the shop does not sell");
         }
     }
 

@@ -56,10 +56,7 @@ public class TutorialTests
             Assert.All(s.Fields, f => Assert.True(f.SceneObject.ActiveInHierarchy));
             Assert.Equal(TutorialManager.OpenPileLimit, s.Pile.elementLimit);
             Assert.True(LevelManager.instance!.checkForMoney);
-            // Everyone but those who wait for more desk places.
-            var extras = CustomerManager.instance!.extraCustomers.Select(e => e.customer).ToList();
-            Assert.All(CustomerManager.instance.customers.Where(c => !c.tutorialCustomer && !c.SpecialCustomer && !extras.Contains(c)), c => Assert.Equal(CustomerController.State.GoToShop, c.state));
-            Assert.All(extras, c => Assert.Equal(CustomerController.State.Idle, c.state));
+            Assert.All(CustomerManager.instance!.customers.Where(c => !c.tutorialCustomer && !c.SpecialCustomer), c => Assert.Equal(CustomerController.State.GoToShop, c.state));
         }
         else
         {

@@ -63,10 +63,6 @@ public sealed class UpgradeFieldTests
                 Assert.Equal(9, machines.Count);
                 Assert.All(machines, m => Assert.Equal(factor, m.PaceFactor, 3));
                 break;
-            case UpgradeKind.Desk:
-                var walking = CustomerManager.instance!.customers.Count(c => !c.SpecialCustomer && !c.tutorialCustomer && c.state == CustomerController.State.GoToShop);
-                Assert.Equal((int)value, walking);
-                break;
         }
         var field = Field(run, kind);
         var shown = field.levelText!.text;
@@ -118,29 +114,5 @@ public sealed class UpgradeFieldTests
         again.Seconds(0.5f);
         Assert.Equal(6, PlayerCakeStackController.instance!.stackController!.elementLimit);
         Assert.Equal(1, Field(again, UpgradeKind.Pile).currentLevel);
-    }
-
-    [Fact]
-    public void ADeskLevelBoughtInPlaySendsTheCustomerWhoWaitedForItInAtOnce()
-    {
-        var layout = Layout(1, UpgradeKind.Desk);
-        var run = new ShopRun();
-        run.Start();
-        run.Seconds(0.5f);
-        var waiting = CustomerManager.instance!.extraCustomers.Single(e => e.deskLevel == 1).customer;
-        Assert.Equal(CustomerController.State.Idle, waiting.state);
-        run.Gold.AddResource(layout.Prices[0]);
-        var field = Field(run, UpgradeKind.Desk);
-
-        run.StandOn(field);
-        for (var i = 0; i < 600 && field.currentLevel == 0; i++)
-        {
-            run.Frame();
-        }
-
-        Assert.Equal(1, field.currentLevel);
-        Assert.Equal(CustomerController.State.GoToShop, waiting.state);
-        Assert.Equal(CustomerController.State.Idle, CustomerManager.instance.extraCustomers.Single(e => e.deskLevel == 2).customer.state);
-        Assert.Equal("Desk 5 > 6", field.levelText!.text);
     }
 }

@@ -10,16 +10,16 @@ using IcingRush.Shop;
 namespace IcingRush.Tests.Shop;
 
 /// <summary>
-/// The gold counter, a carrier standing at the origin, and coins thrown the way a paying customer throws them:
-/// a quarter-second jump to the landing spot, then the coin is given its worth and its collider is switched off
-/// and on again.
+/// The gold counter, a carrier standing at the origin, and coins thrown to a chosen spot for the coin's own
+/// behaviour (waiting, flying to the player, hopping): a quarter-second jump, then the coin is given its worth.
+/// How a paying customer throws and lands its coins is tested with the real customer (CustomerTests).
 /// </summary>
 internal sealed class CoinScene
 {
-    public CoinScene()
+    public CoinScene(int startingGold = 0)
     {
         Runtime = new GameRuntime();
-        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
+        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f), startingGold);
         var player = new SceneObject("Player");
         var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
         Carrier = CarrierInstaller.Install(player, hands);
@@ -57,18 +57,10 @@ internal sealed class CoinScene
     }
 
     /// <summary>A coin thrown from <paramref name="from"/> to <paramref name="to"/>, worth <paramref name="worth"/> once it lands.</summary>
-    public GoldController Throw(Vector3 from, Vector3 to, int worth, bool toggleCollider = true)
+    public GoldController Throw(Vector3 from, Vector3 to, int worth)
     {
         var coin = Coins.Create(from, Quaternion.Identity);
-        coin.Transform.JumpTo(to, 1f, 1, 0.25f).OnComplete(() =>
-        {
-            coin.ActivateGold(worth);
-            if (toggleCollider && coin.GetComponent<SphereCollider>() is { } sphere)
-            {
-                sphere.Enabled = false;
-                sphere.Enabled = true;
-            }
-        });
+        coin.Transform.JumpTo(to, 1f, 1, 0.25f).OnComplete(() => coin.ActivateGold(worth));
         return coin;
     }
 }

@@ -105,8 +105,7 @@ public class CustomerFlowTests
         Assert.True(sold >= 60, $"only {sold} cakes sold in four minutes");
         Assert.True(gold.GetResource() >= 3 * sold, $"{gold.GetResource()} gold for {sold} cakes");
         // The special customer comes in whenever the gold nearly covers the next field, and the clerk serves it too.
-        // The two who wait for more desk places stay outside: nobody bought them.
-        Assert.Equal([true, true, true, true, true, false, false, false], wentInside);
+        Assert.Equal([true, true, true, true, true, false], wentInside);
         Assert.True(LevelManager.instance!.machineIndex >= 2, $"the special customer was served {LevelManager.instance.machineIndex} times");
         Assert.False(tutorial.SceneObject.ActiveSelf);
     }

@@ -120,8 +120,8 @@ public sealed class ShopStageBuilderTests
             }
         }).ToList();
         Assert.Empty(missing);
-        Assert.Equal(["Customer0", "Customer1", "Customer2", "Customer3", "SpecialCustomer", "TutorialCustomer", "Customer6", "Customer7"], stage.Customers.Select(c => c.Name));
-        Assert.Equal(8, stage.CashDesk.Slots.Count);
+        Assert.Equal(["Customer0", "Customer1", "Customer2", "Customer3", "SpecialCustomer", "TutorialCustomer"], stage.Customers.Select(c => c.Name));
+        Assert.Equal(6, stage.CashDesk.Slots.Count);
         Assert.Equal(9, stage.Machines.Count);
     }
 
@@ -232,9 +232,7 @@ public sealed class ShopStageBuilderTests
             }
             if (!c.tutorialCustomer)
             {
-                // Those who wait for more desk places stay outside until the desk upgrade brings them.
-                var walks = ordinary && d.Customers[i].DeskLevel == 0;
-                Assert.Equal(walks ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
+                Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
             }
         }
         Assert.Equal(5, IcingRush.Shop.PlayerCakeStackController.instance!.stackController!.elementLimit);
@@ -285,7 +283,8 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 55f, 75f);
+        // Down onto the floor, yet at enough of a slant that the carried pile stands up as a column.
+        Assert.InRange(pitch, 40f, 60f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);

@@ -42,7 +42,7 @@ public sealed class StageDescriptionTests
         { "Machines[4].Field", () => WithMachine(4, m => m with { Field = null }) },
         { "CashDesk.SlotOffsets", () => good with { CashDesk = good.CashDesk with { SlotOffsets = good.CashDesk.SlotOffsets.Take(5).ToList() } } },
         { "CashDesk.LookOffsets", () => good with { CashDesk = good.CashDesk with { LookOffsets = good.CashDesk.LookOffsets.Take(4).ToList() } } },
-        { "Customers[2].TakePosCount", () => WithCustomer(2, c => c with { TakePosCount = 8 }) },
+        { "Customers[2].TakePosCount", () => WithCustomer(2, c => c with { TakePosCount = 6 }) },
         { "Customers[3].TakePosCount", () => WithCustomer(3, c => c with { TakePosCount = 0 }) },
         { "Customers", () => WithCustomer(5, c => c with { Role = CustomerRole.Special }) },
         { "TrashBin.Pose", () => good with { TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(0f, 0f, 11f)) } } },
