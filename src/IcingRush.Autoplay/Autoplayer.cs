@@ -27,6 +27,11 @@ public sealed class Autoplayer
     private const float SlowWithin = 0.9f;
     private const float SlowestPush = 0.3f;
     private const float BaseWalkSpeed = 5f;
+    private const float StuckStep = 0.05f;
+    private const double StuckAfter = 2;
+    private float bestToEnd = float.MaxValue;
+    private double closerAt;
+    private double plainUntil;
     private const float ViaReached = 0.35f;
     private const double FeedPatience = 3.5;
     private const double CollectPatience = 6;
@@ -125,6 +130,8 @@ public sealed class Autoplayer
             errand = planner.Next(view, fed, now);
             hasErrand = true;
             route.Forget();
+            bestToEnd = float.MaxValue;
+            closerAt = now;
             ErrandCount++;
         }
         Walk(board, now);
@@ -351,7 +358,20 @@ public sealed class Autoplayer
             finger.Lift(board);
             return;
         }
-        if (errand.Kind != ErrandKind.Dump && view.Pile.Count > 0)
+        // Stuck (no nearer to the spot for a while, as when the way round the bin runs into a wall): the plain
+        // way for a moment, even past the bin's edge.
+        if (toEnd < bestToEnd - StuckStep)
+        {
+            bestToEnd = toEnd;
+            closerAt = now;
+        }
+        else if (now - closerAt > StuckAfter)
+        {
+            plainUntil = now + StuckAfter;
+            bestToEnd = toEnd;
+            closerAt = now;
+        }
+        if (errand.Kind != ErrandKind.Dump && view.Pile.Count > 0 && now >= plainUntil)
         {
             heading = AroundTheBin(heading);
         }

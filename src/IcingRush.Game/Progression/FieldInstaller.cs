@@ -85,8 +85,8 @@ public static class FieldInstaller
         f.area = setup.Area;
     }
 
-    /// <summary>Where an upgrade's level line floats, in the field's frame: just over its price tag.</summary>
-    public static readonly Vector3 LevelLineOffset = new(0f, 3.45f, 0.3f);
+    /// <summary>Where an upgrade's level line floats, in the field's frame: low over the plate's near edge, by the plate and under the price tag.</summary>
+    public static readonly Vector3 LevelLineOffset = new(0f, 0.75f, -1.05f);
 
     /// <summary>The level line over an upgrade's tag, on its own canvas so it stays when the bought-out tag hides.</summary>
     private static Text BuildLevelLine(Transform field)

@@ -46,7 +46,7 @@ public static class FirstShopStage
         [
             new() { Kind = UpgradeKind.Pile, SaveName = "PileUpgrade", Position = new(-1.4f, 0f, -9.1f), Prices = [30, 80, 150], Values = [5, 6, 7, 8] },
             new() { Kind = UpgradeKind.Speed, SaveName = "SpeedUpgrade", Position = new(1.2f, 0f, -8.6f), Prices = [40, 90, 160], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.8f, 0f, -4.5f), Prices = [50, 110, 180], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.6f, 0f, -2.6f), Prices = [50, 110, 180], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [

@@ -59,7 +59,7 @@ public static class SecondShopStage
         [
             new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [410, 580, 630, 775, 865], Values = [5, 6, 7, 8, 9, 10] },
             new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [430, 600, 655, 810, 885], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [460, 620, 695, 835, 920, 980, 1035], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.6f, 0f, -2.6f), Prices = [460, 620, 695, 835, 920, 980, 1035], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
         ],
         Customers =
         [
