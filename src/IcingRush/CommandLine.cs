@@ -21,16 +21,20 @@ public static class CommandLine
           --help             show this help and stop
           --headless         no window: fixed steps of 1/60 s, as fast as possible
                              (needs --seconds or --frames to know when to stop)
-          --seconds S        stop after S seconds of game time (at least 1/60)
+          --seconds S        stop after S seconds of game time, paused time counted
+                             (at least 1/60)
           --frames N         stop after N frames
           --data-dir DIR     where the save and the analytics log live
                              (default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)
           --seed N           seed the game's random numbers; the same seed plays the same run
           --input FILE       play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',
-                             T in seconds of game time, X Y in pixels of a 540 x 960 screen
+                             T in seconds of game time (paused time counted),
+                             X Y in pixels of a 540 x 960 screen
                              measured from its bottom-left corner
           --screenshot FILE  save the last frame as a PNG when the run stops
                              (window only: refused with --headless)
+          --window-size WxH  open the window this many pixels wide and high
+                             (default 540x960; from 180x180 to 7680x4320)
           --no-analytics     keep no play log (analytics.jsonl) for this run
           --privacy-region CC  the two-letter country the privacy screen goes by
                              (default: the country of LC_ALL, LC_MESSAGES or LANG)
@@ -134,6 +138,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
         }
+        if (options.Headless && options.WindowSize is not null)
+        {
+            return CommandLineResult.Fail("--window-size: needs the window; a --headless run opens none");
+        }
         if (options.Autoplay && options.InputFile is not null)
         {
             return CommandLineResult.Fail("--autoplay: the autoplayer and the --input script would both move the finger; give one of them");
@@ -158,7 +166,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
-        or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report";
+        or "--window-size" or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report";
 
     private static string Expects(string name) => name switch
     {
@@ -166,6 +174,7 @@ public static class CommandLine
         "--frames" => "expected a whole number of frames above 0",
         "--seed" => "expected a whole number",
         "--data-dir" => "expected a folder",
+        "--window-size" => "expected a width and a height such as 1280x720",
         "--privacy-region" => "expected a two-letter country code such as DE or US",
         _ => "expected a file",
     };
@@ -208,6 +217,20 @@ public static class CommandLine
         if (Directory.Exists(full))
         {
             return $"{MessageText.Quote(value)} is a folder";
+        }
+        return null;
+    }
+
+    /// <summary>"WxH" as a window size within what a display can show, or none.</summary>
+    private static (int, int)? WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 180 and <= 7680 && height is >= 180 and <= 4320)
+        {
+            return (width, height);
         }
         return null;
     }
@@ -270,6 +293,13 @@ public static class CommandLine
                     return wrong;
                 }
                 options = options with { ReportFile = value };
+                return null;
+            case "--window-size":
+                if (WindowSize(value) is not { } size)
+                {
+                    return $"{MessageText.Quote(value)} is not a width and a height in pixels from 180x180 to 7680x4320 (such as 1280x720)";
+                }
+                options = options with { WindowSize = size };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value))

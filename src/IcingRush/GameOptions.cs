@@ -36,13 +36,19 @@ public sealed record GameOptions
     /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>The window's size in pixels when it opens (width, height), if given; otherwise 540 x 960.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Keep no play log: every analytics report of the run is dropped.</summary>
     public bool NoAnalytics { get; init; }
 
     /// <summary>The country the privacy screen goes by, if given; otherwise the player's locale says.</summary>
     public string? PrivacyRegion { get; init; }
 
-    /// <summary>Whether the run has reached the frame or game-time limit it was given (never, without one).</summary>
-    public bool IsOver(long frames, double gameTime) =>
-        (Frames is { } f && frames >= f) || (Seconds is { } s && gameTime >= s - 1e-9);
+    /// <summary>
+    /// Whether the run has reached the frame or time limit it was given (never, without one); the time is the
+    /// play time, game time with paused stretches counted, so a paused run still ends.
+    /// </summary>
+    public bool IsOver(long frames, double playTime) =>
+        (Frames is { } f && frames >= f) || (Seconds is { } s && playTime >= s - 1e-9);
 }

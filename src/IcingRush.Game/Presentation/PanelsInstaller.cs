@@ -51,6 +51,8 @@ public static class PanelsInstaller
 
         root.AddComponent<AudioManager>();
         SettingsInstaller.Install(game.Transform);
+        PauseInstaller.Install();
+        root.AddComponent<CardFocus>();
         return root.AddComponent<CanvasManager>(m =>
         {
             m.mainMenuCanvasGroup = mainMenu;

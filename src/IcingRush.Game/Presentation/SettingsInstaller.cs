@@ -18,8 +18,8 @@ public static class SettingsInstaller
     public static readonly Vector2 GearSize = new(64f, 64f);
 
     private static readonly Color ink = Palette.Ink;
-    private static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.55f);
-    private static readonly Color plain = Color.FromHex("#F2E6EE");
+    internal static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.55f);
+    internal static readonly Color plain = Color.FromHex("#F2E6EE");
     private static readonly Color danger = Color.FromHex("#F06A7E");
     private static readonly Color onColor = Color.FromHex("#5CC97A");
 
@@ -60,7 +60,7 @@ public static class SettingsInstaller
         }
 
         Button(c, "Reset", "Reset progress", new Vector2(0f, -180f), new Vector2(300f, 60f), plain, 26f, () => panel?.AskReset(), danger);
-        Button(c, "Done", "DONE", new Vector2(0f, -258f), new Vector2(220f, 68f), Palette.Pink, 34f, () => panel?.Close());
+        Button(c, "Done", "DONE", new Vector2(0f, -258f), new Vector2(220f, 68f), Palette.Pink, 34f, () => panel?.Close(), primary: true);
 
         var confirm = Confirmation(rect.Transform, () => panel?.ConfirmReset(), () => panel?.CancelReset());
 
@@ -89,6 +89,8 @@ public static class SettingsInstaller
         gear.SceneObject.AddComponent<TapButton>(b =>
         {
             b.once = false;
+            // The gear is not a card's button: the pad reaches the settings through the pause card.
+            b.cardButton = false;
             b.onTap = panel.Open;
         });
     }
@@ -106,11 +108,11 @@ public static class SettingsInstaller
         var body = Element("Body", c, Centre, new Vector2(380f, 100f), new Vector2(0f, 35f));
         Label(body, "Your gold, machines and levels\nare gone for good.", 25f, ink, 0f);
         Button(c, "Reset", "RESET", new Vector2(0f, -55f), new Vector2(240f, 68f), danger, 34f, confirm);
-        Button(c, "Keep", "Keep playing", new Vector2(0f, -132f), new Vector2(240f, 58f), plain, 26f, cancel, ink);
+        Button(c, "Keep", "Keep playing", new Vector2(0f, -132f), new Vector2(240f, 58f), plain, 26f, cancel, ink, primary: true);
         return group;
     }
 
-    private static void Heading(Transform card, string text, Vector2 at)
+    internal static void Heading(Transform card, string text, Vector2 at)
     {
         var head = Element("Title", card, Centre, new Vector2(400f, 64f), at);
         var heading = Label(head, text, 44f, Palette.Gold, 4f);
@@ -125,7 +127,7 @@ public static class SettingsInstaller
     }
 
     /// <summary>A panel button with a caption; white letters with an outline on a coloured face, or <paramref name="letters"/> plain.</summary>
-    private static (Image face, Text caption) Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize, Action onTap, Color? letters = null)
+    internal static (Image face, Text caption) Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize, Action onTap, Color? letters = null, bool primary = false)
     {
         var button = Element(name, parent, Centre, size, at);
         var face = Picture(button, UiSprites.Panel, color);
@@ -137,6 +139,7 @@ public static class SettingsInstaller
         {
             b.once = false;
             b.onTap = onTap;
+            b.primary = primary;
         });
         return (face, word);
     }

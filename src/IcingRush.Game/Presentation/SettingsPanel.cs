@@ -10,7 +10,8 @@ namespace IcingRush.Presentation;
 /// The settings card the gear of the game panel opens: sound effects and music on or off, the volume in ten
 /// steps, and "Reset progress", which first asks again on a card of its own; only its "Reset" starts the shop
 /// over. The choices are the <see cref="AudioManager"/>'s, which keeps them in the save. While the card shows it
-/// takes every press, so the shop beneath cannot be steered by mistake; the shop itself goes on.
+/// takes every press, so the shop beneath cannot be steered by mistake, and the shop's time stands as under the
+/// pause card.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -62,6 +63,7 @@ public sealed class SettingsPanel : Component
             return;
         }
         IsOpen = true;
+        GameRuntime.Current.Clock.Pause(this);
         Refresh();
         GameRuntime.Current.Sound.Play(ShopSounds.PanelOpened);
         SetShown(panel, true, ref panelFade);
@@ -69,6 +71,10 @@ public sealed class SettingsPanel : Component
 
     public void Close()
     {
+        if (IsOpen)
+        {
+            GameRuntime.Current.Clock.Resume(this);
+        }
         IsOpen = false;
         IsAskingReset = false;
         SetShown(confirm, false, ref confirmFade);
@@ -123,6 +129,9 @@ public sealed class SettingsPanel : Component
             return;
         }
         IsAskingReset = false;
+        // The screen's fade and the new start run on the shop's time: nothing may hold it any more.
+        GameRuntime.Current.Clock.Resume(this);
+        PausePanel.Find()?.Resume();
         if (panel is not null)
         {
             panel.receivesInput = false;
@@ -133,6 +142,8 @@ public sealed class SettingsPanel : Component
         }
         CanvasManager.instance?.OnTapResetProgress();
     }
+
+    protected override void OnDestroy() => GameRuntime.Current.Clock.Resume(this);
 
     /// <summary>The toggles and the volume bars as the player's choices stand.</summary>
     public void Refresh()
@@ -189,6 +200,6 @@ public sealed class SettingsPanel : Component
             group.alpha = shown ? 1f : 0f;
             return;
         }
-        fade = group.FadeTo(shown ? 1f : 0f, Fade);
+        fade = group.FadeTo(shown ? 1f : 0f, Fade).SetUnscaled();
     }
 }
