@@ -82,6 +82,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildShopOpening(tutorial, customers, player, canvasManager);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
+        ScreenLayout.Install(gold.GetComponent<RectTransform>()!, board.GetComponent<RectTransform>()!, canvasManager);
         Built = new ShopStage
         {
             Description = stage,
@@ -141,6 +142,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             stage.PlayerStart.Position + stage.Camera.Offset,
             Rotations.Euler(stage.Camera.Pitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = stage.Camera.FieldOfView);
+        obj.AddComponent<WideView>();
         var f = stage.Floor;
         var frame = new ShopFrame
         {

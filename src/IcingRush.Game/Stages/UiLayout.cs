@@ -46,10 +46,11 @@ public sealed record UiLayout
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(380f, 118f));
 
     /// <summary>
-    /// The lesson's hint, across the screen right under the order cards: the camera keeps the baker below it
-    /// wherever it walks (in the middle of the screen it hid the baker on the way up the shop).
+    /// The lesson's hint, in two lines on the left right under the order cards: the camera keeps the baker below
+    /// it wherever it walks (in the middle of the screen it hid the baker on the way up the shop), and it stops
+    /// short of the desk, which stands level with it on the right.
     /// </summary>
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -234f), new Vector2(500f, 68f));
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0f, 1f), new Vector2(160f, -246f), new Vector2(280f, 92f));
 
     /// <summary>
     /// Below the middle of the screen, over the near half of the shop: it appears as the last field is bought,
