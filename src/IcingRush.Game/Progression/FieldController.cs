@@ -1,10 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using IcingRush.Analytics;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Production;
 
 namespace IcingRush.Progression;
@@ -25,6 +25,8 @@ public sealed class FieldController : BaseField
     /// <summary>The grey placeholder standing in the machine's place until then.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The grey stand-in keeps the name the shop's scenes give it.")]
     public SceneObject? GreyMachine;
+
+    public override string PurchaseName => machine?.GetComponent<BaseCakeMaker>()?.MachineName ?? machine?.Name ?? saveName;
 
     public override void SetLevel(int level)
     {

@@ -5,7 +5,7 @@ using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
+using IcingRush.Gizmos;
 
 namespace IcingRush.Stacking;
 
@@ -86,6 +86,22 @@ public class StackController : Component, IDrawsGuides
         var bottom = stackRoot.Position;
         Guides.color = columnGuideColor;
         Guides.DrawLine(bottom, bottom + axis * elementPadding * Math.Max(elementLimit - 1, 0));
+    }
+
+    private int limitRaise;
+
+    /// <summary>What the pile-capacity upgrade adds to the limit the shop sets.</summary>
+    public int LimitRaise => limitRaise;
+
+    /// <summary>The limit becomes <paramref name="limit"/> plus the upgrade's raise.</summary>
+    public void SetBaseLimit(int limit) => elementLimit = limit + limitRaise;
+
+    /// <summary>The upgrade's raise becomes <paramref name="raise"/> (0 or more): the limit moves by the change.</summary>
+    public void SetLimitRaise(int raise)
+    {
+        raise = Math.Max(0, raise);
+        elementLimit += raise - limitRaise;
+        limitRaise = raise;
     }
 
     public int GetElementCount() => stackElements.Count;

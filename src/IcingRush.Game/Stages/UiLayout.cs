@@ -48,9 +48,9 @@ public sealed record UiLayout
     /// <summary>
     /// The lesson's hint, in two lines on the left right under the order cards: the camera keeps the baker below
     /// it wherever it walks (in the middle of the screen it hid the baker on the way up the shop), and it stops
-    /// short of the desk, which stands level with it on the right.
+    /// short of the desk and the lesson's customer, which the opening view shows level with it on the right.
     /// </summary>
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0f, 1f), new Vector2(160f, -246f), new Vector2(280f, 92f));
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0f, 1f), new Vector2(160f, -234f), new Vector2(280f, 68f));
 
     /// <summary>
     /// Below the middle of the screen, over the near half of the shop: it appears as the last field is bought,

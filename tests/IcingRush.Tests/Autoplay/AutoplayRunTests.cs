@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using IcingRush.Desktop;
-using IcingRush.Frame;
+using IcingRush.StageFlow;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Scene;
 using IcingRush.Shop;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 using IcingRush.Tests.Host;
 using IcingRush.Tests.Platform.Storage;
 using static IcingRush.Production.CakeRecepie;
@@ -108,7 +108,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(Program.ExitFailed, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
-        Assert.EndsWith("; 0 cakes in machines; last errand: waiting by the desk", line, StringComparison.Ordinal);
+        Assert.EndsWith("; 0 cakes in machines; pile limit 5; last errand: waiting by the desk", line, StringComparison.Ordinal);
         Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
         // It stops at the jam, not at the end of the run, and still draws what it saw.
         var rows = Rows(report);

@@ -1,12 +1,12 @@
 using System.Globalization;
 using IcingRush.Desktop;
-using IcingRush.Desktop.Window;
+using IcingRush.Desktop.Audio;
+using IcingRush.Sounds;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Touch;
-using IcingRush.Presentation;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 
@@ -121,7 +121,7 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
         var data = temp.File("data");
         var settings = temp.File("settings.txt");
         // Start, the gear in the corner, then the effects and the music toggles on the card.
-        File.WriteAllLines(settings, ["0.5 down 270 300", "0.6 up", "2.0 down 494 910", "2.1 up", "3.0 down 390 650", "3.1 up", "3.5 down 390 560", "3.6 up"]);
+        File.WriteAllLines(settings, ["0.5 down 270 300", "0.6 up", "2.0 down 494 910", "2.1 up", "3.0 down 390 690", "3.1 up", "3.5 down 390 610", "3.6 up"]);
         var press = temp.File("press.txt");
         File.WriteAllLines(press, ["0.5 down 270 300", "0.6 up"]);
 
@@ -150,9 +150,10 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
     }
 
     [SoundDeviceFact]
-    public void AWindowPlaysItsEffectsAndMusicOnAnAudioDevice()
+    public void AWindowOnAnAudioDeviceOpensItWithoutAWarningAndPlaysItsEffects()
     {
         // The sound library's null device takes the samples and plays them to nowhere: the real playing path.
+        // (Whether the music streams is not seen from outside the process; its loop is tested in ShopSoundsTests.)
         var run = RunWindow(temp.File("null-device.conf"), "pcm.!default {\n    type null\n}\n");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
