@@ -36,14 +36,17 @@ public sealed record GameOptions
     /// <summary>Save the last frame as a PNG here when the run stops, if set.</summary>
     public string? ScreenshotFile { get; init; }
 
-    /// <summary>The window's size in pixels when it opens (width, height), if given; otherwise 540 x 960.</summary>
-    public (int Width, int Height)? WindowSize { get; init; }
-
     /// <summary>Keep no play log: every analytics report of the run is dropped.</summary>
     public bool NoAnalytics { get; init; }
 
     /// <summary>The country the privacy screen goes by, if given; otherwise the player's locale says.</summary>
     public string? PrivacyRegion { get; init; }
+
+    /// <summary>The window's size in pixels when it opens, if given; otherwise 540 x 960.</summary>
+    public (int width, int height)? WindowSize { get; init; }
+
+    /// <summary>The scale the shop's picture is drawn at (0.35 to 1 of the window's size), if fixed; otherwise picked to hold 60 frames a second.</summary>
+    public float? RenderScale { get; init; }
 
     /// <summary>
     /// Whether the run has reached the frame or time limit it was given (never, without one); the time is the

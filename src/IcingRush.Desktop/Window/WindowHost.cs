@@ -33,7 +33,7 @@ public static class WindowHost
         try
         {
             var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
-            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0, width, height, errors: errors);
+            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0, width, height, errors: errors, renderScale: options.RenderScale);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

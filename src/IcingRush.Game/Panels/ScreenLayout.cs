@@ -10,7 +10,7 @@ namespace IcingRush.Panels;
 /// Lays the screen's interface out for the window's shape whenever it changes. Every screen canvas keeps the
 /// whole 540 x 960 reference screen inside the window (scaled by the width on a screen narrower than it, by the
 /// height on a wider one), so every card fits. On a portrait screen the counters and the order cards stay in a
-/// band along the top, as the stage placed them, the cards three to a row on the left; on a landscape one, where the camera shows the shop across the
+/// band along the top, as the stage placed them, the cards two to a row on the left; on a landscape one, where the camera shows the shop across the
 /// middle of the screen (see <see cref="ShopCamera.WideView"/>), they move to the sides beside it: the gold counter and
 /// the order cards, one under another, down the left, the level caption and the lesson's hint down the right
 /// under the gear, so none of them stands over the counter, its customers or the baker.
@@ -38,10 +38,10 @@ public sealed class ScreenLayout : Component
     public RectTransform? tutorialHint;
 
     /// <summary>
-    /// Order cards side by side along a portrait screen's top before they start a second row: three stop short
+    /// Order cards side by side along a portrait screen's top before they start a second row: two stop short
     /// of the desk and its customers, which the camera may bring up to the top right.
     /// </summary>
-    public const int PortraitCardsPerRow = 3;
+    public const int PortraitCardsPerRow = 2;
 
     /// <summary>Canvas pixels between the tops of two order cards down a landscape screen's side.</summary>
     public float cardStep = 100f;

@@ -24,7 +24,7 @@ public sealed class WindowShapeTests : IClassFixture<TestDisplay>, IDisposable
     {
         var shot = temp.File($"shots/{width}x{height}.png");
         var run = HostProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
-            ["--data-dir", temp.File($"data{width}"), "--seed", "3", "--autoplay", "--seconds", "6", "--window-size", $"{width}x{height}", "--screenshot", shot]);
+            ["--data-dir", temp.File($"data{width}"), "--seed", "3", "--autoplay", "--seconds", "6", "--window", $"{width}x{height}", "--screenshot", shot]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var image = PngImage.Load(shot);

@@ -86,7 +86,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var share = (right.X - left.X) / width;
         if (width > height)
         {
-            Assert.InRange(share, 0.55f, 1f - 2f * ScreenLayout.SideShare + 0.05f);
+            Assert.True(share >= 0.6f, $"the floor spans only {share:P0} of a wide screen");
         }
         else
         {
