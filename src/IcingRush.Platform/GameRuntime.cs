@@ -1,5 +1,7 @@
 using System.Reflection;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
@@ -30,7 +32,11 @@ namespace IcingRush.Platform;
 /// </summary>
 public sealed class GameRuntime
 {
-    private static GameRuntime? current;
+    /// <summary>
+    /// The current runtime of each flow of control: a test that runs beside another on its own thread has its
+    /// own, and the window and the headless loop each run on one.
+    /// </summary>
+    private static readonly AsyncLocal<GameRuntime?> current = new();
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> starting = [];
@@ -55,11 +61,22 @@ public sealed class GameRuntime
         Triggers = new TriggerWorld();
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
-        current = this;
+        current.Value = this;
+        GameRandom.Start(this);
+        Camera.Start(this);
     }
 
-    /// <summary>The runtime whose scene the game is playing. The last one made is current.</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime has been made");
+    /// <summary>The runtime whose scene the game is playing. The last one made (on this flow of control) is current.</summary>
+    public static GameRuntime Current => current.Value ?? throw new InvalidOperationException("no game runtime has been made");
+
+    /// <summary>The current runtime, or none before the first is made.</summary>
+    public static GameRuntime? CurrentOrNone => current.Value;
+
+    /// <summary>
+    /// This runtime's scene-wide services: single-instance slots, the books the game keeps beside the scene,
+    /// the random streams, the screen, the guide record. Nothing in it is shared with another runtime.
+    /// </summary>
+    public ServiceRegistry Services { get; } = new();
 
     public GameClock Clock { get; }
 
@@ -115,7 +132,7 @@ public sealed class GameRuntime
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Makes this runtime the current one again (tests that hold two runtimes switch between them).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>Loads a scene at once, outside any frame: used by the host to open the entry scene.</summary>
     public void LoadSceneNow(int buildIndex)

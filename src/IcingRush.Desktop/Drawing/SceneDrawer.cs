@@ -218,7 +218,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DisableColorBlend();
         // Whatever the window's depth held from the last frame, the mask overwrites it.
         depthFunc(GlAlways);
-        var mask = width == (int)window.Width && height == (int)window.Height ? programs.EdgeMask : programs.EdgeMaskScaled;
+        var scaled = width != (int)window.Width || height != (int)window.Height;
+        var mask = scaled ? programs.EdgeMaskScaled : programs.EdgeMask;
         Raylib.BeginShaderMode(mask.Shader);
         mask.Set(pictureScaleId, pictureScale);
         Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -226,7 +227,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndShaderMode();
         depthFunc(GlLessOrEqual);
 
-        var edge = programs.Edge;
+        var edge = scaled ? programs.EdgeScaled : programs.Edge;
         Raylib.BeginShaderMode(edge.Shader);
         var depthAt = edge.Location(sceneDepthId);
         if (depthAt >= 0)

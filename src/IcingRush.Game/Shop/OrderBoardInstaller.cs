@@ -98,4 +98,11 @@ public static class OrderBoardInstaller
             i.preserveAspect = true;
             i.raycastTarget = false;
         });
+
+    /// <summary>
+    /// The switch that shows the screen's extra canvas ("Customers waiting!") while orders are open and the
+    /// player is on the near side of <paramref name="at"/>.
+    /// </summary>
+    public static CanvasDemostrator InstallWaitingSwitch(Vector3 at) =>
+        new SceneObject("OrdersWaitingSwitch", at, null).AddComponent<CanvasDemostrator>();
 }

@@ -19,12 +19,8 @@ namespace IcingRush.Tests.Panels;
 /// from a tall phone to a wide full screen, no counter, order card, caption, hint or button ever stands over the
 /// cash desk, the customers waiting at it or the baker, and a wide screen's shop fills most of its width.
 /// </summary>
-public sealed class ScreenLayoutTests : IDisposable
+public sealed class ScreenLayoutTests
 {
-    private readonly Vector2 screenBefore = Camera.ScreenSize;
-
-    public void Dispose() => Camera.ScreenSize = screenBefore;
-
     public static TheoryData<int, int> Sizes => new() { { 1920, 1080 }, { 1280, 1024 }, { 900, 500 }, { 540, 960 }, { 360, 640 } };
 
     [Theory]

@@ -11,8 +11,10 @@ namespace IcingRush.Tests.Pictures;
 /// matrices of Machado, Oliveira and Fernandes (2009) at severity 1.0 (protanopia, deuteranopia, tritanopia),
 /// applied in linear RGB. Every order is a cover (or the plain base) with a fruit (or none); with the shape
 /// marks on, every two orders still look different under each simulation, and with them off some do not, which
-/// is what the marks are for.
+/// is what the marks are for. The cover pictures are one set per process, which every shop's choice of marks
+/// repaints, so these tests run on their own.
 /// </summary>
+[Collection(OneAtATime.Name)]
 public sealed class ColourVisionTests : IDisposable
 {
     /// <summary>Pixels of a picture (of 128 x 128) that must differ clearly for two pictures to count as different.</summary>
