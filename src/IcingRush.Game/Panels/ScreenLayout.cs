@@ -13,7 +13,8 @@ namespace IcingRush.Panels;
 /// band along the top, as the stage placed them, the cards two to a row on the left; on a landscape one, where the camera shows the shop across the
 /// middle of the screen (see <see cref="ShopCamera.WideView"/>), they move to the sides beside it: the gold counter and
 /// the order cards, one under another, down the left, the level caption and the lesson's hint down the right
-/// under the gear, so none of them stands over the counter, its customers or the baker.
+/// under the gear, and the goal line along the foot, so none of them stands over the counter, its customers or
+/// the baker.
 /// </summary>
 public sealed class ScreenLayout : Component
 {
@@ -22,6 +23,9 @@ public sealed class ScreenLayout : Component
 
     /// <summary>From the top of a landscape screen to the first order card, canvas pixels (under the gold counter).</summary>
     public const float CardsTop = 100f;
+
+    /// <summary>From the foot of a landscape screen to the goal line's middle, canvas pixels.</summary>
+    public const float GoalLineFoot = 26f;
 
     /// <summary>From the top of a landscape screen to the level caption, canvas pixels (under the gear).</summary>
     public const float CaptionTop = 116f;
@@ -36,6 +40,9 @@ public sealed class ScreenLayout : Component
     public RectTransform? orderBoard;
     public RectTransform? levelCaption;
     public RectTransform? tutorialHint;
+
+    /// <summary>The goal line (what to buy next), under the gold counter on a tall screen, along the foot of a wide one.</summary>
+    public RectTransform? goalLine;
 
     /// <summary>
     /// Order cards side by side along a portrait screen's top before they start a second row: two stop short
@@ -82,11 +89,13 @@ public sealed class ScreenLayout : Component
             return;
         }
         FitCanvases(screen);
-        tutorialHint ??= FindTutorialHint();
+        tutorialHint ??= FindNamed("CakeText");
+        goalLine ??= FindNamed("GoalLine");
         Remember(goldCounter);
         Remember(orderBoard);
         Remember(levelCaption);
         Remember(tutorialHint);
+        Remember(goalLine);
         IsLandscape = screen.X > screen.Y;
         foreach (var (rect, portrait) in placed)
         {
@@ -122,6 +131,13 @@ public sealed class ScreenLayout : Component
         }
         Place(levelCaption, new Vector2(1f, 1f), new Vector2(-middle, -CaptionTop), side);
         Place(tutorialHint, new Vector2(1f, 1f), new Vector2(-middle, -CaptionTop - 90f), side);
+        // The shop's far end, with the desk, fills a wide screen's top: the goal line goes along its foot, over
+        // the near wall, at its own size.
+        if (goalLine is { IsAlive: true } goal)
+        {
+            goal.anchorMin = goal.anchorMax = new Vector2(0.5f, 0f);
+            goal.AnchoredPosition = new Vector2(0f, GoalLineFoot);
+        }
     }
 
     /// <summary>Every screen canvas keeps the reference screen inside the window.</summary>
@@ -169,13 +185,14 @@ public sealed class ScreenLayout : Component
         rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    private static RectTransform? FindTutorialHint()
+    /// <summary>The first element of the scene by that name (the stage's hint cards, built by their own installers).</summary>
+    private static RectTransform? FindNamed(string name)
     {
         foreach (var root in GameRuntime.Current.Roots)
         {
-            if (FindNamed(root.Transform, "CakeText") is { } hint)
+            if (FindNamed(root.Transform, name) is { } found)
             {
-                return hint.SceneObject.GetComponent<RectTransform>();
+                return found.SceneObject.GetComponent<RectTransform>();
             }
         }
         return null;

@@ -176,7 +176,7 @@ public sealed class ScreenLayoutTests
     {
         for (var t = at; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.Name is "Bill" or "GoldCounter" or "Gear" or "LevelCaption" or "ExtraCanvas" or "CakeText" or "ShopComplete")
+            if (t.SceneObject.Name is "Bill" or "GoldCounter" or "GoalLine" or "Gear" or "LevelCaption" or "ExtraCanvas" or "CakeText" or "ShopComplete")
             {
                 return t.SceneObject.Name;
             }
