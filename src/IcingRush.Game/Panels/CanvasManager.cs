@@ -1,6 +1,7 @@
 using IcingRush.Singletons;
 using IcingRush.Sounds;
 using IcingRush.StageFlow;
+using IcingRush.Pictures;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
@@ -137,7 +138,7 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
     public void OnTapResetProgress()
     {
         var manager = GameManager.instance;
-        FadeOutScreen(() => manager?.ResetProgress(AudioManager.SettingKeys), ScreenFade);
+        FadeOutScreen(() => manager?.ResetProgress([.. AudioManager.SettingKeys, .. ColourMarks.SettingKeys]), ScreenFade);
     }
 
     /// <summary>Covers the screen from clear over <paramref name="duration"/>, then runs <paramref name="onComplete"/>.</summary>

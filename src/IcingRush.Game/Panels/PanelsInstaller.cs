@@ -52,7 +52,10 @@ public static class PanelsInstaller
         var fader = Fader(layout.FaderColor);
 
         root.AddComponent<AudioManager>();
+        root.AddComponent<ColourMarks>();
         SettingsInstaller.Install(game.Transform);
+        PauseInstaller.Install();
+        root.AddComponent<CardFocus>();
         return root.AddComponent<CanvasManager>(m =>
         {
             m.mainMenuCanvasGroup = mainMenu;

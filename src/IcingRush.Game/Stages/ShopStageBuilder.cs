@@ -92,6 +92,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         TutorialBuilder.Install(stage, tutorial, customers, player, canvasManager);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
+        ScreenLayout.Install(gold.GetComponent<Platform.UI.RectTransform>()!, board.GetComponent<Platform.UI.RectTransform>()!, canvasManager);
         Built = new ShopStage
         {
             Description = stage,
