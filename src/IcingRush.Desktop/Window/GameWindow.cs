@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
     private readonly ParticleList particleList = new();
     private readonly FrameTimes frameTimes = new();
     private readonly UiPainter uiPainter = new();
-    private readonly MouseTouchSource pointer = new();
+    private readonly MouseTouchSource pointer = new(X11ClickWatch.TryOpen());
     private readonly HostKeys keys = new();
     private readonly WindowKeyPresses presses = new();
     private readonly CollectionPacer collections = new();
@@ -335,6 +335,7 @@ internal sealed class GameWindow : IDisposable
     {
         uiPainter.Dispose();
         drawer?.Dispose();
+        pointer.Dispose();
         Raylib.CloseWindow();
     }
 }

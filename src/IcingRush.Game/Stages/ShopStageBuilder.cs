@@ -84,6 +84,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var customers = CustomerBuilder.Build(stage, palette, desk, firstPos);
         var upgrades = BuildUpgrades(palette);
         BuildShopComplete(canvasManager, machines);
+        BuildGoalLine(canvasManager, machines);
         var bin = TrashBinBuilder.Build(stage, palette, player);
         var tutorial = TutorialBuilder.Build(stage);
         // The card steps aside from the baker and from the lesson's arrows (the player's arrow's spot it finds itself).
@@ -382,6 +383,13 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var r = stage.Ui.ShopCompleteButton;
         var fields = machines.Select(m => m.FieldController).OfType<BaseField>();
         ShopCompleteButton.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size, fields);
+    }
+
+    /// <summary>The goal line under the gold counter on the game panel: the next machine to buy and the shop's progress.</summary>
+    private void BuildGoalLine(CanvasManager canvasManager, List<MachineObjects> machines)
+    {
+        var r = stage.Ui.GoalLine;
+        GoalLine.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size, machines.Count(m => m.FieldController is null));
     }
 
     /// <summary>The desk's step-off-and-on hint: its card on the game panel, its pulse on the zone's plate.</summary>
