@@ -33,10 +33,12 @@ namespace IcingRush.Platform;
 public sealed class GameRuntime
 {
     /// <summary>
-    /// The current runtime of each flow of control: a test that runs beside another on its own thread has its
-    /// own, and the window and the headless loop each run on one.
+    /// The current runtime of each thread: a test that runs beside another on its own thread has its own, and the
+    /// window and the headless loop each run on one. Read on every frame far more often than it changes, so it is
+    /// a thread's own field (a read is a field load, a switch allocates nothing).
     /// </summary>
-    private static readonly AsyncLocal<GameRuntime?> current = new();
+    [ThreadStatic]
+    private static GameRuntime? current;
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> starting = [];
@@ -61,16 +63,16 @@ public sealed class GameRuntime
         Triggers = new TriggerWorld();
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
-        current.Value = this;
+        current = this;
         GameRandom.Start(this);
         Camera.Start(this);
     }
 
-    /// <summary>The runtime whose scene the game is playing. The last one made (on this flow of control) is current.</summary>
-    public static GameRuntime Current => current.Value ?? throw new InvalidOperationException("no game runtime has been made");
+    /// <summary>The runtime whose scene the game is playing. The last one made (on this thread) is current.</summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime has been made");
 
     /// <summary>The current runtime, or none before the first is made.</summary>
-    public static GameRuntime? CurrentOrNone => current.Value;
+    public static GameRuntime? CurrentOrNone => current;
 
     /// <summary>
     /// This runtime's scene-wide services: single-instance slots, the books the game keeps beside the scene,
@@ -120,7 +122,7 @@ public sealed class GameRuntime
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Makes this runtime the current one again (tests that hold two runtimes switch between them).</summary>
-    public void MakeCurrent() => current.Value = this;
+    public void MakeCurrent() => current = this;
 
     /// <summary>Loads a scene at once, outside any frame: used by the host to open the entry scene.</summary>
     public void LoadSceneNow(int buildIndex)

@@ -35,6 +35,22 @@ public sealed class ServiceRegistry
         return made;
     }
 
+    /// <summary>
+    /// The same, with what <paramref name="make"/> needs handed to it, so that a maker that needs the runtime (or
+    /// anything else) is a static function and asking allocates nothing.
+    /// </summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> make)
+        where T : class
+    {
+        if (Get<T>() is { } found)
+        {
+            return found;
+        }
+        var made = make(arg);
+        Set(made);
+        return made;
+    }
+
     /// <summary>Puts <paramref name="service"/> in the slot of <typeparamref name="T"/>; none empties it.</summary>
     public void Set<T>(T? service)
         where T : class

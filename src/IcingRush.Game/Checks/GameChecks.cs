@@ -13,10 +13,10 @@ public sealed class GameChecks
     private readonly List<IGameCheck> checks = [];
 
     /// <summary>The rules of <paramref name="runtime"/>, made on first use.</summary>
-    public static GameChecks Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() =>
+    public static GameChecks Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var list = new GameChecks();
-        list.Add(new LifecycleCheck(runtime.Lifecycle));
+        list.Add(new LifecycleCheck(r.Lifecycle));
         return list;
     });
 

@@ -23,10 +23,10 @@ public sealed class GoldRoll : IGameCheck
     }
 
     /// <summary>The roll of <paramref name="runtime"/>, made (and added to its checks) on first use.</summary>
-    public static GoldRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() =>
+    public static GoldRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var roll = new GoldRoll();
-        GameChecks.Of(runtime).Add(roll);
+        GameChecks.Of(r).Add(roll);
         return roll;
     });
 

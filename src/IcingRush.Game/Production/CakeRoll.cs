@@ -25,10 +25,10 @@ public sealed class CakeRoll : IGameCheck
     }
 
     /// <summary>The roll of <paramref name="runtime"/>, made (and added to its checks) on first use.</summary>
-    public static CakeRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() =>
+    public static CakeRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var roll = new CakeRoll();
-        GameChecks.Of(runtime).Add(roll);
+        GameChecks.Of(r).Add(roll);
         return roll;
     });
 

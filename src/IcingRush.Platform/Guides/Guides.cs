@@ -14,6 +14,7 @@ namespace IcingRush.Platform.Guides;
 /// </summary>
 public static class Guides
 {
+    /// <summary>The current runtime's record; each call looks it up once.</summary>
     private static Record Current => GameRuntime.Current.Services.GetOrAdd(() => new Record());
 
     private static List<GuideShape> shapes => Current.Shapes;
@@ -44,9 +45,10 @@ public static class Guides
 
     public static void DrawLine(Vector3 from, Vector3 to)
     {
-        if (Recording)
+        var r = Current;
+        if (r.Recording)
         {
-            shapes.Add(new GuideShape(GuideKind.Line, color, from, to, 0f, null, Matrix4x4.Identity));
+            r.Shapes.Add(new GuideShape(GuideKind.Line, r.Color, from, to, 0f, null, Matrix4x4.Identity));
         }
     }
 
@@ -55,26 +57,29 @@ public static class Guides
 
     public static void DrawSphere(Vector3 center, float radius)
     {
-        if (Recording)
+        var r = Current;
+        if (r.Recording)
         {
-            shapes.Add(new GuideShape(GuideKind.Sphere, color, center, center, radius, null, Matrix4x4.Identity));
+            r.Shapes.Add(new GuideShape(GuideKind.Sphere, r.Color, center, center, radius, null, Matrix4x4.Identity));
         }
     }
 
     public static void DrawWireSphere(Vector3 center, float radius)
     {
-        if (Recording)
+        var r = Current;
+        if (r.Recording)
         {
-            shapes.Add(new GuideShape(GuideKind.WireSphere, color, center, center, radius, null, Matrix4x4.Identity));
+            r.Shapes.Add(new GuideShape(GuideKind.WireSphere, r.Color, center, center, radius, null, Matrix4x4.Identity));
         }
     }
 
     /// <summary>A solid mesh at a place; nothing for a missing mesh.</summary>
     public static void DrawMesh(Mesh? mesh, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if (Recording && mesh is not null)
+        var r = Current;
+        if (r.Recording && mesh is not null)
         {
-            shapes.Add(new GuideShape(GuideKind.Mesh, color, position, position, 0f, mesh, Place(position, rotation, scale)));
+            r.Shapes.Add(new GuideShape(GuideKind.Mesh, r.Color, position, position, 0f, mesh, Place(position, rotation, scale)));
         }
     }
 
@@ -83,9 +88,10 @@ public static class Guides
     /// <summary>A mesh's edges at a place; nothing for a missing mesh.</summary>
     public static void DrawWireMesh(Mesh? mesh, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if (Recording && mesh is not null)
+        var r = Current;
+        if (r.Recording && mesh is not null)
         {
-            shapes.Add(new GuideShape(GuideKind.WireMesh, color, position, position, 0f, mesh, Place(position, rotation, scale)));
+            r.Shapes.Add(new GuideShape(GuideKind.WireMesh, r.Color, position, position, 0f, mesh, Place(position, rotation, scale)));
         }
     }
 
