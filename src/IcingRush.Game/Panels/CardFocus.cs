@@ -18,7 +18,7 @@ namespace IcingRush.Panels;
 public sealed class CardFocus : Component
 {
     /// <summary>How much larger the chosen button stands.</summary>
-    public const float ChosenScale = 1.08f;
+    public const float ChosenScale = 1.12f;
 
     private readonly List<TapButton> taps = [];
     private readonly List<PrivacyScreenButton> answers = [];

@@ -33,9 +33,10 @@ public sealed class WindowShapeTests : IClassFixture<TestDisplay>, IDisposable
         if (width > height)
         {
             Assert.True(x < width * 0.17f && y < height * 0.2f, $"the coin at {x},{y} is not in the left side's top");
-            // Across the middle of the screen, the shop's floor and machines: no lawn or sky colour.
+            // Across the middle of the screen, between the sides' counters and cards, the shop's floor and
+            // machines: no lawn or sky colour.
             var outside = 0;
-            for (var px = (int)(width * 0.25f); px < width * 0.75f; px += 4)
+            for (var px = (int)(width * 0.15f); px < width * 0.85f; px += 4)
             {
                 var (r, g, b) = image.At(px, height / 2);
                 if (g > r + 20 && g > b || b > r + 40)
