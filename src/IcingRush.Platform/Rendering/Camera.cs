@@ -33,7 +33,12 @@ public sealed class Camera : Component
         get => Screen.Of(GameRuntime.Current).Size;
         set
         {
-            screenOfNewRuntimes.Value = value;
+            // Setting a flow's local value copies the flow's context (about 100 bytes); the window sets the size
+            // every frame, and it seldom changes.
+            if (screenOfNewRuntimes.Value != value)
+            {
+                screenOfNewRuntimes.Value = value;
+            }
             if (GameRuntime.CurrentOrNone is { } runtime)
             {
                 Screen.Of(runtime).Size = value;
