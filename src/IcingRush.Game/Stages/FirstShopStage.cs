@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Progression;
 
 namespace IcingRush.Stages;
 
@@ -16,6 +17,7 @@ public static class FirstShopStage
     public static StageDescription Description { get; } = new()
     {
         Name = "Shop 1",
+        MachineIndexKey = LevelManager.FirstShopIndexKey,
         Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = -1.5f },
         FirstPos = new Vector3(-1.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -6f)),

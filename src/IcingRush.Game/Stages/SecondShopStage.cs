@@ -17,6 +17,7 @@ public static class SecondShopStage
     public static StageDescription Description { get; } = new()
     {
         Name = "Shop 2",
+        MachineIndexKey = "Shop2_machineIndex",
         // Late afternoon: a warmer sky, rosy haze and plum shadows.
         Ambiance = new AmbianceLayout
         {

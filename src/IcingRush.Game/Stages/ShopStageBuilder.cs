@@ -327,11 +327,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
-    private static LevelManager BuildLevelManager(List<MachineObjects> machines)
+    private LevelManager BuildLevelManager(List<MachineObjects> machines)
     {
         var purchasable = machines.Where(m => m.FieldController is not null).ToList();
         return new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
         {
+            l.saveKey = stage.MachineIndexKey;
             l.machines = [.. purchasable.Select(m => m.Maker)];
             l.fields = [.. purchasable.Select(m => m.FieldController!)];
         });

@@ -35,6 +35,7 @@ internal sealed class StageValidator
     public void Run()
     {
         Require(!string.IsNullOrWhiteSpace(stage.Name), nameof(StageDescription.Name), "is empty");
+        Require(!string.IsNullOrWhiteSpace(stage.MachineIndexKey), nameof(StageDescription.MachineIndexKey), "is empty");
         CheckFloor();
         Require(stage.FirstPos.Z > stage.Floor.HalfDepth, nameof(StageDescription.FirstPos), $"{stage.FirstPos} must lie outside the far wall (z > {stage.Floor.HalfDepth})");
         OnFloor(stage.PlayerStart.Position, nameof(StageDescription.PlayerStart));
