@@ -9,7 +9,8 @@ namespace IcingRush.Autoplay;
 /// cake, a cover machine's the lowest one without icing, and finished cakes come back on top of the pile. So a
 /// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
 /// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
-/// of a round, feed a run of cakes into a machine, collect what the machines hold, serve at the desk, pick up
+/// of a round (but first, with empty hands, pick up a heap of coins and buy a field the gold covers), feed a run
+/// of cakes into a machine, collect what the machines hold, serve at the desk, pick up
 /// coins, buy the next field once the gold covers it, fetch bases, wait. Orders for a machine not bought yet
 /// (the special customer comes in ahead of the purchase) wait until it opens.
 /// </summary>
@@ -20,6 +21,9 @@ public sealed class ErrandPlanner
     private const float DeskDepth = 0.5f;
     private const float DeskApproach = 1.2f;
     private const int IdleBases = 3;
+
+    /// <summary>Coins waiting on the counter that are worth a walk between two rounds: two sales' worth.</summary>
+    private const int CoinHeap = 6;
 
     private readonly List<Recipe> open = [];
     private readonly List<Recipe> scratch = [];
@@ -58,6 +62,21 @@ public sealed class ErrandPlanner
         var unmet = Unmet();
         UnmetOrders = unmet;
         var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
+
+        // Between two rounds, with empty hands: a heap of coins on the counter is picked up, and a field the gold
+        // covers is bought, before the next round starts. At a busy desk the orders never run out, and a player
+        // who only ever served them would never spend the gold.
+        if (pile.Count == 0 && fed.Count == 0)
+        {
+            if (view.Coins.Count >= CoinHeap && Coin(view, now) is { } heap)
+            {
+                return heap;
+            }
+            if (Buy(view, now) is { } early)
+            {
+                return early;
+            }
+        }
 
         // A new round starts with the bases for it, while the maker has some.
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && onlyBasesOrDone && view.BaseZone.IsSet)
@@ -114,29 +133,14 @@ public sealed class ErrandPlanner
             };
         }
 
-        if (NearestCoin(view) is { } coin)
+        if (Coin(view, now) is { } coin)
         {
-            return new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 };
+            return coin;
         }
 
-        // Gold enough for the next field to buy: stand on it until it is bought.
-        if (NextField(view) is { } field && view.Gold >= ShopView.Missing(field))
+        if (Buy(view, now) is { } buy)
         {
-            var area = TriggerArea.Of(field);
-            if (area.IsSet)
-            {
-                return new Errand
-                {
-                    Kind = ErrandKind.Buy,
-                    Field = field,
-                    Spot = area.Center,
-                    GoldSeen = view.Gold,
-                    Began = now,
-                    Arrived = double.NaN,
-                    LastProgress = now,
-                    Limit = 30,
-                };
-            }
+            return buy;
         }
 
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
@@ -151,6 +155,36 @@ public sealed class ErrandPlanner
         }
         return Wait(view, now);
     }
+
+    /// <summary>Gold enough for the next field to buy: stand on it until it is bought.</summary>
+    private static Errand? Buy(ShopView view, double now)
+    {
+        if (NextField(view) is not { } field || view.Gold < ShopView.Missing(field))
+        {
+            return null;
+        }
+        var area = TriggerArea.Of(field);
+        if (!area.IsSet)
+        {
+            return null;
+        }
+        return new Errand
+        {
+            Kind = ErrandKind.Buy,
+            Field = field,
+            Spot = area.Center,
+            GoldSeen = view.Gold,
+            Began = now,
+            Arrived = double.NaN,
+            LastProgress = now,
+            Limit = 30,
+        };
+    }
+
+    private Errand? Coin(ShopView view, double now) =>
+        NearestCoin(view) is { } coin
+            ? new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 }
+            : null;
 
     /// <summary>Notes that a coin could not be reached, so the next decisions pass it over.</summary>
     public void GiveUpOn(Platform.Scene.Component coin)

@@ -18,6 +18,7 @@ public static class SecondShopStage
     {
         Name = "Shop 2",
         MachineIndexKey = "Shop2_machineIndex",
+        News = "the shop turned round, and dearer",
         // Late afternoon: a warmer sky, rosy haze and plum shadows.
         Ambiance = new AmbianceLayout
         {

@@ -26,16 +26,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
     private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
 
-    private readonly StageDescription stage;
+    private readonly StageDescription description;
+
+    /// <summary>The description as this load plays it: <see cref="description"/> raised to the shop's round.</summary>
+    private StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
     public ShopStageBuilder(StageDescription stage)
     {
         stage.Validate();
+        description = stage;
         this.stage = stage;
     }
 
-    public string Name => stage.Name;
+    public string Name => description.Name;
 
     /// <summary>The most recent stage this builder made, or none before its first load.</summary>
     public ShopStage? Built { get; private set; }
@@ -45,6 +49,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// <summary>Makes the stage's objects in the current runtime and returns them.</summary>
     public ShopStage BuildStage()
     {
+        stage = EndlessRounds.Raise(description, GameManager.Round);
         stage.Validate();
         var palette = new StagePalette();
         var gameManager = BuildGameManager();
@@ -203,6 +208,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             Placeholders.Box("NearWall", walls, new Vector3(0f, 0f, -f.HalfDepth - t * 0.5f), new Vector3(f.Size.X, f.NearWallHeight, t), wall);
         }
+        // Solid with the rest of "Walls": the walking surface takes each box of it as a body of its own.
+        for (var i = 0; i < f.InnerWalls.Count; i++)
+        {
+            var w = f.InnerWalls[i];
+            Placeholders.Box($"InnerWall{i}", walls, new Vector3(w.Centre.X, 0f, w.Centre.Y), new Vector3(w.Size.X, w.Height, w.Size.Y), wall);
+        }
     }
 
     private Transform BuildDoor(Transform shop, StagePalette palette)
@@ -244,6 +255,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             ExtraCanvasAnchor = ui.ExtraCanvas.Anchor,
             ExtraCanvasOffset = ui.ExtraCanvas.Offset,
             ExtraCanvasSize = ui.ExtraCanvas.Size,
+            NextShopNews = GameScenes.UpcomingNews,
         });
     }
 

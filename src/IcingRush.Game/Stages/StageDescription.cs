@@ -16,6 +16,9 @@ public sealed record StageDescription
     /// </summary>
     public required string MachineIndexKey { get; init; }
 
+    /// <summary>What the shop brings that the shops before it did not, for the card that leads to it: "two rooms joined by a passage".</summary>
+    public string News { get; init; } = "";
+
     public required FloorLayout Floor { get; init; }
 
     /// <summary>Outside the door: where leaving customers turn back.</summary>

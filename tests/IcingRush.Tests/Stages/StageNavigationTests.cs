@@ -14,7 +14,7 @@ public sealed class StageNavigationTests
     // Roomier than the player's body, so that "reachable" means without squeezing.
     private const float PlayerRadius = 0.45f;
 
-    public static TheoryData<string> StageNames => new() { "Shop 1", "Shop 2" };
+    public static TheoryData<string> StageNames => [.. GameScenes.Stages.Select(s => s.Name)];
 
     private static (LoopRun run, ShopStage stage, NavSurface surface) Load(string name)
     {
