@@ -16,7 +16,7 @@ public static class BalanceReport
     public const int Height = 900;
 
     /// <summary>The table's first line.</summary>
-    public const string CsvHeader = "game_time_s,gold,cakes_sold,machines_open";
+    public const string CsvHeader = "game_time_s,gold,cakes_sold,machines_open,level,stage";
 
     /// <summary>Where the table goes for a picture at <paramref name="picture"/>.</summary>
     public static string TablePath(string picture) => Path.ChangeExtension(picture, ".csv");
@@ -55,7 +55,9 @@ public static class BalanceReport
             text.Append(s.Time.ToString("F2", CultureInfo.InvariantCulture)).Append(',')
                 .Append(s.Gold.ToString(CultureInfo.InvariantCulture)).Append(',')
                 .Append(s.CakesSold.ToString(CultureInfo.InvariantCulture)).Append(',')
-                .Append(s.MachinesOpen.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                .Append(s.MachinesOpen.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.Level.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.Stage.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         return text.ToString();
     }

@@ -1,3 +1,4 @@
+using IcingRush.Frame;
 using IcingRush.Platform;
 using IcingRush.Presentation;
 using IcingRush.Production;
@@ -40,7 +41,8 @@ public sealed class BalanceSeries
         ArgumentNullException.ThrowIfNull(runtime);
         var gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
         var sold = RunTally.Find(runtime)?.cakesSold ?? 0;
-        return new BalanceSample(runtime.Clock.TimePrecise, gold, sold, BaseCakeMaker.CountOpen(runtime).open);
+        var level = GameManager.instance?.GetTotalStagePlayed() ?? 0;
+        return new BalanceSample(runtime.Clock.TimePrecise, gold, sold, BaseCakeMaker.CountOpen(runtime).open, level, runtime.ActiveSceneIndex);
     }
 
     /// <summary>After a frame: takes a sample once another interval of game time has passed.</summary>
