@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using IcingRush.Analytics;
+using IcingRush.Tally;
 using IcingRush.Autoplay;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using IcingRush.Analytics;
+using IcingRush.Gold;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using IcingRush.Analytics;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;

@@ -39,7 +39,7 @@ public static class CustomersShowcase
             frame++;
             if (frame == 2)
             {
-                IcingRush.Frame.GameManager.instance?.StartGame();
+                IcingRush.StageFlow.GameManager.instance?.StartGame();
                 stage!.Player.SceneObject.GetComponent<NavAgent>()?.Warp(stage.CashDesk.Trigger.Position + new Vector3(-1f, 0f, 0.3f));
             }
             if (frame == 4)

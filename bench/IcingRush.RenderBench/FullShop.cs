@@ -6,6 +6,7 @@ using IcingRush.Platform.Scene;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stages;
+using IcingRush.Gold;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.RenderBench;
@@ -30,7 +31,7 @@ internal static class FullShop
     {
         runtime.MakeCurrent();
         // The shop opens at once: the menu gives way to the game's own camera behind the player.
-        IcingRush.Frame.GameManager.instance?.StartGame();
+        IcingRush.StageFlow.GameManager.instance?.StartGame();
         // One frame first: the shop's single-instance parts (the player's pile among them) register as they start.
         runtime.Step(step);
         foreach (var m in stage.Machines)

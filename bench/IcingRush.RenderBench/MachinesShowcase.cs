@@ -58,7 +58,7 @@ public static class MachinesShowcase
             if (frame == 2)
             {
                 // The shop opens at once, so the camera follows the player instead of showing the menu's view.
-                IcingRush.Frame.GameManager.instance?.StartGame();
+                IcingRush.StageFlow.GameManager.instance?.StartGame();
                 cake = CakeTemplate.Create(StageCakes.Tuning(stage!.Description));
                 foreach (var m in stage.Machines)
                 {

@@ -7,6 +7,7 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Storage;
 using IcingRush.Stages;
 using Raylib_cs;
+using IcingRush.Desktop.Housekeeping;
 
 namespace IcingRush.RenderBench;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using IcingRush.Platform.Audio;
-using IcingRush.Presentation;
+using IcingRush.Sounds;
 using Raylib_cs;
 
 namespace IcingRush.RenderBench;

@@ -1,6 +1,6 @@
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
+using IcingRush.Pictures;
 using Raylib_cs;
 
 namespace IcingRush.RenderBench;

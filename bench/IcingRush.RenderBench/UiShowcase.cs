@@ -4,7 +4,7 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
+using IcingRush.Pictures;
 
 namespace IcingRush.RenderBench;
 

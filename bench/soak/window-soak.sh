@@ -19,7 +19,7 @@ every="${3:-30}"
 warmup="${4:-300}"
 limit="${5:-2}"
 work="$(mktemp -d /tmp/icing-rush-soak.XXXXXX)"
-dotnet build -c Release src/IcingRush -o "$work/bin" -v quiet -nologo >/dev/null
+dotnet build -c Release src/IcingRush.Desktop -o "$work/bin" -v quiet -nologo >/dev/null
 
 # A finger that puts itself down mid-screen every 4 s, drags a fixed distance in a new direction (turning by
 # the golden angle each time, so the walk covers the shop), holds 3 s and lifts.
@@ -38,14 +38,14 @@ if [[ -z "${DISPLAY:-}" ]]; then
 else
     run=()
 fi
-"${run[@]}" dotnet "$work/bin/IcingRush.dll" --seconds "$seconds" --seed 7 --data-dir "$work/data" \
+"${run[@]}" dotnet "$work/bin/IcingRush.Desktop.dll" --seconds "$seconds" --seed 7 --data-dir "$work/data" \
     --input "$work/walk.txt" >"$work/summary.txt" 2>"$work/stderr.txt" &
 launcher=$!
 
-# The game is the dotnet process running this build's IcingRush.dll.
+# The game is the dotnet process running this build's IcingRush.Desktop.dll.
 pid=""
 for _ in $(seq 1 300); do
-    for candidate in $(pgrep -f "$work/bin/IcingRush.dll" || true); do
+    for candidate in $(pgrep -f "$work/bin/IcingRush.Desktop.dll" || true); do
         if [[ "$(tr '\0' ' ' <"/proc/$candidate/cmdline" 2>/dev/null)" == dotnet* ]]; then
             pid="$candidate"
         fi

@@ -1,6 +1,7 @@
 using IcingRush.Frame;
 using IcingRush.Platform;
-using IcingRush.Presentation;
+using IcingRush.Gold;
+using IcingRush.Tally;
 using IcingRush.Production;
 
 namespace IcingRush.Analytics;

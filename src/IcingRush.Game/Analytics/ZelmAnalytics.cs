@@ -1,4 +1,5 @@
-using IcingRush.Frame;
+using IcingRush.Logs;
+using IcingRush.Singletons;
 using IcingRush.Platform;
 
 namespace IcingRush.Analytics;

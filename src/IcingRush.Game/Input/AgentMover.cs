@@ -1,5 +1,8 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Helpers;
+using IcingRush.ShopCamera;
+using IcingRush.Singletons;
+using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;

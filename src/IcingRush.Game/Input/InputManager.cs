@@ -1,5 +1,6 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Helpers;
+using IcingRush.Singletons;
 using IcingRush.Platform;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Touch;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using IcingRush.Frame;
+using IcingRush.StageFlow;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 

@@ -1,5 +1,6 @@
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
+using IcingRush.ShopCamera;
 
 namespace IcingRush.Input;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Helpers;
+using IcingRush.Singletons;
+using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Timing;

@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.Helpers;
 using IcingRush.Platform;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;

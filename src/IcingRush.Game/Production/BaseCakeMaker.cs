@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using IcingRush.Platform;
-using IcingRush.Analytics;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform.Particles;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
@@ -10,7 +11,6 @@ using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
-using IcingRush.Presentation;
 
 namespace IcingRush.Production;
 

@@ -1,6 +1,7 @@
-using IcingRush.Frame;
+using IcingRush.Helpers;
+using IcingRush.Hints;
+using IcingRush.Singletons;
 using IcingRush.Platform.Physics;
-using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Shop;
 

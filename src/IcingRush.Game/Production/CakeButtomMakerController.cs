@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.Singletons;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
@@ -10,7 +11,6 @@ using IcingRush.Platform.Tweening;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
-using IcingRush.Presentation;
 
 namespace IcingRush.Production;
 

@@ -1,4 +1,4 @@
-using IcingRush.Presentation;
+using IcingRush.Hints;
 using IcingRush.Progression;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;

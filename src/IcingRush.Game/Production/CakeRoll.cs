@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using IcingRush.Frame;
+using IcingRush.Checks;
 using IcingRush.Platform;
 using IcingRush.Stacking;
 

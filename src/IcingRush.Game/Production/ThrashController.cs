@@ -1,13 +1,13 @@
 using System.Numerics;
-using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.Helpers;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Animation;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;

@@ -1,6 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Helpers;
+using IcingRush.Panels;
+using IcingRush.Sounds;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
@@ -9,7 +12,6 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
 using IcingRush.Shop;
 
 namespace IcingRush.Progression;

@@ -1,10 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using IcingRush.Analytics;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Production;
 
 namespace IcingRush.Progression;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Singletons;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Shop;
 using static IcingRush.Production.CakeRecepie;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Panels;
+using IcingRush.Pictures;
+using IcingRush.StageFlow;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
 
 namespace IcingRush.Progression;
 

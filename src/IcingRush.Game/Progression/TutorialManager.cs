@@ -1,11 +1,12 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Hints;
+using IcingRush.Logs;
+using IcingRush.Singletons;
 using IcingRush.Platform;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stacking;

@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Helpers;
+using IcingRush.Logs;
+using IcingRush.Singletons;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
@@ -7,7 +10,6 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
@@ -13,7 +14,6 @@ using IcingRush.Platform.UI;
 using IcingRush.Production;
 using IcingRush.Progression;
 using static IcingRush.Production.CakeRecepie;
-using IcingRush.Presentation;
 
 namespace IcingRush.Shop;
 

@@ -1,4 +1,5 @@
 using IcingRush.Platform.Scene;
+using IcingRush.Gold;
 
 namespace IcingRush.Shop;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using IcingRush.Input;
+using IcingRush.Animation;
+using IcingRush.Pictures;
+using IcingRush.ShopCamera;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
 
 namespace IcingRush.Shop;
 

@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.Singletons;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Shop;

@@ -2,7 +2,9 @@ using System.Numerics;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
+using IcingRush.Panels;
+using IcingRush.Pictures;
+using IcingRush.Helpers;
 
 namespace IcingRush.Shop;
 

@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.Singletons;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
 using IcingRush.Platform.UI;

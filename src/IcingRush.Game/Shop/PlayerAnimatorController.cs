@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.Singletons;
 using IcingRush.Platform.Animation;
 using IcingRush.Platform.Timing;
 

@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.Singletons;
 using IcingRush.Platform;
 using IcingRush.Platform.Timing;
 using IcingRush.Production;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Singletons;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;

@@ -5,7 +5,7 @@ using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
+using IcingRush.Gizmos;
 
 namespace IcingRush.Stacking;
 

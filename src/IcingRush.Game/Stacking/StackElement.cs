@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Helpers;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Stacking;

@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
-using IcingRush.Presentation;
 using IcingRush.Production;
 
 namespace IcingRush.Stages;

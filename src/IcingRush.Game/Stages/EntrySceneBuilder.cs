@@ -1,5 +1,5 @@
 using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.StageFlow;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Stages;

@@ -6,7 +6,7 @@ using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
-using IcingRush.Presentation;
+using IcingRush.Animation;
 
 namespace IcingRush.Stages;
 

@@ -1,7 +1,8 @@
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Panels;
+using IcingRush.StageFlow;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
-using IcingRush.Presentation;
 using IcingRush.Shop;
 
 namespace IcingRush.Stages;

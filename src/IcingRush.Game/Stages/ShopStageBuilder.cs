@@ -1,11 +1,15 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.Hints;
+using IcingRush.Materials;
+using IcingRush.Panels;
+using IcingRush.ShopCamera;
+using IcingRush.StageFlow;
 using IcingRush.Input;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Progression;
 using IcingRush.Shop;
@@ -154,7 +158,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             WallHeight = f.WallHeight,
             WallThickness = f.WallThickness,
         };
-        SteeringInstaller.InstallCamera(camera, player, stage.Camera.Offset, frame);
+        CameraInstaller.Install(camera, player, stage.Camera.Offset, frame);
         obj.GetComponent<CameraFollow>()!.SnapToTarget();
         return camera;
     }

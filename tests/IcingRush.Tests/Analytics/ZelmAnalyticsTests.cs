@@ -1,8 +1,8 @@
 using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.StageFlow;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Scene;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 
 namespace IcingRush.Tests.Analytics;
 

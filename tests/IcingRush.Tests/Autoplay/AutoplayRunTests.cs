@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using IcingRush.Desktop;
-using IcingRush.Frame;
+using IcingRush.StageFlow;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Scene;
 using IcingRush.Shop;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 using IcingRush.Tests.Host;
 using IcingRush.Tests.Platform.Storage;
 using static IcingRush.Production.CakeRecepie;

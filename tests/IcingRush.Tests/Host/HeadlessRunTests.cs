@@ -66,9 +66,9 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(" scene=1 ", fresh.Output, StringComparison.Ordinal);
         using (var store = SqliteStore.Open(storePath, TextWriter.Null))
         {
-            Assert.Equal(1, store.GetInt(IcingRush.Frame.GameManager.lastPlayedStageKey));
-            Assert.Equal(1, store.GetInt(IcingRush.Frame.GameManager.cumulativeStagePlayedKey));
-            store.SetInt(IcingRush.Frame.GameManager.lastPlayedStageKey, 2);
+            Assert.Equal(1, store.GetInt(IcingRush.StageFlow.GameManager.lastPlayedStageKey));
+            Assert.Equal(1, store.GetInt(IcingRush.StageFlow.GameManager.cumulativeStagePlayedKey));
+            store.SetInt(IcingRush.StageFlow.GameManager.lastPlayedStageKey, 2);
         }
 
         var next = HostRun.OfGame(args);
@@ -83,8 +83,8 @@ public sealed class HeadlessRunTests : IDisposable
         var storePath = Path.Combine(DataDir, DataFolder.StoreFileName);
         using (var store = SqliteStore.Open(storePath, TextWriter.Null))
         {
-            store.SetInt(IcingRush.Frame.GameManager.lastPlayedStageKey, 2);
-            store.SetInt(IcingRush.Frame.GameManager.cumulativeStagePlayedKey, 2);
+            store.SetInt(IcingRush.StageFlow.GameManager.lastPlayedStageKey, 2);
+            store.SetInt(IcingRush.StageFlow.GameManager.cumulativeStagePlayedKey, 2);
         }
         if (HostProcess.TestsRunAsRoot)
         {

@@ -45,7 +45,7 @@ public sealed record HostProcess(int ExitCode, string Output, string Errors)
                 start.ArgumentList.Add(arg);
             }
         }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "IcingRush.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "IcingRush.Desktop.dll"));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

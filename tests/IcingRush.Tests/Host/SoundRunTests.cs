@@ -1,12 +1,12 @@
 using System.Globalization;
 using IcingRush.Desktop;
-using IcingRush.Desktop.Window;
+using IcingRush.Desktop.Audio;
+using IcingRush.Sounds;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Touch;
-using IcingRush.Presentation;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 

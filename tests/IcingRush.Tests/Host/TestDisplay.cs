@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using IcingRush.Desktop.Window;
+using IcingRush.Desktop.Housekeeping;
 
 namespace IcingRush.Tests.Host;
 

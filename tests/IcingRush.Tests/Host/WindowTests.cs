@@ -3,7 +3,6 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
-using IcingRush.Presentation;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 
@@ -50,7 +49,7 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
     {
         Camera.ScreenSize = new Vector2(width, height);
         var scenes = new SceneList(new ShopStageBuilder(stage));
-        var run = new Frame.LoopRun(scenes);
+        var run = new StageFlow.LoopRun(scenes);
         run.Load(0);
         var camera = ((ShopStageBuilder)scenes[0]).Built!.Camera;
         return world.Select(w =>

@@ -4,6 +4,7 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Particles;
 using IcingRush.Platform.Scene;
+using IcingRush.ShopCamera;
 
 namespace IcingRush.Tests.Input;
 
@@ -119,7 +120,7 @@ public sealed class MovementTests
         scene.Step(30);
 
         Assert.True(scene.Manager.isLevelActive);
-        Assert.False(scene.Runtime.Find<IcingRush.Frame.GameStarter>()!.ready);
+        Assert.False(scene.Runtime.Find<IcingRush.StageFlow.GameStarter>()!.ready);
         Assert.True(scene.Player.Position.X > start.X + 0.5f);
     }
 

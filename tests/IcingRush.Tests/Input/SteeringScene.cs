@@ -1,5 +1,6 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.ShopCamera;
+using IcingRush.StageFlow;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;

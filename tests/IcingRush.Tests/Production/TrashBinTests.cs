@@ -1,8 +1,8 @@
 using System.Numerics;
-using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.Checks;
+using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform.Services;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Tests.Progression;
 using static IcingRush.Production.CakeRecepie;

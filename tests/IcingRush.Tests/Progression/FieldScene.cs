@@ -4,7 +4,7 @@ using IcingRush.Platform.Animation;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
+using IcingRush.Gold;
 using IcingRush.Progression;
 using IcingRush.Shop;
 

@@ -1,8 +1,8 @@
-using IcingRush.Frame;
+using IcingRush.Checks;
+using IcingRush.Gold;
+using IcingRush.Sounds;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
-using IcingRush.Shop;
 
 namespace IcingRush.Tests.Progression;
 

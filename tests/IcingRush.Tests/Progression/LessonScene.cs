@@ -3,13 +3,13 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
+using IcingRush.Hints;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Production;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stacking;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 
 namespace IcingRush.Tests.Progression;
 

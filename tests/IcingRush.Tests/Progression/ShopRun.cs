@@ -1,10 +1,10 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Gold;
+using IcingRush.StageFlow;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stages;

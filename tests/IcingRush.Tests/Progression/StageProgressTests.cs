@@ -1,6 +1,6 @@
-using IcingRush.Frame;
+using IcingRush.Panels;
+using IcingRush.StageFlow;
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;

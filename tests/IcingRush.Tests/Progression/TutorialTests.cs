@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Checks;
 using IcingRush.Production;
 using IcingRush.Progression;
 using IcingRush.Shop;

@@ -4,7 +4,7 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Tweening;
-using IcingRush.Presentation;
+using IcingRush.Gold;
 using IcingRush.Shop;
 
 namespace IcingRush.Tests.Shop;

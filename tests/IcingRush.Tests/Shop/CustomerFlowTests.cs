@@ -1,14 +1,14 @@
 using System.Numerics;
-using IcingRush.Analytics;
-using IcingRush.Frame;
+using IcingRush.Checks;
+using IcingRush.Gold;
+using IcingRush.Tally;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Navigation;
-using IcingRush.Presentation;
 using IcingRush.Production;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 using IcingRush.Tests.Progression;
 using static IcingRush.Production.CakeRecepie;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Animation;
 using IcingRush.Platform.Scene;
-using IcingRush.Presentation;
+using IcingRush.Gold;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stacking;

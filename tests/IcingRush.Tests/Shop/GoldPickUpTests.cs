@@ -1,6 +1,6 @@
 using System.Numerics;
 using IcingRush.Platform.Scene;
-using IcingRush.Shop;
+using IcingRush.Gold;
 
 namespace IcingRush.Tests.Shop;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Checks;
+using IcingRush.Gold;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
-using IcingRush.Presentation;
-using IcingRush.Shop;
 using IcingRush.Stages;
 
 namespace IcingRush.Tests.Shop;

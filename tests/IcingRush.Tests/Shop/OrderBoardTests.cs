@@ -2,7 +2,7 @@ using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
-using IcingRush.Presentation;
+using IcingRush.Pictures;
 using IcingRush.Production;
 using IcingRush.Shop;
 using static IcingRush.Production.CakeRecepie;

@@ -6,7 +6,7 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
 using IcingRush.Shop;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
+using IcingRush.Tests.StageFlow;
 
 namespace IcingRush.Tests.Stages;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
-using IcingRush.Frame;
+using IcingRush.Logs;
+using IcingRush.StageFlow;
+using IcingRush.Tests.Logs;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 
 namespace IcingRush.Tests.Stages;
 

@@ -3,7 +3,7 @@ using IcingRush.Input;
 using IcingRush.Platform.Touch;
 using IcingRush.Platform.UI;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
+using IcingRush.Tests.StageFlow;
 
 namespace IcingRush.Tests.Stages;
 

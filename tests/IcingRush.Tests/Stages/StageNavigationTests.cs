@@ -3,7 +3,7 @@ using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Scene;
 using IcingRush.Shop;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
+using IcingRush.Tests.StageFlow;
 
 namespace IcingRush.Tests.Stages;
 

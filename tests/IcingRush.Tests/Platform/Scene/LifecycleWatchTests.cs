@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.Checks;
 using IcingRush.Platform;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;

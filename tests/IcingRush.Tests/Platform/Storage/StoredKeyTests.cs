@@ -1,8 +1,8 @@
-using IcingRush.Frame;
+using IcingRush.StageFlow;
+using IcingRush.Tests.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Platform.Storage;
 using IcingRush.Stages;
-using IcingRush.Tests.Frame;
 
 namespace IcingRush.Tests.Platform.Storage;
 

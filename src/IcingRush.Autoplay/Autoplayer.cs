@@ -1,0 +1,442 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using IcingRush.Platform;
+using IcingRush.Platform.Touch;
+using IcingRush.StageFlow;
+using IcingRush.Production;
+
+namespace IcingRush.Autoplay;
+
+/// <summary>
+/// A player made of code, for watching the shop run by itself and for learning over hours of game time whether
+/// it is balanced and keeps its rules. It plays only as a person would: it looks at the shop (<see cref="ShopView"/>)
+/// and moves one finger on the touch board, which the host hands to the game before every frame. It fetches
+/// bases, has them decorated for the waiting orders, serves them at the desk, picks up the coins and spends
+/// them on the fields; when nothing it wants is possible it fetches bases or waits. It has no randomness of its own, so a seeded run
+/// plays the same every time. Two minutes of game time without a sale while orders wait is a jam it reports
+/// by throwing <see cref="AutoplayStalledException"/>.
+/// </summary>
+public sealed class Autoplayer
+{
+    /// <summary>Seconds of game time without a sale, while orders wait, that count as a jam.</summary>
+    public const double StallSeconds = 120;
+
+    private const float Arrive = 0.15f;
+    private const float Drifted = 0.4f;
+    private const float SlowWithin = 0.9f;
+    private const float SlowestPush = 0.3f;
+    private const float ViaReached = 0.35f;
+    private const double FeedPatience = 3.5;
+    private const double CollectPatience = 6;
+    private const double SaleSettle = 0.6;
+    private const double CoinPatience = 1.5;
+    private const double WaitFor = 1;
+    private const double FieldPatience = 2.5;
+
+    private readonly ShopView view = new();
+    private readonly ErrandPlanner planner = new();
+    private readonly FingerSteering finger = new();
+    private readonly Route route = new();
+    private readonly List<FedCake> fed = [];
+    private readonly List<CakeController> lastPile = [];
+    private Errand errand;
+    private bool hasErrand;
+    private double lastSale;
+    private double ordersSince = double.NaN;
+    private double unmatchedSince = double.NaN;
+    private bool tapping;
+    private GameManager? shop;
+    private bool boughtHere;
+
+    /// <summary>Errands decided since the run began.</summary>
+    public int ErrandCount { get; private set; }
+
+    /// <summary>Cakes the autoplayer has seen customers take off its pile.</summary>
+    public int Sales { get; private set; }
+
+    /// <summary>
+    /// One frame's worth of play: looks at the shop and moves (or lifts) the finger. Call before the board is
+    /// refreshed and the frame runs.
+    /// </summary>
+    /// <exception cref="AutoplayStalledException">No sale for <see cref="StallSeconds"/> while orders waited.</exception>
+    public void Play(GameRuntime runtime, TouchBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(board);
+        var now = runtime.Clock.TimePrecise;
+        view.Glance(runtime);
+        if (!view.HasShop)
+        {
+            // The entry scene, or a stage on its way: nothing to play yet.
+            finger.Lift(board);
+            hasErrand = false;
+            fed.Clear();
+            lastPile.Clear();
+            return;
+        }
+        if (!view.LevelActive)
+        {
+            // The title card, or the card at the end of a level: tap its button if it shows one, else anywhere.
+            if (finger.IsDown)
+            {
+                finger.Lift(board);
+            }
+            else if (view.CardButton(runtime) is { } button)
+            {
+                finger.Press(board, button);
+            }
+            else
+            {
+                finger.Press(board);
+            }
+            hasErrand = false;
+            lastSale = now;
+            return;
+        }
+        if (tapping)
+        {
+            tapping = false;
+            finger.Lift(board);
+            return;
+        }
+        view.ReadOrders();
+        TrackPile(now);
+        WatchForJam(now);
+        if (!hasErrand || IsFinished(now))
+        {
+            view.Look(runtime);
+            if (!ReferenceEquals(shop, GameManager.instance))
+            {
+                shop = GameManager.instance;
+                boughtHere = false;
+            }
+            boughtHere |= view.Fields.Count > 0;
+            if (view.CompleteButton is { } complete && boughtHere)
+            {
+                // This visit bought the last field: on to the next shop, as a player would. A shop that was
+                // complete when it opened is played on instead, or two finished shops would pass the turn for ever.
+                Tap(board, complete);
+                return;
+            }
+            errand = planner.Next(view, fed, now);
+            hasErrand = true;
+            route.Forget();
+            ErrandCount++;
+        }
+        Walk(board, now);
+    }
+
+    /// <summary>
+    /// Sees which cakes left the pile and which came back since the last frame: a cake that left while the
+    /// player stood in a machine's feed station went into that machine; one that left at the desk was sold.
+    /// </summary>
+    private void TrackPile(double now)
+    {
+        var pile = view.Pile;
+        for (var i = 0; i < lastPile.Count; i++)
+        {
+            var cake = lastPile[i];
+            if (Contains(pile, cake))
+            {
+                continue;
+            }
+            if (FeedStationUnderPlayer() is { } machine && cake.IsAlive)
+            {
+                fed.Add(new FedCake(cake, machine, machine.Decorate(Recipe.Of(cake))));
+                if (errand.Kind == ErrandKind.Feed && ReferenceEquals(errand.Machine, machine))
+                {
+                    errand.Done++;
+                    errand.LastProgress = now;
+                }
+            }
+            else if (view.Desk.Holds(view.Player, ShopView.PlayerRadius + 0.5f))
+            {
+                Sales++;
+                lastSale = now;
+                errand.LastProgress = now;
+            }
+        }
+        for (var i = fed.Count - 1; i >= 0; i--)
+        {
+            var entry = fed[i];
+            if (!entry.Cake.IsAlive)
+            {
+                fed.RemoveAt(i);
+            }
+            else if (Contains(pile, entry.Cake))
+            {
+                fed.RemoveAt(i);
+                if (errand.Kind == ErrandKind.Collect && ReferenceEquals(errand.Machine, entry.Machine))
+                {
+                    errand.Done++;
+                    errand.LastProgress = now;
+                }
+            }
+        }
+        lastPile.Clear();
+        for (var i = 0; i < pile.Count; i++)
+        {
+            lastPile.Add(pile[i]);
+        }
+    }
+
+    private void WatchForJam(double now)
+    {
+        if (view.Orders.Count == 0)
+        {
+            ordersSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(ordersSince))
+        {
+            ordersSince = now;
+        }
+        var quiet = now - Math.Max(lastSale, ordersSince);
+        if (quiet >= StallSeconds)
+        {
+            throw new AutoplayStalledException(JamReport(quiet));
+        }
+    }
+
+    private string JamReport(double quiet)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"the autoplayer sold nothing for {quiet:F0} s of game time while {view.Orders.Count} orders waited (");
+        for (var i = 0; i < view.Orders.Count; i++)
+        {
+            text.Append(i > 0 ? ", " : "").Append(view.Orders[i].ToString());
+        }
+        text.Append("); carrying ");
+        if (view.Pile.Count == 0)
+        {
+            text.Append("nothing");
+        }
+        for (var i = 0; i < view.Pile.Count; i++)
+        {
+            text.Append(i > 0 ? ", " : "").Append(Recipe.Of(view.Pile[i]).ToString());
+        }
+        text.Append(CultureInfo.InvariantCulture, $"; {fed.Count} cakes in machines; last errand: {errand}");
+        return text.ToString();
+    }
+
+    private bool IsFinished(double now)
+    {
+        if (now - errand.Began > errand.Limit)
+        {
+            return true;
+        }
+        var arrived = !double.IsNaN(errand.Arrived);
+        var since = arrived ? now - Math.Max(errand.Arrived, errand.LastProgress) : 0;
+        switch (errand.Kind)
+        {
+            case ErrandKind.Wait:
+                return arrived && now - errand.Arrived >= WaitFor;
+            case ErrandKind.Fetch:
+                return view.Pile.Count + view.BasesFlying >= errand.Count
+                    || view.Pile.Count >= view.PileLimit
+                    || (view.BaseZone.Holds(view.Player, ShopView.PlayerRadius) && view.BasesOnTable == 0 && view.BasesFlying == 0);
+            case ErrandKind.Feed:
+                return errand.Done >= errand.Count || (arrived && since > FeedPatience);
+            case ErrandKind.Collect:
+                return !HasFed(errand.Machine) || (arrived && since > CollectPatience && errand.Machine!.CakesInside == 0);
+            case ErrandKind.Serve:
+                if (!arrived)
+                {
+                    return false;
+                }
+                if (AnyCarriedCakeOrdered())
+                {
+                    unmatchedSince = double.NaN;
+                    // The desk offers every carried cake to every waiting customer, a fifth of a second each.
+                    var offering = 0.2 * ((view.Orders.Count * view.Pile.Count) + 1) + 1.5;
+                    return since > offering;
+                }
+                if (double.IsNaN(unmatchedSince))
+                {
+                    unmatchedSince = now;
+                }
+                return now - unmatchedSince >= SaleSettle;
+            case ErrandKind.Coin:
+                if (errand.Coin is not { } coin || !coin.IsAlive || !coin.readyToCollect)
+                {
+                    return true;
+                }
+                if (arrived && now - errand.Arrived > CoinPatience)
+                {
+                    planner.GiveUpOn(coin);
+                    return true;
+                }
+                return false;
+            case ErrandKind.Dump:
+                // Count is the pile to keep: the bin takes from the top until only that much is left.
+                return view.Pile.Count <= errand.Count || (arrived && since > FeedPatience);
+            case ErrandKind.Buy:
+                if (errand.Field is not { } field || !field.IsAlive || field.IsBought || view.Gold == 0)
+                {
+                    return true;
+                }
+                if (view.Gold != errand.GoldSeen)
+                {
+                    errand.GoldSeen = view.Gold;
+                    errand.LastProgress = now;
+                }
+                // The field waits a moment before the gold flows; one that takes none after that is done with.
+                return arrived && since > FieldPatience;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Lifts the finger if it is down (a tap needs a fresh press), else presses at the point; lifted on the next frame.</summary>
+    private void Tap(TouchBoard board, Vector2 point)
+    {
+        hasErrand = false;
+        if (finger.IsDown)
+        {
+            finger.Lift(board);
+            return;
+        }
+        finger.Press(board, point);
+        tapping = true;
+    }
+
+    /// <summary>Walks toward the errand's spot, and stands still (finger up) once there.</summary>
+    private void Walk(TouchBoard board, double now)
+    {
+        var target = errand.Via ?? errand.Spot;
+        var heading = route.Toward(view.Player, target, now);
+        var end = route.End;
+        var toEnd = Flat(end - view.Player).Length();
+        if (errand.Via is not null && toEnd < ViaReached)
+        {
+            errand.Via = null;
+            route.Forget();
+            return;
+        }
+        var there = double.IsNaN(errand.Arrived) ? toEnd <= Arrive : toEnd <= Drifted;
+        if (there && errand.Via is null)
+        {
+            if (double.IsNaN(errand.Arrived))
+            {
+                errand.Arrived = now;
+                unmatchedSince = double.NaN;
+            }
+            finger.Lift(board);
+            return;
+        }
+        if (errand.Kind != ErrandKind.Dump && view.Pile.Count > 0)
+        {
+            heading = AroundTheBin(heading);
+        }
+        var way = Flat(heading - view.Player);
+        var length = way.Length();
+        if (length < 1e-4f)
+        {
+            finger.Lift(board);
+            return;
+        }
+        way /= length;
+        var strength = Vector3.DistanceSquared(heading, end) < 1e-6f
+            ? Math.Clamp(toEnd / SlowWithin, SlowestPush, 1f)
+            : 1f;
+        var screen = new Vector2(Vector3.Dot(way, view.ScreenRight), Vector3.Dot(way, view.ScreenUp));
+        if (screen.LengthSquared() < 1e-8f)
+        {
+            finger.Lift(board);
+            return;
+        }
+        finger.Steer(board, Vector2.Normalize(screen), strength);
+    }
+
+    /// <summary>
+    /// The bin takes the top carried cake from anyone walking through it, so a way that passes over it goes round
+    /// it instead: beside it, on the side the way already leans to.
+    /// </summary>
+    private Vector3 AroundTheBin(Vector3 heading)
+    {
+        var bin = view.Bin;
+        if (!bin.IsSet)
+        {
+            return heading;
+        }
+        var keepOff = bin.Radius + ShopView.PlayerRadius + 0.35f;
+        var from = Flat(view.Player);
+        var to = Flat(heading);
+        var centre = bin.Center;
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-4f)
+        {
+            return heading;
+        }
+        along /= length;
+        var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
+        var closest = from + along * t;
+        if (Vector3.Distance(closest, centre) >= keepOff || Vector3.Distance(to, centre) < keepOff)
+        {
+            return heading;
+        }
+        var side = new Vector3(-along.Z, 0f, along.X);
+        if (Vector3.Dot(closest - centre, side) < 0f)
+        {
+            side = -side;
+        }
+        return centre + side * (keepOff + 0.2f) + along * 0.3f;
+    }
+
+    private MachineView? FeedStationUnderPlayer()
+    {
+        var machines = view.Machines;
+        for (var i = 0; i < machines.Count; i++)
+        {
+            if (machines[i].Feed.Holds(view.Player, ShopView.PlayerRadius + 0.1f))
+            {
+                return machines[i];
+            }
+        }
+        return null;
+    }
+
+    private bool HasFed(MachineView? machine)
+    {
+        for (var i = 0; i < fed.Count; i++)
+        {
+            if (ReferenceEquals(fed[i].Machine, machine))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyCarriedCakeOrdered()
+    {
+        for (var i = 0; i < view.Pile.Count; i++)
+        {
+            var recipe = Recipe.Of(view.Pile[i]);
+            for (var o = 0; o < view.Orders.Count; o++)
+            {
+                if (view.Orders[o] == recipe)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static bool Contains(IReadOnlyList<CakeController> list, CakeController cake)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], cake))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,561 @@
+using System.Numerics;
+using static IcingRush.Production.CakeRecepie;
+
+namespace IcingRush.Autoplay;
+
+/// <summary>
+/// Decides the autoplayer's next errand from what it sees: the carried pile, the cakes it has in the machines,
+/// the waiting orders. The machines' own rules shape the plan: a fruit machine's feed takes the topmost carried
+/// cake, a cover machine's the lowest one without icing, and finished cakes come back on top of the pile. So a
+/// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
+/// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
+/// of a round (but first, with empty hands, pick up a heap of coins and buy a field the gold covers), feed a run
+/// of cakes into a machine, collect what the machines hold, serve at the desk, pick up
+/// coins, buy the next field once the gold covers it, fetch bases, wait. Orders for a machine not bought yet
+/// (the special customer comes in ahead of the purchase) wait until it opens.
+/// </summary>
+public sealed class ErrandPlanner
+{
+    private const float StationDepth = 0.55f;
+    private const float ZoneDepth = 0.2f;
+    private const float DeskDepth = 0.5f;
+    private const float DeskApproach = 1.2f;
+    private const int IdleBases = 3;
+
+    /// <summary>Coins waiting on the counter that are worth a walk between two rounds: two sales' worth.</summary>
+    private const int CoinHeap = 6;
+
+    private readonly List<Recipe> open = [];
+    private readonly List<Recipe> scratch = [];
+    private readonly List<Recipe> pile = [];
+    private readonly bool[] exact = new bool[64];
+    private readonly List<(MachineView machine, int count)> topVisits = [];
+    private readonly List<(MachineView machine, int count)> coverVisits = [];
+
+    /// <summary>Coins the autoplayer walked to and could not pick up; passed over from then on.</summary>
+    private readonly List<Platform.Scene.Component> unreachable = [];
+
+    private ShopView? lastView;
+    private IReadOnlyList<FedCake>? lastFed;
+
+    /// <summary>Orders that no cake on the pile or in a machine is meant for, at the last decision.</summary>
+    public int UnmetOrders { get; private set; }
+
+    public Errand Next(ShopView view, IReadOnlyList<FedCake> fed, double now)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(fed);
+        lastView = view;
+        lastFed = fed;
+        pile.Clear();
+        for (var i = 0; i < view.Pile.Count; i++)
+        {
+            pile.Add(Recipe.Of(view.Pile[i]));
+        }
+        // Bases still in the air land on top of the pile.
+        for (var i = 0; i < view.BasesFlying; i++)
+        {
+            pile.Add(default);
+        }
+        var room = view.PileLimit - pile.Count - fed.Count;
+        Reserve(view, fed, topDown: false);
+        var unmet = Unmet();
+        UnmetOrders = unmet;
+        var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
+
+        // Between two rounds, with empty hands: a heap of coins on the counter is picked up, and a field the gold
+        // covers is bought, before the next round starts. At a busy desk the orders never run out, and a player
+        // who only ever served them would never spend the gold.
+        if (pile.Count == 0 && fed.Count == 0)
+        {
+            if (view.Coins.Count >= CoinHeap && Coin(view, now) is { } heap)
+            {
+                return heap;
+            }
+            if (Buy(view, now) is { } early)
+            {
+                return early;
+            }
+        }
+
+        // A new round starts with the bases for it, while the maker has some.
+        if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && onlyBasesOrDone && view.BaseZone.IsSet)
+        {
+            return Fetch(view, pile.Count + Math.Min(unmet, room), now);
+        }
+
+        // Feed the longer run of cakes a machine can take now.
+        var topCount = TopRun(view, fed);
+        var coverCount = CoverRun(view, fed);
+        if (topCount > 0 || coverCount > 0)
+        {
+            var useTop = topCount > coverCount
+                || (topCount == coverCount && Distance(view, topVisits[0].machine.Feed) <= Distance(view, coverVisits[0].machine.Feed));
+            var (machine, count) = useTop ? topVisits[0] : coverVisits[0];
+            return Feed(view, machine, count, now);
+        }
+
+        // Bring back what is in the machines, nearest first.
+        MachineView? nearest = null;
+        var best = float.MaxValue;
+        for (var i = 0; i < fed.Count; i++)
+        {
+            var d = Distance(view, fed[i].Machine.PickUp);
+            if (d < best)
+            {
+                best = d;
+                nearest = fed[i].Machine;
+            }
+        }
+        // A full pile takes nothing back: the desk first.
+        if (nearest is not null && view.Pile.Count < view.PileLimit)
+        {
+            return Collect(nearest, fed, now);
+        }
+
+        if (AnyExactOnPile() && view.Desk.IsSet)
+        {
+            return Serve(view, now);
+        }
+
+        // Cakes nobody can use on top of the pile go into the bin, when they are in the way.
+        if (view.Bin.IsSet && view.Pile.Count > 0 && JunkOnTop() is var junk and > 0 && (view.Pile.Count >= view.PileLimit || unmet > 0))
+        {
+            return new Errand
+            {
+                Kind = ErrandKind.Dump,
+                Count = view.Pile.Count - junk,
+                Spot = view.Bin.EdgePoint(view.Player, ShopView.PlayerRadius, ZoneDepth),
+                Began = now,
+                Arrived = double.NaN,
+                LastProgress = now,
+                Limit = 20,
+            };
+        }
+
+        if (Coin(view, now) is { } coin)
+        {
+            return coin;
+        }
+
+        if (Buy(view, now) is { } buy)
+        {
+            return buy;
+        }
+
+        if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
+        {
+            return Fetch(view, pile.Count + Math.Min(unmet, room), now);
+        }
+
+        // Nothing ordered that the shop can start on: bring a few bases so the next orders start sooner.
+        if (view.Orders.Count == 0 && pile.Count < IdleBases && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
+        {
+            return Fetch(view, Math.Min(IdleBases, pile.Count + room), now);
+        }
+        return Wait(view, now);
+    }
+
+    /// <summary>Gold enough for the next field to buy: stand on it until it is bought.</summary>
+    private static Errand? Buy(ShopView view, double now)
+    {
+        if (NextField(view) is not { } field || view.Gold < ShopView.Missing(field))
+        {
+            return null;
+        }
+        var area = TriggerArea.Of(field);
+        if (!area.IsSet)
+        {
+            return null;
+        }
+        return new Errand
+        {
+            Kind = ErrandKind.Buy,
+            Field = field,
+            Spot = area.Center,
+            GoldSeen = view.Gold,
+            Began = now,
+            Arrived = double.NaN,
+            LastProgress = now,
+            Limit = 30,
+        };
+    }
+
+    private Errand? Coin(ShopView view, double now) =>
+        NearestCoin(view) is { } coin
+            ? new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 }
+            : null;
+
+    /// <summary>Notes that a coin could not be reached, so the next decisions pass it over.</summary>
+    public void GiveUpOn(Platform.Scene.Component coin)
+    {
+        unreachable.RemoveAll(static c => !c.IsAlive);
+        if (!unreachable.Contains(coin))
+        {
+            unreachable.Add(coin);
+        }
+    }
+
+    /// <summary>
+    /// Takes the orders that are already covered off the open list: cakes on the pile that are exactly an order
+    /// (marked in <see cref="exact"/>; with <paramref name="topDown"/> the highest such cakes are kept, else the
+    /// lowest) and cakes in the machines, each for the order it comes closest to.
+    /// </summary>
+    private void Reserve(ShopView view, IReadOnlyList<FedCake> fed, bool topDown)
+    {
+        open.Clear();
+        for (var i = 0; i < view.Orders.Count; i++)
+        {
+            // An order for a machine not bought yet (the special customer's, ahead of the purchase) waits until it opens.
+            if (Makeable(view, view.Orders[i]))
+            {
+                open.Add(view.Orders[i]);
+            }
+        }
+        Array.Clear(exact);
+        for (var i = 0; i < fed.Count; i++)
+        {
+            Take(open, fed[i].Becomes);
+        }
+        for (var k = 0; k < pile.Count && k < exact.Length; k++)
+        {
+            var i = topDown ? pile.Count - 1 - k : k;
+            if (Take(open, pile[i]))
+            {
+                exact[i] = true;
+            }
+        }
+        for (var i = 0; i < fed.Count; i++)
+        {
+            if (!view.Orders.Contains(fed[i].Becomes))
+            {
+                TakeClosest(open, fed[i].Becomes);
+            }
+        }
+    }
+
+    private static bool Makeable(ShopView view, Recipe order) =>
+        (order.Cover == CakeCover.None || view.CoverMachine(order.Cover) is not null)
+        && (order.Top == CakeTop.None || view.TopMachine(order.Top) is not null);
+
+    /// <summary>Open orders that no carried cake could still become (each cake counted for one order).</summary>
+    private int Unmet()
+    {
+        scratch.Clear();
+        scratch.AddRange(open);
+        for (var i = 0; i < pile.Count; i++)
+        {
+            if (!exact[i])
+            {
+                TakeClosest(scratch, pile[i]);
+            }
+        }
+        return scratch.Count;
+    }
+
+    private bool OnlyBasesOrExact()
+    {
+        for (var i = 0; i < pile.Count; i++)
+        {
+            if (!exact[i] && (pile[i].Cover != CakeCover.None || pile[i].Top != CakeTop.None))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool AnyExactOnPile()
+    {
+        for (var i = 0; i < pile.Count; i++)
+        {
+            if (exact[i])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The fruits the cakes on top can be given now, top down, as visits (machine, cakes) into
+    /// <see cref="topVisits"/>; returns the cakes that would be made useful. A cake nobody can use rides along with
+    /// the next useful one's fruit; a finished cake or one that only lacks icing ends the run.
+    /// </summary>
+    private int TopRun(ShopView view, IReadOnlyList<FedCake> fed)
+    {
+        topVisits.Clear();
+        Reserve(view, fed, topDown: false);
+        var useful = 0;
+        var riding = 0;
+        for (var i = pile.Count - 1; i >= 0; i--)
+        {
+            var cake = pile[i];
+            if (exact[i] || cake.Top != CakeTop.None)
+            {
+                break;
+            }
+            var choice = -1;
+            var last = topVisits.Count > 0 ? topVisits[^1].machine.Fruit : CakeTop.None;
+            for (var o = 0; o < open.Count; o++)
+            {
+                var order = open[o];
+                if (order.Top == CakeTop.None || !cake.CanBecome(order) || view.TopMachine(order.Top) is null)
+                {
+                    continue;
+                }
+                if (choice < 0 || Better(order.Cover == cake.Cover, order.Top == last, open[choice].Cover == cake.Cover, open[choice].Top == last))
+                {
+                    choice = o;
+                }
+            }
+            if (choice < 0)
+            {
+                if (IsJunk(cake))
+                {
+                    riding++;
+                    continue;
+                }
+                break;
+            }
+            var fruit = open[choice].Top;
+            open.RemoveAt(choice);
+            Visit(topVisits, view.TopMachine(fruit)!, riding + 1);
+            riding = 0;
+            useful++;
+        }
+        return useful;
+    }
+
+    /// <summary>The covers the lowest uncovered cakes can be given now, bottom up, as visits into <see cref="coverVisits"/>; see <see cref="TopRun"/>.</summary>
+    private int CoverRun(ShopView view, IReadOnlyList<FedCake> fed)
+    {
+        coverVisits.Clear();
+        Reserve(view, fed, topDown: true);
+        var useful = 0;
+        var riding = 0;
+        for (var i = 0; i < pile.Count; i++)
+        {
+            var cake = pile[i];
+            if (cake.Cover != CakeCover.None)
+            {
+                continue;
+            }
+            if (exact[i])
+            {
+                break;
+            }
+            var choice = -1;
+            var last = coverVisits.Count > 0 ? coverVisits[^1].machine.Cover : CakeCover.None;
+            for (var o = 0; o < open.Count; o++)
+            {
+                var order = open[o];
+                if (order.Cover == CakeCover.None || !cake.CanBecome(order) || view.CoverMachine(order.Cover) is null)
+                {
+                    continue;
+                }
+                if (choice < 0 || Better(order.Top == cake.Top, order.Cover == last, open[choice].Top == cake.Top, open[choice].Cover == last))
+                {
+                    choice = o;
+                }
+            }
+            if (choice < 0)
+            {
+                if (IsJunk(cake))
+                {
+                    riding++;
+                    continue;
+                }
+                break;
+            }
+            var cover = open[choice].Cover;
+            open.RemoveAt(choice);
+            Visit(coverVisits, view.CoverMachine(cover)!, riding + 1);
+            riding = 0;
+            useful++;
+        }
+        return useful;
+    }
+
+    /// <summary>How many cakes from the top of the carried pile (not those in the air) no open order can use.</summary>
+    private int JunkOnTop()
+    {
+        Reserve(lastView!, lastFed!, topDown: false);
+        var n = 0;
+        for (var i = lastView!.Pile.Count - 1; i >= 0 && !exact[i] && IsJunk(pile[i]); i--)
+        {
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>A cake no open order can still use.</summary>
+    private bool IsJunk(Recipe cake)
+    {
+        for (var o = 0; o < open.Count; o++)
+        {
+            if (cake.CanBecome(open[o]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Finishing the cake beats keeping to the same machine, which beats neither.</summary>
+    private static bool Better(bool finishes, bool same, bool bestFinishes, bool bestSame) =>
+        finishes != bestFinishes ? finishes : same && !bestSame;
+
+    private static void Visit(List<(MachineView machine, int count)> list, MachineView machine, int count)
+    {
+        if (list.Count > 0 && ReferenceEquals(list[^1].machine, machine))
+        {
+            list[^1] = (machine, list[^1].count + count);
+        }
+        else
+        {
+            list.Add((machine, count));
+        }
+    }
+
+    private static bool Take(List<Recipe> list, Recipe recipe)
+    {
+        var i = list.IndexOf(recipe);
+        if (i < 0)
+        {
+            return false;
+        }
+        list.RemoveAt(i);
+        return true;
+    }
+
+    /// <summary>Takes the order the cake is closest to becoming, if it can become any.</summary>
+    private static void TakeClosest(List<Recipe> list, Recipe cake)
+    {
+        var best = -1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (cake.CanBecome(list[i]) && (best < 0 || cake.StepsTo(list[i]) < cake.StepsTo(list[best])))
+            {
+                best = i;
+            }
+        }
+        if (best >= 0)
+        {
+            list.RemoveAt(best);
+        }
+    }
+
+    private static Errand Fetch(ShopView view, int count, double now) => new()
+    {
+        Kind = ErrandKind.Fetch,
+        Count = count,
+        Spot = view.BaseZone.EdgePoint(view.Player, ShopView.PlayerRadius, ZoneDepth),
+        Began = now,
+        Arrived = double.NaN,
+        LastProgress = now,
+        Limit = 25,
+    };
+
+    private static Errand Feed(ShopView view, MachineView machine, int count, double now) => new()
+    {
+        Kind = ErrandKind.Feed,
+        Machine = machine,
+        Count = count,
+        Spot = machine.Feed.EdgePoint(view.Player, ShopView.PlayerRadius, StationDepth),
+        Began = now,
+        Arrived = double.NaN,
+        LastProgress = now,
+        Limit = 20 + 2 * count,
+    };
+
+    private static Errand Collect(MachineView machine, IReadOnlyList<FedCake> fed, double now)
+    {
+        var count = 0;
+        for (var i = 0; i < fed.Count; i++)
+        {
+            if (ReferenceEquals(fed[i].Machine, machine))
+            {
+                count++;
+            }
+        }
+        return new Errand
+        {
+            Kind = ErrandKind.Collect,
+            Machine = machine,
+            Count = count,
+            Spot = machine.PickUp.Center,
+            Began = now,
+            Arrived = double.NaN,
+            LastProgress = now,
+            Limit = 20 + 3 * count,
+        };
+    }
+
+    private static Errand Serve(ShopView view, double now)
+    {
+        var inside = view.Desk.EdgePoint(view.Player, ShopView.PlayerRadius, DeskDepth);
+        return new Errand
+        {
+            Kind = ErrandKind.Serve,
+            Spot = inside,
+            Via = view.Desk.Holds(view.Player, ShopView.PlayerRadius) ? view.Desk.Outside(view.Player, DeskApproach) : null,
+            Began = now,
+            Arrived = double.NaN,
+            LastProgress = now,
+            Limit = 30,
+        };
+    }
+
+    private static Errand Wait(ShopView view, double now)
+    {
+        var spot = view.Desk.IsSet ? view.Desk.Outside(view.Player, DeskApproach) : view.Player;
+        return new Errand { Kind = ErrandKind.Wait, Spot = spot, Began = now, Arrived = double.NaN, LastProgress = now, Limit = 1.5 };
+    }
+
+    private Gold.GoldController? NearestCoin(ShopView view)
+    {
+        Gold.GoldController? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < view.Coins.Count; i++)
+        {
+            var coin = view.Coins[i];
+            if (unreachable.Contains(coin))
+            {
+                continue;
+            }
+            var d = Vector3.DistanceSquared(Flat(coin.Transform.Position), view.Player);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = coin;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The field to buy next: the first of the machines' opening order not bought yet (the special customer's order
+    /// waits for that machine), or in a shop without that order the one with the least gold still missing.
+    /// </summary>
+    private static Progression.BaseField? NextField(ShopView view)
+    {
+        if (view.FieldsInOpeningOrder)
+        {
+            return view.Fields.Count > 0 ? view.Fields[0] : null;
+        }
+        Progression.BaseField? best = null;
+        for (var i = 0; i < view.Fields.Count; i++)
+        {
+            if (best is null || ShopView.Missing(view.Fields[i]) < ShopView.Missing(best))
+            {
+                best = view.Fields[i];
+            }
+        }
+        return best;
+    }
+
+    private static float Distance(ShopView view, TriggerArea area) => Vector3.Distance(view.Player, area.Center);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,285 @@
+using System.Globalization;
+using IcingRush.Platform.Files;
+using IcingRush.Platform.Messages;
+using IcingRush.Platform.Touch;
+
+namespace IcingRush.Desktop;
+
+/// <summary>
+/// Reads and checks the whole command line, the --input script included, before anything is written: a
+/// mistake is reported while the player's data folder is still untouched.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: icing-rush [options]
+               dotnet run --project src/IcingRush.Desktop -- [options]
+
+        Plays Icing Rush in a window; with --headless, runs it without one as fast as it can.
+
+        Options:
+          --help             show this help and stop
+          --headless         no window: fixed steps of 1/60 s, as fast as possible
+                             (needs --seconds or --frames to know when to stop)
+          --seconds S        stop after S seconds of game time (at least 1/60)
+          --frames N         stop after N frames
+          --data-dir DIR     where the save and the analytics log live
+                             (default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)
+          --seed N           seed the game's random numbers; the same seed plays the same run
+          --input FILE       play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',
+                             T in seconds of game time, X Y in pixels of a 540 x 960 screen
+                             measured from its bottom-left corner
+          --screenshot FILE  save the last frame as a PNG when the run stops
+                             (window only: refused with --headless)
+          --no-analytics     keep no play log (analytics.jsonl) for this run
+          --privacy-region CC  the two-letter country the privacy screen goes by
+                             (default: the country of LC_ALL, LC_MESSAGES or LANG)
+          --check            check the shop's rules after every frame (every cake is
+                             somewhere, every coin's gold is accounted for, nothing
+                             destroyed still acts); the first broken one stops the run
+                             with exit 1
+          --autoplay         the autoplayer plays the shop through the finger (window or
+                             --headless); it fails with exit 1 if it sells nothing for
+                             120 s of game time while orders wait
+          --report FILE      when the run stops, draw the gold, the cakes sold and the
+                             machines open over game time into the PNG FILE, with the
+                             same samples in FILE with .csv
+
+        When the run stops, one line of key=value pairs goes to standard output
+        (frames, game_time, scene, ...).
+        Exit codes: 0 done, 1 the game failed, 2 bad command line or input script,
+        3 another copy of the game is using the data folder.
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+            if (!IsKnown(name))
+            {
+                return CommandLineResult.Fail(arg.StartsWith('-')
+                    ? $"{MessageText.Short(name)}: unknown option"
+                    : $"{MessageText.Quote(arg)}: unexpected argument (options start with --)");
+            }
+            if (name is "--help" or "-h")
+            {
+                return CommandLineResult.Help();
+            }
+            if (!seen.Add(name))
+            {
+                return CommandLineResult.Fail($"{name}: given twice");
+            }
+            if (name == "--check")
+            {
+                if (inline is not null)
+                {
+                    return CommandLineResult.Fail("--check: takes no value");
+                }
+                options = options with { Check = true };
+                continue;
+            }
+            if (name is "--headless" or "--no-analytics" or "--autoplay")
+            {
+                if (inline is not null)
+                {
+                    return CommandLineResult.Fail($"{name}: takes no value");
+                }
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { NoAnalytics = true },
+                };
+                continue;
+            }
+            string value;
+            if (inline is not null)
+            {
+                value = inline;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return CommandLineResult.Fail($"{name}: missing value ({Expects(name)})");
+            }
+            var error = Apply(name, value, ref options);
+            if (error is not null)
+            {
+                return CommandLineResult.Fail($"{name}: {error}");
+            }
+        }
+        if (options.Headless && options.Seconds is null && options.Frames is null)
+        {
+            return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
+        }
+        if (options.Headless && options.ScreenshotFile is not null)
+        {
+            return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
+        }
+        if (options.Autoplay && options.InputFile is not null)
+        {
+            return CommandLineResult.Fail("--autoplay: the autoplayer and the --input script would both move the finger; give one of them");
+        }
+        if (options.InputFile is { } file)
+        {
+            try
+            {
+                options = options with { Input = FingerScript.Load(file) };
+            }
+            catch (FingerScriptException e)
+            {
+                return CommandLineResult.Fail($"--input: {e.Message}", pointToHelp: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return CommandLineResult.Fail($"--input: cannot read {MessageText.Quote(file)} ({e.Message.TrimEnd('.')})");
+            }
+        }
+        return CommandLineResult.Run(options);
+    }
+
+    private static bool IsKnown(string name) => name is
+        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
+        or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report";
+
+    private static string Expects(string name) => name switch
+    {
+        "--seconds" => "expected a number of seconds above 0",
+        "--frames" => "expected a whole number of frames above 0",
+        "--seed" => "expected a whole number",
+        "--data-dir" => "expected a folder",
+        "--privacy-region" => "expected a two-letter country code such as DE or US",
+        _ => "expected a file",
+    };
+
+    /// <summary>
+    /// What is wrong with a report file name, or null: it needs a name of its own beside its .csv, and a place
+    /// where its folder can be (missing folders are made when the report is written, as for a screenshot, so
+    /// only a file standing where a folder should be is refused here).
+    /// </summary>
+    private static string? ReportProblem(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "the file name is empty";
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{MessageText.Quote(value)} is not a file name ({e.Message.TrimEnd('.')})";
+        }
+        if (Path.GetFileName(full).Length == 0)
+        {
+            return $"{MessageText.Quote(value)} names a folder, not a file";
+        }
+        if (string.Equals(full, Path.GetFullPath(Desktop.BalanceReport.TablePath(full)), StringComparison.Ordinal))
+        {
+            return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
+        }
+        for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            if (File.Exists(folder))
+            {
+                return $"{MessageText.Quote(folder)} is a file, not a folder";
+            }
+        }
+        if (Directory.Exists(full))
+        {
+            return $"{MessageText.Quote(value)} is a folder";
+        }
+        return null;
+    }
+
+    /// <summary>Checks one option's value and records it; returns what is wrong with it, or null.</summary>
+    private static string? Apply(string name, string value, ref GameOptions options)
+    {
+        switch (name)
+        {
+            case "--seconds":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
+                {
+                    return $"{MessageText.Quote(value)} is not a number of seconds above 0";
+                }
+                // Less than one frame would stop the run before its first frame, with nothing played.
+                if (seconds < HeadlessLoop.FrameStep)
+                {
+                    return $"{MessageText.Quote(value)} is shorter than one frame (1/60 s)";
+                }
+                options = options with { Seconds = seconds };
+                return null;
+            case "--frames":
+                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                {
+                    return $"{MessageText.Quote(value)} is not a whole number of frames above 0";
+                }
+                options = options with { Frames = frames };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return $"{MessageText.Quote(value)} is not a whole number from {int.MinValue} to {int.MaxValue}";
+                }
+                options = options with { Seed = seed };
+                return null;
+            case "--data-dir":
+                if (DataFolder.Problem(value) is { } problem)
+                {
+                    return problem;
+                }
+                options = options with { DataDir = value };
+                return null;
+            case "--input":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "the file name is empty";
+                }
+                options = options with { InputFile = value };
+                return null;
+            case "--privacy-region":
+                if (value.Length != 2 || !char.IsAsciiLetter(value[0]) || !char.IsAsciiLetter(value[1]))
+                {
+                    return $"{MessageText.Quote(value)} is not a two-letter country code such as DE or US";
+                }
+                options = options with { PrivacyRegion = value.ToUpperInvariant() };
+                return null;
+            case "--report":
+                if (ReportProblem(value) is { } wrong)
+                {
+                    return wrong;
+                }
+                options = options with { ReportFile = value };
+                return null;
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "the file name is empty";
+                }
+                options = options with { ScreenshotFile = value };
+                return null;
+            default:
+                return "unknown option";
+        }
+    }
+}

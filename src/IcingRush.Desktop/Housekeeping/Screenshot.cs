@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace IcingRush.Desktop.Housekeeping;
+
+/// <summary>Saves what has been drawn into the back buffer this frame as a PNG, before the buffers swap.</summary>
+internal static class Screenshot
+{
+    public static bool Save(string file, TextWriter errors)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                errors.WriteLine($"icing-rush: could not write the screenshot to {full}");
+            }
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"icing-rush: could not write the screenshot to {file} ({e.Message.TrimEnd('.')})");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text;
+using IcingRush.Analytics;
+using IcingRush.Autoplay;
+using IcingRush.Desktop.Window;
+using IcingRush.Checks;
+using IcingRush.Desktop.Housekeeping;
+using IcingRush.Platform;
+using IcingRush.Platform.Files;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Scene;
+using IcingRush.Platform.Services;
+using IcingRush.Platform.Storage;
+using IcingRush.Platform.Messages;
+using IcingRush.Platform.Touch;
+
+namespace IcingRush.Desktop;
+
+/// <summary>
+/// The game's entry point: reads the command line, claims the data folder, puts the game together (save
+/// store, analytics log, haptics, touch board, runtime), opens the entry scene and runs it in a window or
+/// headless; when the run stops it prints the summary line and closes the save.
+/// </summary>
+public static class Program
+{
+    public const int ExitDone = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadCommandLine = 2;
+    public const int ExitDataFolderInUse = 3;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
+
+    /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes) =>
+        Run(args, output, errors, scenes, Environment.GetEnvironmentVariable);
+
+    /// <summary>The same with the environment variables given too (the locale the privacy screen goes by).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Error is { } error)
+        {
+            // One line: what was wrong, and where the options are explained.
+            var line = $"icing-rush: {MessageText.Escape(error)}";
+            errors.WriteLine(parsed.PointToHelp ? line + " (see icing-rush --help)" : line);
+            return ExitBadCommandLine;
+        }
+        if (parsed.ShowHelp || parsed.Options is null)
+        {
+            output.Write(CommandLine.Usage);
+            output.WriteLine();
+            return ExitDone;
+        }
+        var options = parsed.Options;
+        // Without a display the run ends here, before the data folder or the save is touched.
+        if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
+        {
+            errors.WriteLine($"icing-rush: {MessageText.Escape(noWindow)}");
+            return ExitFailed;
+        }
+        var folderPath = options.DataDir ?? DataFolder.DefaultPath();
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Claim(folderPath);
+        }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
+            return ExitDataFolderInUse;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Escape(folderPath)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
+            return ExitFailed;
+        }
+        using (folder)
+        {
+            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes);
+        }
+    }
+
+    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes)
+    {
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+        SqliteStore opened;
+        try
+        {
+            opened = SqliteStore.Open(folder.StorePath, errors);
+        }
+        catch (SaveUnreadableException e)
+        {
+            errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
+            return ExitFailed;
+        }
+        using var store = opened;
+        var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
+        using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
+        IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
+        var board = new TouchBoard();
+        runtime.Analytics = analytics;
+        runtime.Haptics = new CountingHaptics();
+        runtime.Touch = board;
+        if (runtime.Scenes.Count == 0)
+        {
+            errors.WriteLine("icing-rush: the game has no scenes to load");
+            return ExitFailed;
+        }
+        var autoplayer = options.Autoplay ? new Autoplayer() : null;
+        var series = options.ReportFile is not null ? new BalanceSeries(expectedSeconds: options.Seconds ?? 0) : null;
+        try
+        {
+            runtime.LoadSceneNow(0);
+            var code = ExitDone;
+            if (options.Headless)
+            {
+                HeadlessLoop.Run(options, runtime, board, autoplayer, series);
+            }
+            else
+            {
+                code = WindowHost.Run(options, runtime, errors, autoplayer, series);
+            }
+            output.WriteLine(Summary(runtime));
+            if (!WriteReport(options, runtime, series, errors))
+            {
+                code = ExitFailed;
+            }
+            runtime.Shutdown();
+            return code;
+        }
+        catch (GameCheckException e)
+        {
+            WriteReport(options, runtime, series, errors);
+            errors.WriteLine($"icing-rush: check failed at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
+        }
+        catch (AutoplayStalledException e)
+        {
+            WriteReport(options, runtime, series, errors);
+            errors.WriteLine($"icing-rush: autoplay stalled at frame {runtime.Clock.FrameCount}: {e.Message}");
+            return ExitFailed;
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine($"icing-rush: {e.Message}");
+            return ExitFailed;
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>
+    /// Draws the balance report when one was asked for, as the run stops (however it stops); false, with one
+    /// line on standard error, when its files could not be written.
+    /// </summary>
+    private static bool WriteReport(GameOptions options, GameRuntime runtime, BalanceSeries? series, TextWriter errors)
+    {
+        if (series is null || options.ReportFile is not { } file)
+        {
+            return true;
+        }
+        series.Close(runtime);
+        try
+        {
+            BalanceReport.Write(file, series.Samples, series.Openings);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"icing-rush: cannot write the report {MessageText.Quote(file)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The play log in the data folder. A player whose country (--privacy-region, else the locale's) is
+    /// covered by data-privacy law is asked first, and the log waits for their answer.
+    /// </summary>
+    private static JsonLinesAnalytics OpenLog(GameOptions options, DataFolder folder, GameRuntime runtime, TextWriter errors)
+    {
+        var privacy = PrivacyRegions.IsProtected(options.PrivacyRegion) ? PrivacyChoice.Load(folder.PrivacyChoicePath, errors) : null;
+        return new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors, privacy);
+    }
+
+    /// <summary>The summary line: frames, game time and active scene, then the game's own facts.</summary>
+    internal static string Summary(GameRuntime runtime)
+    {
+        var line = new StringBuilder();
+        Append(line, "frames", runtime.Clock.FrameCount.ToString(CultureInfo.InvariantCulture));
+        Append(line, "game_time", runtime.Clock.TimePrecise.ToString("F2", CultureInfo.InvariantCulture));
+        Append(line, "scene", runtime.ActiveSceneIndex.ToString(CultureInfo.InvariantCulture));
+        foreach (var (key, value) in RunReport.Collect(runtime))
+        {
+            Append(line, key, value);
+        }
+        return line.ToString();
+    }
+
+    private static void Append(StringBuilder line, string key, string value)
+    {
+        if (line.Length > 0)
+        {
+            line.Append(' ');
+        }
+        // The line is split on spaces and '='; a value must not bring its own.
+        line.Append(Clean(key)).Append('=').Append(Clean(value));
+    }
+
+    private static string Clean(string text)
+    {
+        var chars = text.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsWhiteSpace(chars[i]) || chars[i] == '=')
+            {
+                chars[i] = '_';
+            }
+        }
+        return new string(chars);
+    }
+
+    /// <summary>The game's scenes: the entry scene, then the stages.</summary>
+    private static SceneList GameSceneList() => IcingRush.Stages.GameScenes.Create();
+}

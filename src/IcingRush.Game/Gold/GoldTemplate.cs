@@ -1,0 +1,62 @@
+using System.Numerics;
+using IcingRush.Platform.Maths;
+using IcingRush.Platform.Particles;
+using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
+using IcingRush.Platform.Scene;
+
+namespace IcingRush.Gold;
+
+/// <summary>
+/// The gold coin customers pay with: a thick gold disc tipped toward the camera, a darker rim round a bright face with a glint,
+/// a trigger sphere a little larger than the coin so that the player collects it by brushing past, and a slow
+/// golden glitter that plays once it has landed. The materials are made once per template.
+/// </summary>
+public static class GoldTemplate
+{
+    /// <summary>The radius of the trigger sphere.</summary>
+    public const float PickRadius = 0.6f;
+
+    private static readonly Color rim = Color.FromHex("#E9A514");
+    private static readonly Color face = Color.FromHex("#FFD54A");
+    private static readonly Color glitter = Color.FromHex("#FFE04A");
+    private static readonly Color shine = Color.FromHex("#FFF6C8");
+
+    public static Template<GoldController> Create()
+    {
+        var materials = new ToonMaterials("Gold");
+        return new Template<GoldController>("Gold", root =>
+        {
+            var r = root.Transform;
+            var coin = new SceneObject("Coin", r).Transform;
+            // Tipped back so that its face looks up toward the camera behind and above the player.
+            coin.LocalRotation = Rotations.Euler(-35f, 0f, 0f);
+            MeshRenderer.Create("Rim", coin, Primitives.Cylinder, Vector3.Zero, new Vector3(0.56f, 0.1f, 0.56f), materials.Of(rim));
+            MeshRenderer.Create("Face", coin, Primitives.Cylinder, Vector3.Zero, new Vector3(0.42f, 0.12f, 0.42f), materials.Of(face));
+            MeshRenderer.Create("Shine", coin, Primitives.Cylinder, new Vector3(-0.07f, 0.005f, -0.07f), new Vector3(0.12f, 0.125f, 0.12f), materials.Of(shine));
+            var fx = new SceneObject("Glitter", new Vector3(0f, 0.05f, -0.15f), r).AddComponent<ParticleEffect>(p =>
+            {
+                p.startColor = glitter;
+                p.looping = true;
+                p.rateOverTime = 9f;
+                p.count = 0;
+                p.lifetime = 0.6f;
+                p.speed = 0.5f;
+                p.speedVariation = 0.4f;
+                p.size = 0.17f;
+                p.sizeAtDeath = 0.25f;
+                p.fadeOut = false;
+                p.gravity = -0.6f;
+                p.radius = 0.3f;
+                p.coneAngle = 70f;
+                p.maxParticles = 12;
+            });
+            root.AddComponent<SphereCollider>(c =>
+            {
+                c.isTrigger = true;
+                c.radius = PickRadius;
+            });
+            return root.AddComponent<GoldController>(g => g.goldParticle = fx);
+        });
+    }
+}

@@ -1,9 +1,0 @@
-namespace IcingRush.Input;
-
-/// <summary>The follow camera's preset views: wide, close and from the side.</summary>
-public enum GameCamStyle
-{
-    Release = 0,
-    Zoom = 1,
-    Side = 2,
-}

@@ -1,6 +1,0 @@
-using IcingRush.Platform.Scene;
-
-namespace IcingRush.Presentation;
-
-/// <summary>Called when a spent icon has reached the thing the money was spent on.</summary>
-public delegate void ResourceSpendCallbackDelegate(Transform spendTarget);
