@@ -20,8 +20,8 @@ maxwait="${5:-300}"
 mkdir -p "$out"
 work="$(mktemp -d /tmp/icing-rush-content.XXXXXX)"
 trap 'rm -rf "$work"' EXIT
-dotnet build -c Release src/IcingRush -o "$work/bin" -v quiet -nologo >/dev/null
-dotnet "$work/bin/IcingRush.dll" --headless --autoplay --check --seed "$seed" --seconds "$seconds" --no-analytics \
+dotnet build -c Release src/IcingRush.Desktop -o "$work/bin" -v quiet -nologo >/dev/null
+dotnet "$work/bin/IcingRush.Desktop.dll" --headless --autoplay --check --seed "$seed" --seconds "$seconds" --no-analytics \
     --data-dir "$work/data" --report "$out/report-$seed.png" >"$work/summary.txt"
 
 # Columns: game_time_s,gold,cakes_sold,machines_open,level,stage. A purchase is a machine opening within a

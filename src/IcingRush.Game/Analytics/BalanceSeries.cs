@@ -1,4 +1,4 @@
-using IcingRush.Frame;
+using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Gold;
 using IcingRush.Tally;

@@ -1,5 +1,4 @@
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
 using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stages;
@@ -75,7 +74,7 @@ public sealed class ShopIndexTests : IDisposable
         var run = new ShopRun(store, stage: 2);
         run.Seconds(1f);
 
-        Assert.Equal(2, IcingRush.Frame.GameManager.instance!.GetTotalStagePlayed());
+        Assert.Equal(2, IcingRush.StageFlow.GameManager.instance!.GetTotalStagePlayed());
         Assert.Equal(171, run.Gold.GetResource());
         Assert.Equal([true, true, true, true, false, false, false], run.Fields.Select(f => f.IsBought));
         Assert.Equal(6, IcingRush.Production.BaseCakeMaker.CountOpen(run.Runtime).open);

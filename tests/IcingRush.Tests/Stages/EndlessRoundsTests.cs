@@ -1,7 +1,7 @@
-using IcingRush.Frame;
+using IcingRush.StageFlow;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Storage;
-using IcingRush.Presentation;
+using IcingRush.Panels;
 using IcingRush.Progression;
 using IcingRush.Stages;
 using IcingRush.Tests.Progression;
