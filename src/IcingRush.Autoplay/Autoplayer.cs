@@ -52,6 +52,9 @@ public sealed class Autoplayer
     /// <summary>Errands decided since the run began.</summary>
     public int ErrandCount { get; private set; }
 
+    /// <summary>What the autoplayer is doing now, as the stall report names it.</summary>
+    public string Doing => hasErrand ? errand.ToString() : "nothing yet";
+
     /// <summary>Cakes the autoplayer has seen customers take off its pile.</summary>
     public int Sales { get; private set; }
 
@@ -239,7 +242,9 @@ public sealed class Autoplayer
             case ErrandKind.Feed:
                 return errand.Done >= errand.Count || (arrived && since > FeedPatience);
             case ErrandKind.Collect:
-                return !HasFed(errand.Machine) || (arrived && since > CollectPatience && errand.Machine!.CakesInside == 0);
+                // A pile that filled up takes no more: waiting on at the station would wait for ever.
+                return !HasFed(errand.Machine) || view.Pile.Count >= view.PileLimit
+                    || (arrived && since > CollectPatience && errand.Machine!.CakesInside == 0);
             case ErrandKind.Serve:
                 if (!arrived)
                 {

@@ -38,13 +38,13 @@ public static class FifthShopStage
         [
             new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(IslandLeft, 0f, -6f), FacingLeft), Tint = ShopColors.Brown, DecorationPrice = 5 },
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(IslandRight, 0f, -6f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 5 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(IslandLeft, 0f, -3f), FacingLeft), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "Shop5BlueCoverField", Price = 70 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(IslandRight, 0f, -3f), FacingRight), Tint = ShopColors.Banana, DecorationPrice = 5, Field = new() { SaveName = "Shop5BananaTopField", Price = 135 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(IslandLeft, 0f, 0f), FacingLeft), Tint = ShopColors.Pink, DecorationPrice = 6, Field = new() { SaveName = "Shop5PinkCoverField", Price = 225 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(IslandRight, 0f, 0f), FacingRight), Tint = ShopColors.Cherry, DecorationPrice = 6, Field = new() { SaveName = "Shop5CherryTopField", Price = 315 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(IslandLeft, 0f, 3f), FacingLeft), Tint = ShopColors.Green, DecorationPrice = 7, Field = new() { SaveName = "Shop5GreenCoverField", Price = 450 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(IslandRight, 0f, 3f), FacingRight), Tint = ShopColors.Blueberry, DecorationPrice = 7, Field = new() { SaveName = "Shop5BlueberryTopField", Price = 585 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(-6.6f, 0f, 6.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 7, Field = new() { SaveName = "Shop5KiwiTopField", Price = 790 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(IslandLeft, 0f, -3f), FacingLeft), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "Shop5BlueCoverField", Price = 120 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(IslandRight, 0f, -3f), FacingRight), Tint = ShopColors.Banana, DecorationPrice = 5, Field = new() { SaveName = "Shop5BananaTopField", Price = 210 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(IslandLeft, 0f, 0f), FacingLeft), Tint = ShopColors.Pink, DecorationPrice = 6, Field = new() { SaveName = "Shop5PinkCoverField", Price = 250 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(IslandRight, 0f, 0f), FacingRight), Tint = ShopColors.Cherry, DecorationPrice = 6, Field = new() { SaveName = "Shop5CherryTopField", Price = 270 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(IslandLeft, 0f, 3f), FacingLeft), Tint = ShopColors.Green, DecorationPrice = 7, Field = new() { SaveName = "Shop5GreenCoverField", Price = 285 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(IslandRight, 0f, 3f), FacingRight), Tint = ShopColors.Blueberry, DecorationPrice = 7, Field = new() { SaveName = "Shop5BlueberryTopField", Price = 295 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(-6.6f, 0f, 6.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 7, Field = new() { SaveName = "Shop5KiwiTopField", Price = 300 } },
         ],
         CashDesk = new CashDeskLayout
         {

@@ -39,13 +39,13 @@ public static class FourthShopStage
         [
             new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Left, 0f, -7f), FacingRight), Tint = ShopColors.Brown, DecorationPrice = 4 },
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -7f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 4 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -4f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop4BlueCoverField", Price = 60 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop4BananaTopField", Price = 120 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -1f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 5, Field = new() { SaveName = "Shop4PinkCoverField", Price = 200 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 5, Field = new() { SaveName = "Shop4CherryTopField", Price = 285 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 2f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 6, Field = new() { SaveName = "Shop4GreenCoverField", Price = 405 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 6, Field = new() { SaveName = "Shop4BlueberryTopField", Price = 525 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 6, Field = new() { SaveName = "Shop4KiwiTopField", Price = 710 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -4f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop4BlueCoverField", Price = 100 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop4BananaTopField", Price = 175 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -1f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 5, Field = new() { SaveName = "Shop4PinkCoverField", Price = 205 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 5, Field = new() { SaveName = "Shop4CherryTopField", Price = 225 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 2f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 6, Field = new() { SaveName = "Shop4GreenCoverField", Price = 235 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 6, Field = new() { SaveName = "Shop4BlueberryTopField", Price = 245 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 6, Field = new() { SaveName = "Shop4KiwiTopField", Price = 250 } },
         ],
         CashDesk = new CashDeskLayout
         {

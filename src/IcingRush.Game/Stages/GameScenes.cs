@@ -14,6 +14,8 @@ public static class GameScenes
         ThirdShopStage.Description,
         FourthShopStage.Description,
         FifthShopStage.Description,
+        SixthShopStage.Description,
+        SeventhShopStage.Description,
     ];
 
     /// <summary>

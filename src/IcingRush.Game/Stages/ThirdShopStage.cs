@@ -50,14 +50,14 @@ public static class ThirdShopStage
         [
             new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Left, 0f, -6.5f), FacingRight), Tint = ShopColors.Brown, DecorationPrice = 4 },
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -6.5f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 4 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -9.5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop3BlueCoverField", Price = 55 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -9.5f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop3BananaTopField", Price = 110 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -3.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 5, Field = new() { SaveName = "Shop3PinkCoverField", Price = 180 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -3.5f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 5, Field = new() { SaveName = "Shop3CherryTopField", Price = 250 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, -0.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 6, Field = new() { SaveName = "Shop3GreenCoverField", Price = 360 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, -0.5f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 6, Field = new() { SaveName = "Shop3BlueberryTopField", Price = 470 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -9.5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop3BlueCoverField", Price = 85 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -9.5f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop3BananaTopField", Price = 150 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -3.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 5, Field = new() { SaveName = "Shop3PinkCoverField", Price = 175 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -3.5f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 5, Field = new() { SaveName = "Shop3CherryTopField", Price = 190 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, -0.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 6, Field = new() { SaveName = "Shop3GreenCoverField", Price = 200 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, -0.5f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 6, Field = new() { SaveName = "Shop3BlueberryTopField", Price = 205 } },
             // The one machine in the shop room, by its left wall across from the desk.
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 6f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 6, Field = new() { SaveName = "Shop3KiwiTopField", Price = 630 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 6f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 6, Field = new() { SaveName = "Shop3KiwiTopField", Price = 210 } },
         ],
         CashDesk = new CashDeskLayout
         {
