@@ -114,7 +114,7 @@ public sealed class Autoplayer
                 shop = GameManager.instance;
                 boughtHere = false;
             }
-            boughtHere |= view.Fields.Count > 0;
+            boughtHere |= view.Fields.Count > 0 || view.Upgrades.Count > 0;
             if (view.CompleteButton is { } complete && boughtHere)
             {
                 // This visit bought the last field: on to the next shop, as a player would. A shop that was
@@ -219,7 +219,16 @@ public sealed class Autoplayer
         {
             text.Append(i > 0 ? ", " : "").Append(Recipe.Of(view.Pile[i]).ToString());
         }
-        text.Append(CultureInfo.InvariantCulture, $"; {fed.Count} cakes in machines; last errand: {errand}");
+        text.Append(CultureInfo.InvariantCulture, $"; {fed.Count} cakes in machines");
+        for (var i = 0; i < view.Machines.Count; i++)
+        {
+            var m = view.Machines[i];
+            if (m.CakesInside > 0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $", {m.CakesInside} held by the {m} ({m.Machine.cakes.Count} finished)");
+            }
+        }
+        text.Append(CultureInfo.InvariantCulture, $"; pile limit {view.PileLimit}; last errand: {errand}");
         return text.ToString();
     }
 
@@ -240,6 +249,11 @@ public sealed class Autoplayer
                     || view.Pile.Count >= view.PileLimit
                     || (view.BaseZone.Holds(view.Player, ShopView.PlayerRadius) && view.BasesOnTable == 0 && view.BasesFlying == 0);
             case ErrandKind.Feed:
+                if (arrived && since > FeedPatience && errand.Done == 0)
+                {
+                    planner.FeedTookNothing();
+                    return true;
+                }
                 return errand.Done >= errand.Count || (arrived && since > FeedPatience);
             case ErrandKind.Collect:
                 // A pile that filled up takes no more: waiting on at the station would wait for ever.
@@ -277,7 +291,8 @@ public sealed class Autoplayer
                 // Count is the pile to keep: the bin takes from the top until only that much is left.
                 return view.Pile.Count <= errand.Count || (arrived && since > FeedPatience);
             case ErrandKind.Buy:
-                if (errand.Field is not { } field || !field.IsAlive || field.IsBought || view.Gold == 0)
+                // One level a visit: a field of several levels would drain the gold on into the next.
+                if (errand.Field is not { } field || !field.IsAlive || field.IsBought || field.currentLevel > errand.Count || view.Gold == 0)
                 {
                     return true;
                 }

@@ -12,7 +12,7 @@ public struct Errand
     /// <summary>The machine fed or collected from.</summary>
     public MachineView? Machine;
 
-    /// <summary>Fetch: the pile count to reach. Feed: the cakes to put in.</summary>
+    /// <summary>Fetch: the pile count to reach. Feed: the cakes to put in. Buy: the field's level when the errand began.</summary>
     public int Count;
 
     /// <summary>The coin walked to.</summary>

@@ -87,7 +87,9 @@ public sealed class ErrandPlanner
         // Feed the longer run of cakes a machine can take now.
         var topCount = TopRun(view, fed);
         var coverCount = CoverRun(view, fed);
-        if (topCount > 0 || coverCount > 0)
+        var skipFeed = feedFailed;
+        feedFailed = false;
+        if ((topCount > 0 || coverCount > 0) && !skipFeed)
         {
             var useTop = topCount > coverCount
                 || (topCount == coverCount && Distance(view, topVisits[0].machine.Feed) <= Distance(view, coverVisits[0].machine.Feed));
@@ -156,10 +158,14 @@ public sealed class ErrandPlanner
         return Wait(view, now);
     }
 
-    /// <summary>Gold enough for the next field to buy: stand on it until it is bought.</summary>
+    /// <summary>
+    /// Gold enough for the cheapest purchase (the next machine, or an upgrade's next level): stand on it until
+    /// that level is bought. The cheapest first keeps every wait between two purchases short, and each one
+    /// raises the gold a minute brings.
+    /// </summary>
     private static Errand? Buy(ShopView view, double now)
     {
-        if (NextField(view) is not { } field || view.Gold < ShopView.Missing(field))
+        if (NextPurchase(view) is not { } field || view.Gold < ShopView.Missing(field))
         {
             return null;
         }
@@ -172,6 +178,7 @@ public sealed class ErrandPlanner
         {
             Kind = ErrandKind.Buy,
             Field = field,
+            Count = field.currentLevel,
             Spot = area.Center,
             GoldSeen = view.Gold,
             Began = now,
@@ -185,6 +192,14 @@ public sealed class ErrandPlanner
         NearestCoin(view) is { } coin
             ? new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 }
             : null;
+
+    private bool feedFailed;
+
+    /// <summary>
+    /// A feed station took nothing while the autoplayer stood in it (it takes only from a player who walks in
+    /// with a cake it wants): the next decision does something else first, which walks it out of the station.
+    /// </summary>
+    public void FeedTookNothing() => feedFailed = true;
 
     /// <summary>Notes that a coin could not be reached, so the next decisions pass it over.</summary>
     public void GiveUpOn(Platform.Scene.Component coin)
@@ -534,8 +549,22 @@ public sealed class ErrandPlanner
         return best;
     }
 
+    /// <summary>The cheapest of the next machine's field and the upgrades' next levels, a machine first at the same price.</summary>
+    private static Progression.BaseField? NextPurchase(ShopView view)
+    {
+        var best = NextField(view);
+        for (var i = 0; i < view.Upgrades.Count; i++)
+        {
+            if (best is null || ShopView.Missing(view.Upgrades[i]) < ShopView.Missing(best))
+            {
+                best = view.Upgrades[i];
+            }
+        }
+        return best;
+    }
+
     /// <summary>
-    /// The field to buy next: the first of the machines' opening order not bought yet (the special customer's order
+    /// The machine field to buy next: the first of the machines' opening order not bought yet (the special customer's order
     /// waits for that machine), or in a shop without that order the one with the least gold still missing.
     /// </summary>
     private static Progression.BaseField? NextField(ShopView view)

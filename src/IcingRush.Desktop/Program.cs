@@ -28,7 +28,12 @@ public static class Program
     public const int ExitBadCommandLine = 2;
     public const int ExitDataFolderInUse = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameSceneList);
+    /// <summary>A play from the command line: unless --seed says otherwise, each one draws its own random sequence.</summary>
+    public static int Main(string[] args)
+    {
+        GameRandom.Seed(Environment.TickCount);
+        return Run(args, Console.Out, Console.Error, GameSceneList);
+    }
 
     /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes) =>
@@ -168,7 +173,7 @@ public static class Program
         series.Close(runtime);
         try
         {
-            BalanceReport.Write(file, series.Samples, series.Openings);
+            BalanceReport.Write(file, series.Samples, series.Openings, series.Purchases);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -78,7 +78,6 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             machines.Add(BuildMachine(machinesRoot, m, palette));
         }
-        BuildShopComplete(canvasManager, machines);
         BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
         // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
@@ -86,6 +85,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
         new SceneObject("OrdersWaitingSwitch", nearEdge, null).AddComponent<CanvasDemostrator>();
         var customers = BuildCustomers(palette, desk, firstPos);
+        var upgrades = BuildUpgrades(palette);
+        BuildShopComplete(canvasManager, machines);
         var bin = BuildTrashBin(palette, player);
         var tutorial = BuildTutorial();
         BuildShopOpening(tutorial, customers, player, canvasManager);
@@ -103,6 +104,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             StackRoot = stackRoot,
             BaseMaker = baseMaker,
             Machines = machines,
+            Upgrades = upgrades,
             CashDesk = desk,
             Customers = customers,
             TrashBin = bin,
@@ -315,20 +317,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     private (Transform field, FieldController controller) BuildField(Transform slot, FieldLayout f, SceneObject machine, SceneObject grey, StagePalette palette)
     {
         var field = Placeholders.Point("Field", slot, f.Offset);
-        var area = new SceneObject("Area", field);
-        var edge = palette.Toon(StagePalette.FieldEdge);
-        var plate = palette.Toon(StagePalette.Marker);
-        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
-        const float rim = 0.12f;
-        const float thin = 0.015f;
-        var (w, d) = (f.Size.X, f.Size.Y);
-        var a = area.Transform;
-        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
-        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
-        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
-        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
-        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
-        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
+        var area = BuildPlate(field, f.Size, palette.Toon(StagePalette.FieldEdge), palette);
         var controller = FieldInstaller.Install(field, new FieldSetup
         {
             SaveName = f.SaveName,
@@ -340,6 +329,49 @@ public sealed class ShopStageBuilder : ISceneBuilder
             Area = area,
         });
         return (field, controller);
+    }
+
+    /// <summary>A field's marking: a flat plate with an edge of <paramref name="edge"/>'s colour and a coin in its middle.</summary>
+    private static SceneObject BuildPlate(Transform field, Vector2 size, Material edge, StagePalette palette)
+    {
+        var area = new SceneObject("Area", field);
+        var plate = palette.Toon(StagePalette.Marker);
+        // Flat as a floor tile, so the shop's outlines pass it by and never cross the price tag floating above it.
+        const float rim = 0.12f;
+        const float thin = 0.015f;
+        var (w, d) = (size.X, size.Y);
+        var a = area.Transform;
+        Placeholders.Box("Plate", a, new Vector3(0f, 0.01f, 0f), new Vector3(w - rim, thin, d - rim), plate);
+        Placeholders.Box("EdgeNear", a, new Vector3(0f, 0.02f, -d * 0.5f + rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeFar", a, new Vector3(0f, 0.02f, d * 0.5f - rim * 0.5f), new Vector3(w, thin, rim), edge);
+        Placeholders.Box("EdgeLeft", a, new Vector3(-w * 0.5f + rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        Placeholders.Box("EdgeRight", a, new Vector3(w * 0.5f - rim * 0.5f, 0.02f, 0f), new Vector3(rim, thin, d), edge);
+        MeshRenderer.Create("Coin", a, Primitives.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, thin, 0.7f), edge);
+        return area;
+    }
+
+    /// <summary>
+    /// The upgrade fields under "Upgrades", each a plate like a machine's field, its edge in the upgrade's own
+    /// colour, with the price tag and the level line over it.
+    /// </summary>
+    private List<UpgradeField> BuildUpgrades(StagePalette palette)
+    {
+        var root = new SceneObject("Upgrades").Transform;
+        var list = new List<UpgradeField>();
+        foreach (var u in stage.Upgrades)
+        {
+            var field = Placeholders.Point(u.ShownCaption + "Upgrade", root, u.Position);
+            var area = BuildPlate(field, u.Size, palette.Toon(StagePalette.Upgrade), palette);
+            list.Add(FieldInstaller.InstallUpgrade(field, new FieldSetup
+            {
+                SaveName = u.SaveName,
+                UpgradeCosts = [.. u.Prices],
+                InitialWait = stage.Tuning.fieldInitialWait,
+                Size = u.Size,
+                Area = area,
+            }, u.Kind, u.Values, u.ShownCaption, u.Unit));
+        }
+        return list;
     }
 
     /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
@@ -354,7 +386,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         });
     }
 
-    /// <summary>The "Shop complete" button on the game panel, shown once every field of the stage is bought.</summary>
+    /// <summary>The "Shop complete" button on the game panel, shown once every machine's field of the stage is bought (the upgrades may wait).</summary>
     private void BuildShopComplete(CanvasManager canvasManager, List<MachineObjects> machines)
     {
         var r = stage.Ui.ShopCompleteButton;

@@ -35,6 +35,9 @@ public sealed record StageDescription
 
     public required CashDeskLayout CashDesk { get; init; }
 
+    /// <summary>The upgrade fields, each beside what it improves; none by default.</summary>
+    public IReadOnlyList<UpgradeLayout> Upgrades { get; init; } = [];
+
     public required IReadOnlyList<CustomerLayout> Customers { get; init; }
 
     public required TrashBinLayout TrashBin { get; init; }

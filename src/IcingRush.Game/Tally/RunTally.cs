@@ -24,7 +24,17 @@ public sealed class RunTally
     /// <summary>Cakes the player has dropped into the trash bins of the run.</summary>
     public int cakesBinned { get; private set; }
 
+    /// <summary>Gold the customers of the run have paid for their cakes (thrown as coins, picked up or not).</summary>
+    public int goldEarned { get; private set; }
+
+    /// <summary>Field levels the run's players have bought: machines, upgrades and assistants alike.</summary>
+    public int levelsBought => purchases.Count;
+
     private readonly List<MachineOpening> machinesOpened = [];
+    private readonly List<Purchase> purchases = [];
+
+    /// <summary>Every field level bought in the run, in the order they were bought.</summary>
+    public IReadOnlyList<Purchase> Purchases => purchases;
 
     /// <summary>Machines the run's players bought open (a field paid in full), in the order they opened.</summary>
     public IReadOnlyList<MachineOpening> Openings => machinesOpened;
@@ -43,6 +53,12 @@ public sealed class RunTally
 
     /// <summary>A customer of the run has taken a cake of its order.</summary>
     public void CountSale() => cakesSold++;
+
+    /// <summary>A customer of the run has paid <paramref name="gold"/> for a cake.</summary>
+    public void CountGoldPaid(int gold) => goldEarned += gold;
+
+    /// <summary>A field of the run had a level paid in full, at <paramref name="time"/> of game time on stage <paramref name="stage"/>.</summary>
+    public void CountLevelBought(double time, string what, int level, int stage) => purchases.Add(new Purchase(time, what, level, stage));
 
     /// <summary>A cake has landed in a trash bin of the run and is gone.</summary>
     public void CountBinned() => cakesBinned++;

@@ -3,16 +3,21 @@ using System.Numerics;
 namespace IcingRush.Platform.Maths;
 
 /// <summary>
-/// The one global random generator of the game. The host seeds it (for tests and replays); the game only draws.
+/// The one global random generator of the game. The host seeds it (from the clock for a play, from --seed for a
+/// replay; tests seed it themselves); the game only draws. Until it is seeded it draws the sequence of seed
+/// <see cref="UnseededSeed"/>, never one from the clock, so a run that forgets to seed is still the same every time.
 /// A generator of our own (<see cref="RandomStream"/>) keeps a seeded run identical across runtimes and machines.
 /// </summary>
 public static class GameRandom
 {
+    /// <summary>The seed of the sequence drawn before <see cref="Seed"/> is first called.</summary>
+    public const int UnseededSeed = 0;
+
     /// <summary>Mixed into the seed of the effects' sequence so it never mirrors the game's.</summary>
     private const int EffectsSalt = 0x5EED_F00D;
 
-    private static RandomStream stream = new(Environment.TickCount);
-    private static RandomStream effects = new(Environment.TickCount ^ EffectsSalt);
+    private static RandomStream stream = new(UnseededSeed);
+    private static RandomStream effects = new(UnseededSeed ^ EffectsSalt);
 
     /// <summary>Restarts the sequence, and the effects' one beside it; the same seed always gives the same draws.</summary>
     public static void Seed(int seed)

@@ -182,7 +182,8 @@ public sealed class KelvoGizmosTests : IDisposable
         GuideDraw.CollectFrom(run.Runtime);
 
         var triggerLines = GuideDraw.Shapes.Where(s => s.kind == GuideKind.Line && s.color == Collider.TriggerGuideColor).ToList();
-        var triggers = run.Runtime.FindAll<BoxCollider>().Where(c => c.isTrigger).ToList();
+        // Switched-off volumes (the upgrades' during the lesson) draw nothing.
+        var triggers = run.Runtime.FindAll<BoxCollider>().Where(c => c.isTrigger && c.Enabled).ToList();
         Assert.NotEmpty(triggers);
         Assert.Equal(12 * triggers.Count, triggerLines.Count);
         var zone = stage.BaseMaker.PickUpZone.SceneObject.GetComponentInChildren<BoxCollider>()!;

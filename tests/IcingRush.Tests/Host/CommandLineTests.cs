@@ -19,6 +19,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--seconds", "abc" }, "--seconds: 'abc' is not a number")]
     [InlineData(new[] { "--headless", "--seconds", "0" }, "--seconds: '0' is not a number of seconds above 0")]
     [InlineData(new[] { "--headless", "--seconds", "NaN" }, "--seconds: 'NaN' is not a number")]
+    [InlineData(new[] { "--headless", "--frames", "0" }, "--frames: '0' is not a whole number of frames above 0")]
     [InlineData(new[] { "--headless", "--frames", "-3" }, "--frames: '-3' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "2.5" }, "--frames: '2.5' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "99999999999999999999" }, "--frames: '99999999999999999999' is not a whole number")]

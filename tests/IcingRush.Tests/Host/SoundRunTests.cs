@@ -150,9 +150,10 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
     }
 
     [SoundDeviceFact]
-    public void AWindowPlaysItsEffectsAndMusicOnAnAudioDevice()
+    public void AWindowOnAnAudioDeviceOpensItWithoutAWarningAndPlaysItsEffects()
     {
         // The sound library's null device takes the samples and plays them to nowhere: the real playing path.
+        // (Whether the music streams is not seen from outside the process; its loop is tested in ShopSoundsTests.)
         var run = RunWindow(temp.File("null-device.conf"), "pcm.!default {\n    type null\n}\n");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");

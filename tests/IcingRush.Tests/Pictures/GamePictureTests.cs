@@ -42,6 +42,71 @@ public sealed class GamePictureTests
         }
     }
 
+    // What a player reads off each fruit card: the fruit's colour (hue in degrees, a range that may wrap past 0),
+    // over a fair part of a picture with a clear background.
+    [Theory]
+    [InlineData("Banana", 40f, 65f)]
+    [InlineData("Blueberry", 200f, 260f)]
+    [InlineData("Cherry", 335f, 15f)]
+    [InlineData("Kiwi", 65f, 150f)]
+    [InlineData("Strawberry", 335f, 15f)]
+    public void EachFruitPictureShowsItsFruitInItsColourOnAClearBackground(string fruit, float hueFrom, float hueTo)
+    {
+        var t = UiSprites.Fruits.Single(s => s.name == fruit).texture;
+        var opaque = 0;
+        var colour = Vector3.Zero;
+        var coloured = 0;
+        for (var i = 0; i < t.width * t.height; i++)
+        {
+            var c = new Vector3(t.pixels[i * 4], t.pixels[i * 4 + 1], t.pixels[i * 4 + 2]) / 255f;
+            if (t.pixels[i * 4 + 3] < 200)
+            {
+                continue;
+            }
+            opaque++;
+            // The fruit's own colour, not its dark outline or its white highlights.
+            var max = MathF.Max(c.X, MathF.Max(c.Y, c.Z));
+            var min = MathF.Min(c.X, MathF.Min(c.Y, c.Z));
+            if (max > 0.3f && max - min > 0.25f * max)
+            {
+                colour += c;
+                coloured++;
+            }
+        }
+        var share = opaque / (float)(t.width * t.height);
+        Assert.InRange(share, 0.15f, 0.85f);
+        Assert.All(new[] { 0, t.width - 1, (t.height - 1) * t.width, t.height * t.width - 1 }, corner => Assert.Equal(0, t.pixels[corner * 4 + 3]));
+        Assert.True(coloured > opaque / 3, $"{fruit}: only {coloured} of {opaque} drawn pixels are coloured");
+        var hue = Hue(colour / coloured);
+        var inRange = hueFrom <= hueTo ? hue >= hueFrom && hue <= hueTo : hue >= hueFrom || hue <= hueTo;
+        Assert.True(inRange, $"{fruit} is drawn at hue {hue:0}, not {hueFrom:0} to {hueTo:0}");
+    }
+
+    // The two red fruits, and every other pair, are told apart by their shapes too.
+    [Fact]
+    public void NoTwoFruitPicturesAreTheSame()
+    {
+        var fruits = UiSprites.Fruits;
+        for (var a = 0; a < fruits.Count; a++)
+        {
+            for (var b = a + 1; b < fruits.Count; b++)
+            {
+                var x = fruits[a].texture.pixels;
+                var y = fruits[b].texture.pixels;
+                var differing = Enumerable.Range(0, x.Length / 4).Count(i => Math.Abs(x[i * 4 + 3] - y[i * 4 + 3]) > 128);
+                Assert.True(differing > x.Length / 4 / 10, $"{fruits[a].name} and {fruits[b].name} cover nearly the same pixels");
+            }
+        }
+    }
+
+    private static float Hue(Vector3 c)
+    {
+        var max = MathF.Max(c.X, MathF.Max(c.Y, c.Z));
+        var d = max - MathF.Min(c.X, MathF.Min(c.Y, c.Z));
+        var h = max == c.X ? (c.Y - c.Z) / d % 6f : max == c.Y ? (c.Z - c.X) / d + 2f : (c.X - c.Y) / d + 4f;
+        return (h * 60f + 360f) % 360f;
+    }
+
     [Fact]
     public void DrawingAPictureTwiceGivesTheSameBytes()
     {

@@ -191,7 +191,7 @@ public class CakeRecipeTests
     }
 
     [Fact]
-    public void SplashesPlayInListOrderAndKeepThePinkStartColour()
+    public void EverySplashPlaysAndKeepsThePinkStartColour()
     {
         _ = new GameRuntime();
         var cake = CakeTemplate.Create().Create(null);

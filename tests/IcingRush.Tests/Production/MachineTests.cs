@@ -122,6 +122,36 @@ public class MachineTests
         Assert.Equal(5, machine.cakes.Count);
     }
 
+    // At 0.3 s between intakes several cakes ride in at once (the ride is 1 s): the column's last places are kept
+    // for them, so the intake stops at five in all and the rest wait on it, none left inside.
+    [Fact]
+    public void AnIntakeFasterThanTheRideCountsTheCakesRidingInAgainstTheColumnsPlaces()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        machine.stackToOwenDuration = 0.3f;
+        var intake = machine.stackController!;
+        var fed = 0;
+        while (fed < 8 && machine.AddCakeToFirstTable(scene.Cake().Transform))
+        {
+            fed++;
+        }
+        Assert.True(fed > machine.maxCakeCount, $"the intake took only {fed} cakes");
+        var mostRidingIn = 0;
+        while (scene.Time < 6f)
+        {
+            scene.StepFrame();
+            mostRidingIn = Math.Max(mostRidingIn, machine.CakesRidingIn);
+            Assert.InRange(machine.cakes.Count + machine.CakesRidingIn, 0, machine.maxCakeCount);
+            Assert.Null(scene.Roll.FindBreach());
+        }
+        Assert.True(mostRidingIn >= 3, $"at most {mostRidingIn} cakes rode in at once");
+        Assert.Equal(machine.maxCakeCount, machine.cakes.Count);
+        Assert.Equal(0, machine.CakesRidingIn);
+        Assert.Equal(fed - machine.maxCakeCount, intake.GetElementCount());
+        Assert.All(machine.cakes, c => Assert.Equal("BrownNone", c.cakeName));
+    }
+
     [Fact]
     public void TheFirstStartOfEachKindOnADeviceIsReportedOnceAndEveryStartIsCounted()
     {

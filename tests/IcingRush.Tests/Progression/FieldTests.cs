@@ -48,27 +48,32 @@ public sealed class FieldTests
         Assert.Equal(10, before - scene.Gold.GetResource());
     }
 
-    [Fact]
-    public void SteppingOffKeepsWhatWasPaidAndSteppingOnAgainWaitsAfreshThenResumesAtTheStartingPace()
+    [Theory]
+    // After 12 payments the pace still pays every other frame; after 40 it pays every frame (past 34, as above),
+    // so only there does a pace that is not reset on the way back show.
+    [InlineData(12, 2)]
+    [InlineData(40, 1)]
+    public void SteppingOffKeepsWhatWasPaidAndSteppingOnAgainWaitsAfreshThenResumesAtTheStartingPace(int paidBeforeLeaving, int framesForTheLastOfThem)
     {
-        var scene = new FieldScene([30], gold: 100, wait: 1f);
+        var scene = new FieldScene([100], gold: 200, wait: 1f);
         scene.StepOn();
-        scene.FramesUntilPaid(12, 100);
+        scene.FramesUntilPaid(paidBeforeLeaving - 1, 200);
+        Assert.Equal(framesForTheLastOfThem, scene.FramesUntilPaid(paidBeforeLeaving, 200, limit: 3));
         scene.StepOff();
         scene.Frames(30);
-        Assert.Equal(88, scene.Gold.GetResource());
-        Assert.Equal("18", scene.Count);
-        Assert.Equal(0.4f, scene.Fill, 3);
+        Assert.Equal(200 - paidBeforeLeaving, scene.Gold.GetResource());
+        Assert.Equal((100 - paidBeforeLeaving).ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Count);
+        Assert.Equal(paidBeforeLeaving / 100f, scene.Fill, 3);
 
         scene.StepOn();
         scene.Frames(59);
-        Assert.Equal(88, scene.Gold.GetResource());
-        scene.FramesUntilPaid(13, 100, limit: 3);
+        Assert.Equal(200 - paidBeforeLeaving, scene.Gold.GetResource());
+        scene.FramesUntilPaid(paidBeforeLeaving + 1, 200, limit: 3);
         // The starting pace again: the next gold comes two frames later, not one.
         scene.Frame();
-        Assert.Equal(87, scene.Gold.GetResource());
+        Assert.Equal(199 - paidBeforeLeaving, scene.Gold.GetResource());
         scene.Frame();
-        Assert.Equal(86, scene.Gold.GetResource());
+        Assert.Equal(198 - paidBeforeLeaving, scene.Gold.GetResource());
     }
 
     [Fact]

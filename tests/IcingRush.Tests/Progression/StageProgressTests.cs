@@ -137,15 +137,12 @@ public sealed class StageProgressTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondStagesFieldsAreTheFirstStagesOnesAboutHalfAsDearAgainUnderTheirOwnSaveNames()
+    public void TheSecondStagesFieldsAreTheFirstStagesOnesUnderTheirOwnSaveNames()
     {
+        // Their prices, half as much again, are checked with the stage descriptions.
         var first = FirstShopStage.Description.PurchasableMachines.ToList();
         var second = SecondShopStage.Description.PurchasableMachines.ToList();
         Assert.Equal(first.Select(m => m.Name), second.Select(m => m.Name));
-        for (var i = 0; i < first.Count; i++)
-        {
-            Assert.InRange(second[i].Field!.Price / (double)first[i].Field!.Price, 1.4, 1.6);
-        }
         Assert.Empty(first.Select(m => m.Field!.SaveName).Intersect(second.Select(m => m.Field!.SaveName)));
     }
 }

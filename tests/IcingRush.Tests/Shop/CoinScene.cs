@@ -10,9 +10,9 @@ using IcingRush.Shop;
 namespace IcingRush.Tests.Shop;
 
 /// <summary>
-/// The gold counter, a carrier standing at the origin, and coins thrown the way a paying customer throws them:
-/// a quarter-second jump to the landing spot, then the coin is given its worth and its collider is switched off
-/// and on again.
+/// The gold counter, a carrier standing at the origin, and coins thrown to a chosen spot for the coin's own
+/// behaviour (waiting, flying to the player, hopping): a quarter-second jump, then the coin is given its worth.
+/// How a paying customer throws and lands its coins is tested with the real customer (CustomerTests).
 /// </summary>
 internal sealed class CoinScene
 {
@@ -57,18 +57,10 @@ internal sealed class CoinScene
     }
 
     /// <summary>A coin thrown from <paramref name="from"/> to <paramref name="to"/>, worth <paramref name="worth"/> once it lands.</summary>
-    public GoldController Throw(Vector3 from, Vector3 to, int worth, bool toggleCollider = true)
+    public GoldController Throw(Vector3 from, Vector3 to, int worth)
     {
         var coin = Coins.Create(from, Quaternion.Identity);
-        coin.Transform.JumpTo(to, 1f, 1, 0.25f).OnComplete(() =>
-        {
-            coin.ActivateGold(worth);
-            if (toggleCollider && coin.GetComponent<SphereCollider>() is { } sphere)
-            {
-                sphere.Enabled = false;
-                sphere.Enabled = true;
-            }
-        });
+        coin.Transform.JumpTo(to, 1f, 1, 0.25f).OnComplete(() => coin.ActivateGold(worth));
         return coin;
     }
 }

@@ -115,11 +115,11 @@ public class CustomerTests
     }
 
     [Theory]
-    [InlineData(7, 2)]
-    [InlineData(2, 0)]
-    [InlineData(9, 3)]
-    [InlineData(10, 3)]
-    public void EachOfTheThreeCoinsIsWorthAThirdOfThePriceRoundedDown(int price, int perCoin)
+    [InlineData(2, new[] { 0, 0, 2 })]
+    [InlineData(7, new[] { 2, 2, 3 })]
+    [InlineData(9, new[] { 3, 3, 3 })]
+    [InlineData(10, new[] { 3, 3, 4 })]
+    public void TheThreeCoinsCarryExactlyThePriceWithTheRemainderOnTheLast(int price, int[] worths)
     {
         var scene = new CustomerScene();
         var customer = scene.Customer(0);
@@ -132,11 +132,9 @@ public class CustomerTests
 
         var coins = scene.Coins();
         Assert.Equal(3, coins.Count);
-        Assert.All(coins, c =>
-        {
-            Assert.True(c.readyToCollect);
-            Assert.Equal(perCoin, c.amount);
-        });
+        Assert.All(coins, c => Assert.True(c.readyToCollect));
+        Assert.Equal(worths, coins.Select(c => c.amount).Order().ToArray());
+        Assert.Equal(price, coins.Sum(c => c.amount));
         // Around the counter in front of the customer, a unit toward the player and half a unit up.
         var table = customer.cakeTablePos!.Position;
         Assert.All(coins, c =>
@@ -191,6 +189,64 @@ public class CustomerTests
         Assert.Empty(customer.HeldCakes);
         scene.Run(1f);
         Assert.True(customer.GetComponent<CustomerAnimatorController>()!.CarryWeight < 0.01f);
+    }
+
+    public enum Leaving
+    {
+        // The customer carries the cake out as usual.
+        Normally,
+        // Sent away for good (the lesson's end) after the cake is taken, before the coins are thrown.
+        ForGoodBeforePaying,
+        // Sent away for good once the coins are down.
+        ForGoodAfterPaying,
+    }
+
+    // The player stands where the coins land the whole time (its reach widened to cover the counter), so it never
+    // walks into them: only the landing itself can hand them over. However the customer leaves, the sale is paid
+    // exactly once.
+    [Theory]
+    [InlineData(Leaving.Normally)]
+    [InlineData(Leaving.ForGoodBeforePaying)]
+    [InlineData(Leaving.ForGoodAfterPaying)]
+    public void APlayerStandingWhereTheCoinsLandCollectsTheSaleOnceAsTheyLand(Leaving leaving)
+    {
+        GameRandom.Seed(3);
+        var scene = new CustomerScene();
+        var customer = scene.Customer(1);
+        scene.Step();
+        var table = customer.cakeTablePos!.Position;
+        scene.Carrier.Transform.Position = new Vector3(table.X, 0f, table.Z - 1f);
+        scene.Carrier.GetComponent<IcingRush.Platform.Physics.CapsuleCollider>()!.radius = 2f;
+        customer.requestedCover = CakeCover.Brown;
+        customer.requestedTop = CakeTop.None;
+        customer.GiveSpecialOrder();
+        var cake = scene.Cake(CakeCover.Brown, CakeTop.None);
+        cake.price = 30;
+        scene.Pile.Push(cake.Transform);
+        scene.Desk.CheckForCake();
+        Assert.Contains(cake, customer.HeldCakes);
+
+        if (leaving == Leaving.ForGoodBeforePaying)
+        {
+            scene.Run(0.2f);
+            Assert.Empty(scene.Coins());
+            customer.LeaveShopForGood();
+        }
+        scene.Until(() => scene.Coins().Count == 3);
+        // Still flying: passing through the player picks up nothing.
+        scene.Run(CustomerController.JumpTime - 2 * Frame);
+        Assert.All(scene.Coins(), c => Assert.False(c.readyToCollect || c.isPicked));
+        Assert.Equal(0, scene.Gold.GetResource());
+        scene.Until(() => scene.Coins().Count == 0, limit: 2f);
+        Assert.Equal(30, scene.Gold.GetResource());
+        if (leaving == Leaving.ForGoodAfterPaying)
+        {
+            customer.LeaveShopForGood();
+        }
+
+        scene.Run(6f);
+        Assert.Empty(scene.Coins());
+        Assert.Equal(30, scene.Gold.GetResource());
     }
 
     [Fact]

@@ -8,34 +8,7 @@ public class GoldPickUpTests
 {
     private static readonly Vector3 far = new(6f, 1.5f, 6f);
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ACoinIsCollectedOnlyAfterItLandedAndTheColliderToggleCountsAPlayerAlreadyStandingThere(bool toggle)
-    {
-        var scene = new CoinScene();
-        // Thrown past the player, through it, to land right where it stands.
-        var coin = scene.Throw(new Vector3(0f, 1.5f, -3f), new Vector3(0.2f, 1.5f, 0.1f), 3, toggle);
-        scene.Run(0.2f);
-        Assert.False(coin.readyToCollect);
-        Assert.False(coin.isPicked);
-        scene.Run(0.1f);
-        Assert.Equal(3, coin.amount);
-
-        scene.Run(0.5f);
-        if (toggle)
-        {
-            Assert.False(SceneObject.Exists(coin.SceneObject));
-            Assert.Equal(3, scene.Gold.GetResource());
-            Assert.Equal(1, scene.Pulses);
-        }
-        else
-        {
-            // Without the toggle the player, who never left, is never reported entering.
-            Assert.True(coin.readyToCollect);
-            Assert.Equal(0, scene.Gold.GetResource());
-        }
-    }
+    // A coin landing on a player who is already standing there: see CustomerTests, with the customer's own throw.
 
     [Fact]
     public void ALandedCoinWaitsForThePlayerToWalkIntoIt()

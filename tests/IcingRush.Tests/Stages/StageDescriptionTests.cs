@@ -99,7 +99,7 @@ public sealed class StageDescriptionTests
         Assert.Equal(first.Select(m => m.Name), second.Select(m => m.Name));
         for (var i = 0; i < first.Count; i++)
         {
-            Assert.InRange(second[i].Field!.Price / (float)first[i].Field!.Price, 1.3f, 1.7f);
+            Assert.InRange(second[i].Field!.Price / (float)first[i].Field!.Price, 1.4f, 1.6f);
         }
     }
 }

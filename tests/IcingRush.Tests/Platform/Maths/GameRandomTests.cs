@@ -22,6 +22,15 @@ public class GameRandomTests
         Assert.NotEqual(Draws(42, 50), Draws(43, 50));
     }
 
+    // Whatever ran before, a test draws from the suite's one seed unless it seeds itself (two draws of this test
+    // alone would match by chance once in millions of runs).
+    [Fact]
+    public void EveryTestStartsDrawingFromTheSuitesSeed()
+    {
+        var drawn = new[] { GameRandom.value, GameRandom.value };
+        Assert.Equal(Draws(SeededRandomAttribute.Seed, 2), drawn);
+    }
+
     [Fact]
     public void SeededSequenceIsPinnedAcrossRuntimesAndMachines()
     {

@@ -103,6 +103,8 @@ public sealed class SqliteStoreTests : IDisposable
         { "another program's database", path => MakeDatabase(path, "CREATE TABLE scores (name TEXT, points REAL)", "INSERT INTO scores VALUES ('a', 1.5)") },
         { "a store table without the strict types", path => MakeDatabase(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", "PRAGMA user_version = 1", "INSERT INTO prefs VALUES ('n_Gold_count', 'lots')") },
         { "a store cut short", TruncatedStore },
+        // Every row still reads; only the integrity check sees the pages that nothing points to any more.
+        { "a store that lost its free pages", StoreWithLostFreePages },
         { "a folder where the file should be", path => Directory.CreateDirectory(path) },
     };
 
@@ -199,6 +201,30 @@ public sealed class SqliteStoreTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         Assert.True(bytes.Length > 16 * 4096, "the store must span many pages for the cut to hit data");
         File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+    }
+
+    /// <summary>
+    /// A store that once held many values and now holds one, its emptied pages on the free list, with the
+    /// free list's first page and count in the file header cleared: the table is whole, the pages are lost.
+    /// </summary>
+    private static void StoreWithLostFreePages(string path)
+    {
+        using (var store = SqliteStore.Open(path, TextWriter.Null))
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                store.SetInt($"field number {i} with a longish name_currentMoney", i);
+            }
+            for (var i = 1; i < 400; i++)
+            {
+                store.DeleteKey($"field number {i} with a longish name_currentMoney");
+            }
+        }
+        var bytes = File.ReadAllBytes(path);
+        // The header's free list: its first trunk page at byte 32, its page count at byte 36, both big-endian.
+        Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(36)) > 2, "the deletes must leave free pages");
+        bytes.AsSpan(32, 8).Clear();
+        File.WriteAllBytes(path, bytes);
     }
 
     private static void MakeDatabase(string path, params string[] statements)
