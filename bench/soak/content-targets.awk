@@ -1,10 +1,10 @@
 # Judges an autoplayed run's balance table (the --report CSV) against the content targets; used by
 # content-soak.sh, and on its own: awk -F, -v target=10800 -v maxwait=300 -v seed=7 -f content-targets.awk FILE.csv
-# Columns: game_time_s,gold,cakes_sold,machines_open,level,stage. A purchase is a machine opening within a
-# level (the jump to a new shop's open machines is none); a level is completed when the next one opens.
-NR == 1 { next }
+# Columns are found by name in the header (game_time_s, levels_bought, level, stage). A purchase is a field
+# level bought (a machine or an upgrade's level); a level is completed when the next one opens.
+NR == 1 { for (i = 1; i <= NF; i++) { col[$i] = i }; next }
 {
-    t = $1; open = $4; level = $5; stage = $6
+    t = $col["game_time_s"]; open = $col["levels_bought"]; level = $col["level"]; stage = $col["stage"]
     if (level != curLevel) {
         if (curLevel != "") { done[curLevel] = t }
         curLevel = level; levels[++n] = level; shop[level] = stage; began[level] = t; buys[level] = 0; longest[level] = 0
@@ -13,7 +13,7 @@ NR == 1 { next }
         lastOpen = open
         next
     }
-    if (open > lastOpen && lastOpen >= 2) {
+    if (open > lastOpen) {
         wait = t - lastBuy
         if (wait > longest[level]) { longest[level] = wait }
         if (t <= target && wait > worst) { worst = wait; worstAt = t }

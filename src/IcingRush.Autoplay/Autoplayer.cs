@@ -391,7 +391,14 @@ public sealed class Autoplayer
             return heading;
         }
         along /= length;
-        var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
+        var ahead = Vector3.Dot(centre - from, along);
+        // Walking away from a bin just left (after throwing cakes in) needs no way round it: a detour beside it
+        // from there could lead into whatever stands next to the bin.
+        if (ahead <= 0f)
+        {
+            return heading;
+        }
+        var t = MathF.Min(ahead, length);
         var closest = from + along * t;
         if (Vector3.Distance(closest, centre) >= keepOff || Vector3.Distance(to, centre) < keepOff)
         {

@@ -63,10 +63,10 @@ public sealed class ErrandPlanner
         UnmetOrders = unmet;
         var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
 
-        // Between two rounds, with empty hands: a heap of coins on the counter is picked up, and a field the gold
-        // covers is bought, before the next round starts. At a busy desk the orders never run out, and a player
-        // who only ever served them would never spend the gold.
-        if (pile.Count == 0 && fed.Count == 0)
+        // With empty hands (cakes may be at work in the machines, which keep them): a heap of coins on the counter
+        // is picked up, and a field the gold covers is bought, before the next round starts. At a busy desk the
+        // orders never run out, and a player who only ever served them would spend the gold late.
+        if (pile.Count == 0)
         {
             if (view.Coins.Count >= CoinHeap && Coin(view, now) is { } heap)
             {
@@ -514,7 +514,7 @@ public sealed class ErrandPlanner
         {
             Kind = ErrandKind.Serve,
             Spot = inside,
-            Via = view.Desk.Holds(view.Player, ShopView.PlayerRadius) ? view.Desk.Outside(view.Player, DeskApproach) : null,
+            Via = view.Desk.Holds(view.Player, ShopView.PlayerRadius) ? view.OutsideDesk(view.Player, DeskApproach) : null,
             Began = now,
             Arrived = double.NaN,
             LastProgress = now,
@@ -524,7 +524,8 @@ public sealed class ErrandPlanner
 
     private static Errand Wait(ShopView view, double now)
     {
-        var spot = view.Desk.IsSet ? view.Desk.Outside(view.Player, DeskApproach) : view.Player;
+        // On the player's side of the desk: a wait behind the counter would stand in the customers' way.
+        var spot = view.Desk.IsSet ? view.OutsideDesk(view.Player, DeskApproach) : view.Player;
         return new Errand { Kind = ErrandKind.Wait, Spot = spot, Began = now, Arrived = double.NaN, LastProgress = now, Limit = 1.5 };
     }
 

@@ -4,8 +4,9 @@ namespace IcingRush.Stages;
 
 /// <summary>
 /// Play after the last shop of the list: every next shop is one of the list drawn again, played afresh in its
-/// round. A shop of round N keeps its layout and tuning, but its fields and machine index are kept under keys
-/// of that round, so it opens with nothing bought, and its fields cost a fifth more for every round.
+/// round. A shop of round N keeps its layout and tuning, but its fields (machines and upgrades alike) and its
+/// machine index are kept under keys of that round, so it opens with nothing bought, and every price is a fifth
+/// higher for every round.
 /// </summary>
 public static class EndlessRounds
 {
@@ -27,6 +28,11 @@ public static class EndlessRounds
             Machines = [.. stage.Machines.Select(m => m.Field is null ? m : m with
             {
                 Field = m.Field with { SaveName = m.Field.SaveName + suffix, Price = Price(m.Field.Price, round) },
+            })],
+            Upgrades = [.. stage.Upgrades.Select(u => u with
+            {
+                SaveName = u.SaveName + suffix,
+                Prices = [.. u.Prices.Select(p => Price(p, round))],
             })],
         };
     }

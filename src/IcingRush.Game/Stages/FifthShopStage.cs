@@ -1,4 +1,5 @@
 using IcingRush.Platform.Maths;
+using IcingRush.Progression;
 using System.Numerics;
 
 namespace IcingRush.Stages;
@@ -38,20 +39,29 @@ public static class FifthShopStage
         [
             new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(IslandLeft, 0f, -6f), FacingLeft), Tint = ShopColors.Brown, DecorationPrice = 5 },
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(IslandRight, 0f, -6f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 5 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(IslandLeft, 0f, -3f), FacingLeft), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "Shop5BlueCoverField", Price = 120 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(IslandRight, 0f, -3f), FacingRight), Tint = ShopColors.Banana, DecorationPrice = 5, Field = new() { SaveName = "Shop5BananaTopField", Price = 210 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(IslandLeft, 0f, 0f), FacingLeft), Tint = ShopColors.Pink, DecorationPrice = 6, Field = new() { SaveName = "Shop5PinkCoverField", Price = 250 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(IslandRight, 0f, 0f), FacingRight), Tint = ShopColors.Cherry, DecorationPrice = 6, Field = new() { SaveName = "Shop5CherryTopField", Price = 270 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(IslandLeft, 0f, 3f), FacingLeft), Tint = ShopColors.Green, DecorationPrice = 7, Field = new() { SaveName = "Shop5GreenCoverField", Price = 285 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(IslandRight, 0f, 3f), FacingRight), Tint = ShopColors.Blueberry, DecorationPrice = 7, Field = new() { SaveName = "Shop5BlueberryTopField", Price = 295 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(-6.6f, 0f, 6.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 7, Field = new() { SaveName = "Shop5KiwiTopField", Price = 300 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(IslandLeft, 0f, -3f), FacingLeft), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "Shop5BlueCoverField", Price = 110 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(IslandRight, 0f, -3f), FacingRight), Tint = ShopColors.Banana, DecorationPrice = 5, Field = new() { SaveName = "Shop5BananaTopField", Price = 190 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(IslandLeft, 0f, 0f), FacingLeft), Tint = ShopColors.Pink, DecorationPrice = 6, Field = new() { SaveName = "Shop5PinkCoverField", Price = 220 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(IslandRight, 0f, 0f), FacingRight), Tint = ShopColors.Cherry, DecorationPrice = 6, Field = new() { SaveName = "Shop5CherryTopField", Price = 235 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(IslandLeft, 0f, 3f), FacingLeft), Tint = ShopColors.Green, DecorationPrice = 7, Field = new() { SaveName = "Shop5GreenCoverField", Price = 245 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(IslandRight, 0f, 3f), FacingRight), Tint = ShopColors.Blueberry, DecorationPrice = 7, Field = new() { SaveName = "Shop5BlueberryTopField", Price = 255 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(-6.6f, 0f, 6.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 7, Field = new() { SaveName = "Shop5KiwiTopField", Price = 260 } },
         ],
         CashDesk = new CashDeskLayout
         {
-            Pose = new Placement(new Vector3(4f, 0f, 8f), 180f),
+            // Three units from the far wall, so customers coming and going pass one another behind it.
+            Pose = new Placement(new Vector3(4f, 0f, 7.5f), 180f),
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
+        // Each beside what it improves: the pile by the base maker, the walk where the baker starts, the pace by
+        // the first cover machine.
+        Upgrades =
+        [
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop5PileUpgrade", Position = new(-5.4f, 0f, -6.6f), Prices = [70, 150, 215], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop5SpeedUpgrade", Position = new(-5.2f, 0f, -3.4f), Prices = [90, 160, 225], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop5PaceUpgrade", Position = new(-2.4f, 0f, -8.2f), Prices = [110, 190, 255], Values = [100, 150, 200, 250], Unit = "%" },
+        ],
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(-4f, 0f, 14f), TakePosCount = 0 },

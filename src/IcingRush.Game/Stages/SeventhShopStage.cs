@@ -1,4 +1,5 @@
 using IcingRush.Platform.Maths;
+using IcingRush.Progression;
 using System.Numerics;
 
 namespace IcingRush.Stages;
@@ -31,7 +32,7 @@ public static class SeventhShopStage
         },
         Floor = new FloorLayout { Size = new Vector2(12f, 16f), DoorCentreX = -3.5f },
         FirstPos = new Vector3(-3.5f, 0f, 10.5f),
-        PlayerStart = new Placement(new Vector3(0f, 0f, -2f)),
+        PlayerStart = new Placement(new Vector3(0f, 0f, -2.9f)),
         BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(0f, 0f, -6.6f)) },
         Machines =
         [
@@ -52,6 +53,14 @@ public static class SeventhShopStage
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
+        // Each beside what it improves: the pile by the base maker, the walk where the baker starts, the pace by
+        // the first cover machine.
+        Upgrades =
+        [
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop7PileUpgrade", Position = new(0f, 0f, -1.6f), Prices = [70, 155, 225], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop7SpeedUpgrade", Position = new(0f, 0f, 0.4f), Prices = [90, 170, 255], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop7PaceUpgrade", Position = new(0f, 0f, 1.9f), Prices = [110, 210, 295], Values = [100, 150, 200, 250], Unit = "%" },
+        ],
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(-5f, 0f, 11f), TakePosCount = 0 },
@@ -61,8 +70,9 @@ public static class SeventhShopStage
             new() { Role = CustomerRole.Special, Spawn = new(-4.5f, 0f, 12.2f), TakePosCount = 4 },
             new() { Role = CustomerRole.Tutorial, Spawn = new(-3.5f, 0f, 9.4f), TakePosCount = 5 },
         ],
-        // In the far left corner beside the door, behind the desk's walks: the near corners are taken by machines.
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-5.2f, 0f, 7.2f)) },
+        // Tucked into the far left corner beside the door, off the desk's walks and with room to stand in front of it
+        // clear of the Kiwi machine: the near corners are taken by machines.
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-5.5f, 0f, 7.5f)) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(-3.1f, 0f, -3.4f),

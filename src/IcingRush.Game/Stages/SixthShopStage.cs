@@ -1,4 +1,5 @@
 using IcingRush.Platform.Maths;
+using IcingRush.Progression;
 using System.Numerics;
 
 namespace IcingRush.Stages;
@@ -50,10 +51,19 @@ public static class SixthShopStage
         ],
         CashDesk = new CashDeskLayout
         {
-            Pose = new Placement(new Vector3(0f, 0f, 7f), 180f),
+            // Three units from the far wall, so customers coming and going pass one another behind it.
+            Pose = new Placement(new Vector3(0f, 0f, 6.5f), 180f),
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
+        // Each beside what it improves: the pile by the base maker, the walk where the baker starts, the pace by
+        // the first cover machine.
+        Upgrades =
+        [
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop6PileUpgrade", Position = new(2.2f, 0f, 0.4f), Prices = [70, 165, 260], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop6SpeedUpgrade", Position = new(-2f, 0f, -4.6f), Prices = [90, 185, 290], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop6PaceUpgrade", Position = new(-3f, 0f, -1.6f), Prices = [110, 225, 340], Values = [100, 150, 200, 250], Unit = "%" },
+        ],
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(3.5f, 0f, 13f), TakePosCount = 0 },

@@ -101,6 +101,10 @@ internal sealed class StageValidator
                 spots.Add((m.Pose.ToWorld(m.Field.Offset), $"Machines[{i}].Field.Offset"));
             }
         }
+        for (var i = 0; i < stage.Upgrades.Count; i++)
+        {
+            spots.Add((stage.Upgrades[i].Position, $"Upgrades[{i}].Position"));
+        }
         for (var i = 0; i < walls.Count; i++)
         {
             foreach (var (p, field) in spots)

@@ -1,4 +1,5 @@
 using IcingRush.Platform.Maths;
+using IcingRush.Progression;
 using System.Numerics;
 
 namespace IcingRush.Stages;
@@ -65,6 +66,14 @@ public static class ThirdShopStage
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
+        // Each beside what it improves: the pile by the base maker, the walk where the baker starts, the pace by
+        // the first cover machine.
+        Upgrades =
+        [
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop3PileUpgrade", Position = new(-2.2f, 0f, -9.6f), Prices = [60, 150, 265], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop3SpeedUpgrade", Position = new(1.8f, 0f, -5.5f), Prices = [75, 165, 295], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop3PaceUpgrade", Position = new(-3f, 0f, -5f), Prices = [90, 200, 345], Values = [100, 150, 200, 250], Unit = "%" },
+        ],
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(-3.5f, 0f, 15f), TakePosCount = 0 },

@@ -40,6 +40,10 @@ public sealed class EndlessRoundsTests
             {
                 store.SetInt(f.LevelKey, 1);
             }
+            foreach (var u in run.Runtime.FindAll<UpgradeField>())
+            {
+                store.SetInt(u.LevelKey, u.maxLevel);
+            }
             GameManager.instance!.NextStage();
             run.Frames(2);
 
@@ -53,6 +57,12 @@ public sealed class EndlessRoundsTests
             Assert.All(run.Fields, f => Assert.False(f.IsBought, $"{f.saveName} is bought on arrival in round {round}"));
             Assert.All(designed.Zip(run.Fields), p => Assert.True(p.Second.upgradeCosts[0] > p.First));
             Assert.Equal(0, run.Progression.machineIndex);
+            // The upgrades too start afresh, dearer by the round.
+            var upgrades = run.Runtime.FindAll<UpgradeField>().OrderBy(u => u.saveName, StringComparer.Ordinal).ToList();
+            var designedUpgrades = GameScenes.Stages[scene - 1].Upgrades.OrderBy(u => u.SaveName, StringComparer.Ordinal).ToList();
+            Assert.Equal(designedUpgrades.Count, upgrades.Count);
+            Assert.All(upgrades, u => Assert.Equal(0, u.currentLevel));
+            Assert.Equal(designedUpgrades.Select(u => u.Prices.Select(p => EndlessRounds.Price(p, round))), upgrades.Select(u => u.upgradeCosts.AsEnumerable()));
             run.Start();
             run.Frame();
             Assert.False(run.Runtime.Find<ShopCompleteButton>()!.button!.ActiveSelf);

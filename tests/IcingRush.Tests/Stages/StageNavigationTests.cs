@@ -100,6 +100,11 @@ public sealed class StageNavigationTests
                 targets.Add((m.Layout.Name + " field", m.Field, new Vector3(m.Layout.Field!.Size.X, 0f, m.Layout.Field.Size.Y)));
             }
         }
+        for (var i = 0; i < stage.Upgrades.Count; i++)
+        {
+            var u = d.Upgrades[i];
+            targets.Add((u.ShownCaption + " upgrade", stage.Upgrades[i].Transform, new Vector3(u.Size.X, 0f, u.Size.Y)));
+        }
         var corners = new List<Vector3>();
         foreach (var (what, where, size) in targets)
         {
