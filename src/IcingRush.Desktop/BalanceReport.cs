@@ -34,6 +34,14 @@ public static class BalanceReport
         {
             Directory.CreateDirectory(folder);
         }
+        foreach (var file in new[] { picture, TablePath(picture) })
+        {
+            // A pipe would wait for a reader, a link would write somewhere else: only plain files are written.
+            if (IcingRush.Platform.Files.RegularFile.OwnFileProblem(file) is { } odd)
+            {
+                throw new IOException($"{IcingRush.Platform.Messages.MessageText.Quote(file)} {odd}");
+            }
+        }
         File.WriteAllText(TablePath(picture), Table(samples));
         Draw(samples, openings ?? [], purchases ?? []).SavePng(picture, Width, Height);
     }

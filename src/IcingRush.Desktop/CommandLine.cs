@@ -44,6 +44,10 @@ public static class CommandLine
           --report FILE      when the run stops, draw the gold, the cakes sold and the
                              machines open over game time into the PNG FILE, with the
                              same samples in FILE with .csv
+          --window WxH       open the window at W x H pixels (default 540x960)
+          --render-scale S   draw the shop's picture at S (0.35 to 1) of the window's
+                             size, outlines and interface at its own size; 'auto' (the
+                             default) picks it to hold 60 frames a second
 
         When the run stops, one line of key=value pairs goes to standard output
         (frames, game_time, scene, ...).
@@ -130,6 +134,10 @@ public static class CommandLine
         {
             return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
         }
+        if (options.Headless && (options.WindowSize is not null || options.RenderScale is not null))
+        {
+            return CommandLineResult.Fail($"{(options.WindowSize is not null ? "--window" : "--render-scale")}: needs the window; a --headless run draws nothing");
+        }
         if (options.Headless && options.ScreenshotFile is not null)
         {
             return CommandLineResult.Fail("--screenshot: needs the window; a --headless run draws no frames to save");
@@ -156,9 +164,12 @@ public static class CommandLine
         return CommandLineResult.Run(options);
     }
 
+    /// <summary>The smallest window the game opens (as the window keeps to when resized).</summary>
+    public static readonly (int width, int height) MinWindow = (180, 320);
+
     private static bool IsKnown(string name) => name is
         "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
-        or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report";
+        or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report" or "--window" or "--render-scale";
 
     private static string Expects(string name) => name switch
     {
@@ -167,6 +178,8 @@ public static class CommandLine
         "--seed" => "expected a whole number",
         "--data-dir" => "expected a folder",
         "--privacy-region" => "expected a two-letter country code such as DE or US",
+        "--window" => "expected a size such as 1920x1080",
+        "--render-scale" => "expected a scale from 0.35 to 1, or auto",
         _ => "expected a file",
     };
 
@@ -197,6 +210,13 @@ public static class CommandLine
         if (string.Equals(full, Path.GetFullPath(Desktop.BalanceReport.TablePath(full)), StringComparison.Ordinal))
         {
             return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
+        }
+        foreach (var file in new[] { full, Desktop.BalanceReport.TablePath(full) })
+        {
+            if (RegularFile.OwnFileProblem(file) is { } odd && !Directory.Exists(file))
+            {
+                return $"{MessageText.Quote(file)} {odd}";
+            }
         }
         for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
         {
@@ -270,6 +290,31 @@ public static class CommandLine
                     return wrong;
                 }
                 options = options with { ReportFile = value };
+                return null;
+            case "--window":
+                var parts = value.Split('x');
+                if (parts.Length != 2
+                    || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+                {
+                    return $"{MessageText.Quote(value)} is not a size such as 1920x1080";
+                }
+                if (width < MinWindow.width || height < MinWindow.height || width > 8192 || height > 8192)
+                {
+                    return $"{MessageText.Quote(value)} is outside {MinWindow.width}x{MinWindow.height} to 8192x8192";
+                }
+                options = options with { WindowSize = (width, height) };
+                return null;
+            case "--render-scale":
+                if (value == "auto")
+                {
+                    return null;
+                }
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !(scale >= 0.35f && scale <= 1f))
+                {
+                    return $"{MessageText.Quote(value)} is not a scale from 0.35 to 1, or auto";
+                }
+                options = options with { RenderScale = scale };
                 return null;
             case "--screenshot":
                 if (string.IsNullOrWhiteSpace(value))

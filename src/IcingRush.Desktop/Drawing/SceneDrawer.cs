@@ -34,6 +34,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static readonly int texturedId = ShaderProperty.ToId("_textured");
     private static readonly int sceneDepthId = ShaderProperty.ToId("_sceneDepth");
     private static readonly int clipPlanesId = ShaderProperty.ToId("_clipPlanes");
+    private static readonly int pictureScaleId = ShaderProperty.ToId("_pictureScale");
 
     private readonly ToonPrograms programs = new();
     private readonly OpaqueBatches batches = new();
@@ -62,11 +63,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public GpuTextures Textures { get; } = new();
 
+    /// <summary>The scale the scene's picture is drawn at (see <see cref="RenderScale"/>); 1 at first.</summary>
+    public RenderScale Scale { get; set; } = new(1f);
+
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="EndScene"/>.</summary>
     public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         current = 1 - current;
-        intoTarget = Target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = Scale.PictureSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        intoTarget = Target.Begin(width, height);
         if (intoTarget)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -203,15 +208,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var width = Target.Width;
         var height = Target.Height;
-        // The picture's rows run bottom-up: a negative height turns it the right way up.
+        // The picture's rows run bottom-up: a negative height turns it the right way up. It covers the window,
+        // whatever its own size.
         var whole = new Rectangle(0, 0, width, -height);
+        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var pictureScale = width / MathF.Max(1f, window.Width);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         // Whatever the window's depth held from the last frame, the mask overwrites it.
         depthFunc(GlAlways);
-        Raylib.BeginShaderMode(programs.EdgeMask.Shader);
-        Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        var mask = width == (int)window.Width && height == (int)window.Height ? programs.EdgeMask : programs.EdgeMaskScaled;
+        Raylib.BeginShaderMode(mask.Shader);
+        mask.Set(pictureScaleId, pictureScale);
+        Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         depthFunc(GlLessOrEqual);
@@ -225,9 +235,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         edge.Set(clipPlanesId, clipPlanes);
         edge.Set(ToonProperties.OutlineColor, ToonSurface.DefaultOutlineColor);
+        edge.Set(pictureScaleId, pictureScale);
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
-        Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();

@@ -43,9 +43,11 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or returns none when the display refuses it. The window library's own warnings go to
-    /// <paramref name="errors"/> (standard error when not given).
+    /// <paramref name="errors"/> (standard error when not given). The scene's picture is drawn at
+    /// <paramref name="renderScale"/> of the window's size, or at a scale picked to hold 60 frames a second when
+    /// none is given (see <see cref="RenderScale"/>).
     /// </summary>
-    public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null)
+    public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null, float? renderScale = null)
     {
         WindowLog.Install(errors ?? Console.Error);
         // Outlines and smooth edges come from the scene drawer's edge pass, not from multisampling.
@@ -65,9 +67,9 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Escape);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(CommandLine.MinWindow.width, CommandLine.MinWindow.height);
         var window = new GameWindow { appliedVSync = vSync };
-        window.drawer = new SceneDrawer();
+        window.drawer = new SceneDrawer { Scale = new RenderScale(renderScale) };
         return window;
     }
 
@@ -163,6 +165,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.PollInputEvents();
         workStarted = Raylib.GetTime();
         workStep = step ?? Raylib.GetFrameTime();
+        Drawer.Scale.AfterFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFrameTime());
         Advance(runtime, workStep, finger, autoplayer);
         DrawScene(runtime);
         Raylib.EndDrawing();

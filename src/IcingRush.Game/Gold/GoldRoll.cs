@@ -124,8 +124,9 @@ public sealed class GoldRoll : IGameCheck
             var shown = l.counter.GetResource();
             if (shown != expected)
             {
+                var top = shown == int.MaxValue && expected > int.MaxValue ? " (the top of its range)" : shown < 0 && expected >= 0 ? " (below zero)" : "";
                 var breach = string.Create(CultureInfo.InvariantCulture,
-                    $"the gold counter shows {shown} but it opened with {l.opened}, coins brought {l.collected} and fields took {l.paid} ({expected})");
+                    $"the gold counter shows {shown}{top} but it opened with {l.opened}, coins brought {l.collected} and fields took {l.paid} ({expected})");
                 // Said once: the counter is taken as it is from here on.
                 l.opened += shown - expected;
                 return breach;
@@ -170,8 +171,9 @@ public sealed class GoldRoll : IGameCheck
     private sealed class Ledger(ResourceController counter)
     {
         public readonly ResourceController counter = counter;
-        public int opened = counter.OpeningCount;
-        public int collected;
-        public int paid;
+        // Kept wide: the books must not wrap where the counter would have.
+        public long opened = counter.OpeningCount;
+        public long collected;
+        public long paid;
     }
 }

@@ -171,13 +171,17 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
     /// <summary>Places the tutorial's order.</summary>
     public void GiveTutorialOrder() => GiveSetOrder();
 
+    /// <summary>True when the cake's base, cover and top are all what this customer ordered; nothing changes.</summary>
+    public bool Wants(CakeController? cake) =>
+        cake is not null && cake.cakeButtom == requestedButtom && cake.cakeCover == requestedCover && cake.cakeTop == requestedTop;
+
     /// <summary>
     /// Takes the cake when its base, cover and top are all what was ordered: its card leaves the board and the
     /// cake is the customer's from now on (the desk takes it off the pile). False leaves everything as it was.
     /// </summary>
     public bool TryTakeOrder(CakeController cake)
     {
-        if (cake is null || cake.cakeButtom != requestedButtom || cake.cakeCover != requestedCover || cake.cakeTop != requestedTop)
+        if (!Wants(cake))
         {
             return false;
         }

@@ -24,8 +24,12 @@ namespace IcingRush.Stages;
 /// </summary>
 public sealed class ShopStageBuilder : ISceneBuilder
 {
-    /// <summary>Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter in front of it.</summary>
-    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.2f);
+    /// <summary>
+    /// Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter's
+    /// front edge in front of it. The coins land in a disc a unit nearer the player than this, which puts them
+    /// over the middle of the serve zone, where walking along the zone picks them up.
+    /// </summary>
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.6f);
 
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
     private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
@@ -67,7 +71,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         CarrierFitting.Attach(player, stackRoot, stage.Tuning);
         ArrowsInstaller.InstallPlayerArrow(player);
         var canvasManager = BuildInterface();
-        BuildStartHint(canvasManager);
+        var startHint = BuildStartHint(canvasManager);
         var camera = BuildCamera(player);
         var baseMaker = BuildBaseMaker(palette);
         // The shop opens on the player with the base maker, where the first job is, in view.
@@ -80,6 +84,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         }
         BuildLevelManager(machines);
         var desk = BuildCashDesk(palette);
+        BuildServeHint(desk, canvasManager);
         // "Customers waiting!" shows while orders are open and the player is away from the desk, on its near
         // side: standing in the desk's zone (or just short of it) hides it, so it never covers the sale.
         var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
@@ -89,6 +94,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
         BuildShopComplete(canvasManager, machines);
         var bin = BuildTrashBin(palette, player);
         var tutorial = BuildTutorial();
+        // The card steps aside from the baker and from the lesson's arrows (the player's arrow's spot it finds itself).
+        startHint.keepClear = [player, .. tutorial.GroundArrows];
         BuildShopOpening(tutorial, customers, player, canvasManager);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
@@ -114,7 +121,32 @@ public sealed class ShopStageBuilder : ISceneBuilder
             CanvasManager = canvasManager,
         };
         StageNavigation.Install(Built);
+        FitServeZones(Built, camera.SceneObject.GetComponent<CameraFollow>()!);
         return Built;
+    }
+
+    /// <summary>Every zone the player stands in counts where its plate shows the baker standing (see <see cref="ServeZones"/>).</summary>
+    private static void FitServeZones(ShopStage built, CameraFollow camera)
+    {
+        void Fit(Transform zone)
+        {
+            if (zone.SceneObject.GetComponent<IcingRush.Platform.Physics.BoxCollider>() is { isTrigger: true } box)
+            {
+                ServeZones.Fit(box, camera, PlayerFigure.Radius);
+            }
+        }
+        Fit(built.BaseMaker.PickUpZone);
+        foreach (var m in built.Machines)
+        {
+            Fit(m.FeedStation);
+            Fit(m.PickUpStation);
+            if (m.Field is not null)
+            {
+                Fit(m.Field);
+            }
+        }
+        Fit(built.TrashBin.Root);
+        Fit(built.CashDesk.Root);
     }
 
     private static GameManager BuildGameManager() => new SceneObject("GameManager").AddComponent<GameManager>();
@@ -181,7 +213,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 if ((i + j) % 2 == 0)
                 {
                     var at = new Vector3(-f.HalfWidth + 1f + i * 2f, 0f, -f.HalfDepth + 1f + j * 2f);
-                    Placeholders.Box($"Tile{i}_{j}", floor, at, new Vector3(2f, 0.01f, 2f), tile);
+                    // A flat plate a hair over the floor: a box's thin sides showed as faint lines along the seams
+                    // once the camera looked at the floor at a slant.
+                    MeshRenderer.Create($"Tile{i}_{j}", floor, Primitives.Plane, at + new Vector3(0f, TileLift, 0f), new Vector3(2f, 1f, 2f), tile);
                 }
             }
         }
@@ -270,11 +304,13 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// surface. It keeps its own fade rather than the menu's, so that a player who tapped the shop open without
     /// dragging is still shown it in play, until they have steered.
     /// </summary>
-    private void BuildStartHint(CanvasManager canvasManager)
+    private StartHint BuildStartHint(CanvasManager canvasManager)
     {
         var hint = stage.Ui.StartHint;
         var menu = canvasManager.mainMenuCanvasGroup!.Transform;
-        StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        var card = StartHint.Create(menu, hint.Anchor, hint.Offset, hint.Size);
+        card.places = [(hint.Anchor, hint.Offset), .. stage.Ui.StartHintElsewhere.Select(r => (r.Anchor, r.Offset))];
+        return card;
     }
 
     /// <summary>The working base maker with its composed look (see <see cref="BaseMakerBuilder"/>).</summary>
@@ -421,6 +457,18 @@ public sealed class ShopStageBuilder : ISceneBuilder
         return new CashDeskObjects { Root = root, Slots = slots, LookPoints = looks, Trigger = trigger, CashBox = cashBox };
     }
 
+    /// <summary>The desk's step-off-and-on hint: its card on the game panel, its pulse on the zone's plate.</summary>
+    private void BuildServeHint(CashDeskObjects desk, CanvasManager canvasManager)
+    {
+        var r = stage.Ui.ServeHint;
+        var card = ServeHint.Create(canvasManager.gameCanvasGroup!.Transform, r.Anchor, r.Offset, r.Size);
+        desk.Root.SceneObject.AddComponent<DeskEntryHint>(h =>
+        {
+            h.plate = desk.Trigger;
+            h.card = card;
+        });
+    }
+
     /// <summary>
     /// The six customers under "Customers", which sends them in: each a figure of its own colour standing at its
     /// waiting place outside, with its hands, its place at the desk and the point on the counter in front of it,
@@ -546,6 +594,9 @@ public sealed class ShopStageBuilder : ISceneBuilder
 
     /// <summary>How far short of the desk's zone the player already counts as at the desk, for the "Customers waiting!" banner.</summary>
     private const float OrdersWaitingMargin = 0.5f;
+
+    /// <summary>How far the floor's tiles lie over the floor itself: enough for the depth test to keep them on top at the far wall.</summary>
+    private const float TileLift = 0.005f;
 
     private TutorialObjects BuildTutorial()
     {

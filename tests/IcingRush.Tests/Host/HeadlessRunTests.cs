@@ -101,6 +101,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var storePath = SaveAtStageTwo();
         var before = File.ReadAllBytes(storePath);
+        var files = Directory.GetFiles(DataDir, "save.db*").Order().ToArray();
         File.SetUnixFileMode(storePath, UnixFileMode.None);
 
         var refused = HostProcess.RunAsPlayer("--headless", "--frames", "3", "--data-dir", DataDir);
@@ -110,7 +111,7 @@ public sealed class HeadlessRunTests : IDisposable
         var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"icing-rush: cannot read the save {storePath} (", line, StringComparison.Ordinal);
         Assert.Contains("denied", line, StringComparison.Ordinal);
-        Assert.Equal([DataFolder.StoreFileName], Directory.GetFiles(DataDir, "save.db*").Select(Path.GetFileName));
+        Assert.Equal(files, Directory.GetFiles(DataDir, "save.db*").Order().ToArray());
 
         File.SetUnixFileMode(storePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(before, File.ReadAllBytes(storePath));
@@ -191,6 +192,145 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains($"moved to {storePath}.corrupt-1", run.Errors, StringComparison.Ordinal);
         Assert.Equal("this is not a save", File.ReadAllText(storePath + ".corrupt-1"));
         Assert.Equal(1, run.Log.StageStarts);
+    }
+
+    [Theory]
+    [InlineData(">/dev/full", 1, "standard output could not be written")]
+    [InlineData(">&-", 1, "standard output could not be written")]
+    [InlineData("2>/dev/full", 0, null)]
+    [InlineData("2>&-", 0, null)]
+    public void AClosedOrFullStandardStreamIsNoFaultAndTheClosingSaveComesFirst(string redirection, int exitCode, string? said)
+    {
+        // Stopped while coins fly in (gold 27, the last quarter-second write 23): only the closing save writes the 27.
+        string[] run = ["--headless", "--check", "--seed", "4", "--seconds", "55.1", "--input", Example("first-sale.input")];
+        var plain = HostProcess.Run(new Dictionary<string, string?>(), [.. run, "--data-dir", temp.File("plain")]);
+        Assert.True(plain.ExitCode == 0, plain.Errors);
+        // A damaged save beside, so there is a warning to write too.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "save.db"), "not a save");
+
+        var odd = HostProcess.RunRedirected(redirection, [.. run, "--data-dir", DataDir]);
+
+        Assert.Equal(exitCode, odd.ExitCode);
+        var lines = odd.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
+        if (said is not null)
+        {
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("moved to", lines[0], StringComparison.Ordinal);
+            Assert.Contains(said, lines[1], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(plain.Output, odd.Output);
+        }
+        Assert.Equal(StoredValues(temp.File("plain")), StoredValues(DataDir));
+        var gold = plain.Output.Split(' ').Single(pair => pair.StartsWith("gold=", StringComparison.Ordinal))["gold=".Length..];
+        Assert.Contains($"n_Gold_count={gold} ", StoredValues(DataDir) + " ", StringComparison.Ordinal);
+    }
+
+    private static string Example(string name)
+    {
+        for (var dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            var path = Path.Combine(dir, "examples", name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        throw new FileNotFoundException(name);
+    }
+
+    private static string StoredValues(string dataDir)
+    {
+        using var store = SqliteStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), TextWriter.Null);
+        return string.Join(" ", store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={store.GetInt(k)}"));
+    }
+
+    public static TheoryData<string, string, int> OddFilesInTheDataFolder()
+    {
+        var cases = new TheoryData<string, string, int>();
+        foreach (var (file, exitCode) in new[] { ("save.db", 1), ("analytics.jsonl", 0), ("analytics-consent", 0), ("icing-rush.lock", 0) })
+        {
+            foreach (var kind in new[] { "a pipe", "a link to a file elsewhere", "a dangling link" })
+            {
+                cases.Add(file, kind, exitCode);
+            }
+        }
+        cases.Add("analytics-consent", "a huge file", 0);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFilesInTheDataFolder))]
+    public void AnythingButAPlainFileInTheDataFolderIsRefusedWithOneLineNeverFollowedOrWaitedOn(string file, string kind, int exitCode)
+    {
+        Directory.CreateDirectory(DataDir);
+        var path = Path.Combine(DataDir, file);
+        var elsewhere = temp.File("notes.txt");
+        File.WriteAllText(elsewhere, "my notes");
+        switch (kind)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!)
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "a link to a file elsewhere":
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+            case "a dangling link":
+                File.CreateSymbolicLink(path, elsewhere + ".missing");
+                break;
+            default:
+                using (var huge = File.Create(path))
+                {
+                    huge.SetLength(1_200_000_000);
+                }
+                break;
+        }
+
+        var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", DataDir);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(kind == "a huge file" ? "larger than 64 bytes" : " not a file", line, StringComparison.Ordinal);
+        Assert.Equal("my notes", File.ReadAllText(elsewhere));
+        Assert.False(File.Exists(elsewhere + ".missing"));
+    }
+
+    [Fact]
+    public void ADataFolderNameWhoseBytesAreNotTextIsRefusedWithExitTwo()
+    {
+        var run = HostProcess.RunRedirected($"--data-dir \"{temp.Path}/shop$(printf '\\377')\"", "--headless", "--frames", "3");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("icing-rush: --data-dir: ", line, StringComparison.Ordinal);
+        Assert.Contains("not UTF-8", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void AnErrorInTheGameIsOneLineNamingItsKindAndWhereItCameFrom()
+    {
+        var errors = new StringWriter();
+        var scenes = () => new IcingRush.Platform.Scene.SceneList(new FailingScene());
+
+        var code = IcingRush.Desktop.Program.Run(["--headless", "--frames", "3", "--data-dir", DataDir], new StringWriter(), errors, scenes, _ => null);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("icing-rush: the game stopped on an error at frame 0: InvalidOperationException: a line\\nbreak in the words (in FailingScene.Build)", line.TrimEnd('\r'));
+    }
+
+    private sealed class FailingScene : IcingRush.Platform.Scene.ISceneBuilder
+    {
+        public string Name => "failing";
+
+        public void Build() => throw new InvalidOperationException("a line\nbreak in the words.");
     }
 
     [Fact]

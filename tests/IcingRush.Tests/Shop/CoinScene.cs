@@ -16,10 +16,10 @@ namespace IcingRush.Tests.Shop;
 /// </summary>
 internal sealed class CoinScene
 {
-    public CoinScene()
+    public CoinScene(int startingGold = 0)
     {
         Runtime = new GameRuntime();
-        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
+        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f), startingGold);
         var player = new SceneObject("Player");
         var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
         Carrier = CarrierInstaller.Install(player, hands);

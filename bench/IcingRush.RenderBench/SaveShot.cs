@@ -14,7 +14,7 @@ namespace IcingRush.RenderBench;
 /// save is left as it was), then drawn in the window once and saved. With a save that opens a later shop, it
 /// shows that shop after some minutes of play.
 /// </summary>
-public static class AutoplayShot
+public static class SaveShot
 {
     public static int Run(string file, double seconds, string? save, int seed)
     {
