@@ -526,7 +526,48 @@ public sealed class ErrandPlanner
     {
         // On the player's side of the desk: a wait behind the counter would stand in the customers' way.
         var spot = view.Desk.IsSet ? view.OutsideDesk(view.Player, DeskApproach) : view.Player;
+        if (view.Desk.IsSet && OnAField(view, spot))
+        {
+            // Nor on a field: standing there pays the wait's gold into it. Along the desk's front, the nearest
+            // place that is clear of every field.
+            var best = spot;
+            var bestDistance = float.MaxValue;
+            for (var step = -WaitSpots; step <= WaitSpots; step++)
+            {
+                var along = view.OutsideDesk(view.Desk.Center + view.DeskSide * (step * WaitSpotGap), DeskApproach);
+                var d = Vector3.DistanceSquared(along, spot);
+                if (d < bestDistance && !OnAField(view, along))
+                {
+                    best = along;
+                    bestDistance = d;
+                }
+            }
+            spot = best;
+        }
         return new Errand { Kind = ErrandKind.Wait, Spot = spot, Began = now, Arrived = double.NaN, LastProgress = now, Limit = 1.5 };
+    }
+
+    private const int WaitSpots = 6;
+    private const float WaitSpotGap = 0.6f;
+
+    /// <summary>True when a player standing at <paramref name="spot"/> would stand on a field or upgrade still to buy.</summary>
+    private static bool OnAField(ShopView view, Vector3 spot)
+    {
+        for (var i = 0; i < view.Fields.Count; i++)
+        {
+            if (TriggerArea.Of(view.Fields[i]).Holds(spot, ShopView.PlayerRadius + 0.2f))
+            {
+                return true;
+            }
+        }
+        for (var i = 0; i < view.Upgrades.Count; i++)
+        {
+            if (TriggerArea.Of(view.Upgrades[i]).Holds(spot, ShopView.PlayerRadius + 0.2f))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private Gold.GoldController? NearestCoin(ShopView view)

@@ -67,6 +67,9 @@ public sealed class ShopView
     /// <summary>From the desk's zone toward the player's side of the counter, away from it (a unit direction on the floor).</summary>
     public Vector3 DeskFront { get; private set; } = Vector3.UnitZ;
 
+    /// <summary>Along the desk's front, square to <see cref="DeskFront"/> on the floor.</summary>
+    public Vector3 DeskSide => new(DeskFront.Z, 0f, -DeskFront.X);
+
     /// <summary>
     /// Where to stand just outside the desk's zone across from <paramref name="from"/>, always on the player's
     /// side: waiting there, or turning there to come in again, never stands in the customers' way behind the counter.

@@ -32,7 +32,8 @@ public static class FourthShopStage
             SkyColor = new Color(0.72f, 0.68f, 0.94f, 1f),
             FogColor = new Color(1f, 0.92f, 0.8f, 1f),
         },
-        Floor = new FloorLayout { Size = new Vector2(18f, 20f), DoorCentreX = -4.5f },
+        // A wide door: six customers go out and in through it.
+        Floor = new FloorLayout { Size = new Vector2(18f, 20f), DoorCentreX = -4.5f, DoorWidth = 3.2f },
         FirstPos = new Vector3(-4.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -3f)),
         BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(0f, 0f, -8.6f)) },

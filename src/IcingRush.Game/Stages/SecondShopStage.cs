@@ -43,9 +43,9 @@ public static class SecondShopStage
             new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 6, Field = new() { SaveName = "Shop2BananaTopField", Price = 83 } },
             new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 8, Field = new() { SaveName = "Shop2PinkCoverField", Price = 135 } },
             new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 10, Field = new() { SaveName = "Shop2CherryTopField", Price = 195 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 12, Field = new() { SaveName = "Shop2GreenCoverField", Price = 263 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 14, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 330 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "Shop2KiwiTopField", Price = 420 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 12, Field = new() { SaveName = "Shop2GreenCoverField", Price = 245 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 14, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 310 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "Shop2KiwiTopField", Price = 395 } },
         ],
         CashDesk = new CashDeskLayout
         {
@@ -56,9 +56,9 @@ public static class SecondShopStage
         // Each beside what it improves, as in the first shop, mirrored with it.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [53, 135, 240], Values = [5, 6, 7, 8] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [68, 150, 270], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [83, 180, 315], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [53, 135, 215], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [68, 150, 230], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [83, 165, 270], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [

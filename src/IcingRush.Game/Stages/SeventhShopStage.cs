@@ -5,15 +5,15 @@ using System.Numerics;
 namespace IcingRush.Stages;
 
 /// <summary>
-/// The seventh shop, the little one: everything close at hand on a floor of 12 x 16, five cover and fruit
+/// The seventh shop, the little one: everything close at hand on a floor of 13 x 18, five cover and fruit
 /// machines down the left wall and four down the right, packed with narrow gaps, the base maker in the middle of
 /// the near wall and the desk across the far end. Short walks and a quick baker, but a small table at the base
-/// maker and machines that hold less, so the player keeps moving.
+/// maker, so the player keeps coming back for bases.
 /// </summary>
 public static class SeventhShopStage
 {
-    private const float Left = -4.6f;
-    private const float Right = 4.6f;
+    private const float Left = -5.1f;
+    private const float Right = 5.1f;
     private const float FacingRight = 90f;
     private const float FacingLeft = -90f;
 
@@ -30,26 +30,26 @@ public static class SeventhShopStage
             SkyColor = new Color(0.7f, 0.8f, 0.96f, 1f),
             FogColor = new Color(0.95f, 0.96f, 1f, 1f),
         },
-        Floor = new FloorLayout { Size = new Vector2(12f, 16f), DoorCentreX = -3.5f },
-        FirstPos = new Vector3(-3.5f, 0f, 10.5f),
-        PlayerStart = new Placement(new Vector3(0f, 0f, -2.9f)),
-        BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(0f, 0f, -6.6f)) },
+        Floor = new FloorLayout { Size = new Vector2(13f, 18f), DoorCentreX = -3.8f },
+        FirstPos = new Vector3(-3.8f, 0f, 11.5f),
+        PlayerStart = new Placement(new Vector3(1.5f, 0f, -3f)),
+        BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(0f, 0f, -7.6f)) },
         Machines =
         [
-            new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Left, 0f, -3.4f), FacingRight), Tint = ShopColors.Brown, DecorationPrice = 4 },
-            new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -3.4f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 4 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -6f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop7BlueCoverField", Price = 100 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -6f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop7BananaTopField", Price = 180 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Left, 0f, -3.6f), FacingRight), Tint = ShopColors.Brown, DecorationPrice = 4 },
+            new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -3.6f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 4 },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -6.4f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop7BlueCoverField", Price = 100 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -6.4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop7BananaTopField", Price = 180 } },
             new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -0.8f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 5, Field = new() { SaveName = "Shop7PinkCoverField", Price = 210 } },
             new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -0.8f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 5, Field = new() { SaveName = "Shop7CherryTopField", Price = 230 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1.8f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 6, Field = new() { SaveName = "Shop7GreenCoverField", Price = 245 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 1.4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 6, Field = new() { SaveName = "Shop7BlueberryTopField", Price = 250 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 4.4f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 6, Field = new() { SaveName = "Shop7KiwiTopField", Price = 255 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 2f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 6, Field = new() { SaveName = "Shop7GreenCoverField", Price = 245 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 6, Field = new() { SaveName = "Shop7BlueberryTopField", Price = 250 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 4.8f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 6, Field = new() { SaveName = "Shop7KiwiTopField", Price = 255 } },
         ],
         CashDesk = new CashDeskLayout
         {
-            // Far enough from the far wall that customers pass one another behind it on the way to their places.
-            Pose = new Placement(new Vector3(1.5f, 0f, 4.8f), 180f),
+            // Three units from the far wall, so customers coming and going pass one another behind it.on the way to their places.
+            Pose = new Placement(new Vector3(1.2f, 0f, 5.6f), 180f),
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
@@ -57,29 +57,29 @@ public static class SeventhShopStage
         // the first cover machine.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "Shop7PileUpgrade", Position = new(0f, 0f, -1.6f), Prices = [70, 155, 225], Values = [5, 6, 7, 8] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop7SpeedUpgrade", Position = new(0f, 0f, 0.4f), Prices = [90, 170, 255], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop7PaceUpgrade", Position = new(0f, 0f, 1.9f), Prices = [110, 210, 295], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop7PileUpgrade", Position = new(0f, 0f, -2.6f), Prices = [70, 155, 225], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop7SpeedUpgrade", Position = new(0f, 0f, -0.4f), Prices = [90, 170, 255], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop7PaceUpgrade", Position = new(0f, 0f, 1.7f), Prices = [110, 210, 295], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [
-            new() { Role = CustomerRole.Ordinary, Spawn = new(-5f, 0f, 11f), TakePosCount = 0 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(-4f, 0f, 11f), TakePosCount = 1 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(-3f, 0f, 11f), TakePosCount = 2 },
-            new() { Role = CustomerRole.Ordinary, Spawn = new(-2f, 0f, 11f), TakePosCount = 3 },
-            new() { Role = CustomerRole.Special, Spawn = new(-4.5f, 0f, 12.2f), TakePosCount = 4 },
-            new() { Role = CustomerRole.Tutorial, Spawn = new(-3.5f, 0f, 9.4f), TakePosCount = 5 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(-5.3f, 0f, 12f), TakePosCount = 0 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(-4.3f, 0f, 12f), TakePosCount = 1 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(-3.3f, 0f, 12f), TakePosCount = 2 },
+            new() { Role = CustomerRole.Ordinary, Spawn = new(-2.3f, 0f, 12f), TakePosCount = 3 },
+            new() { Role = CustomerRole.Special, Spawn = new(-4.8f, 0f, 13.2f), TakePosCount = 4 },
+            new() { Role = CustomerRole.Tutorial, Spawn = new(-3.8f, 0f, 10.4f), TakePosCount = 5 },
         ],
         // Tucked into the far left corner beside the door, off the desk's walks and with room to stand in front of it
         // clear of the Kiwi machine: the near corners are taken by machines.
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-5.5f, 0f, 7.5f)) },
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-5.8f, 0f, 8.1f)) },
         Tutorial = new TutorialLayout
         {
-            CoverIndicator = new(-3.1f, 0f, -3.4f),
-            CustomerIndicator = new(1.5f, 0f, 3.4f),
-            TopMachineIndicator = new(3.1f, 0f, -3.4f),
-            GroundArrows = [new(0f, 0f, -4f), new(-3.1f, 0f, -2.8f), new(-3.1f, 0f, -4f), new(1.5f, 0f, 2.8f), new(3.1f, 0f, -4f)],
+            CoverIndicator = new(-3.6f, 0f, -3.6f),
+            CustomerIndicator = new(1.2f, 0f, 4.2f),
+            TopMachineIndicator = new(3.6f, 0f, -3.6f),
+            GroundArrows = [new(0f, 0f, -5f), new(-3.6f, 0f, -3f), new(-3.6f, 0f, -4.2f), new(1.2f, 0f, 3.5f), new(3.6f, 0f, -4.2f)],
         },
-        Tuning = new StageTuning { playerSpeed = 5.5f, basePrice = 4, baseTableLimit = 6, machineOutputLimit = 4 },
+        Tuning = new StageTuning { playerSpeed = 5.5f, basePrice = 4, baseTableLimit = 6 },
     };
 }
