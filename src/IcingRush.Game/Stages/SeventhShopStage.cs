@@ -59,7 +59,7 @@ public static class SeventhShopStage
         [
             new() { Kind = UpgradeKind.Pile, SaveName = "Shop7PileUpgrade", Position = new(0f, 0f, -2.6f), Prices = [70, 155, 225], Values = [5, 6, 7, 8] },
             new() { Kind = UpgradeKind.Speed, SaveName = "Shop7SpeedUpgrade", Position = new(0f, 0f, -0.4f), Prices = [90, 170, 255], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop7PaceUpgrade", Position = new(0f, 0f, 1.7f), Prices = [110, 210, 295], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop7PaceUpgrade", Position = new(-2f, 0f, -3.6f), Prices = [110, 210, 295], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [
