@@ -18,7 +18,8 @@ namespace IcingRush.RenderBench;
 /// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins);
 /// either takes a window size as a third argument, WIDTHxHEIGHT (540x960 when not given). scale-ab [SECONDS]
 /// [WIDTHxHEIGHT]: the busiest shop with its picture at the window's size against the lower scale the window
-/// starts from, in turns in one process (1920x1080 when not given).
+/// starts from, in turns in one process (1920x1080 when not given). chunk-ab [SECONDS]: the busiest shop's
+/// bodies flushed to the renderer every 10,000, 4,000 or 20,000 triangles or once, in turns in one process.
 /// All but sprites and sounds need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
@@ -95,6 +96,11 @@ public static class Program
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30;
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "full.png" }, runtime, Console.Error);
         }
+        if (mode == "chunk-ab")
+        {
+            // chunk-ab [SECONDS]: the busiest shop's bodies flushed to the renderer in chunks of several sizes, in turns.
+            return RenderBenchmark.CompareChunks(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
+        }
         if (mode == "scale-ab")
         {
             // scale-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop's picture at the window's size against a lower scale.
@@ -117,7 +123,7 @@ public static class Program
             }
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, width, height);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
     }
 

@@ -148,6 +148,64 @@ public static partial class RenderBenchmark
     }
 
     /// <summary>
+    /// chunk-ab SECONDS: the busiest shop at 540 x 960 with its opaque bodies flushed to the renderer's workers every
+    /// 10,000 triangles (as the game does), every 4,000, every 20,000 and only at the end, in turns in one process,
+    /// SECONDS of each: how much the workers shading one chunk while the next is prepared gives.
+    /// </summary>
+    public static int CompareChunks(double seconds, TextWriter output, TextWriter errors)
+    {
+        int[] sizes = [SceneDrawer.ChunkTriangles, 4000, 20000, int.MaxValue];
+        return Compare(seconds, output, errors, WindowHost.DefaultWidth, WindowHost.DefaultHeight, "chunk A/B",
+            [.. sizes.Select(n => (n == int.MaxValue ? "one flush at the end" : $"flushed every {n} triangles", (Action<GameWindow>)(w => w.Drawer.FlushEvery = n)))]);
+    }
+
+    /// <summary>The busiest shop's game frames under each setup in turn, in blocks of equal wall time, SECONDS of each; medians against the first.</summary>
+    private static int Compare(double seconds, TextWriter output, TextWriter errors, int width, int height, string title, (string name, Action<GameWindow> apply)[] sides)
+    {
+        using var window = GameWindow.Open(vSync: false, width, height, renderScale: RenderScale.ForWindow(width, height));
+        if (window is null || Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            errors.WriteLine($"render-bench: no window of {width} x {height} could be opened here");
+            return 1;
+        }
+        var scenes = GameScenes.Create();
+        var runtime = new GameRuntime(scenes, FullShop.Store());
+        runtime.FrameSettings.vSyncCount = 0;
+        runtime.FrameSettings.targetFrameRate = -1;
+        runtime.LoadSceneNow(1);
+        var what = FullShop.Prepare(runtime, ((ShopStageBuilder)scenes[1]).Built!, Step, output);
+        var times = sides.Select(_ => new List<double>(1 << 16)).ToArray();
+        var spent = new double[sides.Length];
+        Action frame = () =>
+        {
+            window.ShowFrame();
+            window.NextFrame(runtime, Step);
+        };
+        // A first round of every side unmeasured (the renderer compiles its programs for each state on first use).
+        for (var warm = true; warm || spent.Any(t => t < seconds); warm = false)
+        {
+            for (var k = 0; k < sides.Length; k++)
+            {
+                sides[k].apply(window);
+                window.StartFrames(runtime);
+                var took = Block(warm ? [] : times[k], frame).seconds;
+                spent[k] += warm ? 0 : took;
+                window.ShowFrame();
+                Raylib.EndDrawing();
+            }
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{title}: {what}, {width} x {height}, {Renderer()}, blocks of {BlockSeconds:0.0#} s in turn, {seconds:0.#} s of each"));
+        var first = Percentile(times[0], 0.5);
+        for (var k = 0; k < sides.Length; k++)
+        {
+            var median = Percentile(times[k], 0.5);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {sides[k].name}: median frame {median:0.000} ms, p99 {Percentile(times[k], 0.99):0.000} ms ({times[k].Count} frames), {median / first:0.000} of the first"));
+        }
+        return 0;
+    }
+
+    /// <summary>
     /// scale-ab SECONDS [WIDTHxHEIGHT]: the busiest shop's frames with the scene's picture at the window's own size
     /// against the picture at the scale a window of this size starts from (<see cref="RenderScale.ForWindow"/>), in
     /// alternating blocks in one process, SECONDS of each: what drawing the picture smaller gives.

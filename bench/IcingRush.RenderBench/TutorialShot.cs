@@ -43,12 +43,12 @@ public static class TutorialShot
 
     public static int Run(string file, double seconds, string script, int seed)
     {
-        IcingRush.Platform.Maths.GameRandom.Seed(seed);
         var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore())
         {
             Analytics = new NoAnalytics(),
             Haptics = new CountingHaptics(),
         };
+        IcingRush.Platform.Maths.GameRandom.Seed(seed);
         var board = new TouchBoard();
         runtime.Touch = board;
         runtime.LoadSceneNow(0);

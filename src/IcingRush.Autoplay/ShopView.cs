@@ -1,3 +1,4 @@
+using IcingRush.Input;
 using System.Numerics;
 using IcingRush.Gold;
 using IcingRush.Panels;
@@ -35,8 +36,8 @@ public sealed class ShopView
     private readonly List<ShopCompleteButton> completeButtons = [];
     private readonly List<TapButton> tapButtons = [];
 
-    /// <summary>The player's radius as the trigger volumes meet it.</summary>
-    public const float PlayerRadius = 0.4f;
+    /// <summary>The player's radius as the trigger volumes meet it: the one its mover is given.</summary>
+    public const float PlayerRadius = MoverInstaller.Radius;
 
     public bool HasShop { get; private set; }
 

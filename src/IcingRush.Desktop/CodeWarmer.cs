@@ -4,27 +4,37 @@ using System.Runtime.CompilerServices;
 namespace IcingRush.Desktop;
 
 /// <summary>
-/// Compiles the game's code on a thread of its own while the window opens and the entry scene waits. The game is
+/// Compiles the game's code on threads of its own while the window opens and the entry scene waits. The game is
 /// compiled without tiers (see the project file): each method is compiled once, fully optimised, when it is first
 /// called, and building a shop calls a few thousand of them for the first time at once, which held the first
-/// frame of the shop back by about a third of a second. This thread only compiles: it runs none of the game.
+/// frame of the shop back by about a third of a second (a shop built a second time in one process takes 2 ms).
+/// These threads only compile: they run none of the game, so nothing of its state is touched from them.
 /// </summary>
 internal static class CodeWarmer
 {
+    /// <summary>Threads that share the compiling: it is about 4,000 methods, some 0.8 s of work for one.</summary>
+    private const int Threads = 3;
+
     public static void Start()
     {
-        var thread = new Thread(WarmAll) { IsBackground = true, Name = "code warmer", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        var count = Math.Clamp(Environment.ProcessorCount - 1, 1, Threads);
+        for (var i = 0; i < count; i++)
+        {
+            var share = i;
+            var thread = new Thread(() => WarmAll(share, count)) { IsBackground = true, Name = "code warmer", Priority = ThreadPriority.BelowNormal };
+            thread.Start();
+        }
     }
 
-    private static void WarmAll()
+    /// <summary>Every <paramref name="count"/>-th type from the <paramref name="share"/>-th on, of the game and then the runtime.</summary>
+    private static void WarmAll(int share, int count)
     {
-        // The stage builders and what they install first: the order the shop's opening calls them in.
-        Warm(typeof(Stages.GameScenes).Assembly);
-        Warm(typeof(Platform.GameRuntime).Assembly);
+        // The stage builders first, in the order the shop's opening calls them.
+        Warm(typeof(Stages.GameScenes).Assembly, share, count);
+        Warm(typeof(Platform.GameRuntime).Assembly, share, count);
     }
 
-    private static void Warm(Assembly assembly)
+    private static void Warm(Assembly assembly, int share, int count)
     {
         Type[] types;
         try
@@ -35,8 +45,10 @@ internal static class CodeWarmer
         {
             types = [.. e.Types.OfType<Type>()];
         }
-        foreach (var type in types.OrderBy(t => t.Namespace == "IcingRush.Stages" ? 0 : 1))
+        var ordered = types.OrderBy(t => t.Namespace == "IcingRush.Stages" ? 0 : 1).ThenBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+        for (var i = share; i < ordered.Length; i += count)
         {
+            var type = ordered[i];
             if (type.ContainsGenericParameters)
             {
                 continue;

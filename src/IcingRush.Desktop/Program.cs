@@ -36,7 +36,6 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
-        GameRandom.Seed(Environment.TickCount);
         // A window run compiles the game's code ahead on a thread of its own while the window opens (see
         // CodeWarmer); a headless run starts playing at once and gains nothing from it.
         if (!args.Contains("--headless"))
@@ -45,7 +44,7 @@ public static class Program
         }
         var output = new DroppingWriter(Console.Out);
         var errors = new DroppingWriter(Console.Error);
-        var code = Run(args, output, errors, GameSceneList);
+        var code = Run(args, output, errors, GameSceneList, Environment.GetEnvironmentVariable, Environment.TickCount);
         if (output.Failure is { } failure)
         {
             errors.WriteLine($"icing-rush: standard output could not be written ({MessageText.Reason(failure)})");
@@ -59,7 +58,14 @@ public static class Program
         Run(args, output, errors, scenes, Environment.GetEnvironmentVariable);
 
     /// <summary>The same with the environment variables given too (the locale the privacy screen goes by).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment) =>
+        Run(args, output, errors, scenes, environment, null);
+
+    /// <summary>
+    /// The same with the seed a play draws from when --seed gives none (<see cref="Main"/> takes the clock's);
+    /// without one such a run draws the unseeded sequence.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment, int? playSeed)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Error is { } error)
@@ -100,16 +106,12 @@ public static class Program
         }
         using (folder)
         {
-            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes);
+            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes, playSeed);
         }
     }
 
-    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes)
+    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes, int? playSeed)
     {
-        if (options.Seed is { } seed)
-        {
-            GameRandom.Seed(seed);
-        }
         SqliteStore opened;
         try
         {
@@ -122,6 +124,10 @@ public static class Program
         }
         using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
+        if ((options.Seed ?? playSeed) is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
         using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
         var board = new TouchBoard();

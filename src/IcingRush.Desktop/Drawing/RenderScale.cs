@@ -6,7 +6,9 @@ namespace IcingRush.Desktop.Drawing;
 /// every pixel shaded costs about the same, so a large window (full HD is four times the 540 x 960 the game opens
 /// at) draws its scene smaller and has it filtered up. Fixed when the player sets it; otherwise picked by itself:
 /// it starts from what the window's pixels allow (<see cref="BudgetPixels"/>, at most 1), steps down when the
-/// frames come slower than 60 a second, and back up when they come in under half that time.
+/// frames come slower than 60 a second, and back up when they come in under half that time. It never goes below
+/// a third of that budget's pixels (<see cref="FloorFor"/>): a slow machine at the game's own size keeps a picture
+/// of at least 0.71 of the window rather than a blur.
 /// </summary>
 internal sealed class RenderScale
 {
@@ -47,6 +49,10 @@ internal sealed class RenderScale
     public static float ForWindow(int width, int height) =>
         Math.Clamp(MathF.Sqrt(BudgetPixels / MathF.Max(1f, (float)width * height)), Least, 1f);
 
+    /// <summary>The lowest scale picked by itself for a window of this size: a third of the budget's pixels, at least <see cref="Least"/>.</summary>
+    public static float FloorFor(int width, int height) =>
+        Math.Clamp(MathF.Sqrt(BudgetPixels / 3f / MathF.Max(1f, (float)width * height)), Least, 1f);
+
     /// <summary>
     /// After a frame of the window at <paramref name="windowWidth"/> x <paramref name="windowHeight"/> that took
     /// <paramref name="frameSeconds"/>: a new window size starts afresh from <see cref="ForWindow"/>, and every
@@ -76,7 +82,7 @@ internal sealed class RenderScale
         var median = times[Window / 2];
         if (median > Slow)
         {
-            Value = MathF.Max(Least, Value * StepFactor);
+            Value = MathF.Max(FloorFor(width, height), Value * StepFactor);
         }
         else if (median < Fast)
         {

@@ -25,7 +25,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// drawing thread and shades them on its workers only once the drawing is flushed; flushed in chunks, the
     /// workers shade one chunk while the next is prepared (the full shop's frame about a sixth shorter).
     /// </summary>
-    private const int ChunkTriangles = 10000;
+    public const int ChunkTriangles = 10000;
+
+    /// <summary>Triangles between two flushes (<see cref="ChunkTriangles"/>; the render bench compares others).</summary>
+    public int FlushEvery { get; set; } = ChunkTriangles;
 
     private static readonly int outlineMarkId = ShaderProperty.ToId("_outlineMark");
     private static readonly int tintLinearId = ShaderProperty.ToId("_tintLinear");
@@ -91,7 +94,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (sent > ChunkTriangles)
+            if (sent > FlushEvery)
             {
                 // What is drawn so far goes to the renderer's workers, which shade it while the rest is prepared.
                 Rlgl.DrawRenderBatchActive();
@@ -218,7 +221,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DisableColorBlend();
         // Whatever the window's depth held from the last frame, the mask overwrites it.
         depthFunc(GlAlways);
-        var mask = width == (int)window.Width && height == (int)window.Height ? programs.EdgeMask : programs.EdgeMaskScaled;
+        var scaled = width != (int)window.Width || height != (int)window.Height;
+        var mask = scaled ? programs.EdgeMaskScaled : programs.EdgeMask;
         Raylib.BeginShaderMode(mask.Shader);
         mask.Set(pictureScaleId, pictureScale);
         Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -226,7 +230,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndShaderMode();
         depthFunc(GlLessOrEqual);
 
-        var edge = programs.Edge;
+        var edge = scaled ? programs.EdgeScaled : programs.Edge;
         Raylib.BeginShaderMode(edge.Shader);
         var depthAt = edge.Location(sceneDepthId);
         if (depthAt >= 0)

@@ -39,8 +39,9 @@ internal sealed class ToonPrograms : IDisposable
         EdgeMask = GpuProgram.Load("edge mask", "edge.vert", "edge.frag", "EDGE_MASK");
         EdgeMaskScaled = GpuProgram.Load("edge mask (scaled picture)", "edge.vert", "edge.frag", "EDGE_MASK", "SCALED");
         Edge = GpuProgram.Load("edge", "edge.vert", "edge.frag");
+        EdgeScaled = GpuProgram.Load("edge (scaled picture)", "edge.vert", "edge.frag", "SCALED");
         Sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
-        all = [Toon, ToonInstanced, Transparent, EdgeMask, EdgeMaskScaled, Edge, Sky];
+        all = [Toon, ToonInstanced, Transparent, EdgeMask, EdgeMaskScaled, Edge, EdgeScaled, Sky];
     }
 
     public GpuProgram Toon { get; }
@@ -58,6 +59,9 @@ internal sealed class ToonPrograms : IDisposable
 
     /// <summary>The outline pass's lines, drawn over the picture where the mask left room for them.</summary>
     public GpuProgram Edge { get; }
+
+    /// <summary>The lines over a picture drawn smaller than the window, found for every window pixel.</summary>
+    public GpuProgram EdgeScaled { get; }
 
     public GpuProgram Sky { get; }
 

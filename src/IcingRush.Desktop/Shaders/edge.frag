@@ -39,11 +39,17 @@ const float SameMark = 0.5 / 255.0;
 // pixel under a window pixel this many pixels away (the picture's edge repeats its own pixels), which on a
 // software renderer costs far less than a filtered lookup.
 vec2 here;
+ivec2 pixel;
 ivec2 last;
 
 ivec2 under(int dx, int dy)
 {
+#ifdef SCALED
     return clamp(ivec2((here + vec2(dx, dy)) * _pictureScale), ivec2(0), last);
+#else
+    // The picture is the window's size: the pixel itself, without the scaling's arithmetic on every read.
+    return clamp(pixel + ivec2(dx, dy), ivec2(0), last);
+#endif
 }
 
 vec4 at(int dx, int dy)
@@ -114,6 +120,7 @@ vec3 smoothed(vec3 color, vec3 east, vec3 west, vec3 north, vec3 south)
 void main()
 {
     here = gl_FragCoord.xy;
+    pixel = ivec2(here);
     last = textureSize(texture0, 0) - ivec2(1);
     vec4 picture = at(0, 0);
     float mark = picture.a;

@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
     private readonly ParticleList particleList = new();
     private readonly FrameTimes frameTimes = new();
     private readonly UiPainter uiPainter = new();
-    private readonly MouseTouchSource pointer = new();
+    private readonly MouseTouchSource pointer = new(X11ClickWatch.TryOpen());
     private readonly HostKeys keys = new();
     private readonly WindowKeyPresses presses = new();
     private readonly CollectionPacer collections = new();
@@ -131,6 +131,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The first of overlapped frames: stepped by no time, its scene drawn (see <see cref="ShowFrame"/>).</summary>
     public void StartFrames(GameRuntime runtime, ScriptedFinger? finger = null, Autoplayer? autoplayer = null)
     {
+        // The interface's font atlas and picture cache are made in this first frame: its length is game time the
+        // entry scene's wait takes in, where on the shop's first frame it was a wait of its own (about 0.08 s).
+        uiPainter.Prepare();
         workStarted = Raylib.GetTime();
         workStep = 0f;
         Advance(runtime, 0f, finger, autoplayer);
@@ -332,6 +335,7 @@ internal sealed class GameWindow : IDisposable
     {
         uiPainter.Dispose();
         drawer?.Dispose();
+        pointer.Dispose();
         Raylib.CloseWindow();
     }
 }

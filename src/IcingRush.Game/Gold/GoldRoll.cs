@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using IcingRush.Checks;
 using IcingRush.Platform;
 
@@ -16,8 +15,6 @@ namespace IcingRush.Gold;
 /// </summary>
 public sealed class GoldRoll : IGameCheck
 {
-    private static readonly ConditionalWeakTable<GameRuntime, GoldRoll> rolls = new();
-
     private readonly List<Coin> coins = [];
     private readonly List<Ledger> ledgers = [];
 
@@ -26,7 +23,7 @@ public sealed class GoldRoll : IGameCheck
     }
 
     /// <summary>The roll of <paramref name="runtime"/>, made (and added to its checks) on first use.</summary>
-    public static GoldRoll Of(GameRuntime runtime) => rolls.GetValue(runtime, r =>
+    public static GoldRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var roll = new GoldRoll();
         GameChecks.Of(r).Add(roll);

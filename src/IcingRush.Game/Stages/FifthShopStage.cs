@@ -1,6 +1,7 @@
 using IcingRush.Platform.Maths;
 using IcingRush.Progression;
 using System.Numerics;
+using IcingRush.Materials;
 
 namespace IcingRush.Stages;
 

@@ -1,5 +1,6 @@
 using IcingRush.Platform.Maths;
 using System.Numerics;
+using IcingRush.Materials;
 using IcingRush.Progression;
 
 namespace IcingRush.Stages;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Materials;
 
 namespace IcingRush.Stages;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IcingRush.Production;
 
 namespace IcingRush.Stages;
 
@@ -20,23 +19,11 @@ internal sealed class StageValidator
     private const float WallClearance = 0.3f;
     public const int MinGroundArrows = 5;
 
-    /// <summary>The decorations a machine can give: every cover and fruit of the recipes but "None".</summary>
-    private static readonly HashSet<string> covers = Decorations<CakeRecepie.CakeCover>();
-    private static readonly HashSet<string> tops = Decorations<CakeRecepie.CakeTop>();
-
     private readonly StageDescription stage;
 
     public StageValidator(StageDescription stage)
     {
         this.stage = stage;
-    }
-
-    private static HashSet<string> Decorations<T>()
-        where T : struct, Enum
-    {
-        var names = new HashSet<string>(Enum.GetNames<T>(), StringComparer.Ordinal);
-        names.Remove("None");
-        return names;
     }
 
     public void Run()
@@ -134,8 +121,7 @@ internal sealed class StageValidator
         {
             var m = machines[i];
             var at = $"Machines[{i}]";
-            var known = m.Kind == MachineKind.Cover ? covers : tops;
-            Require(known.Contains(m.Decoration), at + ".Decoration", $"'{m.Decoration}' is no {m.Kind.ToString().ToLowerInvariant()} of the game");
+            Require(m.GivesDecoration, at + ".Decoration", $"'{m.Decoration}' is no {m.Kind.ToString().ToLowerInvariant()} of the game");
             Require(names.Add(m.Name), at + ".Decoration", $"'{m.Name}' appears twice");
             Require(m.DecorationPrice > 0, at + ".DecorationPrice", "must be positive");
             OnFloor(m.Pose.Position, at + ".Pose");

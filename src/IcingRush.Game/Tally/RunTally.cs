@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using IcingRush.Platform;
 
 namespace IcingRush.Tally;
@@ -10,8 +9,6 @@ namespace IcingRush.Tally;
 /// </summary>
 public sealed class RunTally
 {
-    private static readonly ConditionalWeakTable<GameRuntime, RunTally> tallies = new();
-
     /// <summary>Bases the base makers of the run have produced, since the first maker started.</summary>
     public int basesMade { get; private set; }
 
@@ -40,10 +37,10 @@ public sealed class RunTally
     public IReadOnlyList<MachineOpening> Openings => machinesOpened;
 
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
-    public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
+    public static RunTally Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new RunTally());
 
     /// <summary>The tally of <paramref name="runtime"/> if anything has opened one, else none.</summary>
-    public static RunTally? Find(GameRuntime runtime) => tallies.TryGetValue(runtime, out var t) ? t : null;
+    public static RunTally? Find(GameRuntime runtime) => runtime.Services.Get<RunTally>();
 
     /// <summary>A base maker of the run has laid one more base on its table.</summary>
     public void CountBase() => basesMade++;

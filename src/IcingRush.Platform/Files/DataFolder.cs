@@ -72,7 +72,7 @@ public sealed class DataFolder : IDisposable
         // from it would not be the one asked for.
         if (path.Contains('\uFFFD', StringComparison.Ordinal))
         {
-            return $"{MessageText.Quote(path)} is not a name the game can use: its bytes are not UTF-8 text";
+            return $"'{MessageText.Path(path)}' is not a name the game can use: its bytes are not UTF-8 text";
         }
         string full;
         try
@@ -81,13 +81,13 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"{MessageText.Quote(path)} is not a usable path ({e.Message.TrimEnd('.')})";
+            return $"'{MessageText.Path(path)}' is not a usable path ({MessageText.Reason(e.Message)})";
         }
         for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir))
             {
-                return dir == full ? $"{MessageText.Quote(path)} is a file, not a folder" : $"{MessageText.Quote(dir)} is a file, not a folder";
+                return dir == full ? $"'{MessageText.Path(path)}' is a file, not a folder" : $"'{MessageText.Path(dir)}' is a file, not a folder";
             }
             if (Directory.Exists(dir))
             {

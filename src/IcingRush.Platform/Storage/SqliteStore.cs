@@ -187,6 +187,14 @@ public sealed class SqliteStore : IStore, IDisposable
     /// <summary>Moves a damaged file aside with its companions and opens the backup of the last good save in its place, or a fresh store.</summary>
     private static SqliteStore SetAsideAndRestore(string path, string reason, TextWriter warnings)
     {
+        // The backup's copy is made first: without room for it, nothing is moved and the run plays on from the
+        // backup, read-only, so a later run with room brings it back.
+        var (copy, backup, noRoom) = CopyBackup(path);
+        if (noRoom is not null)
+        {
+            warnings.WriteLine($"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}) and there is no room to bring back its backup ({noRoom}); both were left as they are and the game plays on from the backup, but nothing of this run will be saved.");
+            return new SqliteStore(path, null, backup!, warnings) { IsReadOnly = true };
+        }
         string aside;
         try
         {
@@ -194,13 +202,35 @@ public sealed class SqliteStore : IStore, IDisposable
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            warnings.WriteLine($"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}) and could not be moved aside ({Describe(moveError)}); this run is not saved.");
-            return InMemory(path, warnings);
+            if (copy is not null)
+            {
+                TryDelete(copy);
+            }
+            warnings.WriteLine(backup is not null
+                ? $"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}) and could not be moved aside ({Describe(moveError)}); the game plays on from its backup, but nothing of this run will be saved."
+                : $"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}) and could not be moved aside ({Describe(moveError)}); this run is not saved.");
+            return backup is not null ? new SqliteStore(path, null, backup, warnings) { IsReadOnly = true } : InMemory(path, warnings);
         }
-        var restored = RestoreBackup(path);
+        var restored = false;
+        if (copy is not null)
+        {
+            try
+            {
+                File.Move(copy, path);
+                restored = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                TryDelete(copy);
+            }
+        }
+        // A backup that was no good goes with the damaged save, so the fresh store's own backups never replace it.
+        var keptBackup = !restored && KeepBackupAside(path, aside);
         warnings.WriteLine(restored
             ? $"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}); it was moved to {Shown(aside)} and the progress was brought back from the backup {Shown(path + BackupSuffix)}."
-            : $"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}); it was moved to {Shown(aside)} and a fresh store was started.");
+            : keptBackup
+                ? $"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}); it was moved to {Shown(aside)}, its backup could not be brought back and was moved beside it, and a fresh store was started."
+                : $"icing-rush: warning: the save store {Shown(path)} is not readable ({reason}); it was moved to {Shown(aside)} and a fresh store was started.");
         try
         {
             var (connection, stored) = OpenValid(path);
@@ -213,32 +243,67 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
-    /// <summary>
-    /// Puts a copy of the backup at <paramref name="path"/> (where nothing is now) when there is a backup that is
-    /// a good save; the backup itself stays as it is.
-    /// </summary>
-    private static bool RestoreBackup(string path)
+    private static bool KeepBackupAside(string path, string aside)
     {
         var backup = path + BackupSuffix;
         if (!File.Exists(backup) || RegularFile.OwnFileProblem(backup) is not null)
         {
             return false;
         }
-        var copy = path + ".restoring";
         try
         {
-            if (ReadOnlyValues(backup, immutable: true).Values.Count == 0)
+            // Never over an earlier one.
+            var target = aside + BackupSuffix;
+            for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
             {
-                return false;
+                target = $"{aside}{BackupSuffix}-{n}";
             }
-            File.Copy(backup, copy, overwrite: true);
-            File.Move(copy, path);
+            File.Move(backup, target);
             return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// When there is a backup that is a good save with progress in it: its values and a copy of it beside the
+    /// save (NAME.restoring), ready to take the save's place; the backup itself stays as it is. When the copy
+    /// cannot be made, the reason, with the values to play on from.
+    /// </summary>
+    private static (string? copy, Stored? backup, string? noRoom) CopyBackup(string path)
+    {
+        var backup = path + BackupSuffix;
+        if (!File.Exists(backup) || RegularFile.OwnFileProblem(backup) is not null)
+        {
+            return (null, null, null);
+        }
+        Stored values;
+        try
+        {
+            values = ReadOnlyValues(backup, immutable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or InvalidStoreException)
         {
+            return (null, null, null);
+        }
+        if (values.Values.Count == 0)
+        {
+            return (null, null, null);
+        }
+        var copy = path + ".restoring";
+        try
+        {
+            // Whatever a stop in the middle left there goes first; a link there is removed, not written through.
             TryDelete(copy);
-            return false;
+            File.Copy(backup, copy);
+            return (copy, values, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(copy);
+            return (null, values, Describe(e));
         }
     }
 
@@ -332,6 +397,12 @@ public sealed class SqliteStore : IStore, IDisposable
         {
             return new Judgement(Verdict.Open);
         }
+        // A save in WAL mode never writes a rollback journal (only a save still being made does, before its
+        // switch to WAL): one beside it is a stranger's, whatever SQLite would make of it.
+        if (present.Contains("-journal") && IsInWalMode(path))
+        {
+            return new Judgement(Verdict.ForeignCompanion, "a save in WAL mode keeps no rollback journal", "-journal", alone);
+        }
         var together = TogetherProblem(path, present);
         return together is null
             ? new Judgement(Verdict.Open)
@@ -345,6 +416,14 @@ public sealed class SqliteStore : IStore, IDisposable
         return present.Count > 0 && TogetherProblem(path, present) is null
             ? new Judgement(Verdict.Open)
             : new Judgement(Verdict.Damaged, reason);
+    }
+
+    /// <summary>Whether the file's header says WAL mode (its read and write versions, bytes 18 and 19, are 2).</summary>
+    private static bool IsInWalMode(string path)
+    {
+        Span<byte> header = stackalloc byte[20];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && header[18] == 2 && header[19] == 2;
     }
 
     private static List<string> PresentCompanions(string path) =>

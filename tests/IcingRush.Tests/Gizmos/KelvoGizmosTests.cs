@@ -13,6 +13,7 @@ using GuideDraw = IcingRush.Platform.Guides.Guides;
 
 namespace IcingRush.Tests.Gizmos;
 
+[Collection(OneAtATime.Name)]
 public sealed class KelvoGizmosTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
@@ -178,6 +179,7 @@ public sealed class KelvoGizmosTests : IDisposable
         var run = new LoopRun(scenes);
         run.Load(1);
         var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        GuideDraw.Recording = true;
 
         GuideDraw.CollectFrom(run.Runtime);
 

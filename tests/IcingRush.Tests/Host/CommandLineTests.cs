@@ -140,6 +140,25 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AVeryLongDataFolderPathIsCutInTheMiddleOfItsMessage()
+    {
+        var deep = temp.File(string.Join("/", Enumerable.Repeat(new string('d', 40), 8)));
+        Directory.CreateDirectory(Path.GetDirectoryName(deep)!);
+        File.WriteAllText(deep, "keep me");
+
+        var run = HostRun.Of("--headless", "--frames", "5", "--data-dir", deep + "/shop");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var quoted = line.Split('\'')[1];
+        Assert.Equal(80, quoted.Length);
+        Assert.StartsWith(temp.Path[..20], quoted, StringComparison.Ordinal);
+        Assert.Contains("...", quoted, StringComparison.Ordinal);
+        Assert.EndsWith(new string('d', 20), quoted, StringComparison.Ordinal);
+        Assert.Contains("is a file, not a folder", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void DataDirWhoseBytesAreNotTextIsABadValue()
     {
         // What the system hands over for a name with the bytes 0xff 0xfe.

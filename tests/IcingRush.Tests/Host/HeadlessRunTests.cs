@@ -201,15 +201,16 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("2>&-", 0, null)]
     public void AClosedOrFullStandardStreamIsNoFaultAndTheClosingSaveComesFirst(string redirection, int exitCode, string? said)
     {
-        // Stopped while coins fly in (gold 27, the last quarter-second write 23): only the closing save writes the 27.
-        string[] run = ["--headless", "--check", "--seed", "4", "--seconds", "55.1", "--input", Example("first-sale.input")];
-        var plain = HostProcess.Run(new Dictionary<string, string?>(), [.. run, "--data-dir", temp.File("plain")]);
+        // A rich player past the lesson: the autoplayer goes straight to a field and pays into it a unit at a time,
+        // so when the run stops the gold and the field's money move faster than their throttled writes and only
+        // the closing save has their last values. A sound volume out of range gives a warning to write too.
+        string[] run = ["--headless", "--autoplay", "--seed", "3", "--seconds", "6", "--no-analytics"];
+        var plainDir = RichSave(temp.File("plain"));
+        var plain = HostProcess.Run(new Dictionary<string, string?>(), [.. run, "--data-dir", plainDir]);
         Assert.True(plain.ExitCode == 0, plain.Errors);
-        // A damaged save beside, so there is a warning to write too.
-        Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Combine(DataDir, "save.db"), "not a save");
+        Assert.Contains(StoredValues(plainDir).Split(' '), pair => pair.Contains("_currentMoney=", StringComparison.Ordinal) && !pair.EndsWith("=0", StringComparison.Ordinal));
 
-        var odd = HostProcess.RunRedirected(redirection, [.. run, "--data-dir", DataDir]);
+        var odd = HostProcess.RunRedirected(redirection, [.. run, "--data-dir", RichSave(DataDir)]);
 
         Assert.Equal(exitCode, odd.ExitCode);
         var lines = odd.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -217,29 +218,28 @@ public sealed class HeadlessRunTests : IDisposable
         if (said is not null)
         {
             Assert.Equal(2, lines.Length);
-            Assert.Contains("moved to", lines[0], StringComparison.Ordinal);
+            Assert.Contains("_soundVolume = 99", lines[0], StringComparison.Ordinal);
             Assert.Contains(said, lines[1], StringComparison.Ordinal);
         }
         else
         {
             Assert.Equal(plain.Output, odd.Output);
         }
-        Assert.Equal(StoredValues(temp.File("plain")), StoredValues(DataDir));
+        Assert.Equal(StoredValues(plainDir), StoredValues(DataDir));
         var gold = plain.Output.Split(' ').Single(pair => pair.StartsWith("gold=", StringComparison.Ordinal))["gold=".Length..];
         Assert.Contains($"n_Gold_count={gold} ", StoredValues(DataDir) + " ", StringComparison.Ordinal);
     }
 
-    private static string Example(string name)
+    private static string RichSave(string dataDir)
     {
-        for (var dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
-        {
-            var path = Path.Combine(dir, "examples", name);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException(name);
+        Directory.CreateDirectory(dataDir);
+        using var store = SqliteStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), TextWriter.Null);
+        store.SetInt("n_Gold_count", 5000);
+        store.SetInt("_tutorialIndex", 7);
+        store.SetInt(IcingRush.StageFlow.GameManager.lastPlayedStageKey, 1);
+        store.SetInt(IcingRush.StageFlow.GameManager.cumulativeStagePlayedKey, 1);
+        store.SetInt("_soundVolume", 99);
+        return dataDir;
     }
 
     private static string StoredValues(string dataDir)

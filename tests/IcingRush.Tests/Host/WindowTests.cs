@@ -47,9 +47,9 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
     /// <summary>World points at their screen pixels (origin top left) as the stage's own camera shows them before the first press.</summary>
     private static List<(Vector3 world, int x, int y)> OnScreen(StageDescription stage, int width, int height, IEnumerable<Vector3> world)
     {
-        Camera.ScreenSize = new Vector2(width, height);
         var scenes = new SceneList(new ShopStageBuilder(stage));
         var run = new StageFlow.LoopRun(scenes);
+        Camera.ScreenSize = new Vector2(width, height);
         run.Load(0);
         var camera = ((ShopStageBuilder)scenes[0]).Built!.Camera;
         return world.Select(w =>

@@ -42,19 +42,9 @@ internal sealed class CoinScene
 
     public float Time => Runtime.Clock.Time;
 
-    public void Step(float dt = 1f / 60)
-    {
-        Runtime.Step(dt);
-    }
+    public void Step(float dt = 1f / 60) => new FrameSteps(Runtime, dt).Frame();
 
-    public void Run(float seconds, float dt = 1f / 60)
-    {
-        var frames = (int)MathF.Round(seconds / dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Step(dt);
-        }
-    }
+    public void Run(float seconds, float dt = 1f / 60) => new FrameSteps(Runtime, dt).Seconds(seconds);
 
     /// <summary>A coin thrown from <paramref name="from"/> to <paramref name="to"/>, worth <paramref name="worth"/> once it lands.</summary>
     public GoldController Throw(Vector3 from, Vector3 to, int worth)

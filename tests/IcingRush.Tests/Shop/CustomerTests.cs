@@ -41,10 +41,10 @@ public class CustomerTests
     [InlineData(6)]
     public void TheFirstDrawDecidesTheTopAndTheSecondTheCover(int seed)
     {
+        var scene = new CustomerScene();
         GameRandom.Seed(seed);
         var r1 = GameRandom.value;
         var r2 = GameRandom.value;
-        var scene = new CustomerScene();
         scene.CoverMachine(CakeCover.Brown);
         scene.TopMachine(CakeTop.Strawberry);
         var customer = scene.Customer(0, noCover: 0.5f, noTop: 0.5f);
@@ -60,8 +60,8 @@ public class CustomerTests
     [Fact]
     public void TheChancesOfNoCoverAndNoTopHoldOverManyOrders()
     {
-        GameRandom.Seed(11);
         var scene = new CustomerScene();
+        GameRandom.Seed(11);
         scene.CoverMachine(CakeCover.Brown);
         scene.TopMachine(CakeTop.Strawberry);
         var customer = scene.Customer(0, noCover: 0.3f, noTop: 0.5f);
@@ -96,8 +96,8 @@ public class CustomerTests
     [Fact]
     public void TwoMachinesOfOneColourMakeThatColourTwiceAsLikely()
     {
-        GameRandom.Seed(7);
         var scene = new CustomerScene();
+        GameRandom.Seed(7);
         scene.CoverMachine(CakeCover.Brown);
         scene.CoverMachine(CakeCover.Pink);
         scene.CoverMachine(CakeCover.Brown);
@@ -306,8 +306,8 @@ public class CustomerTests
     [Fact]
     public void AnOrdinaryCustomerWalksOutTurnsBackOutsideAndComesInWithAFreshOrder()
     {
-        GameRandom.Seed(4);
         var scene = new CustomerScene();
+        GameRandom.Seed(4);
         scene.CoverMachine(CakeCover.Brown);
         scene.TopMachine(CakeTop.Strawberry);
         var customer = scene.Customer(2, at: CustomerScene.Outside);

@@ -219,6 +219,30 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void ABackupThatCannotBeBroughtBackGoesWithTheDamagedSaveAndIsNeverReplaced()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("n_Gold_count", 40);
+        }
+        File.WriteAllText(StorePath, "damaged");
+        // The backup damaged too: kept as it is, beside the save it belongs to.
+        File.WriteAllText(StorePath + SqliteStore.BackupSuffix, "damaged backup");
+
+        using (var fresh = SqliteStore.Open(StorePath, warnings))
+        {
+            Assert.False(fresh.RestoredFromBackup);
+            Assert.Empty(fresh.Keys);
+            fresh.SetInt("n_Gold_count", 1);
+        }
+
+        Assert.Equal("damaged backup", File.ReadAllText(StorePath + ".corrupt-1" + SqliteStore.BackupSuffix));
+        Assert.Contains("its backup could not be brought back", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
+        using var later = SqliteStore.Open(StorePath, TextWriter.Null);
+        Assert.Equal(1, later.GetInt("n_Gold_count"));
+    }
+
+    [Fact]
     public void ASaveDeletedToStartOverIsNotBroughtBackFromItsBackup()
     {
         using (var store = SqliteStore.Open(StorePath, warnings))
@@ -290,6 +314,41 @@ public sealed class SqliteStoreTests : IDisposable
         using var set = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath + ".corrupt-1", Pooling = false }.ToString());
         set.Open();
         Assert.Equal(1.5, Scalar(set, "SELECT points FROM scores"));
+    }
+
+    [Fact]
+    public void AHotJournalLeftBesideTheSaveByAnotherDatabaseIsNeverRolledIntoIt()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("n_Gold_count", 72);
+        }
+        var other = folder.File("other.db");
+        using (var stranger = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = other, Pooling = false }.ToString()))
+        {
+            stranger.Open();
+            Execute(stranger, "CREATE TABLE scores (name TEXT, points REAL)");
+            Execute(stranger, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 50) INSERT INTO scores SELECT printf('%.200c', 'x'), 1.5 FROM n");
+            // A transaction too big for a one-page cache writes its journal as it goes: a hot journal, as a crash leaves it.
+            Execute(stranger, "PRAGMA cache_size = 1");
+            Execute(stranger, "BEGIN");
+            Execute(stranger, "UPDATE scores SET points = 2");
+            Execute(stranger, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 200) INSERT INTO scores SELECT printf('%.300c', 'y'), 1.5 FROM n");
+            Assert.True(new FileInfo(other + "-journal").Length > 4096, "the stranger's journal must hold pages");
+            File.Copy(other + "-journal", StorePath + "-journal");
+            Execute(stranger, "ROLLBACK");
+        }
+        var save = File.ReadAllBytes(StorePath);
+        var journal = File.ReadAllBytes(StorePath + "-journal");
+
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            Assert.Equal(72, store.GetInt("n_Gold_count"));
+            Assert.Equal(save, File.ReadAllBytes(StorePath + ".corrupt-1"));
+            Assert.Equal(journal, File.ReadAllBytes(StorePath + ".corrupt-1-journal"));
+            Assert.Contains("-journal file that is not its own", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
+        }
+        Assert.False(File.Exists(StorePath + "-journal"));
     }
 
     [Fact]
@@ -467,6 +526,34 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(disk.Path, "save.db.corrupt*"));
         disk.GiveBack();
         using var later = SqliteStore.Open(path, TextWriter.Null);
+        Assert.Equal(72, later.GetInt("n_Gold_count"));
+    }
+
+    [SmallDiskFact]
+    public void ADamagedSaveWithNoRoomToBringBackItsBackupIsPlayedFromTheBackupAndRestoredOnceThereIsRoom()
+    {
+        using var disk = new SmallDisk(256);
+        var path = disk.File("save.db");
+        using (var store = SqliteStore.Open(path, warnings))
+        {
+            store.SetInt("n_Gold_count", 72);
+        }
+        File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 + 11)).ToArray());
+        var damaged = File.ReadAllBytes(path);
+        disk.FillLeaving(0);
+
+        using (var store = SqliteStore.Open(path, warnings))
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(72, store.GetInt("n_Gold_count"));
+        }
+        Assert.Contains("no room to bring back its backup", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+        Assert.True(File.Exists(path + SqliteStore.BackupSuffix));
+
+        disk.GiveBack();
+        using var later = SqliteStore.Open(path, TextWriter.Null);
+        Assert.True(later.RestoredFromBackup);
         Assert.Equal(72, later.GetInt("n_Gold_count"));
     }
 
