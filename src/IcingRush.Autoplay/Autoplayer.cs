@@ -51,6 +51,9 @@ public sealed class Autoplayer
     /// <summary>Errands decided since the run began.</summary>
     public int ErrandCount { get; private set; }
 
+    /// <summary>What the autoplayer is doing now, as the stall report names it.</summary>
+    public string Doing => hasErrand && errand is not null ? errand.ToString() ?? "" : "nothing yet";
+
     /// <summary>Cakes the autoplayer has seen customers take off its pile.</summary>
     public int Sales { get; private set; }
 
@@ -329,7 +332,14 @@ public sealed class Autoplayer
             return heading;
         }
         along /= length;
-        var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
+        var ahead = Vector3.Dot(centre - from, along);
+        // Walking away from a bin just left (after throwing cakes in) needs no way round it: a detour beside it
+        // from there could lead into whatever stands next to the bin.
+        if (ahead <= 0f)
+        {
+            return heading;
+        }
+        var t = MathF.Min(ahead, length);
         var closest = from + along * t;
         if (Vector3.Distance(closest, centre) >= keepOff || Vector3.Distance(to, centre) < keepOff)
         {

@@ -9,13 +9,17 @@ namespace IcingRush.Autoplay;
 /// cake, a cover machine's the lowest one without icing, and finished cakes come back on top of the pile. So a
 /// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
 /// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
-/// of a round, feed a run of cakes into a machine, collect what the machines hold, serve at the desk, pick up
+/// of a round (but first, with empty hands, pick up a heap of coins and buy what the gold covers), feed a run of
+/// cakes into a machine, collect what the machines hold, serve at the desk, pick up
 /// coins, buy the next field once the gold covers it, fetch bases, wait. Orders for a machine not bought yet
 /// (the special customer comes in ahead of the purchase) wait until it opens.
 /// </summary>
 public sealed class ErrandPlanner
 {
     private const int IdleBases = 3;
+
+    /// <summary>Coins waiting on the counter that are worth a walk between two rounds: two sales' worth.</summary>
+    private const int CoinHeap = 6;
 
     private readonly List<Recipe> open = [];
     private readonly List<Recipe> scratch = [];
@@ -54,6 +58,21 @@ public sealed class ErrandPlanner
         var unmet = Unmet();
         UnmetOrders = unmet;
         var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
+
+        // With empty hands (cakes may be at work in the machines, which keep them): a heap of coins on the counter
+        // is picked up, and a field the gold covers is bought, before the next round starts. At a busy desk the
+        // orders never run out, and a player who only ever served them would spend the gold late.
+        if (pile.Count == 0)
+        {
+            if (view.Coins.Count >= CoinHeap && NearestCoin(view) is { } heap)
+            {
+                return CoinErrand.Create(heap, now);
+            }
+            if (BuyIfAffordable(view, now) is { } early)
+            {
+                return early;
+            }
+        }
 
         // Between two rounds (nothing in the machines, nothing to serve), gold enough for a purchase goes into it
         // first: a busy shop would otherwise never leave a moment for it.

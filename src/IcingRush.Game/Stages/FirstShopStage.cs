@@ -17,6 +17,7 @@ public static class FirstShopStage
     public static StageDescription Description { get; } = new()
     {
         Name = "Shop 1",
+        MachineIndexKey = LevelManager.FirstShopIndexKey,
         Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = -1.5f },
         FirstPos = new Vector3(-1.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -6f)),

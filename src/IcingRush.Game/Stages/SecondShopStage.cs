@@ -22,6 +22,8 @@ public static class SecondShopStage
         // A dearer shop: its cakes sell for about three and a half times the first shop's, its fields cost five to ten times
         // as much, and its upgrades go further, so that it keeps a player buying for an hour.
         Tuning = new StageTuning { basePrice = 11 },
+        MachineIndexKey = "Shop2_machineIndex",
+        News = "the shop turned round, and dearer",
         // Late afternoon: a warmer sky, rosy haze and plum shadows.
         Ambiance = new AmbianceLayout
         {

@@ -75,6 +75,7 @@ public sealed class AutoplayProgressTests : IDisposable
         // Machines open: 2 at the start, one more per field; Shop complete leads to the next stage, which opens with 2 again.
         var complete = rows.Where((r, i) => i > 0 && r[3] < rows[i - 1][3]).Select(r => r[0]).FirstOrDefault(double.NaN);
         Assert.InRange(complete, 20 * 60, 30 * 60);
-        Assert.Equal("2", run.Summary().Single(p => p.Key == "scene").Value);
+        // Past the first shop by then: in the second, or with that one complete too, in the third.
+        Assert.InRange(int.Parse(run.Summary().Single(p => p.Key == "scene").Value, CultureInfo.InvariantCulture), 2, 3);
     }
 }
