@@ -31,7 +31,12 @@ public sealed class FieldTests
         Assert.False(scene.Grey.ActiveSelf);
         Assert.Equal("", scene.Count);
         Assert.False(scene.Area.ActiveSelf);
+        Assert.False(scene.Field.moneyImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Field.fillImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Field.BG!.SceneObject.ActiveSelf);
         Assert.Equal(1, scene.Field.currentLevel);
+        // A light pulse for every gold the field took.
+        Assert.Equal(30, ((CountingHaptics)scene.Runtime.Haptics).Pulses);
         // Bought: nothing more is taken however long the player stays.
         scene.Frames(fps * 2);
         Assert.Equal(70, scene.Gold.GetResource());
@@ -169,6 +174,7 @@ public sealed class FieldTests
         var scene = new FieldScene([30], gold: 100, store: store);
 
         Assert.Equal("18", scene.Count);
+        Assert.Equal(0.4f, scene.Fill, 3);
         Assert.False(scene.Machine.ActiveSelf);
     }
 
@@ -254,5 +260,71 @@ public sealed class FieldTests
         scene.PlayerRoot.Transform.Position = new System.Numerics.Vector3(0f, 0f, 6f);
         scene.Frames(60);
         Assert.Equal(1f, tag.canvas.alpha);
+    }
+
+    // The first gold of a visit reaches the store within a quarter second, well before the once-a-second write.
+    [Fact]
+    public void APaymentIsInTheStoreWithinAQuarterSecond()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 0.3f);
+        scene.StepOn();
+        scene.FramesUntilPaid(1, 100);
+        var paidAt = scene.Runtime.Clock.Time;
+        Assert.True(paidAt < 0.5f, $"the first gold was paid at {paidAt} s");
+        scene.Frames(16);
+        Assert.True(scene.Runtime.Clock.Time < 0.9f);
+        Assert.True(scene.Store.GetInt("TestField_currentMoney") >= 1, "the payment is not in the store a quarter second later");
+    }
+
+    // Closing the shop between two writes loses nothing that was paid.
+    [Fact]
+    public void ClosingTheShopRightAfterAPaymentWritesIt()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 0.3f);
+        scene.StepOn();
+        scene.FramesUntilPaid(1, 100);
+        Assert.Equal(0, scene.Store.GetInt("TestField_currentMoney"));
+
+        scene.Runtime.Shutdown();
+
+        Assert.Equal(1, scene.Store.GetInt("TestField_currentMoney"));
+    }
+
+    // Someone else (a customer) leaving the field does not take the player off it.
+    [Fact]
+    public void AnotherColliderLeavingTheFieldKeepsThePlayerPaying()
+    {
+        var scene = new FieldScene([100], gold: 100, wait: 0.2f);
+        scene.StepOn();
+        scene.FramesUntilPaid(1, 100);
+        var stranger = scene.Stranger(System.Numerics.Vector3.Zero);
+        scene.Frames(2);
+        stranger.Transform.Position = FieldScene.Away * 3f;
+        scene.Frames(2);
+        var before = scene.Gold.GetResource();
+        scene.Frames(20);
+        Assert.True(scene.Gold.GetResource() < before - 5, "the field stopped taking gold when the stranger left");
+    }
+
+    // The summary's bought fields count fields that are switched off too, as during the lesson.
+    [Fact]
+    public void HiddenFieldsAreCountedWithTheRest()
+    {
+        var scene = new FieldScene([], gold: 0);
+        scene.Field.SceneObject.SetActive(false);
+        Assert.Equal((1, 1), IcingRush.Progression.BaseField.CountBought(scene.Runtime));
+    }
+
+    // Bought while the player watches, the machine grows out of the floor instead of appearing at full size.
+    [Fact]
+    public void TheBoughtMachinePopsUpFromNothing()
+    {
+        var scene = new FieldScene([5], gold: 10, wait: 0.1f);
+        scene.StepOn();
+        scene.FramesUntilPaid(5, 10);
+        Assert.True(scene.Machine.ActiveSelf);
+        Assert.True(scene.Machine.Transform.LocalScale.X < 0.5f, $"scale {scene.Machine.Transform.LocalScale.X} on the frame it was bought");
+        scene.Frames(60);
+        Assert.Equal(1f, scene.Machine.Transform.LocalScale.X, 3);
     }
 }
