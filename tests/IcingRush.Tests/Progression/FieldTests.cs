@@ -327,4 +327,48 @@ public sealed class FieldTests
         scene.Frames(60);
         Assert.Equal(1f, scene.Machine.Transform.LocalScale.X, 3);
     }
+
+    // The tag over a field, as the player reads it: a card facing the camera, the ring at its left end with the
+    // coin inside, the number of gold still missing beside the ring; none of it catches a finger steering over it.
+    [Fact]
+    public void ThePriceTagShowsTheRingAtItsLeftEndTheCountBesideItAndLetsTapsThrough()
+    {
+        var scene = new FieldScene([30], gold: 0);
+        var field = scene.Field;
+        var canvas = field.canvasVisibility!.SceneObject;
+        Assert.Equal(IcingRush.Platform.UI.CanvasRenderMode.WorldSpace, canvas.GetComponent<IcingRush.Platform.UI.Canvas>()!.renderMode);
+        Assert.NotNull(canvas.GetComponent<IcingRush.ShopCamera.CanvasCradleLooker>());
+
+        static (System.Numerics.Vector2 at, System.Numerics.Vector2 size) Box(IcingRush.Platform.Scene.Component c)
+        {
+            var r = c.SceneObject.GetComponent<IcingRush.Platform.UI.RectTransform>()!;
+            return (r.AnchoredPosition, r.sizeDelta);
+        }
+        var card = Box(field.BG!);
+        var ring = Box(field.fillImg!);
+        var coin = Box(field.moneyImg!);
+        var count = Box(field.countText!);
+        var track = field.BG!.Transform.Children.Select(c => c.SceneObject.GetComponent<IcingRush.Platform.UI.Image>()).Single(i => i is not null)!;
+
+        // The ring: a square a little smaller than the card's height, at its left end, the track under the fill.
+        Assert.Equal(ring.size.X, ring.size.Y);
+        Assert.InRange(card.size.Y - ring.size.Y, 4f, 16f);
+        Assert.Equal(-card.size.X / 2 + card.size.Y / 2, ring.at.X, 1);
+        Assert.Equal(0f, ring.at.Y, 1);
+        Assert.Equal(ring, Box(track));
+        Assert.False(field.fillImg!.fillClockwise);
+        // The coin in the ring's middle, well inside it, round.
+        Assert.Equal(ring.at, coin.at);
+        Assert.InRange(coin.size.X / ring.size.X, 0.5f, 0.75f);
+        Assert.True(field.moneyImg!.preserveAspect);
+        // The count: right of the ring, inside the card.
+        var countLeft = count.at.X - count.size.X / 2;
+        Assert.InRange(countLeft, ring.at.X + ring.size.X / 2 - 1f, ring.at.X + ring.size.X / 2 + 16f);
+        Assert.InRange(count.at.X + count.size.X / 2, card.size.X / 2 - 16f, card.size.X / 2);
+        Assert.InRange(count.size.Y, card.size.Y * 0.75f, card.size.Y);
+        // In gold with a dark outline, large enough to read from the shop's camera.
+        Assert.Equal(IcingRush.Pictures.Palette.Gold, field.countText!.color);
+        Assert.True(field.countText.outlineWidth > 0f && field.countText.fontSize >= 40f);
+        Assert.All(new IcingRush.Platform.UI.Image[] { field.BG!, track, field.fillImg!, field.moneyImg! }, i => Assert.False(i.raycastTarget));
+    }
 }
