@@ -264,7 +264,7 @@ public sealed class SqliteStore : IStore, IDisposable
             var check = Scalar(connection, "PRAGMA quick_check") as string;
             if (check != "ok")
             {
-                throw new InvalidStoreException($"damaged: {check}");
+                throw new InvalidStoreException($"damaged: {Findings(check)}");
             }
             // SQLite quietly opens a write-protected file for reading only; such a store is read and not written.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -318,7 +318,7 @@ public sealed class SqliteStore : IStore, IDisposable
         var check = Scalar(connection, "PRAGMA quick_check") as string;
         if (check != "ok")
         {
-            throw new InvalidStoreException($"damaged: {check}");
+            throw new InvalidStoreException($"damaged: {Findings(check)}");
         }
         CheckSchema(connection);
         return ReadAll(connection);
@@ -440,6 +440,10 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     private static string Describe(Exception e) => e.Message.TrimEnd('.');
+
+    /// <summary>What the integrity check found, on one line: it reports one finding a line, and a warning is one line.</summary>
+    private static string Findings(string? check) =>
+        string.Join("; ", (check ?? "no answer").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -149,6 +149,36 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    // Read as it stands because it cannot be written, a save that fails the integrity check is still not played
+    // on: the run starts from the beginning, unsaved, and the file is left as it was.
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void DamagedSaveThatCannotBeWrittenIsNotPlayedOnAndIsLeftAsItIs()
+    {
+        var storePath = SaveAtStageTwo();
+        IcingRush.Tests.Platform.Storage.SqliteStoreTests.LoseFreePages(storePath);
+        // The folder read-only: the save can neither be written nor moved aside.
+        var mode = File.GetUnixFileMode(DataDir);
+        File.SetUnixFileMode(DataDir, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
+        try
+        {
+            var before = File.ReadAllBytes(storePath);
+
+            var run = HostProcess.RunAsPlayer("--headless", "--seconds", "2", "--data-dir", DataDir, "--no-analytics");
+
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains(" scene=1 ", run.Output, StringComparison.Ordinal);
+            var warning = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.True(warning.Contains($"the save store {storePath} cannot be used", StringComparison.Ordinal) && warning.Contains("damaged", StringComparison.Ordinal), warning);
+            Assert.Equal(before, File.ReadAllBytes(storePath));
+            Assert.Empty(Directory.GetFiles(DataDir, "save.db.corrupt*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(DataDir, mode);
+        }
+    }
+
     private static void Shell(string command, params string[] args)
     {
         using var process = System.Diagnostics.Process.Start(command, args);

@@ -160,6 +160,7 @@ public sealed class FieldTests
         Assert.False(scene.Grey.ActiveSelf);
         Assert.Equal("", scene.Count);
         Assert.False(scene.Field.moneyImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Field.BG!.SceneObject.ActiveSelf);
         Assert.False(scene.Area.ActiveSelf);
         scene.StepOn();
         scene.Frames(120);
@@ -326,6 +327,9 @@ public sealed class FieldTests
         Assert.True(scene.Machine.Transform.LocalScale.X < 0.5f, $"scale {scene.Machine.Transform.LocalScale.X} on the frame it was bought");
         scene.Frames(60);
         Assert.Equal(1f, scene.Machine.Transform.LocalScale.X, 3);
+        // The run's tally (the balance report's machine openings) has it once.
+        var opening = Assert.Single(IcingRush.Tally.RunTally.Of(scene.Runtime).Openings);
+        Assert.Equal("Machine", opening.Machine);
     }
 
     // The tag over a field, as the player reads it: a card facing the camera, the ring at its left end with the

@@ -189,6 +189,42 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Single(Lines(warnings.ToString()));
     }
 
+    // While the file refuses writes: a value set and then forgotten must not come back, a forgetting that did
+    // not reach the file is tried again, and a forgetting that gets through lands what is waiting, as a set does.
+    [Fact]
+    public void ForgettingWhileWritesFailStaysForgottenAndLandsWhatIsWaiting()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("a", 1);
+            store.SetInt("gone", 5);
+            using (var other = OpenRaw())
+            {
+                Execute(other, "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+                Execute(other, "CREATE TRIGGER keep BEFORE DELETE ON prefs WHEN old.key = 'gone' BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+            }
+            store.SetInt("b", 2);
+            store.SetInt("never", 3);
+            store.DeleteKey("never");
+            store.DeleteKey("gone");
+            // "b" to write and "gone" to forget; "never" was forgotten before it was written.
+            Assert.Equal(2, store.UnsavedCount);
+
+            using (var other = OpenRaw())
+            {
+                Execute(other, "DROP TRIGGER refuse");
+                Execute(other, "DROP TRIGGER keep");
+            }
+            // A forgetting that gets through writes what was waiting.
+            store.DeleteKey("a");
+            Assert.Equal(0, store.UnsavedCount);
+        }
+
+        using var reopened = SqliteStore.Open(StorePath, TextWriter.Null);
+        Assert.Equal(["b"], reopened.Keys);
+        Assert.Equal(2, reopened.GetInt("b"));
+    }
+
     private static void TruncatedStore(string path)
     {
         using (var store = SqliteStore.Open(path, TextWriter.Null))
@@ -207,7 +243,15 @@ public sealed class SqliteStoreTests : IDisposable
     /// A store that once held many values and now holds one, its emptied pages on the free list, with the
     /// free list's first page and count in the file header cleared: the table is whole, the pages are lost.
     /// </summary>
-    private static void StoreWithLostFreePages(string path)
+    private static void StoreWithLostFreePages(string path) => LoseFreePages(path);
+
+    /// <summary>
+    /// Damages the store at <paramref name="path"/> (made when there is none) so that only the integrity check
+    /// can tell: 400 more values written and forgotten again leave their pages on the free list, and the file
+    /// header's free list (its first trunk page at byte 32, its page count at byte 36) is cleared. Every row
+    /// still reads; the pages nothing points to any more are what the check reports.
+    /// </summary>
+    internal static void LoseFreePages(string path)
     {
         using (var store = SqliteStore.Open(path, TextWriter.Null))
         {
@@ -221,7 +265,6 @@ public sealed class SqliteStoreTests : IDisposable
             }
         }
         var bytes = File.ReadAllBytes(path);
-        // The header's free list: its first trunk page at byte 32, its page count at byte 36, both big-endian.
         Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(36)) > 2, "the deletes must leave free pages");
         bytes.AsSpan(32, 8).Clear();
         File.WriteAllBytes(path, bytes);
