@@ -17,22 +17,36 @@ namespace IcingRush.Benchmarks;
 /// simulated frames per second (all frames over the wall time, and from the median frame), the median and p99
 /// frame, the autoplayer's share, the bytes per frame (split into frames that make a new object, a base or a
 /// coin, and the steady frames that make none) and the cakes sold per simulated minute, a check that it played.
-/// Targets: at least 5,000 simulated frames per second, 0 B on a steady frame, and at least 3 sales a minute.
+/// Targets: at least 5,000 simulated frames per second from the median frame and 1,000 from the p99 (a verdict a
+/// few stalls cannot hide in a mean), 0 B on a steady frame, and at least 3 sales a minute. A shop that sells
+/// nothing while orders wait stalls the autoplayer: the bench then fails with one line on standard error.
 /// </summary>
 internal static class AutoplayBenchmark
 {
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 7200;
     private const double TargetFramesPerSecond = 5000;
+    private const double TargetP99FramesPerSecond = 1000;
     private const double LeastSalesPerMinute = 3;
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 36000;
         var cores = MachinesBenchmark.PinToOneCore();
-        // A first shop warms the process (the JIT's later tiers); the second is the one measured.
-        Measure(frames / 4, out _);
-        var result = Measure(frames, out var sales);
+        // A first shop warms the process (the code it calls compiled, the pools grown); the second is the one measured.
+        Result result;
+        double sales;
+        try
+        {
+            Measure(frames / 4, out _);
+            result = Measure(frames, out sales);
+        }
+        catch (AutoplayStalledException e)
+        {
+            // A shop that sells nothing (or an autoplayer that cannot sell) is a failed run, told in one line.
+            Console.Error.WriteLine($"autoplay bench: the shop stalled: {e.Message}");
+            return 1;
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first shop under the autoplayer, {frames} frames of 1/60 s after {WarmUpFrames} frames of warm-up, {cores}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame (autoplayer + step): median {result.Median:0.0000} ms, p99 {result.P99:0.0000} ms, slowest {result.Slowest:0.000} ms; " +
@@ -44,9 +58,11 @@ internal static class AutoplayBenchmark
             $"the other {result.SteadyFrames} steady frames {result.BytesPerSteadyFrame:0.00} B/frame ({result.AllocatingSteadyFrames} of them allocated at all); " +
             $"the autoplayer's own part {result.BotBytes / (double)frames:0.00} B/frame; {result.Collections} gen-0 collections"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sales:0.0} cakes sold per simulated minute"));
-        var met = result.Throughput >= TargetFramesPerSecond && result.SteadyBytes == 0 && sales >= LeastSalesPerMinute;
+        var met = 1000d / result.Median >= TargetFramesPerSecond && 1000d / result.P99 >= TargetP99FramesPerSecond
+            && result.SteadyBytes == 0 && sales >= LeastSalesPerMinute;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"targets (at least {TargetFramesPerSecond:0} simulated frames per second, 0 B per steady frame, at least {LeastSalesPerMinute:0} sales a minute): {(met ? "met" : "missed")}"));
+            $"targets (at least {TargetFramesPerSecond:0} simulated frames per second from the median frame and {TargetP99FramesPerSecond:0} from the p99, " +
+            $"0 B per steady frame, at least {LeastSalesPerMinute:0} sales a minute): {(met ? "met" : "missed")}"));
         return met ? 0 : 1;
     }
 

@@ -14,7 +14,8 @@ namespace IcingRush.Benchmarks;
 /// walks the same way, so each difference is the pass itself. The tall pile's springs are damped harder: with the
 /// player's tuning a jolt grows a little at every element, and a hundred of them end with the top thousands of
 /// units away. Every pile must stay bounded: each element within twice the circle's radius of its centre, across
-/// the floor, and within one spacing of its place up the pile. Targets: that, 0 bytes per frame, and every
+/// the floor, and within one spacing of its place on the pile (one spacing along its axis above the element
+/// below, measured in every direction). Targets: that, 0 bytes per frame, and every
 /// pass under 2 % of a 60 Hz frame (0.33 ms).
 /// </summary>
 internal static class StackBenchmark
@@ -54,14 +55,14 @@ internal static class StackBenchmark
         {
             var n = sizes[c];
             var drift = Watch(runtimes[c], piles[c]);
-            var bounded = drift.across <= 2f * CircleRadius && drift.up <= CarrierTuning.Default.elementPadding;
+            var bounded = drift.across <= 2f * CircleRadius && drift.off <= CarrierTuning.Default.elementPadding;
             var pass = Math.Max(0d, stats[c].Median - empty.Median);
             var fast = pass / FrameBudgetMilliseconds < TargetShare;
             met &= bounded && fast && stats[c].ThreadBytes == 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{n,3} elements: median {stats[c].Median * 1000d:0.0} us, p99 {stats[c].P99 * 1000d:0.0} us, pass {pass * 1000d:0.0} us " +
                 $"({pass * 1e6 / n:0.0} ns per element, {pass / FrameBudgetMilliseconds:0.0000} of a frame), {stats[c].ThreadBytesPerFrame:0.##} B/frame; " +
-                $"farthest element {drift.across:0.00} across and {drift.up:0.000} up off its place: {(bounded ? "bounded" : "NOT BOUNDED")}"));
+                $"farthest element {drift.across:0.00} across, {drift.off:0.000} off its place above the one below: {(bounded ? "bounded" : "NOT BOUNDED")}"));
         }
         foreach (var r in runtimes)
         {
@@ -73,26 +74,31 @@ internal static class StackBenchmark
 
     /// <summary>
     /// Plays the pile on after the timed frames and returns how far its elements strayed: across the floor from
-    /// the circle's centre, and up or down from their places on the pile (the anchor's height plus a spacing per
-    /// element). A pile whose springs feed each other runs off within a few hundred frames.
+    /// the circle's centre, and from their places on the pile, each place one spacing along the pile's axis
+    /// above the element below it (the anchor for the bottom one), measured in every direction. A pile whose
+    /// springs feed each other runs off within a few hundred frames, and its elements part from each other.
     /// </summary>
-    private static (float across, float up) Watch(GameRuntime runtime, StackController pile)
+    private static (float across, float off) Watch(GameRuntime runtime, StackController pile)
     {
-        float across = 0f, up = 0f;
+        float across = 0f, off = 0f;
         var padding = pile.elementPadding;
+        var anchor = pile.stackRoot!;
         for (var f = 0; f < WatchFrames; f++)
         {
             runtime.Step(Step);
+            var axis = Vector3.Transform(pile.stackAxis, anchor.Rotation);
+            var place = anchor.Position;
             for (var i = 0; i < pile.GetElementCount(); i++)
             {
                 var p = pile.GetElement(i).Position;
                 var a = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-                var u = MathF.Abs(p.Y - (handsOffset.Y + i * padding));
+                var o = Vector3.Distance(p, place);
                 across = float.IsFinite(a) ? MathF.Max(across, a) : float.PositiveInfinity;
-                up = float.IsFinite(u) ? MathF.Max(up, u) : float.PositiveInfinity;
+                off = float.IsFinite(o) ? MathF.Max(off, o) : float.PositiveInfinity;
+                place = p + axis * padding;
             }
         }
-        return (across, up);
+        return (across, off);
     }
 
     /// <summary>A carrier's pile without the carrier: the stack and its anchor, with plain objects as cakes.</summary>

@@ -3,6 +3,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Storage;
 using IcingRush.Production;
 using IcingRush.Shop;
 using IcingRush.Stages;
@@ -12,7 +13,8 @@ using static IcingRush.Production.CakeRecepie;
 namespace IcingRush.RenderBench;
 
 /// <summary>
-/// The first shop at its busiest, for the render bench: the shop open, every machine revealed with its intake full
+/// The first shop at its busiest, for the render bench: the shop open (from a save past the lesson, the title card
+/// gone and the "press and drag" card away, as for a player who has steered), every machine revealed with its intake full
 /// and working, a full pile on the player, the six customers at their desk slots, the game's coins on the floor in
 /// front of the desk, the interface on, seen through the game's own camera behind the player. Built with the
 /// game's own pieces: its cakes (iced and topped in turn), machines, customers and coins.
@@ -26,14 +28,33 @@ internal static class FullShop
     private static readonly CakeCover[] covers = [CakeCover.Brown, CakeCover.Blue, CakeCover.Pink, CakeCover.Green, CakeCover.Cream, CakeCover.Orange];
     private static readonly CakeTop[] tops = [CakeTop.Strawberry, CakeTop.Banana, CakeTop.Cherry, CakeTop.Blueberry, CakeTop.Kiwi];
 
-    /// <summary>Sets the loaded first shop up as its busiest and says what the scene holds.</summary>
+    /// <summary>A save past the first play's lesson: the shop opens with its customers and no lesson cards.</summary>
+    public static MemoryStore Store()
+    {
+        var store = new MemoryStore();
+        store.SetInt("_tutorialIndex", Progression.TutorialManager.FinishedIndex);
+        return store;
+    }
+
+    /// <summary>Sets the loaded first shop (on a <see cref="Store"/>) up as its busiest and says what the scene holds.</summary>
     public static string Prepare(GameRuntime runtime, ShopStage stage, float step, TextWriter output)
     {
         runtime.MakeCurrent();
-        // The shop opens at once: the menu gives way to the game's own camera behind the player.
-        IcingRush.StageFlow.GameManager.instance?.StartGame();
-        // One frame first: the shop's single-instance parts (the player's pile among them) register as they start.
+        // One frame first: the shop's single-instance parts (the player's pile, the panels) register as they start.
         runtime.Step(step);
+        // The shop opens at once, as on the player's first press: the title card gives way to the game's panel.
+        IcingRush.StageFlow.GameManager.instance?.StartGame();
+        // The shop's opening plays out (customers set off, the fields pop in, the pile takes its limit) before
+        // the scene is set up over it.
+        for (var t = 0f; t < Progression.TutorialManager.OpeningDelay + 0.2f; t += step)
+        {
+            runtime.Step(step);
+        }
+        // A player who has steered never sees the "press and drag" card again.
+        foreach (var hint in runtime.FindAll<Hints.StartHint>(includeInactive: true))
+        {
+            hint.SceneObject.SetActive(false);
+        }
         foreach (var m in stage.Machines)
         {
             m.GreyMachine?.SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Desktop.Drawing;
 using IcingRush.Desktop.Window;
 using IcingRush.Platform;
 using IcingRush.Platform.Rendering;
@@ -11,7 +12,9 @@ namespace IcingRush.RenderBench;
 /// The picture drawn the plain way, as a first Raylib program would: the meshes the game's camera sees, baked
 /// once, each drawn on its own with a small toon shader (sun ramp and distance fog), then drawn again as an
 /// inflated hull with its outward faces culled for the outline. Cleared background, no multisampling, no
-/// interface, no runtime. What the game's own frame is measured against.
+/// interface, no runtime. Like for like: each body is drawn with the mesh the game's own frame picks for it (as
+/// many facets as its size on screen needs, no bottom disc that faces away), so the two draw the same
+/// triangles and differ only in how. What the game's own frame is measured against.
 /// </summary>
 internal sealed unsafe class NaiveLoop : IDisposable
 {
@@ -77,12 +80,18 @@ internal sealed unsafe class NaiveLoop : IDisposable
         draws = new Draw[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
-            var t = items[i].surface.tint;
-            draws[i] = new Draw(window.Drawer.Meshes.Get(items[i].mesh), Matrix4x4.Transpose(items[i].localToWorld), new Vector4(t.r, t.g, t.b, 1f));
+            ref readonly var item = ref items[i];
+            var t = item.surface.tint;
+            var mesh = OpaqueBatches.MeshFor(item, ScreenShare.Squared(item), eye);
+            Triangles += window.Drawer.Meshes.Get(mesh).TriangleCount;
+            draws[i] = new Draw(window.Drawer.Meshes.Get(mesh), Matrix4x4.Transpose(item.localToWorld), new Vector4(t.r, t.g, t.b, 1f));
         }
     }
 
     public int ObjectCount => draws.Length;
+
+    /// <summary>Triangles of one pass over the bodies (the hulls draw as many again).</summary>
+    public long Triangles { get; }
 
     /// <summary>Bakes what the game's main camera sees now: every draw of the game's list becomes one object.</summary>
     public static NaiveLoop Bake(GameWindow window, GameRuntime runtime)

@@ -10,12 +10,16 @@ namespace IcingRush.RenderBench;
 /// revealed and working, seen from beside one row. customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with
 /// its customers waiting, the one at the second place served from SERVE-FRAME on. tutorial-shot FILE SECONDS SCRIPT
 /// [SEED]: a first play from a fresh save under a scripted finger (examples/tutorial.input), SECONDS of fixed
-/// frames in. sprites FILE: every screen
+/// frames in; autoplay-shot FILE SECONDS [SEED] [fresh] the same played by the autoplayer, past the lesson unless fresh. sprites FILE: every screen
 /// picture on one sheet. sounds DIR: every sound as a WAV file with a picture of their waveforms and a table of
 /// their levels. full-shot FILE [FRAMES]: the shop at its busiest, as the full bench draws it, saved after FRAMES frames.
 /// ui-bench [FRAMES]: the interface's share of the frame time. bench [SECONDS]: the first shop's frame rate
 /// against a naive loop drawing the same meshes one draw and one outline hull each, SECONDS of each in
-/// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins).
+/// alternating blocks; full [SECONDS] the same for the shop at its busiest (every machine, piles, customers, coins);
+/// either takes a window size as a third argument, WIDTHxHEIGHT (540x960 when not given). scale-ab [SECONDS]
+/// [WIDTHxHEIGHT]: the busiest shop with its picture at the window's size against the lower scale the window
+/// starts from, in turns in one process (1920x1080 when not given). chunk-ab [SECONDS]: the busiest shop's
+/// bodies flushed to the renderer every 10,000, 4,000 or 20,000 triangles or once, in turns in one process.
 /// All but sprites and sounds need a display; run them under xvfb-run on a server.
 /// </summary>
 public static class Program
@@ -49,6 +53,12 @@ public static class Program
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             return TutorialShot.Run(args[1], double.Parse(args[2], inv), args[3], args.Length > 4 ? int.Parse(args[4], inv) : 1);
         }
+        if (mode == "autoplay-shot")
+        {
+            // autoplay-shot FILE SECONDS [SEED] [fresh]: the autoplayer's run SECONDS in, past the lesson unless fresh.
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            return TutorialShot.RunAutoplay(args[1], double.Parse(args[2], inv), args.Length > 3 ? int.Parse(args[3], inv) : 1, args.Length > 4 && args[4] == "fresh");
+        }
         if (mode == "customers-shot")
         {
             // customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with its customers waiting, one served.
@@ -74,17 +84,51 @@ public static class Program
         if (mode == "full-shot")
         {
             var scenes = Stages.GameScenes.Create();
-            var runtime = new GameRuntime(scenes, new Platform.Storage.MemoryStore());
+            var runtime = new GameRuntime(scenes, FullShop.Store());
             runtime.LoadSceneNow(1);
             FullShop.Prepare(runtime, ((Stages.ShopStageBuilder)scenes[1]).Built!, 1f / 60f, Console.Error);
             var frames = args.Length > 2 ? long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 30;
             return WindowHost.Run(new GameOptions { Frames = frames, ScreenshotFile = args.Length > 1 ? args[1] : "full.png" }, runtime, Console.Error);
         }
+        if (mode == "chunk-ab")
+        {
+            // chunk-ab [SECONDS]: the busiest shop's bodies flushed to the renderer in chunks of several sizes, in turns.
+            return RenderBenchmark.CompareChunks(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
+        }
+        if (mode == "scale-ab")
+        {
+            // scale-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop's picture at the window's size against a lower scale.
+            var (w, h) = (1920, 1080);
+            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
+            {
+                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
+                return 2;
+            }
+            return RenderBenchmark.CompareScales(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
+        }
         if (mode is "bench" or "full")
         {
-            return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
+            // bench|full [SECONDS] [WIDTHxHEIGHT]: the window's size, 540x960 when not given.
+            var (width, height) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            if (args.Length > 2 && !TryParseSize(args[2], out width, out height))
+            {
+                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
+                return 2;
+            }
+            return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, width, height);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, inv, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, inv, out height)
+            && width is >= 180 and <= 8192 && height is >= 180 and <= 8192;
     }
 }

@@ -16,14 +16,39 @@ namespace IcingRush.RenderBench;
 /// </summary>
 public static class TutorialShot
 {
-    public static int Run(string file, double seconds, string script, int seed)
+    /// <summary>
+    /// The same from a save past the lesson (or a fresh one with <paramref name="fresh"/>), played by the
+    /// autoplayer instead of a script: the open shop at a known moment of a seeded run.
+    /// </summary>
+    public static int RunAutoplay(string file, double seconds, int seed, bool fresh)
     {
         IcingRush.Platform.Maths.GameRandom.Seed(seed);
+        var store = new MemoryStore();
+        if (!fresh)
+        {
+            store.SetInt("_tutorialIndex", 6);
+        }
+        var runtime = new GameRuntime(GameScenes.Create(), store)
+        {
+            Analytics = new NoAnalytics(),
+            Haptics = new CountingHaptics(),
+        };
+        var board = new TouchBoard();
+        runtime.Touch = board;
+        runtime.LoadSceneNow(0);
+        HeadlessLoop.Run(new GameOptions { Headless = true, Seconds = seconds, Autoplay = true }, runtime, board, new IcingRush.Autoplay.Autoplayer());
+        Console.Out.WriteLine(IcingRush.Desktop.Program.Summary(runtime));
+        return WindowHost.Run(new GameOptions { Frames = 1, ScreenshotFile = file }, runtime, Console.Error);
+    }
+
+    public static int Run(string file, double seconds, string script, int seed)
+    {
         var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore())
         {
             Analytics = new NoAnalytics(),
             Haptics = new CountingHaptics(),
         };
+        IcingRush.Platform.Maths.GameRandom.Seed(seed);
         var board = new TouchBoard();
         runtime.Touch = board;
         runtime.LoadSceneNow(0);

@@ -27,12 +27,6 @@ public sealed class Autoplayer
     private const float SlowWithin = 0.9f;
     private const float SlowestPush = 0.3f;
     private const float ViaReached = 0.35f;
-    private const double FeedPatience = 3.5;
-    private const double CollectPatience = 6;
-    private const double SaleSettle = 0.6;
-    private const double CoinPatience = 1.5;
-    private const double WaitFor = 1;
-    private const double FieldPatience = 2.5;
 
     private readonly ShopView view = new();
     private readonly ErrandPlanner planner = new();
@@ -40,11 +34,10 @@ public sealed class Autoplayer
     private readonly Route route = new();
     private readonly List<FedCake> fed = [];
     private readonly List<CakeController> lastPile = [];
-    private Errand errand;
+    private Errand? errand;
     private bool hasErrand;
     private double lastSale;
     private double ordersSince = double.NaN;
-    private double unmatchedSince = double.NaN;
     private bool tapping;
     private GameManager? shop;
     private bool boughtHere;
@@ -103,7 +96,7 @@ public sealed class Autoplayer
         view.ReadOrders();
         TrackPile(now);
         WatchForJam(now);
-        if (!hasErrand || IsFinished(now))
+        if (!hasErrand || errand!.IsFinished(new ErrandCheck(view, planner, fed, now)))
         {
             view.Look(runtime);
             if (!ReferenceEquals(shop, GameManager.instance))
@@ -111,7 +104,7 @@ public sealed class Autoplayer
                 shop = GameManager.instance;
                 boughtHere = false;
             }
-            boughtHere |= view.Fields.Count > 0;
+            boughtHere |= view.Fields.Count > 0 || view.Upgrades.Count > 0;
             if (view.CompleteButton is { } complete && boughtHere)
             {
                 // This visit bought the last field: on to the next shop, as a player would. A shop that was
@@ -144,17 +137,16 @@ public sealed class Autoplayer
             if (FeedStationUnderPlayer() is { } machine && cake.IsAlive)
             {
                 fed.Add(new FedCake(cake, machine, machine.Decorate(Recipe.Of(cake))));
-                if (errand.Kind == ErrandKind.Feed && ReferenceEquals(errand.Machine, machine))
-                {
-                    errand.Done++;
-                    errand.LastProgress = now;
-                }
+                errand?.CakeFed(machine, now);
             }
             else if (view.Desk.Holds(view.Player, ShopView.PlayerRadius + 0.5f))
             {
                 Sales++;
                 lastSale = now;
-                errand.LastProgress = now;
+                if (errand is not null)
+                {
+                    errand.LastProgress = now;
+                }
             }
         }
         for (var i = fed.Count - 1; i >= 0; i--)
@@ -167,11 +159,7 @@ public sealed class Autoplayer
             else if (Contains(pile, entry.Cake))
             {
                 fed.RemoveAt(i);
-                if (errand.Kind == ErrandKind.Collect && ReferenceEquals(errand.Machine, entry.Machine))
-                {
-                    errand.Done++;
-                    errand.LastProgress = now;
-                }
+                errand?.CakeCollected(entry.Machine, now);
             }
         }
         lastPile.Clear();
@@ -216,76 +204,17 @@ public sealed class Autoplayer
         {
             text.Append(i > 0 ? ", " : "").Append(Recipe.Of(view.Pile[i]).ToString());
         }
-        text.Append(CultureInfo.InvariantCulture, $"; {fed.Count} cakes in machines; last errand: {errand}");
+        text.Append(CultureInfo.InvariantCulture, $"; {fed.Count} cakes in machines");
+        for (var i = 0; i < view.Machines.Count; i++)
+        {
+            var m = view.Machines[i];
+            if (m.CakesInside > 0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $", {m.CakesInside} held by the {m} ({m.Machine.cakes.Count} finished)");
+            }
+        }
+        text.Append(CultureInfo.InvariantCulture, $"; pile limit {view.PileLimit}; last errand: {errand?.ToString() ?? "none"}");
         return text.ToString();
-    }
-
-    private bool IsFinished(double now)
-    {
-        if (now - errand.Began > errand.Limit)
-        {
-            return true;
-        }
-        var arrived = !double.IsNaN(errand.Arrived);
-        var since = arrived ? now - Math.Max(errand.Arrived, errand.LastProgress) : 0;
-        switch (errand.Kind)
-        {
-            case ErrandKind.Wait:
-                return arrived && now - errand.Arrived >= WaitFor;
-            case ErrandKind.Fetch:
-                return view.Pile.Count + view.BasesFlying >= errand.Count
-                    || view.Pile.Count >= view.PileLimit
-                    || (view.BaseZone.Holds(view.Player, ShopView.PlayerRadius) && view.BasesOnTable == 0 && view.BasesFlying == 0);
-            case ErrandKind.Feed:
-                return errand.Done >= errand.Count || (arrived && since > FeedPatience);
-            case ErrandKind.Collect:
-                return !HasFed(errand.Machine) || (arrived && since > CollectPatience && errand.Machine!.CakesInside == 0);
-            case ErrandKind.Serve:
-                if (!arrived)
-                {
-                    return false;
-                }
-                if (AnyCarriedCakeOrdered())
-                {
-                    unmatchedSince = double.NaN;
-                    // The desk offers every carried cake to every waiting customer, a fifth of a second each.
-                    var offering = 0.2 * ((view.Orders.Count * view.Pile.Count) + 1) + 1.5;
-                    return since > offering;
-                }
-                if (double.IsNaN(unmatchedSince))
-                {
-                    unmatchedSince = now;
-                }
-                return now - unmatchedSince >= SaleSettle;
-            case ErrandKind.Coin:
-                if (errand.Coin is not { } coin || !coin.IsAlive || !coin.readyToCollect)
-                {
-                    return true;
-                }
-                if (arrived && now - errand.Arrived > CoinPatience)
-                {
-                    planner.GiveUpOn(coin);
-                    return true;
-                }
-                return false;
-            case ErrandKind.Dump:
-                // Count is the pile to keep: the bin takes from the top until only that much is left.
-                return view.Pile.Count <= errand.Count || (arrived && since > FeedPatience);
-            case ErrandKind.Buy:
-                if (errand.Field is not { } field || !field.IsAlive || field.IsBought || view.Gold == 0)
-                {
-                    return true;
-                }
-                if (view.Gold != errand.GoldSeen)
-                {
-                    errand.GoldSeen = view.Gold;
-                    errand.LastProgress = now;
-                }
-                // The field waits a moment before the gold flows; one that takes none after that is done with.
-                return arrived && since > FieldPatience;
-            default:
-                return true;
-        }
     }
 
     /// <summary>Lifts the finger if it is down (a tap needs a fresh press), else presses at the point; lifted on the next frame.</summary>
@@ -304,6 +233,7 @@ public sealed class Autoplayer
     /// <summary>Walks toward the errand's spot, and stands still (finger up) once there.</summary>
     private void Walk(TouchBoard board, double now)
     {
+        var errand = this.errand!;
         var target = errand.Via ?? errand.Spot;
         var heading = route.Toward(view.Player, target, now);
         var end = route.End;
@@ -320,12 +250,11 @@ public sealed class Autoplayer
             if (double.IsNaN(errand.Arrived))
             {
                 errand.Arrived = now;
-                unmatchedSince = double.NaN;
             }
             finger.Lift(board);
             return;
         }
-        if (errand.Kind != ErrandKind.Dump && view.Pile.Count > 0)
+        if (errand.KeepsOffTheBin && view.Pile.Count > 0)
         {
             heading = AroundTheBin(heading);
         }
@@ -396,34 +325,6 @@ public sealed class Autoplayer
             }
         }
         return null;
-    }
-
-    private bool HasFed(MachineView? machine)
-    {
-        for (var i = 0; i < fed.Count; i++)
-        {
-            if (ReferenceEquals(fed[i].Machine, machine))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private bool AnyCarriedCakeOrdered()
-    {
-        for (var i = 0; i < view.Pile.Count; i++)
-        {
-            var recipe = Recipe.Of(view.Pile[i]);
-            for (var o = 0; o < view.Orders.Count; o++)
-            {
-                if (view.Orders[o] == recipe)
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
     }
 
     private static bool Contains(IReadOnlyList<CakeController> list, CakeController cake)

@@ -1,59 +1,63 @@
 using System.Numerics;
-using IcingRush.Progression;
-using IcingRush.Gold;
 
 namespace IcingRush.Autoplay;
 
-/// <summary>One thing the autoplayer is doing: where it goes, what it waits for there, and for how long at most.</summary>
-public struct Errand
+/// <summary>
+/// One thing the autoplayer is doing: where it goes, what it waits for there, and for how long at most. Each kind
+/// of errand is a type of its own that says how it is made, when it is done and how it reads.
+/// </summary>
+public abstract class Errand
 {
-    public ErrandKind Kind;
-
-    /// <summary>The machine fed or collected from.</summary>
-    public MachineView? Machine;
-
-    /// <summary>Fetch: the pile count to reach. Feed: the cakes to put in.</summary>
-    public int Count;
-
-    /// <summary>The coin walked to.</summary>
-    public GoldController? Coin;
-
-    /// <summary>The field bought.</summary>
-    public BaseField? Field;
-
-    /// <summary>Buy: the gold on the counter at the last look, to see it drain.</summary>
-    public int GoldSeen;
+    protected Errand(Vector3 spot, double now, double limit)
+    {
+        Spot = spot;
+        Began = now;
+        LastProgress = now;
+        Limit = limit;
+    }
 
     /// <summary>Where the autoplayer stands for it.</summary>
-    public Vector3 Spot;
+    public Vector3 Spot { get; }
 
     /// <summary>A point to pass first (outside the desk, so that walking in starts the offering again).</summary>
-    public Vector3? Via;
+    public Vector3? Via { get; set; }
 
     /// <summary>Game time the errand began.</summary>
-    public double Began;
+    public double Began { get; }
 
     /// <summary>Game time the autoplayer got where it does the errand; NaN until then.</summary>
-    public double Arrived;
+    public double Arrived { get; set; } = double.NaN;
 
     /// <summary>Game time of the last thing that happened for it (a cake in, a cake back, a sale).</summary>
-    public double LastProgress;
-
-    /// <summary>Cakes that have gone into the machine (feed) or come back (collect) during it.</summary>
-    public int Done;
+    public double LastProgress { get; set; }
 
     /// <summary>Seconds it may take in all before the autoplayer gives it up and looks again.</summary>
-    public double Limit;
+    public double Limit { get; }
 
-    public override readonly string ToString() => Kind switch
+    /// <summary>Whether the way to it goes round the trash bin, which takes the top carried cake from anyone in it.</summary>
+    public virtual bool KeepsOffTheBin => true;
+
+    /// <summary>Whether it is over: its time is up, or what it waited for has happened (see <see cref="IsDone"/>).</summary>
+    public bool IsFinished(ErrandCheck check)
     {
-        ErrandKind.Fetch => $"fetching bases up to {Count} on the pile",
-        ErrandKind.Feed => $"feeding {Count} into the {Machine}",
-        ErrandKind.Collect => $"collecting {Count} from the {Machine}",
-        ErrandKind.Serve => "serving at the desk",
-        ErrandKind.Coin => "picking up a coin",
-        ErrandKind.Dump => $"throwing the cakes nobody wants into the bin, down to {Count} on the pile",
-        ErrandKind.Buy => $"buying the field of the {(Field is FieldController { machine: { } m } ? m.GetComponentInChildren<Production.BaseCakeMaker>(includeInactive: true)?.MachineName : Field?.saveName)}",
-        _ => "waiting by the desk",
-    };
+        if (check.Now - Began > Limit)
+        {
+            return true;
+        }
+        var arrived = !double.IsNaN(Arrived);
+        var since = arrived ? check.Now - Math.Max(Arrived, LastProgress) : 0;
+        return IsDone(check, arrived, since);
+    }
+
+    /// <summary>
+    /// Whether what the errand waits for has happened, <paramref name="since"/> seconds after the last progress
+    /// (0 before it <paramref name="arrived"/>).
+    /// </summary>
+    protected abstract bool IsDone(ErrandCheck check, bool arrived, double since);
+
+    /// <summary>A carried cake went into <paramref name="machine"/>'s feed station during the errand.</summary>
+    public virtual void CakeFed(MachineView machine, double now) { }
+
+    /// <summary>A cake that was in <paramref name="machine"/> came back onto the pile during the errand.</summary>
+    public virtual void CakeCollected(MachineView machine, double now) { }
 }

@@ -15,10 +15,6 @@ namespace IcingRush.Autoplay;
 /// </summary>
 public sealed class ErrandPlanner
 {
-    private const float StationDepth = 0.55f;
-    private const float ZoneDepth = 0.2f;
-    private const float DeskDepth = 0.5f;
-    private const float DeskApproach = 1.2f;
     private const int IdleBases = 3;
 
     private readonly List<Recipe> open = [];
@@ -62,18 +58,20 @@ public sealed class ErrandPlanner
         // A new round starts with the bases for it, while the maker has some.
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && onlyBasesOrDone && view.BaseZone.IsSet)
         {
-            return Fetch(view, pile.Count + Math.Min(unmet, room), now);
+            return FetchErrand.Create(view, pile.Count + Math.Min(unmet, room), now);
         }
 
         // Feed the longer run of cakes a machine can take now.
-        var topCount = TopRun(view, fed);
-        var coverCount = CoverRun(view, fed);
-        if (topCount > 0 || coverCount > 0)
+        var topCount = Run(view, fed, Side.Top, topVisits);
+        var coverCount = Run(view, fed, Side.Cover, coverVisits);
+        var skipFeed = feedFailed;
+        feedFailed = false;
+        if ((topCount > 0 || coverCount > 0) && !skipFeed)
         {
             var useTop = topCount > coverCount
                 || (topCount == coverCount && Distance(view, topVisits[0].machine.Feed) <= Distance(view, coverVisits[0].machine.Feed));
             var (machine, count) = useTop ? topVisits[0] : coverVisits[0];
-            return Feed(view, machine, count, now);
+            return FeedErrand.Create(view, machine, count, now);
         }
 
         // Bring back what is in the machines, nearest first.
@@ -91,66 +89,57 @@ public sealed class ErrandPlanner
         // A full pile takes nothing back: the desk first.
         if (nearest is not null && view.Pile.Count < view.PileLimit)
         {
-            return Collect(nearest, fed, now);
+            return CollectErrand.Create(nearest, fed, now);
         }
 
         if (AnyExactOnPile() && view.Desk.IsSet)
         {
-            return Serve(view, now);
+            return ServeErrand.Create(view, now);
         }
 
         // Cakes nobody can use on top of the pile go into the bin, when they are in the way.
         if (view.Bin.IsSet && view.Pile.Count > 0 && JunkOnTop() is var junk and > 0 && (view.Pile.Count >= view.PileLimit || unmet > 0))
         {
-            return new Errand
-            {
-                Kind = ErrandKind.Dump,
-                Count = view.Pile.Count - junk,
-                Spot = view.Bin.EdgePoint(view.Player, ShopView.PlayerRadius, ZoneDepth),
-                Began = now,
-                Arrived = double.NaN,
-                LastProgress = now,
-                Limit = 20,
-            };
+            return DumpErrand.Create(view, view.Pile.Count - junk, now);
         }
 
         if (NearestCoin(view) is { } coin)
         {
-            return new Errand { Kind = ErrandKind.Coin, Coin = coin, Spot = Flat(coin.Transform.Position), Began = now, Arrived = double.NaN, LastProgress = now, Limit = 6 };
+            return CoinErrand.Create(coin, now);
         }
 
-        // Gold enough for the next field to buy: stand on it until it is bought.
-        if (NextField(view) is { } field && view.Gold >= ShopView.Missing(field))
+        // Gold enough for the cheapest purchase (the next machine, or an upgrade's next level): stand on it until
+        // that level is bought. The cheapest first keeps every wait between two purchases short, and each one
+        // raises the gold a minute brings.
+        if (NextPurchase(view) is { } field && view.Gold >= ShopView.Missing(field))
         {
             var area = TriggerArea.Of(field);
             if (area.IsSet)
             {
-                return new Errand
-                {
-                    Kind = ErrandKind.Buy,
-                    Field = field,
-                    Spot = area.Center,
-                    GoldSeen = view.Gold,
-                    Began = now,
-                    Arrived = double.NaN,
-                    LastProgress = now,
-                    Limit = 30,
-                };
+                return BuyErrand.Create(field, area, view.Gold, now);
             }
         }
 
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
         {
-            return Fetch(view, pile.Count + Math.Min(unmet, room), now);
+            return FetchErrand.Create(view, pile.Count + Math.Min(unmet, room), now);
         }
 
         // Nothing ordered that the shop can start on: bring a few bases so the next orders start sooner.
         if (view.Orders.Count == 0 && pile.Count < IdleBases && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
         {
-            return Fetch(view, Math.Min(IdleBases, pile.Count + room), now);
+            return FetchErrand.Create(view, Math.Min(IdleBases, pile.Count + room), now);
         }
-        return Wait(view, now);
+        return WaitErrand.Create(view, now);
     }
+
+    private bool feedFailed;
+
+    /// <summary>
+    /// A feed station took nothing while the autoplayer stood in it (it takes only from a player who walks in
+    /// with a cake it wants): the next decision does something else first, which walks it out of the station.
+    /// </summary>
+    public void FeedTookNothing() => feedFailed = true;
 
     /// <summary>Notes that a coin could not be reached, so the next decisions pass it over.</summary>
     public void GiveUpOn(Platform.Scene.Component coin)
@@ -243,68 +232,40 @@ public sealed class ErrandPlanner
         return false;
     }
 
-    /// <summary>
-    /// The fruits the cakes on top can be given now, top down, as visits (machine, cakes) into
-    /// <see cref="topVisits"/>; returns the cakes that would be made useful. A cake nobody can use rides along with
-    /// the next useful one's fruit; a finished cake or one that only lacks icing ends the run.
-    /// </summary>
-    private int TopRun(ShopView view, IReadOnlyList<FedCake> fed)
+    /// <summary>Which of a cake's two decorations a run gives, and so which machines and which end of the pile.</summary>
+    private enum Side
     {
-        topVisits.Clear();
-        Reserve(view, fed, topDown: false);
-        var useful = 0;
-        var riding = 0;
-        for (var i = pile.Count - 1; i >= 0; i--)
-        {
-            var cake = pile[i];
-            if (exact[i] || cake.Top != CakeTop.None)
-            {
-                break;
-            }
-            var choice = -1;
-            var last = topVisits.Count > 0 ? topVisits[^1].machine.Fruit : CakeTop.None;
-            for (var o = 0; o < open.Count; o++)
-            {
-                var order = open[o];
-                if (order.Top == CakeTop.None || !cake.CanBecome(order) || view.TopMachine(order.Top) is null)
-                {
-                    continue;
-                }
-                if (choice < 0 || Better(order.Cover == cake.Cover, order.Top == last, open[choice].Cover == cake.Cover, open[choice].Top == last))
-                {
-                    choice = o;
-                }
-            }
-            if (choice < 0)
-            {
-                if (IsJunk(cake))
-                {
-                    riding++;
-                    continue;
-                }
-                break;
-            }
-            var fruit = open[choice].Top;
-            open.RemoveAt(choice);
-            Visit(topVisits, view.TopMachine(fruit)!, riding + 1);
-            riding = 0;
-            useful++;
-        }
-        return useful;
+        /// <summary>Fruits, from the top of the pile down: a fruit machine's feed takes the topmost carried cake.</summary>
+        Top,
+
+        /// <summary>Covers, from the bottom up: a cover machine's feed takes the lowest cake without icing.</summary>
+        Cover,
     }
 
-    /// <summary>The covers the lowest uncovered cakes can be given now, bottom up, as visits into <see cref="coverVisits"/>; see <see cref="TopRun"/>.</summary>
-    private int CoverRun(ShopView view, IReadOnlyList<FedCake> fed)
+    /// <summary>
+    /// The decorations of one side the cakes its machines take next can be given now, in the order the feed takes
+    /// them, as visits (machine, cakes) into <paramref name="visits"/>; returns the cakes that would be made useful.
+    /// A cake nobody can use rides along with the next useful one's decoration. On the top side a finished cake
+    /// or one that only lacks icing ends the run; on the cover side cakes already iced are passed by (the feed
+    /// takes the lowest without icing) and an exact one ends it.
+    /// </summary>
+    private int Run(ShopView view, IReadOnlyList<FedCake> fed, Side side, List<(MachineView machine, int count)> visits)
     {
-        coverVisits.Clear();
-        Reserve(view, fed, topDown: true);
+        var top = side == Side.Top;
+        visits.Clear();
+        Reserve(view, fed, topDown: !top);
         var useful = 0;
         var riding = 0;
-        for (var i = 0; i < pile.Count; i++)
+        for (var k = 0; k < pile.Count; k++)
         {
+            var i = top ? pile.Count - 1 - k : k;
             var cake = pile[i];
-            if (cake.Cover != CakeCover.None)
+            if (Given(cake, side) != 0)
             {
+                if (top)
+                {
+                    break;
+                }
                 continue;
             }
             if (exact[i])
@@ -312,15 +273,15 @@ public sealed class ErrandPlanner
                 break;
             }
             var choice = -1;
-            var last = coverVisits.Count > 0 ? coverVisits[^1].machine.Cover : CakeCover.None;
+            var last = visits.Count > 0 ? Gives(visits[^1].machine, side) : 0;
             for (var o = 0; o < open.Count; o++)
             {
                 var order = open[o];
-                if (order.Cover == CakeCover.None || !cake.CanBecome(order) || view.CoverMachine(order.Cover) is null)
+                if (Given(order, side) == 0 || !cake.CanBecome(order) || MachineFor(view, order, side) is null)
                 {
                     continue;
                 }
-                if (choice < 0 || Better(order.Top == cake.Top, order.Cover == last, open[choice].Top == cake.Top, open[choice].Cover == last))
+                if (choice < 0 || Better(Finishes(order, cake, side), Given(order, side) == last, Finishes(open[choice], cake, side), Given(open[choice], side) == last))
                 {
                     choice = o;
                 }
@@ -334,14 +295,27 @@ public sealed class ErrandPlanner
                 }
                 break;
             }
-            var cover = open[choice].Cover;
+            var machine = MachineFor(view, open[choice], side)!;
             open.RemoveAt(choice);
-            Visit(coverVisits, view.CoverMachine(cover)!, riding + 1);
+            Visit(visits, machine, riding + 1);
             riding = 0;
             useful++;
         }
         return useful;
     }
+
+    /// <summary>The decoration of <paramref name="side"/> a recipe has (0 for none).</summary>
+    private static int Given(Recipe recipe, Side side) => side == Side.Top ? (int)recipe.Top : (int)recipe.Cover;
+
+    /// <summary>The decoration of <paramref name="side"/> a machine gives (0 for none).</summary>
+    private static int Gives(MachineView machine, Side side) => side == Side.Top ? (int)machine.Fruit : (int)machine.Cover;
+
+    /// <summary>Whether giving <paramref name="order"/>'s decoration of <paramref name="side"/> finishes the cake: its other one already matches.</summary>
+    private static bool Finishes(Recipe order, Recipe cake, Side side) =>
+        side == Side.Top ? order.Cover == cake.Cover : order.Top == cake.Top;
+
+    private static MachineView? MachineFor(ShopView view, Recipe order, Side side) =>
+        side == Side.Top ? view.TopMachine(order.Top) : view.CoverMachine(order.Cover);
 
     /// <summary>How many cakes from the top of the carried pile (not those in the air) no open order can use.</summary>
     private int JunkOnTop()
@@ -412,73 +386,6 @@ public sealed class ErrandPlanner
         }
     }
 
-    private static Errand Fetch(ShopView view, int count, double now) => new()
-    {
-        Kind = ErrandKind.Fetch,
-        Count = count,
-        Spot = view.BaseZone.EdgePoint(view.Player, ShopView.PlayerRadius, ZoneDepth),
-        Began = now,
-        Arrived = double.NaN,
-        LastProgress = now,
-        Limit = 25,
-    };
-
-    private static Errand Feed(ShopView view, MachineView machine, int count, double now) => new()
-    {
-        Kind = ErrandKind.Feed,
-        Machine = machine,
-        Count = count,
-        Spot = machine.Feed.EdgePoint(view.Player, ShopView.PlayerRadius, StationDepth),
-        Began = now,
-        Arrived = double.NaN,
-        LastProgress = now,
-        Limit = 20 + 2 * count,
-    };
-
-    private static Errand Collect(MachineView machine, IReadOnlyList<FedCake> fed, double now)
-    {
-        var count = 0;
-        for (var i = 0; i < fed.Count; i++)
-        {
-            if (ReferenceEquals(fed[i].Machine, machine))
-            {
-                count++;
-            }
-        }
-        return new Errand
-        {
-            Kind = ErrandKind.Collect,
-            Machine = machine,
-            Count = count,
-            Spot = machine.PickUp.Center,
-            Began = now,
-            Arrived = double.NaN,
-            LastProgress = now,
-            Limit = 20 + 3 * count,
-        };
-    }
-
-    private static Errand Serve(ShopView view, double now)
-    {
-        var inside = view.Desk.EdgePoint(view.Player, ShopView.PlayerRadius, DeskDepth);
-        return new Errand
-        {
-            Kind = ErrandKind.Serve,
-            Spot = inside,
-            Via = view.Desk.Holds(view.Player, ShopView.PlayerRadius) ? view.Desk.Outside(view.Player, DeskApproach) : null,
-            Began = now,
-            Arrived = double.NaN,
-            LastProgress = now,
-            Limit = 30,
-        };
-    }
-
-    private static Errand Wait(ShopView view, double now)
-    {
-        var spot = view.Desk.IsSet ? view.Desk.Outside(view.Player, DeskApproach) : view.Player;
-        return new Errand { Kind = ErrandKind.Wait, Spot = spot, Began = now, Arrived = double.NaN, LastProgress = now, Limit = 1.5 };
-    }
-
     private Gold.GoldController? NearestCoin(ShopView view)
     {
         Gold.GoldController? best = null;
@@ -500,8 +407,22 @@ public sealed class ErrandPlanner
         return best;
     }
 
+    /// <summary>The cheapest of the next machine's field and the upgrades' next levels, a machine first at the same price.</summary>
+    private static Progression.BaseField? NextPurchase(ShopView view)
+    {
+        var best = NextField(view);
+        for (var i = 0; i < view.Upgrades.Count; i++)
+        {
+            if (best is null || ShopView.Missing(view.Upgrades[i]) < ShopView.Missing(best))
+            {
+                best = view.Upgrades[i];
+            }
+        }
+        return best;
+    }
+
     /// <summary>
-    /// The field to buy next: the first of the machines' opening order not bought yet (the special customer's order
+    /// The machine field to buy next: the first of the machines' opening order not bought yet (the special customer's order
     /// waits for that machine), or in a shop without that order the one with the least gold still missing.
     /// </summary>
     private static Progression.BaseField? NextField(ShopView view)

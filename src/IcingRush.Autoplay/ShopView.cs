@@ -1,3 +1,4 @@
+using IcingRush.Input;
 using System.Numerics;
 using IcingRush.Gold;
 using IcingRush.Panels;
@@ -31,11 +32,12 @@ public sealed class ShopView
     private readonly List<GoldController> coinScan = [];
     private readonly List<BaseCakeMaker> machineScan = [];
     private readonly List<BaseField> fields = [];
+    private readonly List<UpgradeField> upgrades = [];
     private readonly List<ShopCompleteButton> completeButtons = [];
     private readonly List<TapButton> tapButtons = [];
 
-    /// <summary>The player's radius as the trigger volumes meet it.</summary>
-    public const float PlayerRadius = 0.4f;
+    /// <summary>The player's radius as the trigger volumes meet it: the one its mover is given.</summary>
+    public const float PlayerRadius = MoverInstaller.Radius;
 
     public bool HasShop { get; private set; }
 
@@ -71,6 +73,9 @@ public sealed class ShopView
 
     /// <summary>The purchasable fields on show that are not bought yet.</summary>
     public IReadOnlyList<BaseField> Fields => fields;
+
+    /// <summary>The upgrade fields on show with a level still to buy.</summary>
+    public IReadOnlyList<UpgradeField> Upgrades => upgrades;
 
     /// <summary><see cref="Fields"/> follow the order in which the machines open.</summary>
     public bool FieldsInOpeningOrder { get; private set; }
@@ -237,9 +242,17 @@ public sealed class ShopView
         }
         for (var i = fields.Count - 1; i >= 0; i--)
         {
-            if (fields[i].IsBought || fields[i].maxLevel == 0)
+            if (fields[i].IsBought || fields[i].maxLevel == 0 || fields[i] is UpgradeField)
             {
                 fields.RemoveAt(i);
+            }
+        }
+        runtime.FindAll(upgrades);
+        for (var i = upgrades.Count - 1; i >= 0; i--)
+        {
+            if (upgrades[i].IsBought || !upgrades[i].IsOnShow)
+            {
+                upgrades.RemoveAt(i);
             }
         }
     }

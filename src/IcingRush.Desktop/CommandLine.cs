@@ -11,45 +11,78 @@ namespace IcingRush.Desktop;
 /// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: icing-rush [options]
-               dotnet run --project src/IcingRush.Desktop -- [options]
+    /// <summary>Every option the game takes, in the order the help lists them: its name, value, help and reading.</summary>
+    private static readonly Option[] table =
+    [
+        new("--help", null, ["show this help and stop"]) { Flag = o => o },
+        new("--headless", null, ["no window: fixed steps of 1/60 s, as fast as possible", "(needs --seconds or --frames to know when to stop)"]) { Flag = o => o with { Headless = true } },
+        new("--seconds", "S", ["stop after S seconds of game time (at least 1/60)"], "expected a number of seconds above 0") { Read = ReadSeconds },
+        new("--frames", "N", ["stop after N frames"], "expected a whole number of frames above 0") { Read = ReadFrames },
+        new("--data-dir", "DIR", ["where the save and the analytics log live", "(default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)"], "expected a folder") { Read = ReadDataDir },
+        new("--seed", "N", ["seed the game's random numbers; the same seed plays the same run"], "expected a whole number") { Read = ReadSeed },
+        new("--input", "FILE", ["play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',", "T in seconds of game time, X Y in pixels of a 540 x 960 screen", "measured from its bottom-left corner"]) { Read = ReadInput },
+        new("--screenshot", "FILE", ["save the last frame as a PNG when the run stops", "(window only: refused with --headless)"]) { Read = ReadScreenshot },
+        new("--no-analytics", null, ["keep no play log (analytics.jsonl) for this run"]) { Flag = o => o with { NoAnalytics = true } },
+        new("--privacy-region", "CC", ["the two-letter country the privacy screen goes by", "(default: the country of LC_ALL, LC_MESSAGES or LANG)"], "expected a two-letter country code such as DE or US") { Read = ReadPrivacyRegion },
+        new("--check", null, ["check the shop's rules after every frame (every cake is", "somewhere, every coin's gold is accounted for, nothing", "destroyed still acts); the first broken one stops the run", "with exit 1"]) { Flag = o => o with { Check = true } },
+        new("--autoplay", null, ["the autoplayer plays the shop through the finger (window or", "--headless); it fails with exit 1 if it sells nothing for", "120 s of game time while orders wait"]) { Flag = o => o with { Autoplay = true } },
+        new("--report", "FILE", ["when the run stops, draw the gold, the cakes sold and the", "machines open over game time into the PNG FILE, with the", "same samples in FILE with .csv"]) { Read = ReadReport },
+        new("--window", "WxH", ["open the window at W x H pixels (default 540x960)"], "expected a size such as 1920x1080") { Read = ReadWindow },
+        new("--render-scale", "S", ["draw the shop's picture at S (0.35 to 1) of the window's", "size, outlines and interface at its own size; 'auto' (the", "default) picks it to hold 60 frames a second"], "expected a scale from 0.35 to 1, or auto") { Read = ReadRenderScale },
+    ];
 
-        Plays Icing Rush in a window; with --headless, runs it without one as fast as it can.
+    /// <summary>The smallest window the game opens (as the window keeps to when resized).</summary>
+    public static readonly (int width, int height) MinWindow = (180, 320);
 
-        Options:
-          --help             show this help and stop
-          --headless         no window: fixed steps of 1/60 s, as fast as possible
-                             (needs --seconds or --frames to know when to stop)
-          --seconds S        stop after S seconds of game time (at least 1/60)
-          --frames N         stop after N frames
-          --data-dir DIR     where the save and the analytics log live
-                             (default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)
-          --seed N           seed the game's random numbers; the same seed plays the same run
-          --input FILE       play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',
-                             T in seconds of game time, X Y in pixels of a 540 x 960 screen
-                             measured from its bottom-left corner
-          --screenshot FILE  save the last frame as a PNG when the run stops
-                             (window only: refused with --headless)
-          --no-analytics     keep no play log (analytics.jsonl) for this run
-          --privacy-region CC  the two-letter country the privacy screen goes by
-                             (default: the country of LC_ALL, LC_MESSAGES or LANG)
-          --check            check the shop's rules after every frame (every cake is
-                             somewhere, every coin's gold is accounted for, nothing
-                             destroyed still acts); the first broken one stops the run
-                             with exit 1
-          --autoplay         the autoplayer plays the shop through the finger (window or
-                             --headless); it fails with exit 1 if it sells nothing for
-                             120 s of game time while orders wait
-          --report FILE      when the run stops, draw the gold, the cakes sold and the
-                             machines open over game time into the PNG FILE, with the
-                             same samples in FILE with .csv
+    private static readonly Dictionary<string, Option> byName = Index();
 
-        When the run stops, one line of key=value pairs goes to standard output
-        (frames, game_time, scene, ...).
-        Exit codes: 0 done, 1 the game failed, 2 bad command line or input script,
-        3 another copy of the game is using the data folder.
-        """;
+    /// <summary>The help: the options' lines come from <see cref="table"/>.</summary>
+    public static readonly string Usage = string.Join('\n', [
+        "Usage: icing-rush [options]",
+        "       dotnet run --project src/IcingRush.Desktop -- [options]",
+        "",
+        "Plays Icing Rush in a window; with --headless, runs it without one as fast as it can.",
+        "",
+        "Options:",
+        .. table.SelectMany(HelpLines),
+        "",
+        "When the run stops, one line of key=value pairs goes to standard output",
+        "(frames, game_time, scene, ...).",
+        "Exit codes: 0 done, 1 the game failed, 2 bad command line or input script,",
+        "3 another copy of the game is using the data folder.",
+    ]);
+
+    /// <summary>Checks one option's value and records it; returns what is wrong with it, or null.</summary>
+    private delegate string? Reader(string value, ref GameOptions options);
+
+    /// <summary>
+    /// One option: <see cref="Flag"/> for one that takes no value, <see cref="Read"/> for one that does, with what
+    /// a missing value should have been (<see cref="Expects"/>).
+    /// </summary>
+    private sealed record Option(string Name, string? Value, string[] Help, string Expects = "expected a file")
+    {
+        public Func<GameOptions, GameOptions>? Flag { get; init; }
+
+        public Reader? Read { get; init; }
+    }
+
+    private static Dictionary<string, Option> Index()
+    {
+        var index = table.ToDictionary(o => o.Name, StringComparer.Ordinal);
+        index["-h"] = index["--help"];
+        return index;
+    }
+
+    /// <summary>An option's lines of the help: its name and value in a column of 17, then its help, wrapped as written.</summary>
+    private static IEnumerable<string> HelpLines(Option o)
+    {
+        var head = o.Value is null ? o.Name : o.Name + " " + o.Value;
+        yield return "  " + head.PadRight(17) + "  " + o.Help[0];
+        foreach (var more in o.Help.Skip(1))
+        {
+            yield return new string(' ', 21) + more;
+        }
+    }
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -70,7 +103,7 @@ public static class CommandLine
             {
                 name = arg;
             }
-            if (!IsKnown(name))
+            if (!byName.TryGetValue(name, out var option))
             {
                 return CommandLineResult.Fail(arg.StartsWith('-')
                     ? $"{MessageText.Short(name)}: unknown option"
@@ -84,27 +117,13 @@ public static class CommandLine
             {
                 return CommandLineResult.Fail($"{name}: given twice");
             }
-            if (name == "--check")
-            {
-                if (inline is not null)
-                {
-                    return CommandLineResult.Fail("--check: takes no value");
-                }
-                options = options with { Check = true };
-                continue;
-            }
-            if (name is "--headless" or "--no-analytics" or "--autoplay")
+            if (option.Flag is { } flag)
             {
                 if (inline is not null)
                 {
                     return CommandLineResult.Fail($"{name}: takes no value");
                 }
-                options = name switch
-                {
-                    "--headless" => options with { Headless = true },
-                    "--autoplay" => options with { Autoplay = true },
-                    _ => options with { NoAnalytics = true },
-                };
+                options = flag(options);
                 continue;
             }
             string value;
@@ -118,9 +137,9 @@ public static class CommandLine
             }
             else
             {
-                return CommandLineResult.Fail($"{name}: missing value ({Expects(name)})");
+                return CommandLineResult.Fail($"{name}: missing value ({option.Expects})");
             }
-            var error = Apply(name, value, ref options);
+            var error = option.Read!(value, ref options);
             if (error is not null)
             {
                 return CommandLineResult.Fail($"{name}: {error}");
@@ -129,6 +148,10 @@ public static class CommandLine
         if (options.Headless && options.Seconds is null && options.Frames is null)
         {
             return CommandLineResult.Fail("--headless: needs --seconds or --frames, or the run would never stop");
+        }
+        if (options.Headless && (options.WindowSize is not null || options.RenderScale is not null))
+        {
+            return CommandLineResult.Fail($"{(options.WindowSize is not null ? "--window" : "--render-scale")}: needs the window; a --headless run draws nothing");
         }
         if (options.Headless && options.ScreenshotFile is not null)
         {
@@ -155,20 +178,6 @@ public static class CommandLine
         }
         return CommandLineResult.Run(options);
     }
-
-    private static bool IsKnown(string name) => name is
-        "--help" or "-h" or "--headless" or "--seconds" or "--frames" or "--data-dir" or "--seed" or "--input" or "--screenshot"
-        or "--no-analytics" or "--privacy-region" or "--check" or "--autoplay" or "--report";
-
-    private static string Expects(string name) => name switch
-    {
-        "--seconds" => "expected a number of seconds above 0",
-        "--frames" => "expected a whole number of frames above 0",
-        "--seed" => "expected a whole number",
-        "--data-dir" => "expected a folder",
-        "--privacy-region" => "expected a two-letter country code such as DE or US",
-        _ => "expected a file",
-    };
 
     /// <summary>
     /// What is wrong with a report file name, or null: it needs a name of its own beside its .csv, and a place
@@ -198,6 +207,13 @@ public static class CommandLine
         {
             return $"{MessageText.Quote(value)} ends in .csv, the name its table gets; give the picture's name (such as report.png)";
         }
+        foreach (var file in new[] { full, Desktop.BalanceReport.TablePath(full) })
+        {
+            if (RegularFile.OwnFileProblem(file) is { } odd && !Directory.Exists(file))
+            {
+                return $"{MessageText.Quote(file)} {odd}";
+            }
+        }
         for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
         {
             if (File.Exists(folder))
@@ -212,74 +228,119 @@ public static class CommandLine
         return null;
     }
 
-    /// <summary>Checks one option's value and records it; returns what is wrong with it, or null.</summary>
-    private static string? Apply(string name, string value, ref GameOptions options)
+    private static string? ReadSeconds(string value, ref GameOptions options)
     {
-        switch (name)
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
         {
-            case "--seconds":
-                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
-                {
-                    return $"{MessageText.Quote(value)} is not a number of seconds above 0";
-                }
-                // Less than one frame would stop the run before its first frame, with nothing played.
-                if (seconds < HeadlessLoop.FrameStep)
-                {
-                    return $"{MessageText.Quote(value)} is shorter than one frame (1/60 s)";
-                }
-                options = options with { Seconds = seconds };
-                return null;
-            case "--frames":
-                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
-                {
-                    return $"{MessageText.Quote(value)} is not a whole number of frames above 0";
-                }
-                options = options with { Frames = frames };
-                return null;
-            case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                {
-                    return $"{MessageText.Quote(value)} is not a whole number from {int.MinValue} to {int.MaxValue}";
-                }
-                options = options with { Seed = seed };
-                return null;
-            case "--data-dir":
-                if (DataFolder.Problem(value) is { } problem)
-                {
-                    return problem;
-                }
-                options = options with { DataDir = value };
-                return null;
-            case "--input":
-                if (string.IsNullOrWhiteSpace(value))
-                {
-                    return "the file name is empty";
-                }
-                options = options with { InputFile = value };
-                return null;
-            case "--privacy-region":
-                if (value.Length != 2 || !char.IsAsciiLetter(value[0]) || !char.IsAsciiLetter(value[1]))
-                {
-                    return $"{MessageText.Quote(value)} is not a two-letter country code such as DE or US";
-                }
-                options = options with { PrivacyRegion = value.ToUpperInvariant() };
-                return null;
-            case "--report":
-                if (ReportProblem(value) is { } wrong)
-                {
-                    return wrong;
-                }
-                options = options with { ReportFile = value };
-                return null;
-            case "--screenshot":
-                if (string.IsNullOrWhiteSpace(value))
-                {
-                    return "the file name is empty";
-                }
-                options = options with { ScreenshotFile = value };
-                return null;
-            default:
-                return "unknown option";
+            return $"{MessageText.Quote(value)} is not a number of seconds above 0";
         }
+        // Less than one frame would stop the run before its first frame, with nothing played.
+        if (seconds < HeadlessLoop.FrameStep)
+        {
+            return $"{MessageText.Quote(value)} is shorter than one frame (1/60 s)";
+        }
+        options = options with { Seconds = seconds };
+        return null;
+    }
+
+    private static string? ReadFrames(string value, ref GameOptions options)
+    {
+        if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+        {
+            return $"{MessageText.Quote(value)} is not a whole number of frames above 0";
+        }
+        options = options with { Frames = frames };
+        return null;
+    }
+
+    private static string? ReadSeed(string value, ref GameOptions options)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return $"{MessageText.Quote(value)} is not a whole number from {int.MinValue} to {int.MaxValue}";
+        }
+        options = options with { Seed = seed };
+        return null;
+    }
+
+    private static string? ReadDataDir(string value, ref GameOptions options)
+    {
+        if (DataFolder.Problem(value) is { } problem)
+        {
+            return problem;
+        }
+        options = options with { DataDir = value };
+        return null;
+    }
+
+    private static string? ReadInput(string value, ref GameOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "the file name is empty";
+        }
+        options = options with { InputFile = value };
+        return null;
+    }
+
+    private static string? ReadPrivacyRegion(string value, ref GameOptions options)
+    {
+        if (value.Length != 2 || !char.IsAsciiLetter(value[0]) || !char.IsAsciiLetter(value[1]))
+        {
+            return $"{MessageText.Quote(value)} is not a two-letter country code such as DE or US";
+        }
+        options = options with { PrivacyRegion = value.ToUpperInvariant() };
+        return null;
+    }
+
+    private static string? ReadReport(string value, ref GameOptions options)
+    {
+        if (ReportProblem(value) is { } wrong)
+        {
+            return wrong;
+        }
+        options = options with { ReportFile = value };
+        return null;
+    }
+
+    private static string? ReadScreenshot(string value, ref GameOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "the file name is empty";
+        }
+        options = options with { ScreenshotFile = value };
+        return null;
+    }
+
+    private static string? ReadWindow(string value, ref GameOptions options)
+    {
+        var parts = value.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            return $"{MessageText.Quote(value)} is not a size such as 1920x1080";
+        }
+        if (width < MinWindow.width || height < MinWindow.height || width > 8192 || height > 8192)
+        {
+            return $"{MessageText.Quote(value)} is outside {MinWindow.width}x{MinWindow.height} to 8192x8192";
+        }
+        options = options with { WindowSize = (width, height) };
+        return null;
+    }
+
+    private static string? ReadRenderScale(string value, ref GameOptions options)
+    {
+        if (value == "auto")
+        {
+            return null;
+        }
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !(scale >= 0.35f && scale <= 1f))
+        {
+            return $"{MessageText.Quote(value)} is not a scale from 0.35 to 1, or auto";
+        }
+        options = options with { RenderScale = scale };
+        return null;
     }
 }

@@ -42,6 +42,12 @@ public sealed record GameOptions
     /// <summary>The country the privacy screen goes by, if given; otherwise the player's locale says.</summary>
     public string? PrivacyRegion { get; init; }
 
+    /// <summary>The window's size in pixels when it opens, if given; otherwise 540 x 960.</summary>
+    public (int width, int height)? WindowSize { get; init; }
+
+    /// <summary>The scale the shop's picture is drawn at (0.35 to 1 of the window's size), if fixed; otherwise picked to hold 60 frames a second.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Whether the run has reached the frame or game-time limit it was given (never, without one).</summary>
     public bool IsOver(long frames, double gameTime) =>
         (Frames is { } f && frames >= f) || (Seconds is { } s && gameTime >= s - 1e-9);

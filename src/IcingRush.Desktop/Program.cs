@@ -28,11 +28,29 @@ public static class Program
     public const int ExitBadCommandLine = 2;
     public const int ExitDataFolderInUse = 3;
 
-    /// <summary>A play from the command line: unless --seed says otherwise, each one draws its own random sequence.</summary>
+    /// <summary>
+    /// A play from the command line: unless --seed says otherwise, each one draws its own random sequence.
+    /// Standard output or error that cannot be written (closed, full) is no fault: the run and its closing save
+    /// go on, and a summary line that could not be written makes the exit code 1, said on standard error when
+    /// that still can be written.
+    /// </summary>
     public static int Main(string[] args)
     {
-        GameRandom.Seed(Environment.TickCount);
-        return Run(args, Console.Out, Console.Error, GameSceneList);
+        // A window run compiles the game's code ahead on a thread of its own while the window opens (see
+        // CodeWarmer); a headless run starts playing at once and gains nothing from it.
+        if (!args.Contains("--headless"))
+        {
+            CodeWarmer.Start();
+        }
+        var output = new DroppingWriter(Console.Out);
+        var errors = new DroppingWriter(Console.Error);
+        var code = Run(args, output, errors, GameSceneList, Environment.GetEnvironmentVariable, Environment.TickCount);
+        if (output.Failure is { } failure)
+        {
+            errors.WriteLine($"icing-rush: standard output could not be written ({MessageText.Reason(failure)})");
+            return code == ExitDone ? ExitFailed : code;
+        }
+        return code;
     }
 
     /// <summary>The whole run, with its output and scene list given: what <see cref="Main"/> does, for tests.</summary>
@@ -40,7 +58,14 @@ public static class Program
         Run(args, output, errors, scenes, Environment.GetEnvironmentVariable);
 
     /// <summary>The same with the environment variables given too (the locale the privacy screen goes by).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment) =>
+        Run(args, output, errors, scenes, environment, null);
+
+    /// <summary>
+    /// The same with the seed a play draws from when --seed gives none (<see cref="Main"/> takes the clock's);
+    /// without one such a run draws the unseeded sequence.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<SceneList> scenes, Func<string, string?> environment, int? playSeed)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.Error is { } error)
@@ -67,7 +92,7 @@ public static class Program
         DataFolder folder;
         try
         {
-            folder = DataFolder.Claim(folderPath);
+            folder = DataFolder.Claim(folderPath, errors);
         }
         catch (DataFolderInUseException e)
         {
@@ -76,21 +101,17 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Escape(folderPath)} ({MessageText.Escape(e.Message.TrimEnd('.'))})");
+            errors.WriteLine($"icing-rush: cannot use the data folder {MessageText.Path(folderPath)} ({MessageText.Reason(e.Message)})");
             return ExitFailed;
         }
         using (folder)
         {
-            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes);
+            return Play(options with { PrivacyRegion = options.PrivacyRegion ?? PrivacyRegions.CountryFromEnvironment(environment) }, folder, output, errors, scenes, playSeed);
         }
     }
 
-    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes)
+    private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes, int? playSeed)
     {
-        if (options.Seed is { } seed)
-        {
-            GameRandom.Seed(seed);
-        }
         SqliteStore opened;
         try
         {
@@ -103,6 +124,10 @@ public static class Program
         }
         using var store = opened;
         var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
+        if ((options.Seed ?? playSeed) is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
         using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
         var board = new TouchBoard();
@@ -128,12 +153,14 @@ public static class Program
             {
                 code = WindowHost.Run(options, runtime, errors, autoplayer, series);
             }
-            output.WriteLine(Summary(runtime));
+            var summary = Summary(runtime);
             if (!WriteReport(options, runtime, series, errors))
             {
                 code = ExitFailed;
             }
+            // The closing save comes before anything is printed: an output that fails must not cost progress.
             runtime.Shutdown();
+            output.WriteLine(summary);
             return code;
         }
         catch (GameCheckException e)
@@ -155,7 +182,9 @@ public static class Program
         }
         catch (Exception e)
         {
-            errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e}");
+            // One line, like every message: the error's kind and words, and the method it came from.
+            var where = e.TargetSite is { } site ? $" (in {site.DeclaringType?.Name}.{site.Name})" : "";
+            errors.WriteLine($"icing-rush: the game stopped on an error at frame {runtime.Clock.FrameCount}: {e.GetType().Name}: {MessageText.Reason(e.Message)}{where}");
             return ExitFailed;
         }
     }
@@ -173,7 +202,7 @@ public static class Program
         series.Close(runtime);
         try
         {
-            BalanceReport.Write(file, series.Samples, series.Openings);
+            BalanceReport.Write(file, series.Samples, series.Openings, series.Purchases);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -184,12 +213,21 @@ public static class Program
     }
 
     /// <summary>
-    /// The play log in the data folder. A player whose country (--privacy-region, else the locale's) is
-    /// covered by data-privacy law is asked first, and the log waits for their answer.
+    /// The play log in the data folder, or none. A player whose country (--privacy-region, else the locale's) is
+    /// covered by data-privacy law is asked first, and the log waits for their answer. A "No log" stored by an
+    /// earlier run holds wherever the machine says it is: outside those countries there is no screen to ask on,
+    /// so there is no log at all.
     /// </summary>
-    private static JsonLinesAnalytics OpenLog(GameOptions options, DataFolder folder, GameRuntime runtime, TextWriter errors)
+    private static JsonLinesAnalytics? OpenLog(GameOptions options, DataFolder folder, GameRuntime runtime, TextWriter errors)
     {
-        var privacy = PrivacyRegions.IsProtected(options.PrivacyRegion) ? PrivacyChoice.Load(folder.PrivacyChoicePath, errors) : null;
+        var asked = PrivacyRegions.IsProtected(options.PrivacyRegion);
+        var privacy = asked || File.Exists(folder.PrivacyChoicePath) || RegularFile.OwnFileProblem(folder.PrivacyChoicePath) is not null
+            ? PrivacyChoice.Load(folder.PrivacyChoicePath, errors)
+            : null;
+        if (!asked)
+        {
+            return privacy?.Consent == PrivacyConsent.Denied ? null : new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors);
+        }
         return new JsonLinesAnalytics(folder.AnalyticsPath, runtime.Clock, errors, privacy);
     }
 

@@ -1,5 +1,7 @@
 using System.Reflection;
+using IcingRush.Platform.Maths;
 using IcingRush.Platform.Physics;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
@@ -30,6 +32,12 @@ namespace IcingRush.Platform;
 /// </summary>
 public sealed class GameRuntime
 {
+    /// <summary>
+    /// The current runtime of each thread: a test that runs beside another on its own thread has its own, and the
+    /// window and the headless loop each run on one. Read on every frame far more often than it changes, so it is
+    /// a thread's own field (a read is a field load, a switch allocates nothing).
+    /// </summary>
+    [ThreadStatic]
     private static GameRuntime? current;
 
     private readonly List<SceneObject> roots = [];
@@ -56,10 +64,21 @@ public sealed class GameRuntime
         Scenes = scenes ?? new SceneList();
         Store = store ?? new MemoryStore();
         current = this;
+        GameRandom.Start(this);
+        Camera.Start(this);
     }
 
-    /// <summary>The runtime whose scene the game is playing. The last one made is current.</summary>
+    /// <summary>The runtime whose scene the game is playing. The last one made (on this thread) is current.</summary>
     public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime has been made");
+
+    /// <summary>The current runtime, or none before the first is made.</summary>
+    public static GameRuntime? CurrentOrNone => current;
+
+    /// <summary>
+    /// This runtime's scene-wide services: single-instance slots, the books the game keeps beside the scene,
+    /// the random streams, the screen, the guide record. Nothing in it is shared with another runtime.
+    /// </summary>
+    public ServiceRegistry Services { get; } = new();
 
     public GameClock Clock { get; }
 

@@ -1,6 +1,9 @@
-// The runtime keeps one current scene and the single-instance slots are static, as the game expects;
-// tests therefore run one at a time, each on a fresh runtime.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own runtime, and runtimes share nothing: the single-instance slots, the books kept beside
+// the scene, the random streams, the screen and the guide record live in each runtime's services, and the
+// current runtime is each test's own. So test classes run in parallel. What there is one of per process (the
+// counts of the process-wide mesh caches) is tested in the serial collection (OneAtATime), which runs on its own
+// after the rest.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
 
-// Every test starts the game's random sequence from the same seed (see SeededRandomAttribute).
+// Every test's class runtime starts its random sequence from the same seed (see SeededRandomAttribute).
 [assembly: IcingRush.Tests.SeededRandomAttribute]

@@ -34,11 +34,7 @@ internal sealed class OpaqueBatches
             ref readonly var item = ref items[i];
             ref readonly var s = ref item.surface;
             var share = ScreenShare.Squared(item);
-            var mesh = Detail(share) switch { 0 => Primitives.Tiny(item.mesh), 1 => Primitives.Coarse(item.mesh), 2 => Primitives.Medium(item.mesh), _ => item.mesh };
-            if (BottomFacesAway(item, eye))
-            {
-                mesh = Primitives.WithoutBottom(mesh);
-            }
+            var mesh = MeshFor(item, share, eye);
             var key = new Key(mesh, s.tint, s.maskColor, s.exposure, s.pulse, s.pulseColor, s.texture);
             if (!slots.TryGetValue(key, out var slot))
             {
@@ -56,6 +52,16 @@ internal sealed class OpaqueBatches
             pool[slot].Add(transform, item.distanceSquared);
         }
         Order();
+    }
+
+    /// <summary>
+    /// The mesh a copy is drawn with: the item's own, or a twin with fewer facets the smaller it is on screen (its
+    /// squared share <paramref name="shareSquared"/>), and without its bottom disc when that faces away from the eye.
+    /// </summary>
+    public static Mesh MeshFor(in RenderItem item, float shareSquared, Vector3 eye)
+    {
+        var mesh = Detail(shareSquared) switch { 0 => Primitives.Tiny(item.mesh), 1 => Primitives.Coarse(item.mesh), 2 => Primitives.Medium(item.mesh), _ => item.mesh };
+        return BottomFacesAway(item, eye) ? Primitives.WithoutBottom(mesh) : mesh;
     }
 
     /// <summary>

@@ -25,7 +25,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// drawing thread and shades them on its workers only once the drawing is flushed; flushed in chunks, the
     /// workers shade one chunk while the next is prepared (the full shop's frame about a sixth shorter).
     /// </summary>
-    private const int ChunkTriangles = 10000;
+    public const int ChunkTriangles = 10000;
+
+    /// <summary>Triangles between two flushes (<see cref="ChunkTriangles"/>; the render bench compares others).</summary>
+    public int FlushEvery { get; set; } = ChunkTriangles;
 
     private static readonly int outlineMarkId = ShaderProperty.ToId("_outlineMark");
     private static readonly int tintLinearId = ShaderProperty.ToId("_tintLinear");
@@ -34,6 +37,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static readonly int texturedId = ShaderProperty.ToId("_textured");
     private static readonly int sceneDepthId = ShaderProperty.ToId("_sceneDepth");
     private static readonly int clipPlanesId = ShaderProperty.ToId("_clipPlanes");
+    private static readonly int pictureScaleId = ShaderProperty.ToId("_pictureScale");
 
     private readonly ToonPrograms programs = new();
     private readonly OpaqueBatches batches = new();
@@ -62,11 +66,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public GpuTextures Textures { get; } = new();
 
+    /// <summary>The scale the scene's picture is drawn at (see <see cref="RenderScale"/>); 1 at first.</summary>
+    public RenderScale Scale { get; set; } = new(1f);
+
     /// <summary>Draws sky and scene; leaves the camera's matrices in place for world-space overlays until <see cref="EndScene"/>.</summary>
     public void Draw(ReadOnlySpan<RenderItem> items, int opaqueCount, IReadOnlyList<ParticleEffect> particles, in ViewSetup view, in Ambiance ambiance)
     {
         current = 1 - current;
-        intoTarget = Target.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = Scale.PictureSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        intoTarget = Target.Begin(width, height);
         if (intoTarget)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -86,7 +94,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (sent > ChunkTriangles)
+            if (sent > FlushEvery)
             {
                 // What is drawn so far goes to the renderer's workers, which shade it while the rest is prepared.
                 Rlgl.DrawRenderBatchActive();
@@ -203,20 +211,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var width = Target.Width;
         var height = Target.Height;
-        // The picture's rows run bottom-up: a negative height turns it the right way up.
+        // The picture's rows run bottom-up: a negative height turns it the right way up. It covers the window,
+        // whatever its own size.
         var whole = new Rectangle(0, 0, width, -height);
+        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var pictureScale = width / MathF.Max(1f, window.Width);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         // Whatever the window's depth held from the last frame, the mask overwrites it.
         depthFunc(GlAlways);
-        Raylib.BeginShaderMode(programs.EdgeMask.Shader);
-        Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        var scaled = width != (int)window.Width || height != (int)window.Height;
+        var mask = scaled ? programs.EdgeMaskScaled : programs.EdgeMask;
+        Raylib.BeginShaderMode(mask.Shader);
+        mask.Set(pictureScaleId, pictureScale);
+        Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         depthFunc(GlLessOrEqual);
 
-        var edge = programs.Edge;
+        var edge = scaled ? programs.EdgeScaled : programs.Edge;
         Raylib.BeginShaderMode(edge.Shader);
         var depthAt = edge.Location(sceneDepthId);
         if (depthAt >= 0)
@@ -225,9 +239,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         edge.Set(clipPlanesId, clipPlanes);
         edge.Set(ToonProperties.OutlineColor, ToonSurface.DefaultOutlineColor);
+        edge.Set(pictureScaleId, pictureScale);
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
-        Raylib.DrawTextureRec(Target.Color, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();

@@ -76,8 +76,9 @@ internal sealed unsafe class SceneTarget : IDisposable
         Rlgl.DisableFramebuffer();
         if (complete)
         {
-            // Every pixel is read at its own centre: no filtering between neighbours.
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            // The edge pass reads every pixel at its own centre; only a picture smaller than the window has its
+            // colours filtered up, between its four nearest pixels.
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             Raylib.SetTextureWrap(target.Depth, TextureWrap.Clamp);
         }

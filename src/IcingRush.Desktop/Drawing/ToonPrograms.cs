@@ -37,9 +37,11 @@ internal sealed class ToonPrograms : IDisposable
         ToonInstanced = GpuProgram.Load(Shader.ToonName + " (instanced)", "toon.vert", "toon.frag", "INSTANCED");
         ToonInstanced.UseInstanceTransforms();
         EdgeMask = GpuProgram.Load("edge mask", "edge.vert", "edge.frag", "EDGE_MASK");
+        EdgeMaskScaled = GpuProgram.Load("edge mask (scaled picture)", "edge.vert", "edge.frag", "EDGE_MASK", "SCALED");
         Edge = GpuProgram.Load("edge", "edge.vert", "edge.frag");
+        EdgeScaled = GpuProgram.Load("edge (scaled picture)", "edge.vert", "edge.frag", "SCALED");
         Sky = GpuProgram.Load("sky", "sky.vert", "sky.frag");
-        all = [Toon, ToonInstanced, Transparent, EdgeMask, Edge, Sky];
+        all = [Toon, ToonInstanced, Transparent, EdgeMask, EdgeMaskScaled, Edge, EdgeScaled, Sky];
     }
 
     public GpuProgram Toon { get; }
@@ -52,8 +54,14 @@ internal sealed class ToonPrograms : IDisposable
     /// <summary>The first half of the outline pass: the smoothed picture, and where a line may fall.</summary>
     public GpuProgram EdgeMask { get; }
 
+    /// <summary>The same for a picture drawn smaller than the window, its colours filtered up to the window's pixels.</summary>
+    public GpuProgram EdgeMaskScaled { get; }
+
     /// <summary>The outline pass's lines, drawn over the picture where the mask left room for them.</summary>
     public GpuProgram Edge { get; }
+
+    /// <summary>The lines over a picture drawn smaller than the window, found for every window pixel.</summary>
+    public GpuProgram EdgeScaled { get; }
 
     public GpuProgram Sky { get; }
 

@@ -82,10 +82,19 @@ internal sealed class UiPainter : IDisposable
         End();
     }
 
-    private void Begin()
+    /// <summary>
+    /// Loads the font atlas and the picture cache now rather than on the first frame with a label: the window does
+    /// it on its first frame, which the entry scene's wait absorbs, so the shop's first frame does not wait for it.
+    /// </summary>
+    public void Prepare()
     {
         textures ??= UiTextures.Create();
         font ??= UiFont.Load();
+    }
+
+    private void Begin()
+    {
+        Prepare();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

@@ -9,9 +9,10 @@ namespace IcingRush.Desktop.Input;
 /// mouse button is finger 0, and real touch points (where the window system reports them) are fingers 1 and up.
 /// Positions go onto the board in pixels from the bottom-left corner, as fingers are measured, while the window
 /// reports them from the top-left. A touch point sitting exactly under a held mouse button is the window
-/// system echoing the mouse and is not counted twice.
+/// system echoing the mouse and is not counted twice. A click too quick for the window library (pressed and
+/// released between two frames) still taps, counted by <see cref="X11ClickWatch"/> where there is one.
 /// </summary>
-internal sealed class MouseTouchSource
+internal sealed class MouseTouchSource : IDisposable
 {
     /// <summary>The finger the left mouse button is.</summary>
     public const int MouseFinger = 0;
@@ -22,6 +23,13 @@ internal sealed class MouseTouchSource
     private HashSet<int> down = [];
     private HashSet<int> seen = [];
 
+    private readonly X11ClickWatch? clicks;
+
+    /// <param name="clicks">Where clicks too quick for the window library to see come from; none goes by its state alone.</param>
+    public MouseTouchSource(X11ClickWatch? clicks = null) => this.clicks = clicks;
+
+    public void Dispose() => clicks?.Dispose();
+
     /// <summary>Reads the mouse and touch points from the window and refreshes the board with them.</summary>
     public void Feed(TouchBoard board, int width, int height)
     {
@@ -30,19 +38,26 @@ internal sealed class MouseTouchSource
         {
             touches[i] = (Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         }
-        Apply(board, new Vector2(width, height), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), touches.AsSpan(0, count));
+        var mouse = Raylib.GetMousePosition();
+        var presses = clicks?.TakePresses() ?? 0;
+        // A press somewhere else on the display is not a click on the game.
+        var inside = Raylib.IsWindowFocused() && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < width && mouse.Y < height;
+        Apply(board, new Vector2(width, height), Raylib.IsMouseButtonDown(MouseButton.Left), mouse, touches.AsSpan(0, count), inside ? presses : 0);
     }
 
     /// <summary>
     /// One frame of pointers, in window pixels from the top-left: presses and moves what is down, lifts what has
-    /// gone since the last frame, and refreshes the board.
+    /// gone since the last frame, and refreshes the board. A left-button press since the last frame with the
+    /// button up again now and not held before (<paramref name="pressesSinceLastFrame"/>, a click that came and
+    /// went between two frames) is a tap all the same: the finger goes down where the mouse is this frame and up
+    /// on the next, as a scripted tap shorter than a frame does.
     /// </summary>
-    public void Apply(TouchBoard board, Vector2 screenSize, bool mouseDown, Vector2 mouse, ReadOnlySpan<(int id, Vector2 position)> touchPoints)
+    public void Apply(TouchBoard board, Vector2 screenSize, bool mouseDown, Vector2 mouse, ReadOnlySpan<(int id, Vector2 position)> touchPoints, int pressesSinceLastFrame = 0)
     {
         ArgumentNullException.ThrowIfNull(board);
         board.ScreenSize = screenSize;
         seen.Clear();
-        if (mouseDown)
+        if (mouseDown || (pressesSinceLastFrame > 0 && !down.Contains(MouseFinger)))
         {
             board.Press(MouseFinger, FromBottom(mouse, screenSize.Y));
             seen.Add(MouseFinger);

@@ -13,6 +13,10 @@
 // carry the same mark, as on most of the picture, else 1. The second, the line itself, is drawn at mid depth and
 // so reaches only the pixels the first left at 1: a software renderer tests depth before it shades and skips
 // whole blocks that fail, where it would run both sides of a branch in one shader for every pixel.
+//
+// The picture may be smaller than the window (a large window draws its scene at a lower scale): the picture's
+// colours are then filtered up to the window, while the lines are found and drawn for every window pixel, each
+// reach counted in window pixels, so they keep their width and a crisp edge at any scale.
 
 in vec2 fragTexCoord;
 
@@ -20,6 +24,8 @@ uniform sampler2D texture0;
 uniform sampler2D _sceneDepth;
 uniform vec2 _clipPlanes;
 uniform vec4 _outlineColor;
+// Picture pixels per window pixel: 1 when the scene is drawn at the window's size.
+uniform float _pictureScale;
 
 out vec4 fragColor;
 
@@ -29,19 +35,31 @@ const float Jump = 0.05;
 const float JumpFloor = 0.1;
 const float SameMark = 0.5 / 255.0;
 
-// The pixel this one reads at, and the last one of the picture: every read is a plain fetch of one pixel (the
-// picture's edge repeats its own pixels), which on a software renderer costs far less than a filtered lookup.
-ivec2 here;
+// The window pixel being drawn, and the last pixel of the picture: every read is a plain fetch of the picture's
+// pixel under a window pixel this many pixels away (the picture's edge repeats its own pixels), which on a
+// software renderer costs far less than a filtered lookup.
+vec2 here;
+ivec2 pixel;
 ivec2 last;
+
+ivec2 under(int dx, int dy)
+{
+#ifdef SCALED
+    return clamp(ivec2((here + vec2(dx, dy)) * _pictureScale), ivec2(0), last);
+#else
+    // The picture is the window's size: the pixel itself, without the scaling's arithmetic on every read.
+    return clamp(pixel + ivec2(dx, dy), ivec2(0), last);
+#endif
+}
 
 vec4 at(int dx, int dy)
 {
-    return texelFetch(texture0, clamp(here + ivec2(dx, dy), ivec2(0), last), 0);
+    return texelFetch(texture0, under(dx, dy), 0);
 }
 
 float depthAt(int dx, int dy)
 {
-    return texelFetch(_sceneDepth, clamp(here + ivec2(dx, dy), ivec2(0), last), 0).r;
+    return texelFetch(_sceneDepth, under(dx, dy), 0).r;
 }
 
 float distanceOf(float depth)
@@ -101,7 +119,8 @@ vec3 smoothed(vec3 color, vec3 east, vec3 west, vec3 north, vec3 south)
 
 void main()
 {
-    here = ivec2(gl_FragCoord.xy);
+    here = gl_FragCoord.xy;
+    pixel = ivec2(here);
     last = textureSize(texture0, 0) - ivec2(1);
     vec4 picture = at(0, 0);
     float mark = picture.a;
@@ -116,7 +135,13 @@ void main()
     // pixel's mark no line can be near.
     bool alike = all(lessThan(max(abs(near - vec4(mark)), abs(far - vec4(mark))), vec4(SameMark)));
     gl_FragDepth = alike ? 0.0 : 1.0;
-    fragColor = vec4(smoothed(picture.rgb, e.rgb, west.rgb, n.rgb, s.rgb), 1.0);
+#ifdef SCALED
+    // A picture smaller than the window: the colour filtered from its four nearest pixels.
+    vec3 color = texture(texture0, here * _pictureScale / vec2(last + ivec2(1))).rgb;
+#else
+    vec3 color = picture.rgb;
+#endif
+    fragColor = vec4(smoothed(color, e.rgb, west.rgb, n.rgb, s.rgb), 1.0);
 #else
     float hereDepth = depthAt(0, 0);
     float hereDistance = distanceOf(hereDepth);

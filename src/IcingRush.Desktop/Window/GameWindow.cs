@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
     private readonly ParticleList particleList = new();
     private readonly FrameTimes frameTimes = new();
     private readonly UiPainter uiPainter = new();
-    private readonly MouseTouchSource pointer = new();
+    private readonly MouseTouchSource pointer = new(X11ClickWatch.TryOpen());
     private readonly HostKeys keys = new();
     private readonly WindowKeyPresses presses = new();
     private readonly CollectionPacer collections = new();
@@ -43,9 +43,11 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or returns none when the display refuses it. The window library's own warnings go to
-    /// <paramref name="errors"/> (standard error when not given).
+    /// <paramref name="errors"/> (standard error when not given). The scene's picture is drawn at
+    /// <paramref name="renderScale"/> of the window's size, or at a scale picked to hold 60 frames a second when
+    /// none is given (see <see cref="RenderScale"/>).
     /// </summary>
-    public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null)
+    public static GameWindow? Open(bool vSync, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight, bool hidden = false, TextWriter? errors = null, float? renderScale = null)
     {
         WindowLog.Install(errors ?? Console.Error);
         // Outlines and smooth edges come from the scene drawer's edge pass, not from multisampling.
@@ -65,9 +67,9 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Escape);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(CommandLine.MinWindow.width, CommandLine.MinWindow.height);
         var window = new GameWindow { appliedVSync = vSync };
-        window.drawer = new SceneDrawer();
+        window.drawer = new SceneDrawer { Scale = new RenderScale(renderScale) };
         return window;
     }
 
@@ -129,6 +131,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The first of overlapped frames: stepped by no time, its scene drawn (see <see cref="ShowFrame"/>).</summary>
     public void StartFrames(GameRuntime runtime, ScriptedFinger? finger = null, Autoplayer? autoplayer = null)
     {
+        // The interface's font atlas and picture cache are made in this first frame: its length is game time the
+        // entry scene's wait takes in, where on the shop's first frame it was a wait of its own (about 0.08 s).
+        uiPainter.Prepare();
         workStarted = Raylib.GetTime();
         workStep = 0f;
         Advance(runtime, 0f, finger, autoplayer);
@@ -163,6 +168,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.PollInputEvents();
         workStarted = Raylib.GetTime();
         workStep = step ?? Raylib.GetFrameTime();
+        Drawer.Scale.AfterFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFrameTime());
         Advance(runtime, workStep, finger, autoplayer);
         DrawScene(runtime);
         Raylib.EndDrawing();
@@ -329,6 +335,7 @@ internal sealed class GameWindow : IDisposable
     {
         uiPainter.Dispose();
         drawer?.Dispose();
+        pointer.Dispose();
         Raylib.CloseWindow();
     }
 }

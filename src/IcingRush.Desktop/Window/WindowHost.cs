@@ -32,7 +32,8 @@ public static class WindowHost
         GameWindow? window;
         try
         {
-            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0, errors: errors);
+            var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0, width, height, errors: errors, renderScale: options.RenderScale);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

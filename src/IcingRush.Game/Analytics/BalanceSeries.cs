@@ -35,13 +35,54 @@ public sealed class BalanceSeries
     /// <summary>Every machine that opened during the run (a field bought), in the order they opened; the machines a shop opens with are not listed.</summary>
     public IReadOnlyList<MachineOpening> Openings => tally?.Openings ?? [];
 
+    /// <summary>Every field level bought during the run, in the order they were bought.</summary>
+    public IReadOnlyList<Purchase> Purchases => tally?.Purchases ?? [];
+
+    /// <summary>
+    /// Gold customers paid during minute <paramref name="minute"/> of the run (from minute − 1 to minute, counted
+    /// from 1), read off <paramref name="samples"/> taken in time order: the earned gold of the last sample at or
+    /// before the minute's end, less that at or before its start. 0 for a minute the samples do not reach.
+    /// </summary>
+    public static int GoldPerMinute(IReadOnlyList<BalanceSample> samples, int minute)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (minute < 1 || samples.Count == 0 || samples[^1].Time + 1e-6 < minute * 60.0)
+        {
+            return 0;
+        }
+        return EarnedBy(samples, minute * 60.0) - EarnedBy(samples, (minute - 1) * 60.0);
+    }
+
+    private static int EarnedBy(IReadOnlyList<BalanceSample> samples, double time)
+    {
+        // The last sample at or before the time: a binary search over the time-ordered samples.
+        var lo = 0;
+        var hi = samples.Count - 1;
+        var found = -1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (samples[mid].Time <= time + 1e-6)
+            {
+                found = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return found < 0 ? 0 : samples[found].GoldEarned;
+    }
+
     /// <summary>The shop as it stands now.</summary>
     public static BalanceSample Read(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
-        var sold = RunTally.Find(runtime)?.cakesSold ?? 0;
-        return new BalanceSample(runtime.Clock.TimePrecise, gold, sold, BaseCakeMaker.CountOpen(runtime).open);
+        var tally = RunTally.Find(runtime);
+        return new BalanceSample(runtime.Clock.TimePrecise, gold, tally?.cakesSold ?? 0, BaseCakeMaker.CountOpen(runtime).open,
+            tally?.goldEarned ?? 0, tally?.levelsBought ?? 0);
     }
 
     /// <summary>After a frame: takes a sample once another interval of game time has passed.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using IcingRush.Platform;
 
 namespace IcingRush.Checks;
@@ -11,12 +10,10 @@ namespace IcingRush.Checks;
 /// </summary>
 public sealed class GameChecks
 {
-    private static readonly ConditionalWeakTable<GameRuntime, GameChecks> lists = new();
-
     private readonly List<IGameCheck> checks = [];
 
     /// <summary>The rules of <paramref name="runtime"/>, made on first use.</summary>
-    public static GameChecks Of(GameRuntime runtime) => lists.GetValue(runtime, r =>
+    public static GameChecks Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var list = new GameChecks();
         list.Add(new LifecycleCheck(r.Lifecycle));

@@ -21,7 +21,8 @@ public static class KelvoGizmos
     private static readonly Color upColor = new(0f, 1f, 0f, 1f);
     private static readonly Color rightColor = new(1f, 0f, 0f, 1f);
 
-    private static Dictionary<GizmoMesh, Mesh?>? gizmoMeshes;
+    /// <summary>Shared by every runtime (the meshes never change once loaded), so taken under its own lock.</summary>
+    private static readonly Dictionary<GizmoMesh, Mesh?> gizmoMeshes = [];
 
     /// <summary>
     /// The guide mesh of a kind, loaded from "GizmoMesh/" + its name on first use and kept, a missing one
@@ -29,13 +30,15 @@ public static class KelvoGizmos
     /// </summary>
     public static Mesh? GetGizmoMesh(GizmoMesh kind)
     {
-        gizmoMeshes ??= [];
-        if (!gizmoMeshes.TryGetValue(kind, out var mesh))
+        lock (gizmoMeshes)
         {
-            mesh = GizmoMeshLibrary.Load(MeshFolder + kind);
-            gizmoMeshes[kind] = mesh;
+            if (!gizmoMeshes.TryGetValue(kind, out var mesh))
+            {
+                mesh = GizmoMeshLibrary.Load(MeshFolder + kind);
+                gizmoMeshes[kind] = mesh;
+            }
+            return mesh;
         }
-        return mesh;
     }
 
     /// <summary>The guide mesh at a place, unit scale, in the current guide colour.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using IcingRush.Checks;
 using IcingRush.Platform;
 
@@ -16,8 +15,6 @@ namespace IcingRush.Gold;
 /// </summary>
 public sealed class GoldRoll : IGameCheck
 {
-    private static readonly ConditionalWeakTable<GameRuntime, GoldRoll> rolls = new();
-
     private readonly List<Coin> coins = [];
     private readonly List<Ledger> ledgers = [];
 
@@ -26,7 +23,7 @@ public sealed class GoldRoll : IGameCheck
     }
 
     /// <summary>The roll of <paramref name="runtime"/>, made (and added to its checks) on first use.</summary>
-    public static GoldRoll Of(GameRuntime runtime) => rolls.GetValue(runtime, r =>
+    public static GoldRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var roll = new GoldRoll();
         GameChecks.Of(r).Add(roll);
@@ -124,8 +121,9 @@ public sealed class GoldRoll : IGameCheck
             var shown = l.counter.GetResource();
             if (shown != expected)
             {
+                var top = shown == int.MaxValue && expected > int.MaxValue ? " (the top of its range)" : shown < 0 && expected >= 0 ? " (below zero)" : "";
                 var breach = string.Create(CultureInfo.InvariantCulture,
-                    $"the gold counter shows {shown} but it opened with {l.opened}, coins brought {l.collected} and fields took {l.paid} ({expected})");
+                    $"the gold counter shows {shown}{top} but it opened with {l.opened}, coins brought {l.collected} and fields took {l.paid} ({expected})");
                 // Said once: the counter is taken as it is from here on.
                 l.opened += shown - expected;
                 return breach;
@@ -170,8 +168,9 @@ public sealed class GoldRoll : IGameCheck
     private sealed class Ledger(ResourceController counter)
     {
         public readonly ResourceController counter = counter;
-        public int opened = counter.OpeningCount;
-        public int collected;
-        public int paid;
+        // Kept wide: the books must not wrap where the counter would have.
+        public long opened = counter.OpeningCount;
+        public long collected;
+        public long paid;
     }
 }

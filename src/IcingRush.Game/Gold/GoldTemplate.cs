@@ -10,7 +10,8 @@ namespace IcingRush.Gold;
 /// <summary>
 /// The gold coin customers pay with: a thick gold disc tipped toward the camera, a darker rim round a bright face with a glint,
 /// a trigger sphere a little larger than the coin so that the player collects it by brushing past, and a slow
-/// golden glitter that plays once it has landed. The materials are made once per template.
+/// golden glitter that plays once it has landed, and its spot on the floor below (<see cref="CoinShadow"/>). The
+/// materials are made once per template.
 /// </summary>
 public static class GoldTemplate
 {
@@ -21,6 +22,7 @@ public static class GoldTemplate
     private static readonly Color face = Color.FromHex("#FFD54A");
     private static readonly Color glitter = Color.FromHex("#FFE04A");
     private static readonly Color shine = Color.FromHex("#FFF6C8");
+    private static readonly Color shadow = Color.FromHex("#C9A9B8");
 
     public static Template<GoldController> Create()
     {
@@ -51,6 +53,9 @@ public static class GoldTemplate
                 p.coneAngle = 70f;
                 p.maxParticles = 12;
             });
+            // Its spot on the floor, kept under it as it flies and hops.
+            var spot = MeshRenderer.Create("Shadow", r, Primitives.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.01f, 0.46f), materials.Of(shadow));
+            root.AddComponent<CoinShadow>(s => s.spot = spot.Transform);
             root.AddComponent<SphereCollider>(c =>
             {
                 c.isTrigger = true;

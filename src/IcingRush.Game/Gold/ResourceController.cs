@@ -144,7 +144,7 @@ public sealed class ResourceController : Component
     }
 
     /// <summary>Changes the count at once, quietly, with no lower limit.</summary>
-    public void ModifyResource(int amount) => SetResource(resourceCount + amount);
+    public void ModifyResource(int amount) => SetResource(Saturated((long)resourceCount + amount));
 
     /// <summary>Takes <paramref name="amount"/> when the count covers it; otherwise changes and shows nothing.</summary>
     public bool SpendResource(int amount)
@@ -153,7 +153,7 @@ public sealed class ResourceController : Component
         {
             return false;
         }
-        SetResource(resourceCount - amount);
+        SetResource(Saturated((long)resourceCount - amount));
         Animate();
         return true;
     }
@@ -178,10 +178,16 @@ public sealed class ResourceController : Component
     /// <summary>The count goes up with the flash, the squash and the counter's tick.</summary>
     private void Gain(int amount)
     {
-        SetResource(resourceCount + amount);
+        SetResource(Saturated((long)resourceCount + amount));
         Animate();
         GameRuntime.Current.Sound.Play(ShopSounds.CounterTick);
     }
+
+    /// <summary>
+    /// A count past either end of an int stays at that end instead of wrapping round to the other: a player
+    /// with all the gold there is keeps it (and <c>--check</c> reports the coins it could not take).
+    /// </summary>
+    private static int Saturated(long count) => (int)Math.Clamp(count, int.MinValue, int.MaxValue);
 
     private void Save()
     {

@@ -4,6 +4,7 @@ using IcingRush.Pictures;
 using IcingRush.Input;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
+using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.UI;
@@ -43,7 +44,25 @@ public sealed class StartHint : Component
     /// <summary>Seconds for the dot to slide there and back.</summary>
     public float fingerPeriod = 1.6f;
 
+    /// <summary>
+    /// Where the card may stand, as anchor and offset pixels, its own place first: it moves to the first of them
+    /// that leaves <see cref="keepClear"/> and the player's arrow's target uncovered, and stays there while that holds.
+    /// </summary>
+    public List<(Vector2 anchor, Vector2 offset)> places = [];
+
+    /// <summary>What the card must not cover while it is shown in the scene: the baker, the lesson's arrows.</summary>
+    public List<Transform> keepClear = [];
+
+    /// <summary>Pixels round the card that count as covered too.</summary>
+    public const float ClearMargin = 12f;
+
+    /// <summary>How far up a kept-clear object is looked at besides its own point: a standing body's height.</summary>
+    public const float KeepClearHeight = 1.8f;
+
     private CanvasGroup? group;
+    private RectTransform? card;
+    private int place;
+    private bool blocked;
     private float idle;
     private bool steered;
     private float targetAlpha;
@@ -55,8 +74,15 @@ public sealed class StartHint : Component
     /// <summary>True once the player has steered: the hint has done its work.</summary>
     public bool Steered => steered;
 
+    /// <summary>The index in <see cref="places"/> where the card stands.</summary>
+    public int Place => place;
+
+    /// <summary>True while no place is clear: the card is kept out of sight.</summary>
+    public bool Blocked => blocked;
+
     protected override void OnCreate()
     {
+        card = GetComponent<RectTransform>();
         group = GetComponent<CanvasGroup>();
         if (group is not null)
         {
@@ -93,15 +119,16 @@ public sealed class StartHint : Component
 
     protected override void OnLateUpdate()
     {
+        StepAside();
         if (group is null)
         {
             return;
         }
         var dt = Time.deltaTime;
         var a = KelvoUtilities.Decay(group.alpha, targetAlpha, fadeSmoothing, dt);
-        if (MathF.Abs(a - targetAlpha) < 0.01f)
+        if (MathF.Abs(a - targetAlpha) < 0.01f || blocked)
         {
-            a = targetAlpha;
+            a = blocked ? 0f : targetAlpha;
         }
         group.alpha = a;
         // The dot starts from the left each time the card comes back.
@@ -111,6 +138,75 @@ public sealed class StartHint : Component
             var swing = -MathF.Cos(shownFor / fingerPeriod * MathF.Tau);
             finger.AnchoredPosition = new Vector2(swing * fingerSwing, finger.AnchoredPosition.Y);
         }
+    }
+
+    /// <summary>
+    /// Keeps the card off what it must leave in view: late in the frame, after the camera has moved, the card
+    /// stays where it is while that is clear, or else goes to the first clear place; with none clear it goes
+    /// back to its own place and is not shown until one is.
+    /// </summary>
+    private void StepAside()
+    {
+        if (card is null || places.Count == 0 || Camera.main is not { } camera)
+        {
+            return;
+        }
+        blocked = false;
+        if (!Covers(camera, card.ScreenRect))
+        {
+            return;
+        }
+        for (var i = 0; i < places.Count; i++)
+        {
+            MoveTo(i);
+            if (!Covers(camera, card.ScreenRect))
+            {
+                return;
+            }
+        }
+        // Nowhere clear: the card waits, out of sight, where it belongs.
+        MoveTo(0);
+        blocked = true;
+    }
+
+    private void MoveTo(int index)
+    {
+        place = index;
+        var (anchor, offset) = places[index];
+        card!.anchorMin = anchor;
+        card.anchorMax = anchor;
+        card.AnchoredPosition = offset;
+    }
+
+    /// <summary>True when the screen rectangle (grown by <see cref="ClearMargin"/>) holds a kept-clear object or the spot the player's arrow points at.</summary>
+    private bool Covers(Camera camera, UiRect rect)
+    {
+        var grown = new UiRect(rect.x - ClearMargin, rect.y - ClearMargin, rect.width + 2f * ClearMargin, rect.height + 2f * ClearMargin);
+        for (var i = 0; i < keepClear.Count; i++)
+        {
+            var t = keepClear[i];
+            if (t is not null && t.IsAlive && t.SceneObject.ActiveInHierarchy && Covers(camera, grown, t.Position))
+            {
+                return true;
+            }
+        }
+        return PlayerArrowController.instance is { isShowing: true, Target: { IsAlive: true } target } && Covers(camera, grown, target.Position);
+    }
+
+    /// <summary>True when the rectangle holds the point, its spot on the floor or anything on the upright between them and a body's height above.</summary>
+    private static bool Covers(Camera camera, UiRect rect, Vector3 point)
+    {
+        var floor = point with { Y = 0f };
+        var top = floor + new Vector3(0f, MathF.Max(point.Y, KeepClearHeight), 0f);
+        for (var k = 0; k <= 4; k++)
+        {
+            var s = camera.WorldToScreenPoint(Vector3.Lerp(floor, top, k / 4f));
+            if (s.Z > 0f && rect.Contains(new Vector2(s.X, s.Y)))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void OnDrag(TouchData data)

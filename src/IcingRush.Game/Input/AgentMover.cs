@@ -55,6 +55,17 @@ public sealed class AgentMover : MonoSingleton<AgentMover>
     /// <summary>True while the steering keys set <see cref="targetVelocity"/> in drag mode.</summary>
     private bool keysSteering;
 
+    private float speedFactor = 1f;
+
+    /// <summary>What the baker's walk is multiplied by (the walking-speed upgrade); 1 at first.</summary>
+    public float SpeedFactor => speedFactor;
+
+    /// <summary>World units per second at full input, with the walking-speed upgrade.</summary>
+    public float Speed => movementSpeed * speedFactor;
+
+    /// <summary>The walk at full input becomes <see cref="movementSpeed"/> times <paramref name="factor"/> (at least a tenth), from the next frame.</summary>
+    public void SetSpeedFactor(float factor) => speedFactor = MathF.Max(0.1f, factor);
+
     /// <summary>Whether the agent is moving the character at all.</summary>
     public bool IsMoving() => agent is not null && agent.velocity.Length() > 0f;
 
@@ -102,7 +113,7 @@ public sealed class AgentMover : MonoSingleton<AgentMover>
         {
             input = new Vector2(d.X, d.Y);
         }
-        targetVelocity = CameraRelative(input) * movementSpeed;
+        targetVelocity = CameraRelative(input) * Speed;
     }
 
     public void OnTouchEnd(TouchData data)
@@ -120,7 +131,7 @@ public sealed class AgentMover : MonoSingleton<AgentMover>
         if (useJoystick)
         {
             var delta = JoystickManager.instance?.screenDelta ?? Vector2.Zero;
-            targetVelocity = CameraRelative(delta) * movementSpeed;
+            targetVelocity = CameraRelative(delta) * Speed;
         }
         else
         {
@@ -161,7 +172,7 @@ public sealed class AgentMover : MonoSingleton<AgentMover>
         if (keys != Vector2.Zero)
         {
             keysSteering = true;
-            targetVelocity = CameraRelative(keys * inputCurve.Evaluate(1f)) * movementSpeed;
+            targetVelocity = CameraRelative(keys * inputCurve.Evaluate(1f)) * Speed;
         }
         else if (keysSteering)
         {

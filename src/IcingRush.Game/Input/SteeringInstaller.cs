@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Pictures;
 using IcingRush.StageFlow;
 using IcingRush.Platform.Maths;
-using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Helpers;

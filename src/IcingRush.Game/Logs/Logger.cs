@@ -8,8 +8,17 @@ namespace IcingRush.Logs;
 /// </summary>
 public static class Logger
 {
-    /// <summary>Lets tests see what would have been logged; the game itself never listens.</summary>
-    internal static Action<string, LogLevel, SceneObject?>? Observer { get; set; }
+    private static readonly AsyncLocal<Action<string, LogLevel, SceneObject?>?> listener = new();
+
+    /// <summary>
+    /// Lets tests see what would have been logged; the game itself never listens. Each flow of control has its
+    /// own, so a test that listens hears only the runtime it runs.
+    /// </summary>
+    internal static Action<string, LogLevel, SceneObject?>? Observer
+    {
+        get => listener.Value;
+        set => listener.Value = value;
+    }
 
     public static void Log(object? msg) => Log(msg, LogLevel.Info, null);
 

@@ -5,7 +5,6 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Pictures;
 using IcingRush.Sounds;
-using IcingRush.Helpers;
 using static IcingRush.Helpers.CanvasParts;
 
 namespace IcingRush.Panels;
@@ -72,19 +71,28 @@ public static class PanelsInstaller
         return rect.SceneObject.AddComponent<CanvasGroup>(g => g.alpha = 0f);
     }
 
-    /// <summary>The shop's name on a card under the level caption, clear of the floor ahead of the player, while it waits for the first press.</summary>
+    /// <summary>
+    /// The shop's name on a card under the level caption, clear of the floor ahead of the player, while it waits for
+    /// the first press, with what to do on a pill along its foot.
+    /// </summary>
     private static void Title(Transform panel)
     {
         // Below the order cards, which stand over every panel.
         var card = Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(360f, 112f), new Vector2(0f, -300f));
         Picture(card, UiSprites.Card, new Color(1f, 1f, 1f, 0.94f));
-        var name = Element("Name", card.Transform, new Vector2(0.5f, 1f), new Vector2(340f, 64f), new Vector2(0f, -42f));
+        var name = Element("Name", card.Transform, new Vector2(0.5f, 1f), new Vector2(340f, 64f), new Vector2(0f, -38f));
         var label = Label(name, "ICING RUSH", 52f, Palette.Pink, 4f);
         label.outlineColor = ink;
         label.shadowOffset = new Vector2(0f, -4f);
-        var line = Element("Tagline", card.Transform, new Vector2(0.5f, 0f), new Vector2(320f, 34f), new Vector2(0f, 30f));
-        Label(line, "your little cake shop", 24f, ink, 0f);
+        var begin = Element("Begin", card.Transform, new Vector2(0.5f, 0f), new Vector2(300f, 38f), new Vector2(0f, 28f));
+        Picture(begin, UiSprites.Panel, Palette.Pink);
+        var words = Element("Words", begin.Transform, Centre, new Vector2(290f, 32f), Vector2.Zero);
+        var start = Label(words, BeginWords, 26f, Color.white, 3f);
+        start.outlineColor = Palette.Darken(Palette.Pink, 0.55f);
     }
+
+    /// <summary>What the title card says to do.</summary>
+    public const string BeginWords = "Press anywhere to start";
 
     /// <summary>A dimmed shop with a card in the middle: a title, two lines and the one button that leaves the level.</summary>
     private static void EndCard(Transform panel, string title, string body, string action, Color buttonColor, Action<CanvasManager> onTap)

@@ -5,7 +5,6 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Pictures;
 using IcingRush.Sounds;
-using IcingRush.Helpers;
 using static IcingRush.Helpers.CanvasParts;
 
 namespace IcingRush.Panels;

@@ -83,6 +83,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     public float layerHeight = 0.3f;
 
     private readonly List<CakeController> handing = [];
+    private float paceFactor = 1f;
     private int ridingIn;
     private int flyingToIntake;
     private string intakePlace = "on a machine's intake";
@@ -92,6 +93,15 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
 
     /// <summary>What the machine is called in reports, such as "Brown cover machine".</summary>
     public abstract string MachineName { get; }
+
+    /// <summary>How many times faster than its tuning the machine works (the machines' pace upgrade); 1 at first.</summary>
+    public float PaceFactor => paceFactor;
+
+    /// <summary>
+    /// The machine takes in, moves inside and its feed station drops cakes <paramref name="factor"/> times as
+    /// fast as its tuning says (at least a tenth), from the next cake on.
+    /// </summary>
+    public void SetPace(float factor) => paceFactor = MathF.Max(0.1f, factor);
 
     /// <summary>Cakes riding from the intake into the machine now.</summary>
     public int CakesRidingIn => ridingIn;
@@ -218,7 +228,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         {
             return;
         }
-        if (timer < stackToOwenDuration)
+        if (timer < stackToOwenDuration / paceFactor)
         {
             timer += Time.deltaTime;
             return;
@@ -277,7 +287,7 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         var roll = CakeRoll.Of(GameRuntime.Current);
         roll.BeginFlight(cake, this, insidePlace);
         var inside = endPos is not null ? endPos.Position : Transform.Position;
-        tr.MoveTo(inside, MoveInTime).OnComplete(() =>
+        tr.MoveTo(inside, MoveInTime / paceFactor).OnComplete(() =>
         {
             ridingIn--;
             roll.EndFlight(cake);

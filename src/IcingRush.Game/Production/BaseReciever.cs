@@ -73,6 +73,9 @@ public abstract class BaseReciever : Component
 
     protected override void OnCreate() => maxCakeCount = MostFinishedToServe;
 
+    /// <summary>The take interval at the machine's pace.</summary>
+    private float PacedInterval() => cakeMaker is null ? takeCakeDuration : takeCakeDuration / cakeMaker.PaceFactor;
+
     protected override void OnStart()
     {
         cakeMaker = GetComponentInParent<BaseCakeMaker>();
@@ -115,7 +118,7 @@ public abstract class BaseReciever : Component
                     if (ring is not null)
                     {
                         ring.ShowCanvas(true);
-                        ring.duration = takeCakeDuration;
+                        ring.duration = PacedInterval();
                     }
                     break;
                 }
@@ -144,7 +147,7 @@ public abstract class BaseReciever : Component
             PlayerAnimatorController.instance?.ExitCarrying();
             return;
         }
-        if (takeCakeTimer <= takeCakeDuration)
+        if (takeCakeTimer <= PacedInterval())
         {
             takeCakeTimer += Time.deltaTime;
             if (!isActive && PlayerController.instance is { } ring)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using IcingRush.Checks;
 using IcingRush.Platform;
 using IcingRush.Stacking;
@@ -16,8 +15,6 @@ namespace IcingRush.Production;
 /// </summary>
 public sealed class CakeRoll : IGameCheck
 {
-    private static readonly ConditionalWeakTable<GameRuntime, CakeRoll> rolls = new();
-
     private readonly Dictionary<CakeController, Entry> entries = [];
     private readonly List<Entry> order = [];
     private readonly List<ICakeHolder> holders = [];
@@ -28,7 +25,7 @@ public sealed class CakeRoll : IGameCheck
     }
 
     /// <summary>The roll of <paramref name="runtime"/>, made (and added to its checks) on first use.</summary>
-    public static CakeRoll Of(GameRuntime runtime) => rolls.GetValue(runtime, r =>
+    public static CakeRoll Of(GameRuntime runtime) => runtime.Services.GetOrAdd(runtime, static r =>
     {
         var roll = new CakeRoll();
         GameChecks.Of(r).Add(roll);

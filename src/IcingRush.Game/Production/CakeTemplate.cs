@@ -10,7 +10,7 @@ namespace IcingRush.Production;
 /// Builds the cake the base maker produces: a round sponge with a cream filling, six icing covers and five
 /// fruits (hidden until a machine applies one), two splash effects, and the colours and prices of the stage.
 /// A cake stands on its own origin and is about 0.3 high, so bases sit in layers 0.3 apart on the maker's
-/// table and a carried pile spaced 0.35 shows a sliver of air between cakes; a fruit pokes a little above.
+/// table and a carried pile spaced 0.42 shows a band of air between cakes; a fruit pokes a little above.
 /// The materials are made once per template and shared by every cake it builds.
 /// </summary>
 public static class CakeTemplate

@@ -4,6 +4,7 @@ using IcingRush.Gold;
 using IcingRush.Helpers;
 using IcingRush.Panels;
 using IcingRush.Sounds;
+using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Guides;
 using IcingRush.Platform.Maths;
@@ -141,6 +142,9 @@ public abstract class BaseField : Component, IDrawsGuides
         return (bought, all);
     }
 
+    /// <summary>What a level of this field buys, as the balance report names it.</summary>
+    public virtual string PurchaseName => saveName;
+
     /// <summary>Brings the field's look to a level read from the store.</summary>
     public abstract void SetLevel(int level);
 
@@ -194,6 +198,8 @@ public abstract class BaseField : Component, IDrawsGuides
                 SetObjectActive(BG, false);
             }
             DoLevelUp();
+            var runtime = GameRuntime.Current;
+            RunTally.Of(runtime).CountLevelBought(runtime.Clock.TimePrecise, PurchaseName, currentLevel, runtime.ActiveSceneIndex);
             // A bought level never waits for the next regular save.
             SaveState();
             lastSaveTimestamp = Time.time;

@@ -26,6 +26,8 @@ public sealed class FieldController : BaseField
     [SuppressMessage("Style", "IDE1006", Justification = "The grey stand-in keeps the name the shop's scenes give it.")]
     public SceneObject? GreyMachine;
 
+    public override string PurchaseName => machine?.GetComponent<BaseCakeMaker>()?.MachineName ?? machine?.Name ?? saveName;
+
     public override void SetLevel(int level)
     {
         if (level != 0)

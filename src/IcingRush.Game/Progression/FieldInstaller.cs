@@ -33,27 +33,81 @@ public static class FieldInstaller
 
     public static FieldController Install(Transform field, FieldSetup setup)
     {
+        AddTrigger(field, setup);
+        var tag = BuildTag(field);
+        return field.SceneObject.AddComponent<FieldController>(f =>
+        {
+            Fit(f, field, setup, tag);
+            f.machine = setup.Machine;
+            f.GreyMachine = setup.GreyMachine;
+        });
+    }
+
+    /// <summary>
+    /// An upgrade field: the same trigger and price tag, with a line over the tag that shows the level and what
+    /// the next gives ("Pile 5 > 6"), and the <see cref="UpgradeField"/> that puts each level into the shop.
+    /// </summary>
+    public static UpgradeField InstallUpgrade(Transform field, FieldSetup setup, UpgradeKind kind, IReadOnlyList<float> values, string caption, string unit)
+    {
+        AddTrigger(field, setup);
+        var tag = BuildTag(field);
+        var line = BuildLevelLine(field);
+        return field.SceneObject.AddComponent<UpgradeField>(f =>
+        {
+            Fit(f, field, setup, tag);
+            f.kind = kind;
+            f.values = [.. values];
+            f.caption = caption;
+            f.unit = unit;
+            f.levelText = line;
+        });
+    }
+
+    private static void AddTrigger(Transform field, FieldSetup setup) =>
         field.SceneObject.AddComponent<BoxCollider>(b =>
         {
             b.isTrigger = true;
             b.center = new Vector3(0f, 0.5f, 0f);
             b.size = new Vector3(setup.Size.X, 1f, setup.Size.Y);
         });
-        var tag = BuildTag(field);
-        return field.SceneObject.AddComponent<FieldController>(f =>
+
+    private static void Fit(BaseField f, Transform field, FieldSetup setup, (CanvasVisibilityController visibility, Image background, Image fill, Image coin, Text count) tag)
+    {
+        f.saveName = setup.SaveName;
+        f.upgradeCosts = [.. setup.UpgradeCosts];
+        f.initialCooldown = setup.InitialWait;
+        f.canvasVisibility = tag.visibility;
+        f.distancePos = field;
+        f.fillImg = tag.fill;
+        f.moneyImg = tag.coin;
+        f.BG = tag.background;
+        f.countText = tag.count;
+        f.area = setup.Area;
+    }
+
+    /// <summary>Where an upgrade's level line floats, in the field's frame: just over its price tag.</summary>
+    public static readonly Vector3 LevelLineOffset = new(0f, 3.45f, 0.3f);
+
+    /// <summary>The level line over an upgrade's tag, on its own canvas so it stays when the bought-out tag hides.</summary>
+    private static Text BuildLevelLine(Transform field)
+    {
+        var size = new Vector2(TagSize.X * 1.3f, 0.5f) * Pixels;
+        var canvas = new SceneObject("LevelCanvas", LevelLineOffset, field);
+        canvas.AddComponent<RectTransform>(r => r.sizeDelta = size);
+        canvas.AddComponent<Canvas>(c =>
         {
-            f.saveName = setup.SaveName;
-            f.upgradeCosts = [.. setup.UpgradeCosts];
-            f.initialCooldown = setup.InitialWait;
-            f.canvasVisibility = tag.visibility;
-            f.distancePos = field;
-            f.fillImg = tag.fill;
-            f.moneyImg = tag.coin;
-            f.BG = tag.background;
-            f.countText = tag.count;
-            f.area = setup.Area;
-            f.machine = setup.Machine;
-            f.GreyMachine = setup.GreyMachine;
+            c.renderMode = CanvasRenderMode.WorldSpace;
+            c.pixelsPerUnit = Pixels;
+        });
+        canvas.AddComponent<CanvasGroup>();
+        canvas.AddComponent<CanvasCradleLooker>();
+        var rect = RectTransform.Create("Level", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        return rect.SceneObject.AddComponent<Text>(l =>
+        {
+            l.fontSize = 38f;
+            l.color = Color.white;
+            l.outlineWidth = 4f;
+            l.outlineColor = Palette.Ink;
         });
     }
 

@@ -263,7 +263,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         var pile = playerStack ?? PlayerCakeStackController.instance?.stackController;
         if (pile is not null)
         {
-            pile.elementLimit = limit;
+            pile.SetBaseLimit(limit);
         }
     }
 

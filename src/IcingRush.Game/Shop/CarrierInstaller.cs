@@ -10,7 +10,8 @@ using IcingRush.Stacking;
 namespace IcingRush.Shop;
 
 /// <summary>
-/// Turns a player root into the shop's carrier: the pile held at the hands, the progress ring above it, the pull
+/// Turns a player root into the shop's carrier: the pile held at the hands, the progress ring above it and the
+/// "MAX" label over it when it is full, the pull
 /// from the base maker and the carry pose. The root keeps the rigid body, collider and animator it already has;
 /// a root without them gets a plain rigid body, a standing capsule and an animator, so that trigger volumes see
 /// the player and the carry layer has somewhere to go.
@@ -64,6 +65,8 @@ public static class CarrierInstaller
             p.playerCanvas = canvas;
             p.fillImg = fill;
         });
+        var mark = BuildMaxMark(playerRoot.Transform);
+        playerRoot.AddComponent<PileFullMark>(m => m.mark = mark);
         var carrier = playerRoot.AddComponent<PlayerCakeStackController>(c => c.takeDuration = t.takeDuration);
         playerRoot.AddComponent<PlayerAnimatorController>();
         playerRoot.AddComponent<PlayerCakeIndicator>();
@@ -95,6 +98,43 @@ public static class CarrierInstaller
         fill.fillClockwise = false;
         fill.FillAmount = 0f;
         return (canvas, fill);
+    }
+
+    /// <summary>The "MAX" label's size in world units.</summary>
+    public static readonly Vector2 MaxMarkSize = new(0.72f, 0.3f);
+
+    /// <summary>A gold pill with "MAX" on it, as a world-space canvas the full-pile mark places and turns.</summary>
+    private static SceneObject BuildMaxMark(Transform playerRoot)
+    {
+        const float pixelsPerUnit = 200f;
+        var size = MaxMarkSize * pixelsPerUnit;
+        var canvas = new SceneObject("MaxMark", new Vector3(0f, 3f, 0f), playerRoot);
+        canvas.AddComponent<RectTransform>(r => r.sizeDelta = size);
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.renderMode = CanvasRenderMode.WorldSpace;
+            c.pixelsPerUnit = pixelsPerUnit;
+        });
+        var pill = new SceneObject("Pill", canvas.Transform);
+        pill.AddComponent<RectTransform>(r => r.Stretch(0f));
+        pill.AddComponent<Image>(i =>
+        {
+            i.sprite = UiSprites.Panel;
+            i.type = ImageType.Sliced;
+            i.color = Palette.Gold;
+            i.raycastTarget = false;
+        });
+        var words = new SceneObject("Words", canvas.Transform);
+        words.AddComponent<RectTransform>(r => r.Stretch(4f));
+        words.AddComponent<Text>(l =>
+        {
+            l.text = "MAX";
+            l.fontSize = 44f;
+            l.color = Color.white;
+            l.outlineWidth = 4f;
+            l.outlineColor = Palette.Ink;
+        });
+        return canvas;
     }
 
     private static Image Layer(Transform canvas, string name, Sprite sprite, Color colour, float share)

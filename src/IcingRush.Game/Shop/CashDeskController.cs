@@ -63,6 +63,34 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDra
     /// <summary>True while a matching run is going on.</summary>
     public bool IsMatching => matching.IsRunning;
 
+    /// <summary>
+    /// True when no matching run is going and a waiting customer ordered a cake on <paramref name="stack"/>: the
+    /// cake would sell on the next entry into the desk's volume, not before.
+    /// </summary>
+    public bool WaitsForEntry(StackController? stack)
+    {
+        if (stack is null || IsMatching)
+        {
+            return false;
+        }
+        for (var i = 0; i < customers.Count; i++)
+        {
+            var customer = customers[i];
+            if (!Component.Exists(customer))
+            {
+                continue;
+            }
+            for (var j = 0; j < stack.GetElementCount(); j++)
+            {
+                if (customer.Wants(stack.GetElement(j).SceneObject.GetComponent<CakeController>()))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
     /// <summary>Sales turn into coins here: the shop's gold is kept on the books from the desk's opening on.</summary>
     protected override void OnSingletonCreate() => GoldRoll.Of(GameRuntime.Current).Watch(ResourceManager.instance?.GetResource(ResourceType.Gold));
 

@@ -36,4 +36,12 @@ public static class CashDeskInstaller
             d.cashBox = cashBox.SceneObject;
         });
     }
+
+    /// <summary>The desk's step-off-and-on hint on its root: <paramref name="card"/> on the screen, the pulse on <paramref name="plate"/>.</summary>
+    public static DeskEntryHint InstallEntryHint(Transform root, Transform plate, SceneObject card) =>
+        root.SceneObject.AddComponent<DeskEntryHint>(h =>
+        {
+            h.plate = plate;
+            h.card = card;
+        });
 }

@@ -171,13 +171,17 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
     /// <summary>Places the tutorial's order.</summary>
     public void GiveTutorialOrder() => GiveSetOrder();
 
+    /// <summary>True when the cake's base, cover and top are all what this customer ordered; nothing changes.</summary>
+    public bool Wants(CakeController? cake) =>
+        cake is not null && cake.cakeButtom == requestedButtom && cake.cakeCover == requestedCover && cake.cakeTop == requestedTop;
+
     /// <summary>
     /// Takes the cake when its base, cover and top are all what was ordered: its card leaves the board and the
     /// cake is the customer's from now on (the desk takes it off the pile). False leaves everything as it was.
     /// </summary>
     public bool TryTakeOrder(CakeController cake)
     {
-        if (cake is null || cake.cakeButtom != requestedButtom || cake.cakeCover != requestedCover || cake.cakeTop != requestedTop)
+        if (!Wants(cake))
         {
             return false;
         }
@@ -197,17 +201,22 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
     }
 
     /// <summary>
-    /// Pays for a taken cake: three coins thrown onto the counter around the table point, each worth a third of
-    /// the cake's price, rounded down (a price that is no multiple of three leaves its remainder unpaid).
+    /// Pays for a taken cake: three coins thrown onto the counter around the table point that together carry
+    /// exactly the cake's price, a third each rounded down and the remainder on the last (a cake priced 7 pays
+    /// 2, 2 and 3; one priced 2 pays 0, 0 and 2).
     /// </summary>
     public void SpawnGold(CakeController cake)
     {
-        var worth = cake.price / CoinsPerCake;
         var table = cakeTablePos is not null ? cakeTablePos.Position : Transform.Position;
+        if (Gold is not null)
+        {
+            RunTally.Of(GameRuntime.Current).CountGoldPaid(cake.price);
+        }
         for (var i = 0; i < CoinsPerCake; i++)
         {
             if (Gold is not null)
             {
+                var worth = CoinWorth(cake.price, i);
                 var coin = Gold.Create(Transform.Position, Quaternion.Identity);
                 var u = GameRandom.insideUnitSphere;
                 var end = new Vector3(table.X + u.X, table.Y + 0.5f, table.Z + u.Z - 1f);
@@ -452,6 +461,10 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         cake.Transform.SetParent(Transform, keepWorld: true);
         customerAnimator?.TriggerCarry();
     }
+
+    /// <summary>What coin <paramref name="index"/> of a sale at <paramref name="price"/> carries: a third, rounded down, and the last one the rest.</summary>
+    public static int CoinWorth(int price, int index) =>
+        index < CoinsPerCake - 1 ? price / CoinsPerCake : price - (CoinsPerCake - 1) * (price / CoinsPerCake);
 
     /// <summary>The coin is down: it is worth its share now, and a player already standing on it picks it up.</summary>
     private static void Land(GoldController coin, int worth)

@@ -21,6 +21,10 @@ public static class CustomerInstaller
 
     private const float BubblePixels = 128f;
 
+    /// <summary>The manager on the customers' common root that sends them in and holds the special one.</summary>
+    public static CustomerManager InstallManager(SceneObject root, CustomerController? special) =>
+        root.AddComponent<CustomerManager>(m => m.specialCustomer = special);
+
     /// <param name="root">The customer's root: standing on the floor, its figure and animator beneath it.</param>
     /// <param name="fitting">Who the customer is and where its points are.</param>
     /// <param name="tuning">Its walk and its orders; our defaults when none.</param>

@@ -15,8 +15,12 @@ public sealed record CustomerTuning
     /// <summary>Degrees per second a walking customer turns toward where it goes.</summary>
     public float turnRate { get; init; } = 540f;
 
-    /// <summary>The customer's circle on the floor; others keep out of it.</summary>
-    public float radius { get; init; } = 0.38f;
+    /// <summary>
+    /// The customer's circle on the floor; others keep out of it. As wide as the figure is drawn, arms and all,
+    /// so that two customers who keep their circles apart are seen apart; two circles with the agents' margin
+    /// between them still fit the desk's places, a unit apart.
+    /// </summary>
+    public float radius { get; init; } = 0.44f;
 
     /// <summary>The chance of an order without a cover.</summary>
     public float noCoverChance { get; init; } = 0.3f;

@@ -81,11 +81,27 @@ public static class OrderBoardInstaller
         var tick = CanvasParts.Element("Tick", root.Transform, new Vector2(1f, 1f), new Vector2(32f, 32f), new Vector2(-4f, -4f));
         var tickImg = Picture(tick, UiSprites.Tick);
         tick.SceneObject.SetActive(false);
+        // What a machine still to buy for this order costs: a gold pill with a coin, over the card's foot.
+        var price = CanvasParts.Element("Price", root.Transform, new Vector2(0.5f, 0f), new Vector2(70f, 28f), new Vector2(0f, 2f));
+        CanvasParts.Picture(price, UiSprites.Panel, Palette.Gold, ImageType.Sliced).raycastTarget = false;
+        var coin = CanvasParts.Element("Coin", price.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 22f), new Vector2(15f, 0f));
+        Picture(coin, UiSprites.Coin);
+        var amount = CanvasParts.Element("Amount", price.Transform, new Vector2(0.5f, 0.5f), new Vector2(44f, 26f), new Vector2(11f, 0f));
+        var amountText = amount.SceneObject.AddComponent<Text>(t =>
+        {
+            t.fontSize = 20f;
+            t.color = Color.white;
+            t.outlineWidth = 2f;
+            t.outlineColor = Palette.Ink;
+        });
+        price.SceneObject.SetActive(false);
         return root.AddComponent<BillController>(b =>
         {
             b.coverImg = coverImg;
             b.topImg = topImg;
             b.tick = tickImg;
+            b.priceTag = price.SceneObject;
+            b.priceText = amountText;
         });
     });
 
@@ -98,4 +114,11 @@ public static class OrderBoardInstaller
             i.preserveAspect = true;
             i.raycastTarget = false;
         });
+
+    /// <summary>
+    /// The switch that shows the screen's extra canvas ("Customers waiting!") while orders are open and the
+    /// player is on the near side of <paramref name="at"/>.
+    /// </summary>
+    public static CanvasDemostrator InstallWaitingSwitch(Vector3 at) =>
+        new SceneObject("OrdersWaitingSwitch", at, null).AddComponent<CanvasDemostrator>();
 }

@@ -13,7 +13,8 @@ namespace IcingRush.Shop;
 /// </summary>
 public sealed class PlayerController : MonoSingleton<PlayerController>
 {
-    private static readonly Vector3 aboveTop = new(0f, 2f, 0f);
+    /// <summary>Over the top cake, above the "MAX" label of a full pile (<see cref="PileFullMark"/>), so the camera shows both apart and neither over the baker.</summary>
+    public static readonly Vector3 AboveTop = new(0f, 2.2f, 0f);
 
     /// <summary>The player's movement; kept for the scene, not read here.</summary>
     public Component? agent;
@@ -65,7 +66,7 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         }
         if (showCanvas)
         {
-            currentPos = pile.GetElement(pile.GetElementCount() - 1).Position + aboveTop;
+            currentPos = pile.GetElement(pile.GetElementCount() - 1).Position + AboveTop;
             playerCanvas.Transform.Position = currentPos;
             if (fillImg is not null)
             {

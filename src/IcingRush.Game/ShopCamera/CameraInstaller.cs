@@ -10,6 +10,20 @@ namespace IcingRush.ShopCamera;
 public static class CameraInstaller
 {
     /// <summary>
+    /// Puts the game camera on <paramref name="obj"/> (already placed where it comes to rest behind the player)
+    /// and makes it the one steering is measured against, following the player at <paramref name="offset"/>
+    /// with its view kept inside <paramref name="frame"/> (when given), with the level's confetti a little way in
+    /// front of it. It starts at rest on the player, so the first view already has the walls round it.
+    /// </summary>
+    public static Camera Install(SceneObject obj, float fieldOfView, Transform player, Vector3 offset, ShopFrame? frame = null)
+    {
+        var camera = obj.AddComponent<Camera>(c => c.fieldOfView = fieldOfView);
+        Install(camera, player, offset, frame);
+        obj.GetComponent<CameraFollow>()!.SnapToTarget();
+        return camera;
+    }
+
+    /// <summary>
     /// Makes <paramref name="camera"/> the one steering is measured against, following the player at
     /// <paramref name="offset"/> with its view kept inside <paramref name="frame"/> (when given), with the
     /// level's confetti a little way in front of it.
@@ -32,6 +46,10 @@ public static class CameraInstaller
             m.confetti = confetti;
         });
     }
+
+    /// <summary>The shop opens on the player with <paramref name="opening"/> (where the first job is) in view.</summary>
+    public static CameraStartView InstallStartView(Camera camera, Transform opening) =>
+        camera.SceneObject.AddComponent<CameraStartView>(v => v.opening = opening);
 
     /// <summary>A burst of one colour, low in the camera's view, thrown up the screen to rain down.</summary>
     private static ParticleEffect Confetti(Transform parent, Vector3 at, Color color) =>

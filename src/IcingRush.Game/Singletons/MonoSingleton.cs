@@ -6,6 +6,8 @@ namespace IcingRush.Singletons;
 
 /// <summary>
 /// Base of every component that exists once per scene; the others reach it through <see cref="instance"/>.
+/// The slot lives in the current runtime's services (<see cref="GameRuntime.Services"/>), one per runtime, so a
+/// second runtime beside the first has slots of its own.
 /// <para>
 /// Registration runs first on creation: a second component of the same type in the scene logs a warning and
 /// destroys its own scene object (at the end of the frame), and the registered one stays. Derived types put
@@ -16,23 +18,16 @@ namespace IcingRush.Singletons;
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
-    private static T? registered;
-    private static GameRuntime? registeredIn;
-
     /// <summary>
-    /// The registered component of this type, or none. A registered component that has been destroyed (for
-    /// example by a scene load), or that belongs to an older runtime than the current one, counts as none.
+    /// The registered component of this type in the current runtime, or none. A registered component that has
+    /// been destroyed (for example by a scene load) counts as none.
     /// </summary>
     public static T? instance
     {
         get
         {
-            var r = registered;
-            if (r is null || !r.IsAlive || registeredIn != GameRuntime.Current)
-            {
-                return null;
-            }
-            return r;
+            var r = GameRuntime.Current.Services.Get<T>();
+            return r is not null && r.IsAlive ? r : null;
         }
     }
 
@@ -59,7 +54,6 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
             Destroy(SceneObject);
             return;
         }
-        registered = (T)this;
-        registeredIn = GameRuntime.Current;
+        GameRuntime.Current.Services.Set((T)this);
     }
 }

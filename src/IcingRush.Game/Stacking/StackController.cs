@@ -88,6 +88,22 @@ public class StackController : Component, IDrawsGuides
         Guides.DrawLine(bottom, bottom + axis * elementPadding * Math.Max(elementLimit - 1, 0));
     }
 
+    private int limitRaise;
+
+    /// <summary>What the pile-capacity upgrade adds to the limit the shop sets.</summary>
+    public int LimitRaise => limitRaise;
+
+    /// <summary>The limit becomes <paramref name="limit"/> plus the upgrade's raise.</summary>
+    public void SetBaseLimit(int limit) => elementLimit = limit + limitRaise;
+
+    /// <summary>The upgrade's raise becomes <paramref name="raise"/> (0 or more): the limit moves by the change.</summary>
+    public void SetLimitRaise(int raise)
+    {
+        raise = Math.Max(0, raise);
+        elementLimit += raise - limitRaise;
+        limitRaise = raise;
+    }
+
     public int GetElementCount() => stackElements.Count;
 
     public bool IsEmpty() => stackElements.Count == 0;

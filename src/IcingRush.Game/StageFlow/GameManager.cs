@@ -147,13 +147,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
         LevelAboutToChangeEvent?.Invoke();
         runtime.LoadScene(FirstStage, () =>
         {
-            foreach (var key in store.Keys.ToArray())
-            {
-                if (!keep.Contains(key))
-                {
-                    store.DeleteKey(key);
-                }
-            }
+            // One change on disk: a reset stopped half-way must not leave half a shop.
+            store.DeleteKeys(store.Keys.Where(key => !keep.Contains(key)).ToArray());
         });
     }
 

@@ -14,9 +14,7 @@ public sealed class EntrySceneBuilder : ISceneBuilder
 
     public void Build()
     {
-        new SceneObject("EntrySceneHandler").AddComponent<EntrySceneHandler>();
-        var analytics = new SceneObject("ZelmAnalytics");
-        analytics.AddComponent<ZelmAnalytics>();
-        analytics.AddComponent<ZelmGameEventController>();
+        StageFlowInstaller.InstallEntry();
+        AnalyticsInstaller.Install();
     }
 }

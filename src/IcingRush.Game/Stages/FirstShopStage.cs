@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Progression;
 
 namespace IcingRush.Stages;
 
@@ -24,13 +25,13 @@ public static class FirstShopStage
         [
             new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Left, 0f, -4.5f), FacingRight), Tint = ShopColors.Brown, DecorationPrice = 3 },
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Right, 0f, -7f), FacingLeft), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -1.5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "BlueCoverField", Price = 30 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "BananaTopField", Price = 60 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, 1.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "PinkCoverField", Price = 100 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "CherryTopField", Price = 140 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "GreenCoverField", Price = 200 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "BlueberryTopField", Price = 260 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "KiwiTopField", Price = 350 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -1.5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "BlueCoverField", Price = 30 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -4f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 6, Field = new() { SaveName = "BananaTopField", Price = 55 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, 1.5f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 8, Field = new() { SaveName = "PinkCoverField", Price = 90 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 10, Field = new() { SaveName = "CherryTopField", Price = 130 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 12, Field = new() { SaveName = "GreenCoverField", Price = 175 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 14, Field = new() { SaveName = "BlueberryTopField", Price = 220 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "KiwiTopField", Price = 280 } },
         ],
         CashDesk = new CashDeskLayout
         {
@@ -39,6 +40,14 @@ public static class FirstShopStage
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
+        // Each beside what it improves: the pile by the base maker, the walk where the baker starts, the pace by
+        // the first cover machine.
+        Upgrades =
+        [
+            new() { Kind = UpgradeKind.Pile, SaveName = "PileUpgrade", Position = new(-1.4f, 0f, -9.1f), Prices = [35, 90, 160], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "SpeedUpgrade", Position = new(1.2f, 0f, -8.6f), Prices = [45, 100, 180], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.8f, 0f, -4.5f), Prices = [55, 120, 210], Values = [100, 150, 200, 250], Unit = "%" },
+        ],
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(-3f, 0f, 13f), TakePosCount = 0 },

@@ -79,11 +79,11 @@ public static class MachineBuilder
             {
                 bodies.Add(FruitBody(machine, fruitOrder[i], palette));
             }
-            pieces.AddRange(Belt(machine, Enum.Parse<CakeTop>(m.Decoration), palette));
+            pieces.AddRange(Belt(machine, m.Top, palette));
         }
         // Shown as the machine would show it once started, so that a machine still waiting behind its field
         // (and its picture in a tool) looks right too.
-        var shown = m.Kind == MachineKind.Cover ? Array.IndexOf(coverOrder, Enum.Parse<CakeCover>(m.Decoration)) : Array.IndexOf(fruitOrder, Enum.Parse<CakeTop>(m.Decoration));
+        var shown = m.Kind == MachineKind.Cover ? Array.IndexOf(coverOrder, m.Cover) : Array.IndexOf(fruitOrder, m.Top);
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].SetActive(i == shown);
@@ -147,8 +147,8 @@ public static class MachineBuilder
             intakeLimit = stage.Tuning.machineIntakeLimit,
         };
         BaseCakeMaker maker = m.Kind == MachineKind.Cover
-            ? MachineInstaller.InstallCover(parts, Enum.Parse<CakeCover>(m.Decoration), tuning)
-            : MachineInstaller.InstallTop(parts, Enum.Parse<CakeTop>(m.Decoration), tuning);
+            ? MachineInstaller.InstallCover(parts, m.Cover, tuning)
+            : MachineInstaller.InstallTop(parts, m.Top, tuning);
         return new MachineObjects
         {
             Layout = m,

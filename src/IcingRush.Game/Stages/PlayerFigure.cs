@@ -2,17 +2,15 @@ using System.Numerics;
 using IcingRush.Input;
 using IcingRush.Platform.Animation;
 using IcingRush.Platform.Maths;
-using IcingRush.Platform.Navigation;
-using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
-using IcingRush.Animation;
 
 namespace IcingRush.Stages;
 
 /// <summary>
 /// The player's character: a rounded figure (capsule body and legs, round head, short arms) on a root that
-/// carries the rigid body, the capsule collider, the navigation agent and the mover. The root "Player" faces
+/// the mover's installer (<see cref="MoverInstaller"/>) gives its rigid body, capsule collider, navigation agent,
+/// mover and walk blend. The root "Player" faces
 /// +z; "Player/StackRoot" is where the carried pile sits, between the hands of the carry pose; the figure and
 /// its animator hang under "Player/PlayerFigure" so that the root itself stays unscaled.
 /// </summary>
@@ -22,10 +20,8 @@ internal static class PlayerFigure
     public static readonly Color Eyes = new(0.22f, 0.16f, 0.24f);
     public static readonly Color Trousers = new(0.38f, 0.47f, 0.72f);
 
-    /// <summary>Where the pile sits, in the root's space: at the hands, in front of the chest.</summary>
-    public static readonly Vector3 StackRootOffset = new(0f, 0.9f, 0.55f);
-
-    public const float Radius = 0.4f;
+    /// <summary>Where the pile sits, in the root's space: at the hands, in front of the chest, far enough ahead of the head that the camera behind sees its lowest cake.</summary>
+    public static readonly Vector3 StackRootOffset = new(0f, 1f, 0.8f);
 
     private const float HipHeight = 0.45f;
 
@@ -36,32 +32,12 @@ internal static class PlayerFigure
         BuildBody(player, palette);
         var stackRoot = Placeholders.Point("StackRoot", player, StackRootOffset);
 
-        var root = player.SceneObject;
-        root.AddComponent<Rigidbody>();
-        root.AddComponent<CapsuleCollider>(c =>
+        MoverInstaller.Install(player.SceneObject, new MoverTuning
         {
-            c.center = new Vector3(0f, 0.85f, 0f);
-            c.radius = Radius;
-            c.height = 1.7f;
-        });
-        root.AddComponent<NavAgent>(a =>
-        {
-            a.radius = Radius;
-            a.speed = tuning.playerSpeed;
-            a.updateRotation = false;
-        });
-        root.AddComponent<AgentMover>(m =>
-        {
-            m.movementSpeed = tuning.playerSpeed;
-            m.rotationSpeed = tuning.playerTurnRate;
-            m.inertiaCoeff = tuning.playerInertia;
-            m.useJoystick = tuning.useJoystick;
-        });
-        // The walk blends with the speed over the floor, full at the running speed.
-        root.AddComponent<BlendedMovementAnimator>(b =>
-        {
-            b.maxSpeed = tuning.playerSpeed;
-            b.discardVerticalMovement = true;
+            speed = tuning.playerSpeed,
+            turnRate = tuning.playerTurnRate,
+            inertia = tuning.playerInertia,
+            useJoystick = tuning.useJoystick,
         });
         return (player, stackRoot);
     }

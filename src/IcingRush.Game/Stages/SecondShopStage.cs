@@ -1,5 +1,7 @@
 using IcingRush.Platform.Maths;
 using System.Numerics;
+using IcingRush.Materials;
+using IcingRush.Progression;
 
 namespace IcingRush.Stages;
 
@@ -36,13 +38,13 @@ public static class SecondShopStage
         [
             new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Right, 0f, -5f), FacingLeft), Tint = ShopColors.Brown, DecorationPrice = 3 },
             new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Left, 0f, -8f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 4, Field = new() { SaveName = "Shop2BlueCoverField", Price = 45 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 4, Field = new() { SaveName = "Shop2BananaTopField", Price = 90 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 4, Field = new() { SaveName = "Shop2PinkCoverField", Price = 150 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 4, Field = new() { SaveName = "Shop2CherryTopField", Price = 210 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 5, Field = new() { SaveName = "Shop2GreenCoverField", Price = 300 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 5, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 390 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 5, Field = new() { SaveName = "Shop2KiwiTopField", Price = 525 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "Shop2BlueCoverField", Price = 45 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 6, Field = new() { SaveName = "Shop2BananaTopField", Price = 83 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 8, Field = new() { SaveName = "Shop2PinkCoverField", Price = 135 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 10, Field = new() { SaveName = "Shop2CherryTopField", Price = 195 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 12, Field = new() { SaveName = "Shop2GreenCoverField", Price = 263 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 14, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 330 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "Shop2KiwiTopField", Price = 420 } },
         ],
         CashDesk = new CashDeskLayout
         {
@@ -50,6 +52,13 @@ public static class SecondShopStage
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
+        // Each beside what it improves, as in the first shop, mirrored with it.
+        Upgrades =
+        [
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [53, 135, 240], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [68, 150, 270], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [83, 180, 315], Values = [100, 150, 200, 250], Unit = "%" },
+        ],
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(3f, 0f, 13f), TakePosCount = 0 },

@@ -3,6 +3,7 @@ using IcingRush.Panels;
 using IcingRush.StageFlow;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Progression;
 using IcingRush.Shop;
 
 namespace IcingRush.Stages;
@@ -38,6 +39,9 @@ public sealed class ShopStage
 
     /// <summary>In the order of the description: open machines first, then the purchasable ones as they open.</summary>
     public required IReadOnlyList<MachineObjects> Machines { get; init; }
+
+    /// <summary>The upgrade fields, in the description's order.</summary>
+    public IReadOnlyList<UpgradeField> Upgrades { get; init; } = [];
 
     public required CashDeskObjects CashDesk { get; init; }
 

@@ -1,4 +1,5 @@
 using IcingRush.Production;
+using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Stages;
 
@@ -15,22 +16,29 @@ public static class StageCakes
         foreach (var m in stage.Machines)
         {
             var p = m.DecorationPrice;
-            t = (m.Kind, m.Decoration) switch
-            {
-                (MachineKind.Cover, "Blue") => t with { blue = p },
-                (MachineKind.Cover, "Brown") => t with { brown = p },
-                (MachineKind.Cover, "Green") => t with { green = p },
-                (MachineKind.Cover, "Orange") => t with { orange = p },
-                (MachineKind.Cover, "Cream") => t with { cream = p },
-                (MachineKind.Cover, "Pink") => t with { pink = p },
-                (MachineKind.Top, "Banana") => t with { banana = p },
-                (MachineKind.Top, "Blueberry") => t with { blueBerry = p },
-                (MachineKind.Top, "Cherry") => t with { cherry = p },
-                (MachineKind.Top, "Kiwi") => t with { kiwi = p },
-                (MachineKind.Top, "Strawberry") => t with { strawberry = p },
-                _ => t,
-            };
+            t = m.Kind == MachineKind.Cover ? WithCover(t, m.Cover, p) : WithTop(t, m.Top, p);
         }
         return t;
     }
+
+    private static CakeTuning WithCover(CakeTuning t, CakeCover cover, int price) => cover switch
+    {
+        CakeCover.Blue => t with { blue = price },
+        CakeCover.Brown => t with { brown = price },
+        CakeCover.Green => t with { green = price },
+        CakeCover.Orange => t with { orange = price },
+        CakeCover.Cream => t with { cream = price },
+        CakeCover.Pink => t with { pink = price },
+        _ => t,
+    };
+
+    private static CakeTuning WithTop(CakeTuning t, CakeTop top, int price) => top switch
+    {
+        CakeTop.Banana => t with { banana = price },
+        CakeTop.Blueberry => t with { blueBerry = price },
+        CakeTop.Cherry => t with { cherry = price },
+        CakeTop.Kiwi => t with { kiwi = price },
+        CakeTop.Strawberry => t with { strawberry = price },
+        _ => t,
+    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IcingRush.Materials;
 
 namespace IcingRush.Stages;
 
@@ -25,6 +26,9 @@ public sealed record StageDescription
     public required IReadOnlyList<MachineLayout> Machines { get; init; }
 
     public required CashDeskLayout CashDesk { get; init; }
+
+    /// <summary>The upgrade fields, each beside what it improves; none by default.</summary>
+    public IReadOnlyList<UpgradeLayout> Upgrades { get; init; } = [];
 
     public required IReadOnlyList<CustomerLayout> Customers { get; init; }
 

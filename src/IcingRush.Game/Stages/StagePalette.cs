@@ -23,6 +23,9 @@ internal sealed class StagePalette
     public static readonly Color Bin = new(0.45f, 0.72f, 0.7f);
     public static readonly Color FieldEdge = new(0.98f, 0.76f, 0.26f);
 
+    /// <summary>The edge of an upgrade's field: mint, so it reads apart from a machine's gold one.</summary>
+    public static readonly Color Upgrade = new(0.45f, 0.85f, 0.7f);
+
     private readonly ToonMaterials materials = new("Toon");
 
     /// <summary>The shared toon material of a colour.</summary>

@@ -12,8 +12,8 @@ public sealed record StageTuning
     public float playerInertia { get; init; } = 12f;
     public bool useJoystick { get; init; } = true;
 
-    // The carried pile
-    public float pileSpacing { get; init; } = 0.35f;
+    // The carried pile; its spacing leaves a band of air between cakes, where a lower cake's fruit and icing show.
+    public float pileSpacing { get; init; } = 0.42f;
     public float pileSpringGain { get; init; } = 300f;
     public float pileSpringDamping { get; init; } = 12f;
     public float pileHeightDecay { get; init; } = 30f;

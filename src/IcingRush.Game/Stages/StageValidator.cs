@@ -1,5 +1,4 @@
 using System.Numerics;
-using IcingRush.Production;
 
 namespace IcingRush.Stages;
 
@@ -13,23 +12,11 @@ internal sealed class StageValidator
     public const int DeskSlotCount = 6;
     public const int MinGroundArrows = 5;
 
-    /// <summary>The decorations a machine can give: every cover and fruit of the recipes but "None".</summary>
-    private static readonly HashSet<string> covers = Decorations<CakeRecepie.CakeCover>();
-    private static readonly HashSet<string> tops = Decorations<CakeRecepie.CakeTop>();
-
     private readonly StageDescription stage;
 
     public StageValidator(StageDescription stage)
     {
         this.stage = stage;
-    }
-
-    private static HashSet<string> Decorations<T>()
-        where T : struct, Enum
-    {
-        var names = new HashSet<string>(Enum.GetNames<T>(), StringComparer.Ordinal);
-        names.Remove("None");
-        return names;
     }
 
     public void Run()
@@ -42,6 +29,7 @@ internal sealed class StageValidator
         CheckMachines();
         CheckCashDesk();
         CheckCustomers();
+        CheckUpgrades();
         OnFloor(stage.TrashBin.Pose.Position, "TrashBin.Pose");
         CheckTutorial();
         CheckTuning();
@@ -77,8 +65,7 @@ internal sealed class StageValidator
         {
             var m = machines[i];
             var at = $"Machines[{i}]";
-            var known = m.Kind == MachineKind.Cover ? covers : tops;
-            Require(known.Contains(m.Decoration), at + ".Decoration", $"'{m.Decoration}' is no {m.Kind.ToString().ToLowerInvariant()} of the game");
+            Require(m.GivesDecoration, at + ".Decoration", $"'{m.Decoration}' is no {m.Kind.ToString().ToLowerInvariant()} of the game");
             Require(names.Add(m.Name), at + ".Decoration", $"'{m.Name}' appears twice");
             Require(m.DecorationPrice > 0, at + ".DecorationPrice", "must be positive");
             OnFloor(m.Pose.Position, at + ".Pose");
@@ -136,6 +123,30 @@ internal sealed class StageValidator
         }
         Require(customers.Count(c => c.Role == CustomerRole.Special) == 1, nameof(StageDescription.Customers), "must hold exactly one special customer");
         Require(customers.Count(c => c.Role == CustomerRole.Tutorial) == 1, nameof(StageDescription.Customers), "must hold exactly one tutorial customer");
+    }
+
+    private void CheckUpgrades()
+    {
+        var saveNames = new HashSet<string>(stage.PurchasableMachines.Select(m => m.Field!.SaveName), StringComparer.Ordinal);
+        var kinds = new HashSet<Progression.UpgradeKind>();
+        for (var i = 0; i < stage.Upgrades.Count; i++)
+        {
+            var u = stage.Upgrades[i];
+            var at = $"Upgrades[{i}]";
+            Require(!string.IsNullOrWhiteSpace(u.SaveName), at + ".SaveName", "is empty");
+            Require(saveNames.Add(u.SaveName), at + ".SaveName", $"'{u.SaveName}' is used by two fields");
+            Require(kinds.Add(u.Kind), at + ".Kind", $"the shop has a second {u.Kind} upgrade");
+            Require(u.Prices.Count > 0, at + ".Prices", "is empty");
+            Require(u.Prices.All(p => p > 0), at + ".Prices", "must all be positive");
+            Require(u.Values.Count == u.Prices.Count + 1, at + ".Values", $"holds {u.Values.Count} values for {u.Prices.Count} levels; it needs one for level 0 and one per level");
+            for (var k = 1; k < u.Values.Count; k++)
+            {
+                Require(u.Values[k] > u.Values[k - 1], at + ".Values", "must rise from level to level");
+            }
+            Require(u.Values[0] > 0, at + ".Values", "must start above 0");
+            Positive(new Vector3(u.Size.X, 1f, u.Size.Y), at + ".Size");
+            OnFloor(u.Position, at + ".Position");
+        }
     }
 
     private void CheckTutorial()

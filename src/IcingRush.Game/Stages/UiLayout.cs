@@ -14,7 +14,10 @@ public sealed record UiLayout
     /// about a fifth of the way down, so the customers' bubbles at the desk, which the camera keeps below it,
     /// stay clear.
     /// </summary>
-    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(516f, 100f));
+    public ScreenRect OrderBoard { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(516f, 100f));
+
+    /// <summary>The goal line, right under the gold counter, over the order cards: what to buy next and how far the shop has come.</summary>
+    public ScreenRect GoalLine { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -99f), new Vector2(520f, 30f));
 
     /// <summary>In the top left corner, level with the gold counter: it never stands over the shop.</summary>
     public ScreenRect LevelCaption { get; init; } = new(new Vector2(0f, 1f), new Vector2(86f, -50f), new Vector2(156f, 40f));
@@ -46,10 +49,28 @@ public sealed record UiLayout
     public ScreenRect StartHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(380f, 118f));
 
     /// <summary>
+    /// Where the press-and-drag card goes instead, in this order, when its own place would cover the baker,
+    /// the lesson's arrow or the spot it points at (the opening view has the base maker low on the left): low
+    /// on the right, under the title card, in the middle. Each is an anchor and an offset; the size is the card's.
+    /// </summary>
+    public IReadOnlyList<ScreenRect> StartHintElsewhere { get; init; } =
+    [
+        new(new Vector2(1f, 0f), new Vector2(-200f, 126f), new Vector2(380f, 118f)),
+        new(new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(380f, 118f)),
+        new(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(380f, 118f)),
+    ];
+
+    /// <summary>
     /// The lesson's hint, across the screen right under the order cards: the camera keeps the baker below it
     /// wherever it walks (in the middle of the screen it hid the baker on the way up the shop).
     /// </summary>
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -234f), new Vector2(500f, 68f));
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(500f, 68f));
+
+    /// <summary>
+    /// The desk's "step off and back on" hint, over the near half of the shop above the joystick's resting place:
+    /// the baker who needs it stands at the desk, which the camera holds above the middle of the screen.
+    /// </summary>
+    public ScreenRect ServeHint { get; init; } = new(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(460f, 68f));
 
     /// <summary>
     /// Below the middle of the screen, over the near half of the shop: it appears as the last field is bought,

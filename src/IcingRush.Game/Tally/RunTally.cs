@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using IcingRush.Platform;
 
 namespace IcingRush.Tally;
@@ -10,8 +9,6 @@ namespace IcingRush.Tally;
 /// </summary>
 public sealed class RunTally
 {
-    private static readonly ConditionalWeakTable<GameRuntime, RunTally> tallies = new();
-
     /// <summary>Bases the base makers of the run have produced, since the first maker started.</summary>
     public int basesMade { get; private set; }
 
@@ -24,16 +21,26 @@ public sealed class RunTally
     /// <summary>Cakes the player has dropped into the trash bins of the run.</summary>
     public int cakesBinned { get; private set; }
 
+    /// <summary>Gold the customers of the run have paid for their cakes (thrown as coins, picked up or not).</summary>
+    public int goldEarned { get; private set; }
+
+    /// <summary>Field levels the run's players have bought: machines, upgrades and assistants alike.</summary>
+    public int levelsBought => purchases.Count;
+
     private readonly List<MachineOpening> machinesOpened = [];
+    private readonly List<Purchase> purchases = [];
+
+    /// <summary>Every field level bought in the run, in the order they were bought.</summary>
+    public IReadOnlyList<Purchase> Purchases => purchases;
 
     /// <summary>Machines the run's players bought open (a field paid in full), in the order they opened.</summary>
     public IReadOnlyList<MachineOpening> Openings => machinesOpened;
 
     /// <summary>The tally of <paramref name="runtime"/>, made on first use.</summary>
-    public static RunTally Of(GameRuntime runtime) => tallies.GetValue(runtime, _ => new RunTally());
+    public static RunTally Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new RunTally());
 
     /// <summary>The tally of <paramref name="runtime"/> if anything has opened one, else none.</summary>
-    public static RunTally? Find(GameRuntime runtime) => tallies.TryGetValue(runtime, out var t) ? t : null;
+    public static RunTally? Find(GameRuntime runtime) => runtime.Services.Get<RunTally>();
 
     /// <summary>A base maker of the run has laid one more base on its table.</summary>
     public void CountBase() => basesMade++;
@@ -43,6 +50,12 @@ public sealed class RunTally
 
     /// <summary>A customer of the run has taken a cake of its order.</summary>
     public void CountSale() => cakesSold++;
+
+    /// <summary>A customer of the run has paid <paramref name="gold"/> for a cake.</summary>
+    public void CountGoldPaid(int gold) => goldEarned += gold;
+
+    /// <summary>A field of the run had a level paid in full, at <paramref name="time"/> of game time on stage <paramref name="stage"/>.</summary>
+    public void CountLevelBought(double time, string what, int level, int stage) => purchases.Add(new Purchase(time, what, level, stage));
 
     /// <summary>A cake has landed in a trash bin of the run and is gone.</summary>
     public void CountBinned() => cakesBinned++;

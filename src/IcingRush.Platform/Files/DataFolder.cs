@@ -5,8 +5,9 @@ namespace IcingRush.Platform.Files;
 /// <summary>
 /// The player's data folder while this copy of the game owns it: the save store and the analytics log live
 /// here. Claiming it takes an exclusive lock on a lock file inside, held until <see cref="Dispose"/>, so a
-/// second copy of the game started on the same folder is turned away instead of writing the same save.
-/// The operating system drops the lock when the process ends, however it ends.
+/// second copy of the game started on the same folder is turned away instead of writing the same save; the
+/// folder itself is locked as well, so the lock holds whatever is put at the lock file's path. The operating
+/// system drops the locks when the process ends, however it ends.
 /// </summary>
 public sealed class DataFolder : IDisposable
 {
@@ -16,11 +17,13 @@ public sealed class DataFolder : IDisposable
     public const string PrivacyChoiceFileName = "analytics-consent";
 
     private readonly FileStream? lockFile;
+    private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? folderLock;
 
-    private DataFolder(string path, FileStream? lockFile)
+    private DataFolder(string path, FileStream? lockFile, Microsoft.Win32.SafeHandles.SafeFileHandle? folderLock)
     {
         Path = path;
         this.lockFile = lockFile;
+        this.folderLock = folderLock;
     }
 
     /// <summary>The folder, as a full path.</summary>
@@ -65,6 +68,12 @@ public sealed class DataFolder : IDisposable
         {
             return "the folder name is empty";
         }
+        // The system hands the game a name whose bytes are not UTF-8 with U+FFFD in their place: a folder made
+        // from it would not be the one asked for.
+        if (path.Contains('\uFFFD', StringComparison.Ordinal))
+        {
+            return $"'{MessageText.Path(path)}' is not a name the game can use: its bytes are not UTF-8 text";
+        }
         string full;
         try
         {
@@ -72,13 +81,13 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"{MessageText.Quote(path)} is not a usable path ({e.Message.TrimEnd('.')})";
+            return $"'{MessageText.Path(path)}' is not a usable path ({MessageText.Reason(e.Message)})";
         }
         for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir))
             {
-                return dir == full ? $"{MessageText.Quote(path)} is a file, not a folder" : $"{MessageText.Quote(dir)} is a file, not a folder";
+                return dir == full ? $"'{MessageText.Path(path)}' is a file, not a folder" : $"'{MessageText.Path(dir)}' is a file, not a folder";
             }
             if (Directory.Exists(dir))
             {
@@ -89,21 +98,58 @@ public sealed class DataFolder : IDisposable
     }
 
     /// <summary>
-    /// Creates the folder if it is missing and takes its lock.
+    /// Creates the folder if it is missing and takes its locks: one on the folder itself, which holds whatever
+    /// lies inside, and one on the lock file, which older builds of the game look for. Anything but a plain file at
+    /// the lock file's path (a folder, a pipe, a link) is left alone, never followed or waited on, with one warning:
+    /// the folder's own lock still keeps a second copy out.
     /// </summary>
+    /// <param name="path">The folder.</param>
+    /// <param name="warnings">Where an odd lock file is reported.</param>
     /// <exception cref="DataFolderInUseException">Another running copy holds the folder.</exception>
     /// <exception cref="IOException">The folder cannot be created or its lock file cannot be opened.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder is not ours to write.</exception>
-    public static DataFolder Claim(string path)
+    public static DataFolder Claim(string path, TextWriter? warnings = null)
     {
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(full);
         var lockPath = System.IO.Path.Combine(full, LockFileName);
-        FileStream? stream;
+        var folderLock = FolderLock.Take(full);
+        FileStream? stream = null;
+        try
+        {
+            if (RegularFile.OwnFileProblem(lockPath) is { } odd)
+            {
+                if (folderLock is null)
+                {
+                    throw new IOException($"its lock file {MessageText.Path(lockPath)} {odd}");
+                }
+                warnings?.WriteLine($"icing-rush: warning: the lock file {MessageText.Path(lockPath)} {odd}; it was left as it is and the data folder itself is locked instead.");
+            }
+            else
+            {
+                stream = LockFile(full, lockPath);
+            }
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+        return new DataFolder(full, stream, folderLock);
+    }
+
+    public void Dispose()
+    {
+        lockFile?.Dispose();
+        folderLock?.Dispose();
+    }
+
+    private static FileStream? LockFile(string full, string lockPath)
+    {
         try
         {
             // FileShare.None takes an exclusive advisory lock on the file (flock on Unix); a second opener fails.
-            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (File.Exists(lockPath) && IsSharingViolation(e))
         {
@@ -112,12 +158,9 @@ public sealed class DataFolder : IDisposable
         catch (UnauthorizedAccessException)
         {
             // A folder (or lock file) this player may not write: the save can still be read and played on from.
-            stream = ReadOnlyLock(full, lockPath);
+            return ReadOnlyLock(full, lockPath);
         }
-        return new DataFolder(full, stream);
     }
-
-    public void Dispose() => lockFile?.Dispose();
 
     /// <summary>
     /// The lock of a folder that cannot be written: the existing lock file opened for reading still takes the

@@ -4,7 +4,7 @@ namespace IcingRush.Platform.Files;
 public sealed class DataFolderInUseException : IOException
 {
     public DataFolderInUseException(string folder, Exception inner)
-        : base($"another copy of Icing Rush is already running on the data folder {folder}; close it first, or start this one with a different --data-dir", inner)
+        : base($"another copy of Icing Rush is already running on the data folder {Messages.MessageText.Path(folder)}; close it first, or start this one with a different --data-dir", inner)
     {
         Folder = folder;
     }

@@ -9,17 +9,29 @@ namespace IcingRush.Platform.Guides;
 /// The guide drawing the game's design helpers use: a current colour, lines, rays, spheres and meshes in world
 /// space. Calls are recorded only while <see cref="Recording"/> is on (the desktop host turns it on with the
 /// guide overlay); otherwise, and so in every test and headless run, they do nothing. The record is cleared at
-/// the start of each frame and keeps its storage, so a warm frame allocates nothing.
+/// the start of each frame and keeps its storage, so a warm frame allocates nothing. Each runtime keeps its own
+/// record, colour and switch, in its services; these calls reach the current runtime's.
 /// </summary>
 public static class Guides
 {
-    private static readonly List<GuideShape> shapes = [];
+    /// <summary>The current runtime's record; each call looks it up once.</summary>
+    private static Record Current => GameRuntime.Current.Services.GetOrAdd(() => new Record());
+
+    private static List<GuideShape> shapes => Current.Shapes;
 
     /// <summary>The colour the next guides are drawn in.</summary>
-    public static Color color { get; set; } = Color.white;
+    public static Color color
+    {
+        get => Current.Color;
+        set => Current.Color = value;
+    }
 
     /// <summary>Whether guide calls are kept for drawing this frame.</summary>
-    public static bool Recording { get; set; }
+    public static bool Recording
+    {
+        get => Current.Recording;
+        set => Current.Recording = value;
+    }
 
     /// <summary>The guides recorded since the frame began, in call order.</summary>
     public static IReadOnlyList<GuideShape> Shapes => shapes;
@@ -33,9 +45,10 @@ public static class Guides
 
     public static void DrawLine(Vector3 from, Vector3 to)
     {
-        if (Recording)
+        var r = Current;
+        if (r.Recording)
         {
-            shapes.Add(new GuideShape(GuideKind.Line, color, from, to, 0f, null, Matrix4x4.Identity));
+            r.Shapes.Add(new GuideShape(GuideKind.Line, r.Color, from, to, 0f, null, Matrix4x4.Identity));
         }
     }
 
@@ -44,26 +57,29 @@ public static class Guides
 
     public static void DrawSphere(Vector3 center, float radius)
     {
-        if (Recording)
+        var r = Current;
+        if (r.Recording)
         {
-            shapes.Add(new GuideShape(GuideKind.Sphere, color, center, center, radius, null, Matrix4x4.Identity));
+            r.Shapes.Add(new GuideShape(GuideKind.Sphere, r.Color, center, center, radius, null, Matrix4x4.Identity));
         }
     }
 
     public static void DrawWireSphere(Vector3 center, float radius)
     {
-        if (Recording)
+        var r = Current;
+        if (r.Recording)
         {
-            shapes.Add(new GuideShape(GuideKind.WireSphere, color, center, center, radius, null, Matrix4x4.Identity));
+            r.Shapes.Add(new GuideShape(GuideKind.WireSphere, r.Color, center, center, radius, null, Matrix4x4.Identity));
         }
     }
 
     /// <summary>A solid mesh at a place; nothing for a missing mesh.</summary>
     public static void DrawMesh(Mesh? mesh, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if (Recording && mesh is not null)
+        var r = Current;
+        if (r.Recording && mesh is not null)
         {
-            shapes.Add(new GuideShape(GuideKind.Mesh, color, position, position, 0f, mesh, Place(position, rotation, scale)));
+            r.Shapes.Add(new GuideShape(GuideKind.Mesh, r.Color, position, position, 0f, mesh, Place(position, rotation, scale)));
         }
     }
 
@@ -72,9 +88,10 @@ public static class Guides
     /// <summary>A mesh's edges at a place; nothing for a missing mesh.</summary>
     public static void DrawWireMesh(Mesh? mesh, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if (Recording && mesh is not null)
+        var r = Current;
+        if (r.Recording && mesh is not null)
         {
-            shapes.Add(new GuideShape(GuideKind.WireMesh, color, position, position, 0f, mesh, Place(position, rotation, scale)));
+            r.Shapes.Add(new GuideShape(GuideKind.WireMesh, r.Color, position, position, 0f, mesh, Place(position, rotation, scale)));
         }
     }
 
@@ -115,4 +132,14 @@ public static class Guides
 
     private static Matrix4x4 Place(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>One runtime's guides: what was drawn this frame, in what colour, and whether it is kept.</summary>
+    private sealed class Record
+    {
+        public readonly List<GuideShape> Shapes = [];
+
+        public Color Color = Color.white;
+
+        public bool Recording;
+    }
 }

@@ -32,6 +32,49 @@ public static class MessageText
         return Escape(shown) + (cut ? "..." : "");
     }
 
+    /// <summary>
+    /// A path as a message shows it: escaped, and when longer than <see cref="QuotedLength"/> characters cut in
+    /// the middle ("/home/pat/.../icing-rush/save.db"), so its start and the file's own name both stay in view.
+    /// </summary>
+    public static string Path(string path)
+    {
+        if (path.Length <= QuotedLength)
+        {
+            return Escape(path);
+        }
+        var head = CutPoint(path, QuotedLength / 2 - 2);
+        var tailStart = path.Length - (QuotedLength - head - 3);
+        if (char.IsLowSurrogate(path[tailStart]))
+        {
+            tailStart++;
+        }
+        return Escape(path[..head]) + "..." + Escape(path[tailStart..]);
+    }
+
+    /// <summary>
+    /// An error's own words for the middle of a message: one printable line without its closing full stop, with
+    /// every quoted part longer than <see cref="QuotedLength"/> (a path the system quotes) cut as <see cref="Path"/> cuts.
+    /// </summary>
+    public static string Reason(string message)
+    {
+        var text = message.Trim().TrimEnd('.');
+        var sb = new StringBuilder(text.Length);
+        var i = 0;
+        while (i < text.Length)
+        {
+            var open = text.IndexOf('\'', i);
+            var close = open < 0 ? -1 : text.IndexOf('\'', open + 1);
+            if (close < 0)
+            {
+                sb.Append(Escape(text[i..]));
+                break;
+            }
+            sb.Append(Escape(text[i..(open + 1)])).Append(Path(text[(open + 1)..close])).Append('\'');
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The text with every character that is not plain printable text written as an escape.</summary>
     public static string Escape(string text)
     {

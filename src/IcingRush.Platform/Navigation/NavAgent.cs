@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using IcingRush.Platform.Guides;
 using GuideDraw = IcingRush.Platform.Guides.Guides;
 using IcingRush.Platform.Maths;
@@ -88,7 +87,6 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// <summary>How far ahead, in seconds of walking at <see cref="speed"/>, another agent in the way is seen.</summary>
     public float avoidanceLookAhead = 0.6f;
 
-    private static readonly ConditionalWeakTable<GameRuntime, List<NavAgent>> live = [];
 
     /// <summary>Turning points a path across a shop can have, room made when the agent is made rather than mid-walk.</summary>
     private const int CornerRoom = 32;
@@ -250,9 +248,9 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
     }
 
-    protected internal override void OnEnable() => live.GetOrCreateValue(SceneObject.Runtime).Add(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Services.GetOrAdd(() => new LiveList()).Add(this);
 
-    protected internal override void OnDisable() => live.GetOrCreateValue(SceneObject.Runtime).Remove(this);
+    protected internal override void OnDisable() => SceneObject.Runtime.Services.GetOrAdd(() => new LiveList()).Remove(this);
 
     protected internal override void OnUpdate() => Tick(SceneObject.Runtime.Clock.DeltaTime);
 
@@ -400,7 +398,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// </summary>
     private Vector3 Avoid(Vector3 from, Vector3 want, float dt)
     {
-        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var agents = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         var me = Flat(from);
         var step = Flat(want);
         var length = step.Length();
@@ -486,7 +484,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// <summary>The offset without what of it leads toward the agents that the one at <paramref name="from"/> touches.</summary>
     private Vector3 Untouching(Vector3 from, Vector3 offset)
     {
-        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var agents = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         var a = Flat(from);
         var o2 = Flat(offset);
         var reachOfStep = o2.Length();
@@ -519,7 +517,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// </summary>
     private bool GivesWayInTouch(Vector3 from)
     {
-        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var agents = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         var a = Flat(from);
         for (var i = 0; i < agents.Count; i++)
         {
@@ -576,7 +574,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// <summary>A step of the length straight away from the agents within reach, each pushing by how deep it is in.</summary>
     private Vector3 BackOff(Vector3 from, float length)
     {
-        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var agents = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         var a = Flat(from);
         var away = Vector2.Zero;
         for (var i = 0; i < agents.Count; i++)
@@ -605,7 +603,7 @@ public sealed class NavAgent : Component, IDrawsGuides
     /// <summary>True when moving from <paramref name="from"/> to <paramref name="to"/> pushes further into an agent it touches.</summary>
     private bool Crowds(Vector3 from, Vector3 to)
     {
-        var agents = live.GetOrCreateValue(SceneObject.Runtime);
+        var agents = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         var a = Flat(from);
         var b = Flat(to);
         for (var i = 0; i < agents.Count; i++)
@@ -698,4 +696,7 @@ public sealed class NavAgent : Component, IDrawsGuides
         MathF.Abs(to - from) <= maxStep ? to : from + MathF.Sign(to - from) * maxStep;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The runtime's list of these, kept in its services.</summary>
+    private sealed class LiveList : List<NavAgent>;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using IcingRush.Platform.Scene;
 
 namespace IcingRush.Platform.Navigation;
@@ -13,7 +12,6 @@ namespace IcingRush.Platform.Navigation;
 /// </summary>
 public sealed class NavObstacle : Component
 {
-    private static readonly ConditionalWeakTable<GameRuntime, List<NavObstacle>> marked = [];
 
     public NavObstacleShape shape = NavObstacleShape.FromObject;
 
@@ -45,9 +43,12 @@ public sealed class NavObstacle : Component
     }
 
     /// <summary>The markers that block now in a runtime's scene, in the order they became active.</summary>
-    internal static List<NavObstacle> LiveIn(GameRuntime runtime) => marked.GetOrCreateValue(runtime);
+    internal static List<NavObstacle> LiveIn(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new MarkedList());
 
     protected internal override void OnEnable() => LiveIn(SceneObject.Runtime).Add(this);
 
     protected internal override void OnDisable() => LiveIn(SceneObject.Runtime).Remove(this);
+
+    /// <summary>The runtime's list of these, kept in its services.</summary>
+    private sealed class MarkedList : List<NavObstacle>;
 }

@@ -20,8 +20,40 @@ public sealed class Camera : Component
 
     public bool isMain = true;
 
-    /// <summary>The screen the camera draws to, in pixels; the host keeps it in step with the window.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+    /// <summary>The screen size the runtimes made from now on in this flow of control start with, once one is set.</summary>
+    private static readonly AsyncLocal<Vector2?> screenOfNewRuntimes = new();
+
+    /// <summary>
+    /// The screen the current runtime's cameras draw to, in pixels (540 x 960 until set); the host keeps it in
+    /// step with the window. Each runtime has its own, in its services; setting it sets the current runtime's and
+    /// the one every runtime made later in this flow of control starts with.
+    /// </summary>
+    public static Vector2 ScreenSize
+    {
+        get => Screen.Of(GameRuntime.Current).Size;
+        set
+        {
+            // Setting a flow's local value copies the flow's context (about 100 bytes); the window sets the size
+            // every frame, and it seldom changes.
+            if (screenOfNewRuntimes.Value != value)
+            {
+                screenOfNewRuntimes.Value = value;
+            }
+            if (GameRuntime.CurrentOrNone is { } runtime)
+            {
+                Screen.Of(runtime).Size = value;
+            }
+        }
+    }
+
+    /// <summary>A new runtime's screen: the last size set in this flow of control, else 540 x 960.</summary>
+    internal static void Start(GameRuntime runtime)
+    {
+        if (screenOfNewRuntimes.Value is { } size)
+        {
+            Screen.Of(runtime).Size = size;
+        }
+    }
 
     /// <summary>The enabled main camera of the scene, or none. A walk over the scene that allocates nothing, as it is asked every frame.</summary>
     public static Camera? main
@@ -138,5 +170,13 @@ public sealed class Camera : Component
         var ndcY = screen.Y / ScreenSize.Y * 2f - 1f;
         var dirView = Vector3.Normalize(new Vector3(ndcX * Aspect / f, ndcY / f, 1f));
         return (Transform.Position, Vector3.Transform(dirView, Transform.Rotation));
+    }
+
+    /// <summary>One runtime's screen size.</summary>
+    private sealed class Screen
+    {
+        public Vector2 Size = new(540, 960);
+
+        public static Screen Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new Screen());
     }
 }

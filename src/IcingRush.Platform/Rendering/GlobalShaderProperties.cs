@@ -3,15 +3,18 @@ using IcingRush.Platform.Maths;
 namespace IcingRush.Platform.Rendering;
 
 /// <summary>
-/// Shader properties every material sees, such as the scene's fog and sky; set by the scene's ambiance. They
-/// live for the whole run, across scene loads, the way a scene's last published look stays until the next.
+/// Shader properties every material of the current runtime sees, such as the scene's fog and sky; set by the
+/// scene's ambiance. They live for the runtime's whole run, across scene loads, the way a scene's last published
+/// look stays until the next; each runtime has its own, in its services.
 /// </summary>
 public static class GlobalShaderProperties
 {
-    private static readonly MaterialPropertyBlock values = new();
+    private static Globals Current => GameRuntime.Current.Services.GetOrAdd(() => new Globals());
+
+    private static MaterialPropertyBlock values => Current.Values;
 
     /// <summary>Bumped on every change, so the host uploads the globals again only when they moved.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Current.Version;
 
     public static void SetColor(string name, Color value) => SetColor(ShaderProperty.ToId(name), value);
 
@@ -20,13 +23,13 @@ public static class GlobalShaderProperties
     public static void SetColor(int id, Color value)
     {
         values.SetColor(id, value);
-        Version++;
+        Current.Version++;
     }
 
     public static void SetFloat(int id, float value)
     {
         values.SetFloat(id, value);
-        Version++;
+        Current.Version++;
     }
 
     public static Color GetColor(string name) => GetColor(ShaderProperty.ToId(name));
@@ -45,6 +48,14 @@ public static class GlobalShaderProperties
     public static void Clear()
     {
         values.Clear();
-        Version++;
+        Current.Version++;
+    }
+
+    /// <summary>One runtime's globals and how often they changed.</summary>
+    private sealed class Globals
+    {
+        public readonly MaterialPropertyBlock Values = new();
+
+        public int Version;
     }
 }

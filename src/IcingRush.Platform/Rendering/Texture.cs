@@ -7,7 +7,6 @@ namespace IcingRush.Platform.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    private static Texture? white;
 
     public Texture(string name, int width, int height, byte[] rgba)
     {
@@ -30,5 +29,5 @@ public sealed class Texture
     public int version;
 
     /// <summary>The plain white texture that stands in for a missing one.</summary>
-    public static Texture White => white ??= new Texture("white", 1, 1, [255, 255, 255, 255]);
+    public static Texture White { get; } = new("white", 1, 1, [255, 255, 255, 255]);
 }

@@ -183,7 +183,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         }
         try
         {
-            file ??= new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file ??= OpenForAppending();
             file.Write(line, 0, length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -192,12 +192,45 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the log at its end. Only a plain file is written: a link (which would write somewhere else), a pipe
+    /// (which waits for a reader) or a device is refused. A last line left without its line end (a run stopped in
+    /// the middle of a write, an edit by hand) gets one first, so the next line starts on a line of its own.
+    /// </summary>
+    private FileStream OpenForAppending()
+    {
+        if (Files.RegularFile.OwnFileProblem(Path) is { } problem)
+        {
+            throw new IOException(problem);
+        }
+        var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        try
+        {
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                var last = stream.ReadByte();
+                stream.Seek(0, SeekOrigin.End);
+                if (last != '\n')
+                {
+                    stream.WriteByte((byte)'\n');
+                }
+            }
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
     private void Fail(Exception e)
     {
         if (!failed)
         {
             failed = true;
-            warnings.WriteLine($"icing-rush: warning: the analytics log {Path} cannot be written ({e.Message.TrimEnd('.')}); reports are dropped from now on.");
+            warnings.WriteLine($"icing-rush: warning: the analytics log {Messages.MessageText.Path(Path)} cannot be written ({Messages.MessageText.Reason(e.Message)}); reports are dropped from now on.");
         }
         file?.Dispose();
         file = null;

@@ -5,7 +5,7 @@ namespace IcingRush.Platform.Storage;
 /// rather than start over, and leaves the file as it is: once it can be read again, the progress is back.
 /// </summary>
 public sealed class SaveUnreadableException(string path, string reason)
-    : IOException($"cannot read the save {path} ({reason}); it was left as it is")
+    : IOException($"cannot read the save {Messages.MessageText.Path(path)} ({reason}); it was left as it is")
 {
     public string StorePath { get; } = path;
 

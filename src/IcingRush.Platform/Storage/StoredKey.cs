@@ -60,14 +60,17 @@ public sealed class StoredKey
             return defaultValue;
         }
         var value = store.GetInt(Key, defaultValue);
+        // A value beyond 32 bits (written by something else) reads as the nearest int; it is reported as the file held it.
+        var oversized = store.TryGetOversized(Key, out var stored);
         var valid = Range;
-        if (valid.IsEmpty || valid.Contains(value))
+        if (!oversized && (valid.IsEmpty || valid.Contains(value)))
         {
             return value;
         }
         var mended = valid.Nearest(value);
         store.SetInt(Key, mended);
-        runtime.Warnings.WriteLine($"icing-rush: warning: the save's {Key} = {value} is out of range ({valid}); it is now {mended}.");
+        var shown = oversized ? stored : value;
+        runtime.Warnings.WriteLine($"icing-rush: warning: the save's {Messages.MessageText.Short(Key)} = {shown} is out of range ({valid}); it is now {mended}.");
         return mended;
     }
 

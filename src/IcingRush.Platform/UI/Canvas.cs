@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 
@@ -16,7 +15,6 @@ namespace IcingRush.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly ConditionalWeakTable<GameRuntime, List<Canvas>> live = new();
 
     public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -152,11 +150,11 @@ public sealed class Canvas : Component
     private Vector3 Project(Camera cam, Vector2 canvasPoint) => cam.WorldToScreenPoint(CanvasToWorld(canvasPoint));
 
     /// <summary>The enabled canvases of a runtime, in the order they were made.</summary>
-    internal static IReadOnlyList<Canvas> LiveCanvases(GameRuntime runtime) => live.GetOrCreateValue(runtime);
+    internal static IReadOnlyList<Canvas> LiveCanvases(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new LiveList());
 
     protected internal override void OnEnable()
     {
-        var list = live.GetOrCreateValue(SceneObject.Runtime);
+        var list = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         if (list.Contains(this))
         {
             return;
@@ -166,9 +164,12 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable()
     {
-        if (live.TryGetValue(SceneObject.Runtime, out var list))
+        if (SceneObject.Runtime.Services.Get<LiveList>() is { } list)
         {
             list.Remove(this);
         }
     }
+
+    /// <summary>The runtime's list of these, kept in its services.</summary>
+    private sealed class LiveList : List<Canvas>;
 }

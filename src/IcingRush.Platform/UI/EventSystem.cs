@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Touch;
 
@@ -16,7 +15,6 @@ namespace IcingRush.Platform.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    private static readonly ConditionalWeakTable<GameRuntime, List<EventSystem>> live = new();
 
     private readonly UiFrame frame = new();
     private readonly Dictionary<int, SceneObject?> presses = [];
@@ -27,7 +25,7 @@ public sealed class EventSystem : Component
     {
         get
         {
-            var list = live.GetOrCreateValue(GameRuntime.Current);
+            var list = GameRuntime.Current.Services.GetOrAdd(() => new LiveList());
             return list.Count > 0 ? list[0] : null;
         }
     }
@@ -58,7 +56,7 @@ public sealed class EventSystem : Component
 
     protected internal override void OnEnable()
     {
-        var list = live.GetOrCreateValue(SceneObject.Runtime);
+        var list = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
         if (!list.Contains(this))
         {
             CreationOrder.Insert(list, this);
@@ -67,7 +65,7 @@ public sealed class EventSystem : Component
 
     protected internal override void OnDisable()
     {
-        if (live.TryGetValue(SceneObject.Runtime, out var list))
+        if (SceneObject.Runtime.Services.Get<LiveList>() is { } list)
         {
             list.Remove(this);
         }
@@ -172,4 +170,7 @@ public sealed class EventSystem : Component
         }
         return null;
     }
+
+    /// <summary>The runtime's list of these, kept in its services.</summary>
+    private sealed class LiveList : List<EventSystem>;
 }

@@ -33,12 +33,12 @@ public sealed class LayerTests
 
     /// <summary>
     /// The game's types the host uses: the scene list, the summary's facts, the checked run's rules, and the balance
-    /// samples for the report. Everything else of the shop reaches the host through the runtime (the render list,
-    /// the interface, the loudspeaker, the touch board).
+    /// samples for the report with the machines opened and the levels bought that it marks. Everything else of the
+    /// shop reaches the host through the runtime (the render list, the interface, the loudspeaker, the touch board).
     /// </summary>
     private static readonly string[] hostUsesOfTheGame =
     [
-        "GameScenes", "RunReport", "GameChecks", "GameCheckException", "BalanceSeries", "BalanceSample", "MachineOpening",
+        "GameScenes", "RunReport", "GameChecks", "GameCheckException", "BalanceSeries", "BalanceSample", "MachineOpening", "Purchase",
     ];
 
     [Theory]

@@ -108,7 +108,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(Program.ExitFailed, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
-        Assert.EndsWith("; 0 cakes in machines; last errand: waiting by the desk", line, StringComparison.Ordinal);
+        Assert.EndsWith("; 0 cakes in machines; pile limit 5; last errand: waiting by the desk", line, StringComparison.Ordinal);
         Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
         // It stops at the jam, not at the end of the run, and still draws what it saw.
         var rows = Rows(report);

@@ -13,6 +13,7 @@ using GuideDraw = IcingRush.Platform.Guides.Guides;
 
 namespace IcingRush.Tests.Gizmos;
 
+[Collection(OneAtATime.Name)]
 public sealed class KelvoGizmosTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
@@ -178,11 +179,13 @@ public sealed class KelvoGizmosTests : IDisposable
         var run = new LoopRun(scenes);
         run.Load(1);
         var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        GuideDraw.Recording = true;
 
         GuideDraw.CollectFrom(run.Runtime);
 
         var triggerLines = GuideDraw.Shapes.Where(s => s.kind == GuideKind.Line && s.color == Collider.TriggerGuideColor).ToList();
-        var triggers = run.Runtime.FindAll<BoxCollider>().Where(c => c.isTrigger).ToList();
+        // Switched-off volumes (the upgrades' during the lesson) draw nothing.
+        var triggers = run.Runtime.FindAll<BoxCollider>().Where(c => c.isTrigger && c.Enabled).ToList();
         Assert.NotEmpty(triggers);
         Assert.Equal(12 * triggers.Count, triggerLines.Count);
         var zone = stage.BaseMaker.PickUpZone.SceneObject.GetComponentInChildren<BoxCollider>()!;

@@ -62,15 +62,13 @@ internal sealed class CounterScene
 
     public float Time => Runtime.Clock.Time;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Step);
-        }
-    }
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime, Step);
 
-    public void Run(float seconds) => Frames((int)MathF.Round(seconds / Step));
+    private FrameSteps? stepper;
+
+    public void Frames(int count) => steps.Frames(count);
+
+    public void Run(float seconds) => steps.Seconds(seconds);
 
     public List<(string key, int value, float time)> GoldWrites => Store.Of("n_Gold_count");
 }

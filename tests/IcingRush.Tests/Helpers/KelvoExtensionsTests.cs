@@ -8,6 +8,9 @@ namespace IcingRush.Tests.Helpers;
 
 public sealed class KelvoExtensionsTests
 {
+    /// <summary>The random streams are the current runtime's.</summary>
+    public KelvoExtensionsTests() => _ = new GameRuntime();
+
     private sealed class Marker : Component;
 
     [Fact]

@@ -32,19 +32,26 @@ public sealed class ArrowTests
 
         public Transform Cradle => Arrow.cradle!.Transform;
 
-        /// <summary>Steps the frames and returns every copy that existed at any of them, with how many were alive at once at most.</summary>
-        public (HashSet<SceneObject> copies, int mostAtOnce) Watch(int frames)
+        /// <summary>
+        /// Steps the frames and returns how many copies were sent (a copy showing that did not show the frame
+        /// before), how many were showing at once at most, and how many objects carried them.
+        /// </summary>
+        public (int sent, int mostAtOnce, int objects) Watch(int frames)
         {
-            var seen = new HashSet<SceneObject>();
+            var objects = new HashSet<SceneObject>();
+            var showing = new HashSet<SceneObject>();
+            var sent = 0;
             var most = 0;
             for (var i = 0; i < frames; i++)
             {
                 Run.Frames(1);
-                var alive = Cradle.Children.Where(c => c.SceneObject.IsAlive && c != Arrow.arrow).ToList();
-                most = Math.Max(most, alive.Count);
-                seen.UnionWith(alive.Select(c => c.SceneObject));
+                var now = Cradle.Children.Where(c => c.SceneObject.IsAlive && c.SceneObject.ActiveSelf && c != Arrow.arrow).Select(c => c.SceneObject).ToHashSet();
+                sent += now.Count(c => !showing.Contains(c));
+                most = Math.Max(most, now.Count);
+                objects.UnionWith(now);
+                showing = now;
             }
-            return (seen, most);
+            return (sent, most, objects.Count);
         }
     }
 
@@ -67,11 +74,13 @@ public sealed class ArrowTests
 
         scene.Arrow.SetTarget(scene.Target);
         scene.Arrow.SetTarget(other);
-        var (copies, most) = scene.Watch(240);
+        var (sent, most, objects) = scene.Watch(240);
 
-        // Copies at 0, 0.8, 1.6, 2.4, 3.2 and 4.0 s (the last one on the final frame).
-        Assert.InRange(copies.Count, 5, 6);
+        // Copies at 0, 0.8, 1.6, 2.4, 3.2 and 4.0 s (the last one on the final frame), carried by the two made
+        // in the first second: a faded copy is sent again, so a long guided walk makes nothing new.
+        Assert.InRange(sent, 5, 6);
         Assert.Equal(2, most);
+        Assert.Equal(2, objects);
         Assert.True(scene.Arrow.isShowing);
         Assert.True(scene.Arrow.cradle!.ActiveSelf);
     }
@@ -89,10 +98,10 @@ public sealed class ArrowTests
         scene.Arrow.Disable();
         scene.Arrow.SetTarget(scene.Target);
         scene.Arrow.SetTarget(scene.Target);
-        var (copies, _) = scene.Watch(96);
+        var (sent, _, _) = scene.Watch(96);
 
         // The copy made before the pause and one each at 0, 0.8 and 1.6 s after showing again.
-        Assert.Equal(4, copies.Count);
+        Assert.Equal(4, sent);
     }
 
     [Fact]
@@ -114,7 +123,7 @@ public sealed class ArrowTests
     }
 
     [Fact]
-    public void EachCopySlidesAheadOfTheArrowWhileItFadesOutAndIsGoneAfterASecond()
+    public void EachCopySlidesAheadOfTheArrowWhileItFadesOutAndIsPutAwayAfterASecond()
     {
         var scene = new ArrowScene();
         var arrow = scene.Arrow.arrow!;
@@ -131,7 +140,7 @@ public sealed class ArrowTests
         Assert.True(Vector3.Distance(arrow.LocalPosition + new Vector3(0f, 0f, 0.8f), copy.LocalPosition) < 1e-5f, $"{copy.LocalPosition}");
         scene.Run.Frames(12);
 
-        Assert.False(copy.IsAlive);
+        Assert.False(copy.SceneObject.ActiveSelf);
         Assert.Same(KelvoShaderUtilities.opaqueShader, arrow.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.shader);
     }
 

@@ -70,6 +70,40 @@ public sealed class AnalyticsRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
     }
 
+    [Theory]
+    [InlineData("LANG", "C.UTF-8")]
+    [InlineData("LC_ALL", "C")]
+    [InlineData("LANG", "en_US.UTF-8")]
+    [InlineData("LANG", "de_DE.UTF-8")]
+    public void ANoLogAnswerHoldsWhateverTheLocaleSays(string variable, string locale)
+    {
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "analytics-consent"), "denied\n");
+        var environment = new Dictionary<string, string?> { [variable] = locale };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = IcingRush.Desktop.Program.Run(["--headless", "--seconds", "1", "--data-dir", data], output, errors, IcingRush.Stages.GameScenes.Create, environment.GetValueOrDefault);
+
+        Assert.True(code == 0, errors.ToString());
+        Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
+        Assert.Equal("denied\n", File.ReadAllText(Path.Combine(data, "analytics-consent")));
+    }
+
+    [Fact]
+    public void OutsideAProtectedRegionAKeptLogOrNoAnswerLogsAsBefore()
+    {
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "analytics-consent"), "granted\n");
+
+        var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.True(File.Exists(Path.Combine(data, "analytics.jsonl")));
+    }
+
     [Fact]
     public void InAProtectedRegionNothingIsLoggedUntilThePlayerAnswers()
     {

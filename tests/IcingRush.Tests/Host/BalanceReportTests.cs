@@ -27,7 +27,8 @@ public sealed class BalanceReportTests
             File.Delete(file);
         }
 
-        foreach (var panel in new[] { 1, 2 })
+        // The cakes sold and the machines open, under the gold and the gold earned per minute.
+        foreach (var panel in new[] { 2, 3 })
         {
             var ticks = report.GetPlot(panel).Axes.Left.TickGenerator.Ticks;
             Assert.NotEmpty(ticks);

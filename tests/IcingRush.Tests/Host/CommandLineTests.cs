@@ -58,6 +58,14 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp" }, "--report: '/tmp' is a folder")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp/" }, "--report: '/tmp/' names a folder, not a file")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "a\0b.png" }, "--report: 'a\\x00b.png' is not a file name")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null" }, "--report: '/dev/null' is a device, not a file")]
+    [InlineData(new[] { "--frames", "5", "--window", "1920" }, "--window: '1920' is not a size such as 1920x1080")]
+    [InlineData(new[] { "--frames", "5", "--window", "1920x-5" }, "--window: '1920x-5' is not a size")]
+    [InlineData(new[] { "--frames", "5", "--window", "100x100" }, "--window: '100x100' is outside 180x320 to 8192x8192")]
+    [InlineData(new[] { "--frames", "5", "--render-scale", "0.1" }, "--render-scale: '0.1' is not a scale from 0.35 to 1, or auto")]
+    [InlineData(new[] { "--frames", "5", "--render-scale", "NaN" }, "--render-scale: 'NaN' is not a scale")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--window", "1920x1080" }, "--window: needs the window")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--render-scale", "0.5" }, "--render-scale: needs the window")]
     public void BadCommandLineSaysWhatWasWrongInOneLineAndTouchesNothing(string[] args, string expected)
     {
         var run = HostRun.Of(["--data-dir", DataDir, .. args]);
@@ -85,6 +93,34 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith(BalanceReport.CsvHeader, File.ReadAllText(Path.ChangeExtension(report, ".csv")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a pipe at the picture", "report.png")]
+    [InlineData("a pipe at its table", "report.csv")]
+    [InlineData("a link at the picture", "report.png")]
+    [InlineData("a link at its table", "report.csv")]
+    public void AReportThatWouldWriteIntoAPipeOrThroughALinkIsRefusedBeforeTheRun(string kind, string odd)
+    {
+        var path = temp.File(odd);
+        var elsewhere = temp.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        if (kind.StartsWith("a pipe", StringComparison.Ordinal))
+        {
+            Fifo(path);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, elsewhere);
+        }
+
+        var run = HostRun.Of("--data-dir", DataDir, "--headless", "--frames", "5", "--report", temp.File("report.png"));
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"icing-rush: --report: '{path}' is a ", line, StringComparison.Ordinal);
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
+        Assert.False(Directory.Exists(DataDir), kind);
+    }
+
     [Fact]
     public void HugeBadValueIsQuotedCutShort()
     {
@@ -109,6 +145,36 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("icing-rush: --data-dir: ", FirstLine(run.Errors), StringComparison.Ordinal);
         Assert.Contains("is a file", FirstLine(run.Errors), StringComparison.Ordinal);
         Assert.Equal("keep me", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void AVeryLongDataFolderPathIsCutInTheMiddleOfItsMessage()
+    {
+        var deep = temp.File(string.Join("/", Enumerable.Repeat(new string('d', 40), 8)));
+        Directory.CreateDirectory(Path.GetDirectoryName(deep)!);
+        File.WriteAllText(deep, "keep me");
+
+        var run = HostRun.Of("--headless", "--frames", "5", "--data-dir", deep + "/shop");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var quoted = line.Split('\'')[1];
+        Assert.Equal(80, quoted.Length);
+        Assert.StartsWith(temp.Path[..20], quoted, StringComparison.Ordinal);
+        Assert.Contains("...", quoted, StringComparison.Ordinal);
+        Assert.EndsWith(new string('d', 20), quoted, StringComparison.Ordinal);
+        Assert.Contains("is a file, not a folder", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DataDirWhoseBytesAreNotTextIsABadValue()
+    {
+        // What the system hands over for a name with the bytes 0xff 0xfe.
+        var run = HostRun.Of("--headless", "--frames", "5", "--data-dir", DataDir + "\uFFFD\uFFFD");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"icing-rush: --data-dir: '{DataDir}\\ufffd\\ufffd' is not a name the game can use: its bytes are not UTF-8 text (see icing-rush --help)", run.Errors.TrimEnd());
+        Assert.False(Directory.Exists(DataDir + "\uFFFD\uFFFD"));
     }
 
     public static TheoryData<string, int, string> BadScripts => new()

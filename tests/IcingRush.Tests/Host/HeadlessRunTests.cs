@@ -101,6 +101,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var storePath = SaveAtStageTwo();
         var before = File.ReadAllBytes(storePath);
+        var files = Directory.GetFiles(DataDir, "save.db*").Order().ToArray();
         File.SetUnixFileMode(storePath, UnixFileMode.None);
 
         var refused = HostProcess.RunAsPlayer("--headless", "--frames", "3", "--data-dir", DataDir);
@@ -110,7 +111,7 @@ public sealed class HeadlessRunTests : IDisposable
         var line = Assert.Single(refused.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"icing-rush: cannot read the save {storePath} (", line, StringComparison.Ordinal);
         Assert.Contains("denied", line, StringComparison.Ordinal);
-        Assert.Equal([DataFolder.StoreFileName], Directory.GetFiles(DataDir, "save.db*").Select(Path.GetFileName));
+        Assert.Equal(files, Directory.GetFiles(DataDir, "save.db*").Order().ToArray());
 
         File.SetUnixFileMode(storePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(before, File.ReadAllBytes(storePath));
@@ -156,7 +157,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void DamagedSaveThatCannotBeWrittenIsNotPlayedOnAndIsLeftAsItIs()
     {
         var storePath = SaveAtStageTwo();
-        IcingRush.Tests.Platform.Storage.SqliteStoreTests.LoseFreePages(storePath);
+        LoseFreePages(storePath);
         // The folder read-only: the save can neither be written nor moved aside.
         var mode = File.GetUnixFileMode(DataDir);
         File.SetUnixFileMode(DataDir, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
@@ -169,7 +170,7 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.True(run.ExitCode == 0, run.Errors);
             Assert.Contains(" scene=1 ", run.Output, StringComparison.Ordinal);
             var warning = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.True(warning.Contains($"the save store {storePath} cannot be used", StringComparison.Ordinal) && warning.Contains("damaged", StringComparison.Ordinal), warning);
+            Assert.True(warning.Contains("damaged", StringComparison.Ordinal) && warning.EndsWith("this run is not saved.", StringComparison.Ordinal), warning);
             Assert.Equal(before, File.ReadAllBytes(storePath));
             Assert.Empty(Directory.GetFiles(DataDir, "save.db.corrupt*"));
         }
@@ -177,6 +178,32 @@ public sealed class HeadlessRunTests : IDisposable
         {
             File.SetUnixFileMode(DataDir, mode);
         }
+    }
+
+    /// <summary>
+    /// Damages the save at <paramref name="path"/> so that only the integrity check can tell, and takes its
+    /// backup away: 400 values written and forgotten again leave their pages on the free list, and the file
+    /// header's free list (its first trunk page at byte 32, its page count at byte 36) is cleared. Every row,
+    /// the stage reached among them, still reads.
+    /// </summary>
+    private static void LoseFreePages(string path)
+    {
+        using (var store = SqliteStore.Open(path, TextWriter.Null))
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                store.SetInt($"filler {i} with a longish name", i);
+            }
+            for (var i = 0; i < 400; i++)
+            {
+                store.DeleteKey($"filler {i} with a longish name");
+            }
+        }
+        File.Delete(path + SqliteStore.BackupSuffix);
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(36)) > 2, "the deletes must leave free pages");
+        bytes.AsSpan(32, 8).Clear();
+        File.WriteAllBytes(path, bytes);
     }
 
     private static void Shell(string command, params string[] args)
@@ -221,6 +248,145 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains($"moved to {storePath}.corrupt-1", run.Errors, StringComparison.Ordinal);
         Assert.Equal("this is not a save", File.ReadAllText(storePath + ".corrupt-1"));
         Assert.Equal(1, run.Log.StageStarts);
+    }
+
+    [Theory]
+    [InlineData(">/dev/full", 1, "standard output could not be written")]
+    [InlineData(">&-", 1, "standard output could not be written")]
+    [InlineData("2>/dev/full", 0, null)]
+    [InlineData("2>&-", 0, null)]
+    public void AClosedOrFullStandardStreamIsNoFaultAndTheClosingSaveComesFirst(string redirection, int exitCode, string? said)
+    {
+        // A rich player past the lesson: the autoplayer goes straight to a field and pays into it a unit at a time,
+        // so when the run stops the gold and the field's money move faster than their throttled writes and only
+        // the closing save has their last values. A sound volume out of range gives a warning to write too.
+        string[] run = ["--headless", "--autoplay", "--seed", "3", "--seconds", "6", "--no-analytics"];
+        var plainDir = RichSave(temp.File("plain"));
+        var plain = HostProcess.Run(new Dictionary<string, string?>(), [.. run, "--data-dir", plainDir]);
+        Assert.True(plain.ExitCode == 0, plain.Errors);
+        Assert.Contains(StoredValues(plainDir).Split(' '), pair => pair.Contains("_currentMoney=", StringComparison.Ordinal) && !pair.EndsWith("=0", StringComparison.Ordinal));
+
+        var odd = HostProcess.RunRedirected(redirection, [.. run, "--data-dir", RichSave(DataDir)]);
+
+        Assert.Equal(exitCode, odd.ExitCode);
+        var lines = odd.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
+        if (said is not null)
+        {
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("_soundVolume = 99", lines[0], StringComparison.Ordinal);
+            Assert.Contains(said, lines[1], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(plain.Output, odd.Output);
+        }
+        Assert.Equal(StoredValues(plainDir), StoredValues(DataDir));
+        var gold = plain.Output.Split(' ').Single(pair => pair.StartsWith("gold=", StringComparison.Ordinal))["gold=".Length..];
+        Assert.Contains($"n_Gold_count={gold} ", StoredValues(DataDir) + " ", StringComparison.Ordinal);
+    }
+
+    private static string RichSave(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var store = SqliteStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), TextWriter.Null);
+        store.SetInt("n_Gold_count", 5000);
+        store.SetInt("_tutorialIndex", 7);
+        store.SetInt(IcingRush.StageFlow.GameManager.lastPlayedStageKey, 1);
+        store.SetInt(IcingRush.StageFlow.GameManager.cumulativeStagePlayedKey, 1);
+        store.SetInt("_soundVolume", 99);
+        return dataDir;
+    }
+
+    private static string StoredValues(string dataDir)
+    {
+        using var store = SqliteStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), TextWriter.Null);
+        return string.Join(" ", store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={store.GetInt(k)}"));
+    }
+
+    public static TheoryData<string, string, int> OddFilesInTheDataFolder()
+    {
+        var cases = new TheoryData<string, string, int>();
+        foreach (var (file, exitCode) in new[] { ("save.db", 1), ("analytics.jsonl", 0), ("analytics-consent", 0), ("icing-rush.lock", 0) })
+        {
+            foreach (var kind in new[] { "a pipe", "a link to a file elsewhere", "a dangling link" })
+            {
+                cases.Add(file, kind, exitCode);
+            }
+        }
+        cases.Add("analytics-consent", "a huge file", 0);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFilesInTheDataFolder))]
+    public void AnythingButAPlainFileInTheDataFolderIsRefusedWithOneLineNeverFollowedOrWaitedOn(string file, string kind, int exitCode)
+    {
+        Directory.CreateDirectory(DataDir);
+        var path = Path.Combine(DataDir, file);
+        var elsewhere = temp.File("notes.txt");
+        File.WriteAllText(elsewhere, "my notes");
+        switch (kind)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!)
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "a link to a file elsewhere":
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+            case "a dangling link":
+                File.CreateSymbolicLink(path, elsewhere + ".missing");
+                break;
+            default:
+                using (var huge = File.Create(path))
+                {
+                    huge.SetLength(1_200_000_000);
+                }
+                break;
+        }
+
+        var run = HostRun.OfGame("--headless", "--seconds", "1", "--data-dir", DataDir);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(kind == "a huge file" ? "larger than 64 bytes" : " not a file", line, StringComparison.Ordinal);
+        Assert.Equal("my notes", File.ReadAllText(elsewhere));
+        Assert.False(File.Exists(elsewhere + ".missing"));
+    }
+
+    [Fact]
+    public void ADataFolderNameWhoseBytesAreNotTextIsRefusedWithExitTwo()
+    {
+        var run = HostProcess.RunRedirected($"--data-dir \"{temp.Path}/shop$(printf '\\377')\"", "--headless", "--frames", "3");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("icing-rush: --data-dir: ", line, StringComparison.Ordinal);
+        Assert.Contains("not UTF-8", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void AnErrorInTheGameIsOneLineNamingItsKindAndWhereItCameFrom()
+    {
+        var errors = new StringWriter();
+        var scenes = () => new IcingRush.Platform.Scene.SceneList(new FailingScene());
+
+        var code = IcingRush.Desktop.Program.Run(["--headless", "--frames", "3", "--data-dir", DataDir], new StringWriter(), errors, scenes, _ => null);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("icing-rush: the game stopped on an error at frame 0: InvalidOperationException: a line\\nbreak in the words (in FailingScene.Build)", line.TrimEnd('\r'));
+    }
+
+    private sealed class FailingScene : IcingRush.Platform.Scene.ISceneBuilder
+    {
+        public string Name => "failing";
+
+        public void Build() => throw new InvalidOperationException("a line\nbreak in the words.");
     }
 
     [Fact]

@@ -29,15 +29,29 @@ public sealed record HostProcess(int ExitCode, string Output, string Errors)
     public static HostProcess RunAsPlayer(params string[] args) =>
         Run(new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() }, asPlayer: TestsRunAsRoot, args);
 
-    private static HostProcess Run(IReadOnlyDictionary<string, string?> environment, bool asPlayer, string[] args)
+    /// <summary>
+    /// The game with its standard streams redirected by the shell first, such as <c>&gt;/dev/full</c> or
+    /// <c>2&gt;&amp;-</c> (a stream closed); what is still a pipe is captured.
+    /// </summary>
+    public static HostProcess RunRedirected(string redirection, params string[] args) =>
+        Run(new Dictionary<string, string?>(), asPlayer: false, args, redirection);
+
+    private static HostProcess Run(IReadOnlyDictionary<string, string?> environment, bool asPlayer, string[] args, string? redirection = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(asPlayer ? "setpriv" : dotnet)
+        var start = new ProcessStartInfo(redirection is not null ? "/bin/sh" : asPlayer ? "setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (redirection is not null)
+        {
+            foreach (var arg in new[] { "-c", $"exec \"$0\" \"$@\" {redirection}", dotnet })
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
         if (asPlayer)
         {
             foreach (var arg in new[] { $"--reuid={PlayerId}", $"--regid={PlayerId}", "--clear-groups", dotnet })

@@ -20,9 +20,9 @@ public sealed class FirstSaleSounds
         var script = Path.Combine(SoundRunTests.RepositoryRoot(), "examples", "first-sale.input");
         var options = CommandLine.Parse(["--headless", "--seconds", "60", "--input", script]).Options!;
         // One of the seeds the sale runs use: from a fresh save, the lesson's sale and four more.
-        GameRandom.Seed(4);
         var board = new TouchBoard();
         var runtime = new GameRuntime(GameScenes.Create(), new MemoryStore()) { Touch = board };
+        GameRandom.Seed(4);
         Sound = (CountingSound)runtime.Sound;
         runtime.LoadSceneNow(0);
         HeadlessLoop.Run(options, runtime, board);

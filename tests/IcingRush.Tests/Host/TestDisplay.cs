@@ -42,7 +42,7 @@ public sealed class TestDisplay : IDisposable
             UseShellExecute = false,
         };
         // The server picks a free display number itself and writes it to standard output once it is ready.
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "2000x2000x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }

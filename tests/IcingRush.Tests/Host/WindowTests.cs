@@ -47,9 +47,9 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
     /// <summary>World points at their screen pixels (origin top left) as the stage's own camera shows them before the first press.</summary>
     private static List<(Vector3 world, int x, int y)> OnScreen(StageDescription stage, int width, int height, IEnumerable<Vector3> world)
     {
-        Camera.ScreenSize = new Vector2(width, height);
         var scenes = new SceneList(new ShopStageBuilder(stage));
         var run = new StageFlow.LoopRun(scenes);
+        Camera.ScreenSize = new Vector2(width, height);
         run.Load(0);
         var camera = ((ShopStageBuilder)scenes[0]).Built!.Camera;
         return world.Select(w =>
@@ -67,17 +67,32 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         && Math.Abs(pixel.g - expected.g * 255f) <= Tolerance
         && Math.Abs(pixel.b - expected.b * 255f) <= Tolerance;
 
-    [WindowFact]
-    public void FirstShopIsDrawnWithItsFloorWhereTheCameraLooks()
+    /// <summary>
+    /// The window's own size, and full HD either way round, where the shop's picture is drawn at a lower scale
+    /// than the window (picked by itself, or fixed) and put on it with the outlines at the window's own size.
+    /// </summary>
+    public static TheoryData<int, int, string?> Sizes => new()
     {
-        var shot = temp.File("shots/first.png");
+        { 540, 960, null },
+        { 1920, 1080, null },
+        { 1080, 1920, null },
+        { 1080, 1920, "0.5" },
+    };
 
-        var run = RunWindow("--seconds", "2", "--screenshot", shot);
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void FirstShopIsDrawnWithItsFloorWhereTheCameraLooks(int width, int height, string? scale)
+    {
+        var shot = temp.File($"shots/first-{width}x{height}.png");
+        string[] size = width == 540 && height == 960 ? [] : ["--window", $"{width}x{height}"];
+        string[] fixedScale = scale is null ? [] : ["--render-scale", scale];
+
+        var run = RunWindow(["--seconds", "2", "--screenshot", shot, .. size, .. fixedScale]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.Contains("scene=1", run.Output, StringComparison.Ordinal);
         var image = PngImage.Load(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((width, height), (image.Width, image.Height));
 
         var colours = new HashSet<(byte, byte, byte)>();
         for (var y = 0; y < image.Height; y += 8)
@@ -91,6 +106,12 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
 
         foreach (var (world, x, y) in FloorPointsOnScreen(FirstShopStage.Description, image.Width, image.Height))
         {
+            // In a landscape window the title card, there until the first press, stands over the floor's middle
+            // (its title, the line under it and the "press anywhere" line: about 0.39 to 0.66 of the height).
+            if (width > height && y > height * 0.37 && y < height * 0.69)
+            {
+                continue;
+            }
             var pixel = image.At(x, y);
             Assert.True(Near(pixel, StagePalette.Floor) || Near(pixel, StagePalette.FloorTile),
                 $"floor at {world} (pixel {x},{y}) is drawn as {pixel}, not the floor's colours");
@@ -103,7 +124,7 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         {
             var inked = false;
             var floor = false;
-            for (var x = body.x; x >= 0 && x < image.Width && Math.Abs(x - body.x) < 120 && !floor; x += step)
+            for (var x = body.x; x >= 0 && x < image.Width && Math.Abs(x - body.x) < 120 * Math.Max(1, height / 960) && !floor; x += step)
             {
                 var pixel = image.At(x, body.y);
                 inked |= Ink(pixel);
@@ -142,6 +163,29 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
         Assert.StartsWith("frames=3 ", output, StringComparison.Ordinal);
         Assert.Contains($"icing-rush: window warning: FILEIO: [{target}] Failed to open file", run.Errors, StringComparison.Ordinal);
         Assert.All(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void AScreenshotIntoAPipeOrThroughALinkIsRefusedWithOneLine()
+    {
+        var pipe = temp.File("pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])!)
+        {
+            mkfifo.WaitForExit();
+        }
+        var elsewhere = temp.File("notes.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        var link = temp.File("link.png");
+        File.CreateSymbolicLink(link, elsewhere);
+
+        foreach (var (target, odd) in new[] { (pipe, "is a pipe, not a file"), (link, "is a link, not a file") })
+        {
+            var run = RunWindow("--frames", "3", "--screenshot", target);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"icing-rush: could not write the screenshot to {target} (it {odd})", run.Errors, StringComparison.Ordinal);
+        }
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
     }
 
     [Theory]

@@ -22,8 +22,6 @@ internal sealed class SteeringScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly Vector2 savedScreen = Camera.ScreenSize;
-
     public SteeringScene(
         float width = 1080,
         float height = 1920,
@@ -33,8 +31,8 @@ internal sealed class SteeringScene : IDisposable
         Action<AgentMover>? mover = null,
         bool withPlayer = true)
     {
-        Camera.ScreenSize = new Vector2(width, height);
         Runtime = new GameRuntime();
+        Camera.ScreenSize = new Vector2(width, height);
         Board = new TouchBoard { ScreenSize = new Vector2(width, height) };
         Runtime.Touch = Board;
         Runtime.Keys = Keys;
@@ -126,6 +124,5 @@ internal sealed class SteeringScene : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Camera.ScreenSize = savedScreen;
     }
 }

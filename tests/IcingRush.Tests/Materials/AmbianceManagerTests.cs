@@ -1,3 +1,4 @@
+using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
@@ -7,11 +8,10 @@ using IcingRush.Stages;
 
 namespace IcingRush.Tests.Materials;
 
-public sealed class AmbianceManagerTests : IDisposable
+public sealed class AmbianceManagerTests
 {
-    public AmbianceManagerTests() => GlobalShaderProperties.Clear();
-
-    public void Dispose() => GlobalShaderProperties.Clear();
+    /// <summary>Each runtime starts with no globals of its own.</summary>
+    public AmbianceManagerTests() => _ = new GameRuntime();
 
     [Fact]
     public void CreationPublishesEveryValueWithSkyHorizonAndFogDecodedAndTheShiftNegated()

@@ -16,11 +16,8 @@ namespace IcingRush.Tests.Panels;
 /// </summary>
 internal sealed class PanelScene : IDisposable
 {
-    private readonly Vector2 savedScreen = Camera.ScreenSize;
-
     public PanelScene(MemoryStore? store = null, bool ownEventSystem = false)
     {
-        Camera.ScreenSize = new Vector2(540, 960);
         var list = new SceneList(new ActionScene("Entry", () => { }));
         for (var i = 1; i <= 3; i++)
         {
@@ -35,6 +32,7 @@ internal sealed class PanelScene : IDisposable
             }));
         }
         Run = new LoopRun(list, store);
+        Camera.ScreenSize = new Vector2(540, 960);
         Run.Runtime.Touch = Board;
         Run.Runtime.LoadSceneNow(1);
     }
@@ -102,6 +100,5 @@ internal sealed class PanelScene : IDisposable
     public void Dispose()
     {
         Run.Runtime.Shutdown();
-        Camera.ScreenSize = savedScreen;
     }
 }

@@ -148,6 +148,87 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void AResetStoppedInTheMiddleOfItsWritesLeavesTheWholeOldSaveNeverHalfOfIt()
+    {
+        using var folder = new IcingRush.Tests.Platform.Storage.TempFolder();
+        var path = folder.File("save.db");
+        string[] fields = ["BlueCoverField", "BananaTopField", "CherryTopField", "PinkCoverField", "KiwiTopField"];
+        using (var seed = SqliteStore.Open(path, TextWriter.Null))
+        {
+            seed.SetInt(IcingRush.Tests.Progression.LessonSaves.Key, IcingRush.Tests.Progression.LessonSaves.Done);
+            seed.SetInt("n_lastPlayedStage", 1);
+            seed.SetInt(fields[0] + "_currentLevel", 1);
+            seed.SetInt(fields[1] + "_currentLevel", 1);
+            seed.SetInt("n_Gold_count", 900);
+            // A key of the second shop, which the first shop never writes again.
+            seed.SetInt("Shop2KiwiTopField_currentLevel", 1);
+            foreach (var field in fields[2..])
+            {
+                seed.SetInt(field + "_currentMoney", 3);
+            }
+        }
+        var before = RawValues(path);
+        using (var store = SqliteStore.Open(path, TextWriter.Null))
+        {
+            var run = new GameRuntime(GameScenes.Create(), store) { Warnings = TextWriter.Null };
+            run.LoadSceneNow(GameManager.FirstStage);
+            Frames(run, 30);
+            // One deletion in the middle fails, as a kill there would stop it: the ones before it must not land alone.
+            RawExecute(path, "CREATE TRIGGER refuse BEFORE DELETE ON prefs WHEN old.key = 'Shop2KiwiTopField_currentLevel' BEGIN SELECT RAISE(ABORT, 'stopped'); END");
+
+            Settings.Open();
+            Settings.AskReset();
+            Settings.ConfirmReset();
+            Frames(run, 90);
+
+            Assert.Equal(GameManager.FirstStage, run.ActiveSceneIndex);
+            Assert.Equal(0, store.GetInt("n_Gold_count"));
+            var onDisk = RawValues(path);
+            Assert.All(before, pair => Assert.Equal(pair.Value, onDisk.GetValueOrDefault(pair.Key, -1)));
+
+            RawExecute(path, "DROP TRIGGER refuse");
+            run.Shutdown();
+        }
+        var after = RawValues(path);
+        Assert.Equal(0, after.GetValueOrDefault("n_Gold_count"));
+        Assert.DoesNotContain(fields[0] + "_currentLevel", after.Where(p => p.Value != 0).Select(p => p.Key));
+        Assert.Equal(0, after.GetValueOrDefault(IcingRush.Tests.Progression.LessonSaves.Key));
+        Assert.False(after.ContainsKey("Shop2KiwiTopField_currentLevel"));
+    }
+
+    private static void Frames(GameRuntime runtime, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            runtime.Step(1f / 60f);
+        }
+    }
+
+    private static Dictionary<string, long> RawValues(string path)
+    {
+        using var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        raw.Open();
+        using var read = raw.CreateCommand();
+        read.CommandText = "SELECT key, value FROM prefs";
+        using var reader = read.ExecuteReader();
+        var values = new Dictionary<string, long>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            values[reader.GetString(0)] = reader.GetInt64(1);
+        }
+        return values;
+    }
+
+    private static void RawExecute(string path, string sql)
+    {
+        using var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        raw.Open();
+        using var command = raw.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
     public void AResetShopIsAFreshFirstShopEvenWhenTheOldOneHadGoldWaitingToBeSaved()
     {
         var store = new MemoryStore();

@@ -13,14 +13,13 @@ namespace IcingRush.Tests.Panels;
 
 public sealed class ShopMenuTests : IDisposable
 {
-    private readonly Vector2 savedScreen = Camera.ScreenSize;
     private readonly TouchBoard board = new() { ScreenSize = new Vector2(540, 960) };
     private readonly LoopRun run;
 
     public ShopMenuTests()
     {
-        Camera.ScreenSize = new Vector2(540, 960);
         run = new LoopRun(GameScenes.Create());
+        Camera.ScreenSize = new Vector2(540, 960);
         run.Runtime.Touch = board;
         run.Load(1);
     }
@@ -28,7 +27,6 @@ public sealed class ShopMenuTests : IDisposable
     public void Dispose()
     {
         run.Runtime.Shutdown();
-        Camera.ScreenSize = savedScreen;
     }
 
     private void Frames(int count)

@@ -47,25 +47,22 @@ internal sealed class BakeryScene
 
     public StackController Pile { get; }
 
-    public int Frames { get; private set; }
+    public int Frames => steps.Count;
 
     /// <summary>Frames per second of <see cref="Step"/>; the host's longest frame is a third of a second.</summary>
-    public int Fps { get; set; } = 60;
-
-    public void Step()
+    public int Fps
     {
-        Runtime.Step(1f / Fps);
-        Frames++;
+        get => (int)MathF.Round(1f / steps.Step);
+        set => steps.Step = 1f / value;
     }
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds * Fps);
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime);
+
+    private FrameSteps? stepper;
+
+    public void Step() => steps.Frame();
+
+    public void Run(float seconds) => steps.Seconds(seconds);
 
     /// <summary>Runs until the table holds <paramref name="count"/> bases and their slides have settled.</summary>
     public void RunUntilTableHolds(int count)

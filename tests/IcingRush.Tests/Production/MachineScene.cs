@@ -62,12 +62,16 @@ internal sealed class MachineScene
 
     public CakeRoll Roll => CakeRoll.Of(Runtime);
 
-    public int Frames { get; private set; }
+    public int Frames => steps.Count;
 
     /// <summary>The weight of the figure's carry layer: 1 with the arms holding the pile forward.</summary>
     public float CarryWeight => PlayerAnimatorController.instance!.Animator!.GetLayerWeight(1);
 
     public float Time => Frames * Step;
+
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime, Step);
+
+    private FrameSteps? stepper;
 
     public static BaseReciever Feed(MachineObjects m) => m.FeedStation.SceneObject.GetComponent<BaseReciever>()!;
 
@@ -105,31 +109,17 @@ internal sealed class MachineScene
 
     public void Enter(BaseReciever feed) => feed.PlayerEntered(Carrier);
 
-    public void StepFrame()
-    {
-        Runtime.Step(Step);
-        Frames++;
-    }
+    public void StepFrame() => steps.Frame();
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Step);
-        for (var i = 0; i < frames; i++)
-        {
-            StepFrame();
-        }
-    }
+    public void Run(float seconds) => steps.Seconds(seconds);
 
     /// <summary>Steps frames until <paramref name="done"/> holds, checking the cakes' roll after every frame.</summary>
-    public void RunUntil(Func<bool> done, float limitSeconds, string what)
-    {
-        for (var guard = 0; !done(); guard++)
+    public void RunUntil(Func<bool> done, float limitSeconds, string what) =>
+        steps.Until(() =>
         {
-            Assert.True(guard * Step < limitSeconds, $"{what} did not happen within {limitSeconds} s");
-            StepFrame();
             Assert.Null(Roll.FindBreach());
-        }
-    }
+            return done();
+        }, limitSeconds, what);
 
     private static MachineLayout Layout(StageDescription stage, string decoration) =>
         stage.Machines.Single(m => m.Decoration == decoration) with { Field = null };

@@ -14,25 +14,30 @@ public sealed class AutoplayProgressTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void SevenMinutesOfAutoplayFromAFreshSaveBuyTheFirstThreeFieldsInTheirOpeningOrderAndKeepThemAcrossARestart()
+    public void SevenMinutesOfAutoplayFromAFreshSaveBuyMachinesInTheirOpeningOrderAndUpgradesAndKeepThemAcrossARestart()
     {
         var data = temp.File("shop");
         var run = HostRun.OfGame("--headless", "--autoplay", "--check", "--seed", "5", "--seconds", "420", "--no-analytics", "--data-dir", data);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
-        var bought = int.Parse(summary["fields_bought"], CultureInfo.InvariantCulture);
-        Assert.True(bought >= 3, $"only {bought} fields bought in seven minutes");
-        Assert.Equal(2 + bought, int.Parse(summary["machines_open"], CultureInfo.InvariantCulture));
         var fields = FirstShopStage.Description.PurchasableMachines.Select(m => m.Field!.SaveName).ToList();
+        int bought;
         using (var save = SqliteStore.Open(Path.Combine(data, "save.db"), TextWriter.Null))
         {
+            // The gold goes to the cheapest purchase, a machine or an upgrade's next level: at least two machines
+            // and four purchases in all.
+            bought = fields.Count(f => save.GetInt(f + "_currentLevel") == 1);
+            var upgrades = FirstShopStage.Description.Upgrades.Sum(u => save.GetInt(u.SaveName + "_currentLevel"));
+            Assert.True(bought >= 2, $"only {bought} machines bought in seven minutes");
+            Assert.True(bought + upgrades >= 4, $"only {bought} machines and {upgrades} upgrade levels bought in seven minutes");
             // In the opening order: the first ones bought, none after them.
             var levels = fields.Select(f => save.GetInt(f + "_currentLevel")).ToList();
             Assert.Equal(Enumerable.Repeat(1, bought).Concat(Enumerable.Repeat(0, fields.Count - bought)), levels);
             // The special customer was served for every machine bought but perhaps the last.
             Assert.InRange(save.GetInt("_machineIndex"), bought - 1, bought);
         }
+        Assert.Equal(2 + bought, int.Parse(summary["machines_open"], CultureInfo.InvariantCulture));
 
         var again = HostRun.OfGame("--headless", "--seconds", "1", "--no-analytics", "--data-dir", data);
         var after = again.Summary().ToDictionary(p => p.Key, p => p.Value);

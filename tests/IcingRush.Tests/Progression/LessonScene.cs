@@ -21,7 +21,6 @@ internal sealed class LessonScene
 {
     public LessonScene(int? storedStep = null, int seed = 5)
     {
-        GameRandom.Seed(seed);
         var store = new MemoryStore();
         if (storedStep is { } step)
         {
@@ -29,6 +28,7 @@ internal sealed class LessonScene
         }
         var scenes = GameScenes.Create();
         Run = new LoopRun(scenes, store);
+        GameRandom.Seed(seed);
         Run.Load(1);
         Stage = ((ShopStageBuilder)scenes[1]).Built!;
         Lesson = TutorialManager.instance!;
@@ -76,18 +76,8 @@ internal sealed class LessonScene
     public void Seconds(float seconds) => Run.Frames((int)MathF.Ceiling(seconds / LoopRun.Step));
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
-    public void Until(Func<bool> done, float seconds, string what)
-    {
-        for (var i = 0; i < (int)(seconds / LoopRun.Step); i++)
-        {
-            if (done())
-            {
-                return;
-            }
-            Run.Runtime.Step(LoopRun.Step);
-        }
-        Assert.Fail($"{what} did not happen within {seconds} s (lesson at step {Lesson.tutorialIndex})");
-    }
+    public void Until(Func<bool> done, float seconds, string what) =>
+        Run.Steps.Until(done, seconds, () => $"{what} (lesson at step {Lesson.tutorialIndex})");
 
     /// <summary>Stands the player on <paramref name="spot"/> and lets the trigger volumes see it.</summary>
     public void StandOn(Transform spot)

@@ -16,7 +16,6 @@ internal sealed class ShopRun
 {
     public ShopRun(IStore? store = null, int stage = 1)
     {
-        Camera.ScreenSize = new Vector2(540, 960);
         Store = store ?? new MemoryStore();
         // The open shop: a save without a lesson step is one that has been through the lesson.
         if (!Store.HasKey(LessonSaves.Key))
@@ -24,6 +23,7 @@ internal sealed class ShopRun
             Store.SetInt(LessonSaves.Key, LessonSaves.Done);
         }
         Runtime = new GameRuntime(GameScenes.Create(), Store) { Warnings = Warnings };
+        Camera.ScreenSize = new Vector2(540, 960);
         Runtime.LoadSceneNow(stage);
         Frames(2);
     }
@@ -42,17 +42,15 @@ internal sealed class ShopRun
 
     public IReadOnlyList<FieldController> Fields => Progression.fields;
 
-    public void Frame() => Runtime.Step(1f / 60);
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime);
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Frame();
-        }
-    }
+    private FrameSteps? stepper;
 
-    public void Seconds(float s) => Frames((int)MathF.Round(s * 60));
+    public void Frame() => steps.Frame();
+
+    public void Frames(int n) => steps.Frames(n);
+
+    public void Seconds(float s) => steps.Seconds(s);
 
     public void Start() => GameManager.instance!.StartGame();
 

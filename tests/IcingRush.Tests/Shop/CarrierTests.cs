@@ -167,7 +167,7 @@ public class CarrierTests
     }
 
     [Fact]
-    public void CanvasRidesTwoUnitsAboveTheTopCakeAndFacesTheCamera()
+    public void CanvasRidesOverTheTopCakeAndFacesTheCamera()
     {
         var bakery = new BakeryScene();
         var cam = new SceneObject("Camera").AddComponent<Camera>();
@@ -187,7 +187,7 @@ public class CarrierTests
         bakery.Step();
 
         var canvas = player.playerCanvas!.Transform;
-        Assert.True(Vector3.Distance(second.Position + new Vector3(0f, 2f, 0f), canvas.Position) < 0.05f, $"canvas at {canvas.Position}, top at {second.Position}");
+        Assert.True(Vector3.Distance(second.Position + PlayerController.AboveTop, canvas.Position) < 0.05f, $"canvas at {canvas.Position}, top at {second.Position}");
         var toCamera = Vector3.Normalize(cam.Transform.Position - canvas.Position);
         Assert.True(Vector3.Dot(toCamera, canvas.Forward) > 0.999f);
     }

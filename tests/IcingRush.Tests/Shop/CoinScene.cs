@@ -16,10 +16,10 @@ namespace IcingRush.Tests.Shop;
 /// </summary>
 internal sealed class CoinScene
 {
-    public CoinScene()
+    public CoinScene(int startingGold = 0)
     {
         Runtime = new GameRuntime();
-        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f));
+        Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f), startingGold);
         var player = new SceneObject("Player");
         var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
         Carrier = CarrierInstaller.Install(player, hands);
@@ -42,19 +42,9 @@ internal sealed class CoinScene
 
     public float Time => Runtime.Clock.Time;
 
-    public void Step(float dt = 1f / 60)
-    {
-        Runtime.Step(dt);
-    }
+    public void Step(float dt = 1f / 60) => new FrameSteps(Runtime, dt).Frame();
 
-    public void Run(float seconds, float dt = 1f / 60)
-    {
-        var frames = (int)MathF.Round(seconds / dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Step(dt);
-        }
-    }
+    public void Run(float seconds, float dt = 1f / 60) => new FrameSteps(Runtime, dt).Seconds(seconds);
 
     /// <summary>A coin thrown from <paramref name="from"/> to <paramref name="to"/>, worth <paramref name="worth"/> once it lands.</summary>
     public GoldController Throw(Vector3 from, Vector3 to, int worth)

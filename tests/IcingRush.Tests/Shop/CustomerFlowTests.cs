@@ -34,9 +34,9 @@ public class CustomerFlowTests
     {
         // Touching, less a hair for the rounding of positions.
         const float closest = 0.755f;
-        GameRandom.Seed(seed);
         var scenes = GameScenes.Create();
         var run = new LoopRun(scenes, LessonSaves.Finished());
+        GameRandom.Seed(seed);
         run.Load(scene);
         var stage = ((ShopStageBuilder)scenes[scene]).Built!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();

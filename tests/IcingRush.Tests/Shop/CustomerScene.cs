@@ -65,7 +65,15 @@ internal sealed class CustomerScene
     public float Time => Runtime.Clock.Time;
 
     /// <summary>Frames per second of <see cref="Step"/>.</summary>
-    public int Fps { get; set; } = 60;
+    public int Fps
+    {
+        get => (int)MathF.Round(1f / steps.Step);
+        set => steps.Step = 1f / value;
+    }
+
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime);
+
+    private FrameSteps? stepper;
 
     /// <summary>A customer with its own place at the desk, standing at <paramref name="at"/> (its place when none).</summary>
     public CustomerController Customer(int place, Vector3? at = null, float noCover = 0.3f, float noTop = 0.5f, bool special = false)
@@ -124,26 +132,10 @@ internal sealed class CustomerScene
 
     public List<GoldController> Coins() => Runtime.FindAll<GoldController>();
 
-    public void Step() => Runtime.Step(1f / Fps);
+    public void Step() => steps.Frame();
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds * Fps);
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
+    public void Run(float seconds) => steps.Seconds(seconds);
 
     /// <summary>Steps until <paramref name="done"/> holds and returns the game time it took from now.</summary>
-    public float Until(Func<bool> done, float limit = 20f)
-    {
-        var start = Time;
-        while (!done())
-        {
-            Assert.True(Time - start < limit, $"still waiting after {limit} s");
-            Step();
-        }
-        return Time - start;
-    }
+    public float Until(Func<bool> done, float limit = 20f) => steps.Until(done, limit);
 }

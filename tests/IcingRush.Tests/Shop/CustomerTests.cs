@@ -41,10 +41,10 @@ public class CustomerTests
     [InlineData(6)]
     public void TheFirstDrawDecidesTheTopAndTheSecondTheCover(int seed)
     {
+        var scene = new CustomerScene();
         GameRandom.Seed(seed);
         var r1 = GameRandom.value;
         var r2 = GameRandom.value;
-        var scene = new CustomerScene();
         scene.CoverMachine(CakeCover.Brown);
         scene.TopMachine(CakeTop.Strawberry);
         var customer = scene.Customer(0, noCover: 0.5f, noTop: 0.5f);
@@ -60,8 +60,8 @@ public class CustomerTests
     [Fact]
     public void TheChancesOfNoCoverAndNoTopHoldOverManyOrders()
     {
-        GameRandom.Seed(11);
         var scene = new CustomerScene();
+        GameRandom.Seed(11);
         scene.CoverMachine(CakeCover.Brown);
         scene.TopMachine(CakeTop.Strawberry);
         var customer = scene.Customer(0, noCover: 0.3f, noTop: 0.5f);
@@ -96,8 +96,8 @@ public class CustomerTests
     [Fact]
     public void TwoMachinesOfOneColourMakeThatColourTwiceAsLikely()
     {
-        GameRandom.Seed(7);
         var scene = new CustomerScene();
+        GameRandom.Seed(7);
         scene.CoverMachine(CakeCover.Brown);
         scene.CoverMachine(CakeCover.Pink);
         scene.CoverMachine(CakeCover.Brown);
@@ -115,11 +115,11 @@ public class CustomerTests
     }
 
     [Theory]
-    [InlineData(7, 2)]
-    [InlineData(2, 0)]
-    [InlineData(9, 3)]
-    [InlineData(10, 3)]
-    public void EachOfTheThreeCoinsIsWorthAThirdOfThePriceRoundedDown(int price, int perCoin)
+    [InlineData(2, new[] { 0, 0, 2 })]
+    [InlineData(7, new[] { 2, 2, 3 })]
+    [InlineData(9, new[] { 3, 3, 3 })]
+    [InlineData(10, new[] { 3, 3, 4 })]
+    public void TheThreeCoinsCarryExactlyThePriceWithTheRemainderOnTheLast(int price, int[] worths)
     {
         var scene = new CustomerScene();
         var customer = scene.Customer(0);
@@ -132,11 +132,9 @@ public class CustomerTests
 
         var coins = scene.Coins();
         Assert.Equal(3, coins.Count);
-        Assert.All(coins, c =>
-        {
-            Assert.True(c.readyToCollect);
-            Assert.Equal(perCoin, c.amount);
-        });
+        Assert.All(coins, c => Assert.True(c.readyToCollect));
+        Assert.Equal(worths, coins.Select(c => c.amount).Order().ToArray());
+        Assert.Equal(price, coins.Sum(c => c.amount));
         // Around the counter in front of the customer, a unit toward the player and half a unit up.
         var table = customer.cakeTablePos!.Position;
         Assert.All(coins, c =>
@@ -308,8 +306,8 @@ public class CustomerTests
     [Fact]
     public void AnOrdinaryCustomerWalksOutTurnsBackOutsideAndComesInWithAFreshOrder()
     {
-        GameRandom.Seed(4);
         var scene = new CustomerScene();
+        GameRandom.Seed(4);
         scene.CoverMachine(CakeCover.Brown);
         scene.TopMachine(CakeTop.Strawberry);
         var customer = scene.Customer(2, at: CustomerScene.Outside);

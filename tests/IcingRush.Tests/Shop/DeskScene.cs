@@ -94,26 +94,14 @@ internal sealed class DeskScene
         return names;
     }
 
-    public void Step() => Runtime.Step(1f / 60);
+    private FrameSteps steps => stepper ??= new FrameSteps(Runtime);
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds * 60f);
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
+    private FrameSteps? stepper;
+
+    public void Step() => steps.Frame();
+
+    public void Run(float seconds) => steps.Seconds(seconds);
 
     /// <summary>Steps until <paramref name="done"/> holds and returns the game time it took from now.</summary>
-    public float Until(Func<bool> done, float limit = 10f)
-    {
-        var start = Time;
-        while (!done())
-        {
-            Assert.True(Time - start < limit, $"still waiting after {limit} s");
-            Step();
-        }
-        return Time - start;
-    }
+    public float Until(Func<bool> done, float limit = 10f) => steps.Until(done, limit);
 }

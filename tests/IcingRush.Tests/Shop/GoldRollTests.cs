@@ -69,6 +69,36 @@ public class GoldRollTests
         Assert.Null(StepChecked(scene, 0.1f));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, "the gold counter shows 2147483647 (the top of its range) but it opened with 2147483646, coins brought 3 and fields took 0 (2147483649)")]
+    [InlineData(int.MaxValue - 3, null)]
+    public void GoldStopsAtTheTopOfItsRangeAndTheCheckSaysWhatItCouldNotTake(int opening, string? expected)
+    {
+        var scene = new CoinScene(opening);
+        GoldRoll.Of(scene.Runtime);
+        scene.Throw(spot + Vector3.UnitZ, spot, 3);
+        Assert.Null(StepChecked(scene, 1f));
+        scene.Player.Position = spot with { Y = 0f };
+
+        var breach = StepChecked(scene, 1f);
+
+        Assert.Equal(expected is null ? null : "gold: " + expected, breach);
+        Assert.Equal(Math.Min((long)opening + 3, int.MaxValue), scene.Gold.GetResource());
+        Assert.Equal(scene.Gold.GetResource().ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Gold.resourceCountText!.text);
+    }
+
+    [Fact]
+    public void ACounterSpentBelowZeroIsCaught()
+    {
+        var scene = new CoinScene(1);
+        GoldRoll.Of(scene.Runtime);
+        Assert.Null(StepChecked(scene, 0.1f));
+
+        scene.Gold.ModifyResource(int.MinValue);
+
+        Assert.Equal("gold: the gold counter shows -2147483647 (below zero) but it opened with 1, coins brought 0 and fields took 0 (1)", StepChecked(scene, 0.1f));
+    }
+
     [Fact]
     public void ACoinThatLeavesTheShopUncollectedIsCaught()
     {

@@ -26,12 +26,11 @@ public sealed class CameraFollowTests : IDisposable
         WallThickness = 0.3f,
     };
 
-    private readonly Vector2 savedScreen = Camera.ScreenSize;
     private readonly GameRuntime runtime = new();
 
     public CameraFollowTests() => Camera.ScreenSize = new Vector2(540, 960);
 
-    public void Dispose() => Camera.ScreenSize = savedScreen;
+    public void Dispose() => runtime.Shutdown();
 
     private (CameraFollow follow, Camera camera, Transform target) Rig(ShopFrame? frame = null, Vector3? start = null, float fieldOfView = 45f)
     {

@@ -16,7 +16,11 @@ internal sealed class LoopRun
         Store = store ?? new MemoryStore();
         Analytics = new RecordingAnalytics();
         Runtime = new GameRuntime(scenes, Store) { Analytics = Analytics, Warnings = Warnings };
+        Steps = new FrameSteps(Runtime, Step);
     }
+
+    /// <summary>The frames, seconds and waits of this run.</summary>
+    public FrameSteps Steps { get; }
 
     /// <summary>What the game warned about (values it mended in the store).</summary>
     public StringWriter Warnings { get; } = new();
@@ -34,13 +38,7 @@ internal sealed class LoopRun
 
     public float Time => Runtime.Clock.Time;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Step);
-        }
-    }
+    public void Frames(int count) => Steps.Frames(count);
 
     /// <summary>Steps frames until the scene index changes from what it is now; gives up after <paramref name="maxFrames"/>.</summary>
     public int FramesUntilSceneChanges(int maxFrames = 600)

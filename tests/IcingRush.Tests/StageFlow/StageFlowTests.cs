@@ -187,8 +187,8 @@ public sealed class StageFlowTests
     public void NextStageFromTheLastStageGoesRandomAndStaysRandomFromThenOn()
     {
         const int scenes = 5;
-        GameRandom.Seed(11);
         var run = BareStages(scenes - 1);
+        GameRandom.Seed(11);
         run.Runtime.LoadSceneNow(scenes - 1);
 
         run.Manager.NextStage();

@@ -283,7 +283,8 @@ public sealed class ShopStageBuilderTests
 
         Assert.True(forward.Z > 0f);
         var pitch = MathF.Atan2(-forward.Y, forward.Z) / Rotations.Deg2Rad;
-        Assert.InRange(pitch, 55f, 75f);
+        // Down onto the floor, yet at enough of a slant that the carried pile stands up as a column.
+        Assert.InRange(pitch, 40f, 60f);
         Assert.True(camera.Transform.Position.Z < stage.Player.Position.Z);
 
         var player = camera.WorldToScreenPoint(stage.Player.Position);

@@ -33,6 +33,8 @@ public sealed class StageDescriptionTests
         { "Machines", () => good with { Machines = good.Machines.Take(8).ToList() } },
         { "Machines[4].Decoration", () => WithMachine(4, m => m with { Decoration = "Purple" }) },
         { "Machines[7].Decoration", () => WithMachine(7, m => m with { Decoration = "None" }) },
+        { "Machines[2].Decoration", () => WithMachine(2, m => m with { Decoration = "blue" }) },
+        { "Machines[3].Decoration", () => WithMachine(3, m => m with { Decoration = "1" }) },
         { "Machines[1].Decoration", () => WithMachine(1, m => m with { Kind = MachineKind.Cover, Decoration = "Brown" }) },
         { "Machines[3].Field.Price", () => WithMachine(3, m => m with { Field = m.Field! with { Price = -5 } }) },
         { "Machines[5].Field.SaveName", () => WithMachine(5, m => m with { Field = m.Field! with { SaveName = good.Machines[2].Field!.SaveName } }) },

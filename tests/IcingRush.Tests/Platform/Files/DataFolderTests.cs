@@ -35,6 +35,69 @@ public sealed class DataFolderTests : IDisposable
         using var second = DataFolder.Claim(path);
     }
 
+    public static TheoryData<string, Func<string, string>> OddLocks => new()
+    {
+        { "a folder", path => Directory.CreateDirectory(path).FullName },
+        { "a pipe", path => Fifo(path) },
+        { "a link to a file elsewhere", path => { File.CreateSymbolicLink(path, Elsewhere(path)); return path; } },
+        { "a dangling link", path => { File.CreateSymbolicLink(path, Elsewhere(path) + ".missing"); return path; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddLocks))]
+    public void TheLockHoldsWhateverIsAtTheLockFilesPath(string kind, Func<string, string> make)
+    {
+        var path = temp.File("data");
+        Directory.CreateDirectory(path);
+        var lockPath = make(Path.Combine(path, DataFolder.LockFileName));
+        var elsewhere = Elsewhere(lockPath);
+        var warnings = new StringWriter();
+
+        using (DataFolder.Claim(path, warnings))
+        {
+            Assert.Throws<DataFolderInUseException>(() => DataFolder.Claim(path, TextWriter.Null));
+        }
+        using (DataFolder.Claim(path, TextWriter.Null))
+        {
+        }
+
+        var warning = Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(" not a file", warning, StringComparison.Ordinal);
+        Assert.Equal("notes", File.ReadAllText(elsewhere));
+        Assert.False(File.Exists(elsewhere + ".missing"), kind);
+    }
+
+    [Fact]
+    public void AnOlderCopyHoldingOnlyTheLockFileStillKeepsANewOneOut()
+    {
+        var path = temp.File("data");
+        Directory.CreateDirectory(path);
+        using var older = new FileStream(Path.Combine(path, DataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        Assert.Throws<DataFolderInUseException>(() => DataFolder.Claim(path));
+        older.Dispose();
+        using var claimed = DataFolder.Claim(path);
+    }
+
+    /// <summary>A file outside the data folder that a link at <paramref name="linkPath"/> may point to.</summary>
+    private static string Elsewhere(string linkPath)
+    {
+        var outside = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(linkPath))!, "notes.txt");
+        if (!File.Exists(outside))
+        {
+            File.WriteAllText(outside, "notes");
+        }
+        return outside;
+    }
+
+    private static string Fifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
+
     [Theory]
     [InlineData("/xdg", "/home/pat", "/xdg/icing-rush")]
     [InlineData(null, "/home/pat", "/home/pat/.local/share/icing-rush")]

@@ -7,20 +7,8 @@ using IcingRush.Platform.Scene;
 
 namespace IcingRush.Tests.Platform.Guides;
 
-public sealed class GuidesTests : IDisposable
+public sealed class GuidesTests
 {
-    public GuidesTests()
-    {
-        IcingRush.Platform.Guides.Guides.Recording = false;
-        IcingRush.Platform.Guides.Guides.BeginFrame();
-    }
-
-    public void Dispose()
-    {
-        IcingRush.Platform.Guides.Guides.Recording = false;
-        IcingRush.Platform.Guides.Guides.BeginFrame();
-    }
-
     private sealed class Marker : Component, IDrawsGuides
     {
         public int calls;
@@ -48,6 +36,7 @@ public sealed class GuidesTests : IDisposable
     [Fact]
     public void RecordedGuidesKeepTheirColourAndPlaceAndClearNextFrame()
     {
+        _ = new GameRuntime();
         IcingRush.Platform.Guides.Guides.Recording = true;
         IcingRush.Platform.Guides.Guides.color = Color.green;
         IcingRush.Platform.Guides.Guides.DrawRay(new Vector3(1, 0, 0), new Vector3(0, 0, 2));

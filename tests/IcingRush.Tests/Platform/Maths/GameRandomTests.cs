@@ -1,9 +1,13 @@
+using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 
 namespace IcingRush.Tests.Platform.Maths;
 
 public class GameRandomTests
 {
+    /// <summary>The streams are the current runtime's.</summary>
+    public GameRandomTests() => _ = new GameRuntime();
+
     private static List<float> Draws(int seed, int count)
     {
         GameRandom.Seed(seed);

@@ -224,6 +224,7 @@ public class ParticleEffectTests
         Assert.Equal(Run(7), Run(7));
         Assert.NotEqual(Run(7), Run(8));
 
+        runtime.MakeCurrent();
         GameRandom.Seed(99);
         var alone = new[] { GameRandom.value, GameRandom.value };
         GameRandom.Seed(99);

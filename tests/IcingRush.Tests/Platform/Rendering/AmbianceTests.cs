@@ -1,13 +1,13 @@
+using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 
 namespace IcingRush.Tests.Platform.Rendering;
 
-public sealed class AmbianceTests : IDisposable
+public sealed class AmbianceTests
 {
-    public AmbianceTests() => GlobalShaderProperties.Clear();
-
-    public void Dispose() => GlobalShaderProperties.Clear();
+    /// <summary>Each runtime starts with no globals of its own.</summary>
+    public AmbianceTests() => _ = new GameRuntime();
 
     [Fact]
     public void UnpublishedGlobalsKeepTheShopsOwnLook()

@@ -16,6 +16,23 @@ public class CameraProjectionTests
     }
 
     [Fact]
+    public void TheWindowSettingTheSameScreenSizeEveryFrameAllocatesNothing()
+    {
+        var f = LookingDownAtTheShop();
+        Camera.ScreenSize = new Vector2(540, 960);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Camera.ScreenSize = new Vector2(540, 960);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(270f, f.Camera.WorldToScreenPoint(Vector3.Zero).X, 0.5f);
+        Camera.ScreenSize = new Vector2(1080, 1920);
+        Assert.Equal(540f, f.Camera.WorldToScreenPoint(Vector3.Zero).X, 0.5f);
+    }
+
+    [Fact]
     public void RightOfTheCameraIsRightOnScreenAndFarIsUp()
     {
         var f = LookingDownAtTheShop();

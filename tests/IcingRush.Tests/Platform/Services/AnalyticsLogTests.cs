@@ -81,6 +81,26 @@ public sealed class AnalyticsLogTests : IDisposable
         Assert.Equal(2, File.ReadAllLines(LogPath).Length);
     }
 
+    [Theory]
+    [InlineData("{\"event\":\"gameplay_started\",\"time\":0,\"frame\":0}")]
+    [InlineData("{\"event\":\"gamepl")]
+    public void ALastLineLeftWithoutItsLineEndGetsOneBeforeTheNextRunAppends(string cutShort)
+    {
+        File.WriteAllText(LogPath, "{\"event\":\"gameplay_started\",\"time\":0,\"frame\":0}\n" + cutShort);
+        var runtime = new GameRuntime();
+
+        using (var log = new JsonLinesAnalytics(LogPath, runtime.Clock, warnings))
+        {
+            log.LevelStarted(3);
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(["{\"event\":\"gameplay_started\",\"time\":0,\"frame\":0}", cutShort], lines[..2]);
+        Assert.Equal(3, JsonDocument.Parse(Assert.Single(lines[2..])).RootElement.GetProperty("level").GetInt32());
+        Assert.EndsWith("\n", File.ReadAllText(LogPath), StringComparison.Ordinal);
+        Assert.Equal("", warnings.ToString());
+    }
+
     [Fact]
     public void ReportsThatCannotBeWrittenNeverReachTheGame()
     {

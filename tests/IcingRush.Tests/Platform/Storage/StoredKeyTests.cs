@@ -77,6 +77,43 @@ public sealed class StoredKeyTests
         Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Theory]
+    [InlineData(2147483648L, 0, int.MaxValue, int.MaxValue)]
+    [InlineData(-9223372036854775808L, 0, int.MaxValue, 0)]
+    [InlineData(9223372036854775807L, 1, 2, 2)]
+    [InlineData(-2147483649L, int.MinValue, int.MaxValue, int.MinValue)]
+    public void AValueBeyond32BitsInTheFileIsMendedWithOneWarningNamingWhatTheFileHeld(long held, int min, int max, int mended)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("save.db");
+        var key = new StoredKey("test_wide", new KeyRange(min, max));
+        using (var seed = SqliteStore.Open(path, TextWriter.Null))
+        {
+            seed.SetInt(key.Key, 1);
+        }
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var update = raw.CreateCommand();
+            update.CommandText = $"UPDATE prefs SET value = {held} WHERE key = 'test_wide'";
+            update.ExecuteNonQuery();
+        }
+        using (var file = SqliteStore.Open(path, warnings))
+        {
+            var wide = new GameRuntime(store: file) { Warnings = warnings };
+
+            Assert.Equal(mended, key.Get(wide));
+            Assert.Equal(mended, key.Get(wide));
+        }
+
+        var line = Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"test_wide = {held} is out of range", line, StringComparison.Ordinal);
+        Assert.EndsWith($"it is now {mended}.", line.TrimEnd('\r'), StringComparison.Ordinal);
+        using var reopened = SqliteStore.Open(path, TextWriter.Null);
+        Assert.Equal(mended, reopened.GetInt(key.Key));
+        Assert.False(reopened.TryGetOversized(key.Key, out _));
+    }
+
     /// <summary>
     /// Every key the game writes while it plays both shops is declared with a range, so none is read unchecked.
     /// </summary>

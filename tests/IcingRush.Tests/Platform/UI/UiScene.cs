@@ -10,12 +10,10 @@ namespace IcingRush.Tests.Platform.UI;
 /// <summary>A fresh runtime with a screen of a chosen size, a screen-space canvas and a finger to press with.</summary>
 internal sealed class UiScene : IDisposable
 {
-    private readonly Vector2 savedScreen = Camera.ScreenSize;
-
     public UiScene(float width = 540, float height = 960, CanvasScaleMode scale = CanvasScaleMode.ConstantPixelSize)
     {
-        Camera.ScreenSize = new Vector2(width, height);
         Runtime = new GameRuntime();
+        Camera.ScreenSize = new Vector2(width, height);
         Board = new TouchBoard { ScreenSize = new Vector2(width, height) };
         Runtime.Touch = Board;
         Canvas = MakeCanvas("Canvas", 0, scale);
@@ -74,6 +72,5 @@ internal sealed class UiScene : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Camera.ScreenSize = savedScreen;
     }
 }

@@ -1,6 +1,6 @@
 using IcingRush.Platform.Maths;
 
-namespace IcingRush.Stages;
+namespace IcingRush.Materials;
 
 /// <summary>
 /// A stage's light: the shadow tint, the sky over the lawn and the fog that softens the far end of the shop.
