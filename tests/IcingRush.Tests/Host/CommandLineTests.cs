@@ -30,6 +30,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--input" }, "--input: missing value (expected a file)")]
     // Only a long option takes its value after "=": a short one, or "--" alone, is read whole.
     [InlineData(new[] { "-h=yes" }, "-h=yes: unknown option")]
+    [InlineData(new[] { "-he=yes" }, "-he=yes: unknown option")]
     [InlineData(new[] { "--=5" }, "--=5: unknown option")]
     [InlineData(new[] { "--headless", "--frames", "5", "--seed", "lucky" }, "--seed: 'lucky' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "5", "--seed", "4294967296" }, "--seed: '4294967296' is not a whole number")]
