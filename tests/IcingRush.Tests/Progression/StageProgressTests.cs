@@ -134,6 +134,11 @@ public sealed class StageProgressTests : IDisposable
         run.Start();
         run.Frame();
         Assert.True(button.button.ActiveSelf);
+        Assert.Equal("Shop complete", button.button.GetComponentInChildren<IcingRush.Platform.UI.Text>()!.text);
+        // It pops up once, from nothing to its full size, and stays.
+        Assert.True(button.button.Transform.LocalScale.X < 0.5f);
+        run.Seconds(1f);
+        Assert.Equal(1f, button.button.Transform.LocalScale.X, 3);
     }
 
     [Fact]
