@@ -47,6 +47,9 @@ public sealed class CameraFollow : MonoSingleton<CameraFollow>
     /// <summary>Height above the target's feet that is kept in view when the walls hold the camera back: the middle of a body.</summary>
     public const float SubjectHeight = 0.9f;
 
+    /// <summary>Half the width of the body kept in view, arms and a carried pile's sway included.</summary>
+    public const float SubjectRadius = 0.6f;
+
     /// <summary>
     /// Where the camera is heading this frame: the target plus the offset, kept inside the frame, yet never so
     /// far back that the target leaves the screen.
@@ -64,7 +67,7 @@ public sealed class CameraFollow : MonoSingleton<CameraFollow>
         view ??= GetComponent<Camera>();
         return view is null
             ? goal
-            : ShopFraming.Clamp(goal, Transform.Rotation, view.fieldOfView, view.Aspect, frame, keepInView + new Vector3(0f, SubjectHeight, 0f));
+            : ShopFraming.Clamp(goal, Transform.Rotation, view.fieldOfView, view.Aspect, frame, keepInView + new Vector3(0f, SubjectHeight, 0f), SubjectRadius);
     }
 
     /// <summary>Puts the camera where it would come to rest behind the target, at once: a stage's first view.</summary>

@@ -39,9 +39,10 @@ public static class ShopFraming
     /// <summary>
     /// The nearest place to <paramref name="goal"/> at the same height, for a camera with this rotation, field
     /// of view (vertical, degrees) and screen shape, from which the view stays inside <paramref name="frame"/>;
-    /// with a <paramref name="subject"/> (the middle of the player's body), no further back than keeps it in view.
+    /// with a <paramref name="subject"/> (the middle of the player's body), no further back than keeps it in view,
+    /// its sides <paramref name="subjectRadius"/> to its left and right included.
     /// </summary>
-    public static Vector3 Clamp(Vector3 goal, Quaternion rotation, float fieldOfView, float aspect, ShopFrame frame, Vector3? subject = null)
+    public static Vector3 Clamp(Vector3 goal, Quaternion rotation, float fieldOfView, float aspect, ShopFrame frame, Vector3? subject = null, float subjectRadius = 0f)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var height = goal.Y - frame.FloorY;
@@ -104,7 +105,15 @@ public static class ShopFraming
         }
         var x = Fit(goal.X, xLo, xHi);
         var at = new Vector3(x, goal.Y, z);
-        return subject is { } xSubject ? KeepInView(at, goal.X, xSubject, rotation, Vector3.UnitX, tanX, SideRoom, vertical: false) : at;
+        if (subject is not { } xSubject)
+        {
+            return at;
+        }
+        // The side of the body nearer the screen's edge is the one kept in: the body's middle alone would let
+        // half of it go past the edge of a narrow picture.
+        var flank = Vector3.Transform(Vector3.UnitX, rotation) * subjectRadius;
+        at = KeepInView(at, goal.X, xSubject - flank, rotation, Vector3.UnitX, tanX, SideRoom, vertical: false);
+        return KeepInView(at, goal.X, xSubject + flank, rotation, Vector3.UnitX, tanX, SideRoom, vertical: false);
     }
 
     /// <summary>

@@ -20,8 +20,12 @@ internal static class PlayerFigure
     public static readonly Color Eyes = new(0.22f, 0.16f, 0.24f);
     public static readonly Color Trousers = new(0.38f, 0.47f, 0.72f);
 
-    /// <summary>Where the pile sits, in the root's space: at the hands, in front of the chest, far enough ahead of the head that the camera behind sees its lowest cake.</summary>
-    public static readonly Vector3 StackRootOffset = new(0f, 1f, 0.8f);
+    /// <summary>
+    /// Where the pile sits, in the root's space: at the hands, in front of the chest, far enough ahead of the
+    /// head and high enough that the camera behind a baker facing away sees a single cake whole, and the
+    /// lowest cake of a pile.
+    /// </summary>
+    public static readonly Vector3 StackRootOffset = new(0f, 1.1f, 1.0f);
 
     private const float HipHeight = 0.45f;
 

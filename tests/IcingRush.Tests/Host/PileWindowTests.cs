@@ -33,6 +33,9 @@ public sealed class PileWindowTests : IClassFixture<TestDisplay>, IDisposable
     /// <summary>How near a pixel's colour must come to a cake's icing (RGB distance, 0..255 each) to count as that icing: the toon ramp's lit and shaded sides both do.</summary>
     private const float Close = 40f;
 
+    /// <summary>The share of a small pile's icing that must show past the baker: nearly all of it.</summary>
+    private const float SmallPileShown = 0.9f;
+
     private static readonly (CakeCover cover, CakeTop top)[] pile =
     [
         (CakeCover.Brown, CakeTop.None),
@@ -110,6 +113,71 @@ public sealed class PileWindowTests : IClassFixture<TestDisplay>, IDisposable
             faults.Add($"the top cake's strawberry: {fruit} pixels round ({fruitAt.x}, {fruitAt.y})");
         }
         Assert.True(faults.Count == 0, "the pile of five does not show its cakes apart: " + string.Join("; ", faults));
+    }
+
+    /// <summary>
+    /// A pile of one or two, carried by the baker facing away from the camera (up the shop, as it walks to the
+    /// machines and the desk): each cake shows at least <see cref="SmallPileShown"/> of the icing it shows with
+    /// the baker's figure not drawn, so it is not lost behind the baker's head and shoulders.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ASmallPileShowsOverTheBakersHead(int count)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        GameRandom.Seed(5);
+        Camera.ScreenSize = new Vector2(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        var scenes = GameScenes.Create();
+        var runtime = new GameRuntime(scenes, LessonSaves.Finished(new MemoryStore()))
+        {
+            Analytics = new NoAnalytics(),
+            Haptics = new CountingHaptics(),
+            Warnings = new StringWriter(),
+        };
+        runtime.LoadSceneNow(1);
+        Step(runtime, 30);
+        GameManager.instance!.StartGame();
+        var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        stage.Player.SceneObject.GetComponent<NavAgent>()!.Warp(stage.Description.PlayerStart.Position + new Vector3(0f, 0f, 3f));
+        var template = runtime.FindAll<CakeButtomMakerController>().First().cakeButtom!;
+        var stack = PlayerCakeStackController.instance!.stackController!;
+        var covers = new[] { CakeCover.Brown, CakeCover.Pink }[..count];
+        var cakes = new List<CakeController>();
+        foreach (var cover in covers)
+        {
+            var cake = template.Create(stack.Transform.Position, Quaternion.Identity);
+            cake.AddCakeCover(cover);
+            stack.Push(cake.Transform);
+            cakes.Add(cake);
+        }
+        Step(runtime, 120);
+
+        var withBaker = Shot(runtime, "with.png");
+        stage.Player.Find("PlayerFigure")!.SceneObject.SetActive(false);
+        var without = Shot(runtime, "without.png");
+
+        var tuning = CakeTuning.Default;
+        var faults = new List<string>();
+        for (var i = 0; i < cakes.Count; i++)
+        {
+            var spot = cakes[i].Transform.Position + new Vector3(0f, CakeTemplate.SpongeHeight + 0.05f, 0f);
+            var shown = CountNear(withBaker, stage.Camera, spot, Icing(tuning, covers[i]), out var at);
+            var whole = CountNear(without, stage.Camera, spot, Icing(tuning, covers[i]), out _);
+            if (whole < Seen || shown < whole * SmallPileShown)
+            {
+                faults.Add($"cake {i} from the bottom ({covers[i]}): {shown} pixels of its icing round ({at.x}, {at.y}), {whole} without the baker");
+            }
+        }
+        Assert.True(faults.Count == 0, $"the pile of {count} hides behind the baker: " + string.Join("; ", faults));
+    }
+
+    private PngImage Shot(GameRuntime runtime, string name)
+    {
+        var shot = temp.File(name);
+        Assert.Equal(0, WindowHost.Run(new GameOptions { Frames = 2, ScreenshotFile = shot }, runtime, TextWriter.Null));
+        return PngImage.Load(shot);
     }
 
     private static Color Icing(CakeTuning t, CakeCover cover) => cover switch

@@ -8,6 +8,7 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Stages;
 using IcingRush.Shop;
+using IcingRush.Input;
 
 namespace IcingRush.Tests.ShopCamera;
 
@@ -281,6 +282,57 @@ public sealed class CameraFollowTests : IDisposable
             OnScreen(stage.Camera, stage.Player.Position);
             var pileTop = stage.Camera.WorldToScreenPoint(stage.StackRoot.Position + new Vector3(0f, 5 * 0.35f, 0f));
             Assert.True(pileTop.Y < rowBottom, $"a pile of five tops out at {pileTop}, under the top row");
+        }
+    }
+
+    public static TheoryData<int, int, int> ShopsAndWindows => new()
+    {
+        { 1, 540, 960 }, { 2, 540, 960 }, { 1, 1920, 1080 }, { 2, 1920, 1080 },
+        { 1, 900, 500 }, { 2, 900, 500 }, { 1, 768, 1024 }, { 2, 768, 1024 },
+    };
+
+    /// <summary>
+    /// The baker walked to the corners and the middles of the edges of the ground it can reach (the floor less
+    /// its radius): once the camera has caught up, its whole figure as drawn lies inside the picture, a margin
+    /// of 4 % of the picture's width and height clear of each edge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShopsAndWindows))]
+    public void AtTheEdgesOfTheFloorTheWholeBakerStaysInViewWithAMargin(int stageIndex, int width, int height)
+    {
+        var scenes = GameScenes.Create();
+        var run = new LoopRun(scenes);
+        Camera.ScreenSize = new Vector2(width, height);
+        run.Load(stageIndex);
+        var stage = ((ShopStageBuilder)scenes[stageIndex]).Built!;
+        run.Manager.StartGame();
+        var f = stage.Description.Floor;
+        var (reachX, reachZ) = (f.HalfWidth - MoverInstaller.Radius, f.HalfDepth - MoverInstaller.Radius);
+        var margin = new Vector2(width, height) * 0.04f;
+        var body = stage.Player.SceneObject.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.SceneObject.ActiveInHierarchy && !r.Transform.IsChildOf(stage.StackRoot))
+            .ToList();
+        Assert.NotEmpty(body);
+
+        foreach (var x in new[] { -reachX, 0f, reachX })
+        {
+            foreach (var z in new[] { -reachZ, 0f, reachZ })
+            {
+                stage.Player.Position = new Vector3(x, 0f, z);
+                run.Frames(90);
+
+                foreach (var r in body)
+                {
+                    var b = r.bounds;
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var corner = new Vector3((k & 1) == 0 ? b.min.X : b.max.X, (k & 2) == 0 ? b.min.Y : b.max.Y, (k & 4) == 0 ? b.min.Z : b.max.Z);
+                        var p = stage.Camera.WorldToScreenPoint(corner);
+                        Assert.True(p.Z > 0f && p.X >= margin.X && p.X <= width - margin.X && p.Y >= margin.Y && p.Y <= height - margin.Y,
+                            $"with the baker at ({x}, {z}) in a {width}x{height} picture, its {r.SceneObject.Name} shows at ({p.X:F0}, {p.Y:F0}), within {margin} of an edge");
+                    }
+                }
+            }
         }
     }
 
