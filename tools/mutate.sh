@@ -82,13 +82,16 @@ output="$root/artifacts/mutation/$(echo "${targets[0]}" | tr '/' '-')"
 mkdir -p "$output"
 dotnet tool restore >/dev/null
 tests="$root/tests/IcingRush.Tests"
+# A progress bar on a terminal; into a file, a dot for each mutant tested.
+progress=Progress
+[[ -t 1 ]] || progress=Dots
 run=(dotnet stryker
     --project "$(basename "$project")"
     --test-project "$tests/IcingRush.Tests.csproj"
     "${mutate[@]}"
     --concurrency "${MUTATE_CONCURRENCY:-4}"
     --configuration Release
-    --reporter Progress --reporter Html --reporter Json --reporter ClearText
+    --reporter "$progress" --reporter Html --reporter Json --reporter ClearText
     --output "$output"
     --skip-version-check)
 window_tests="FullyQualifiedName!~Host.PanelWindowTests&FullyQualifiedName!~Host.WindowTests&FullyQualifiedName!~Host.SoundRunTests.AWindow"

@@ -59,6 +59,12 @@ public static class Program
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             return TutorialShot.RunAutoplay(args[1], double.Parse(args[2], inv), args.Length > 3 ? int.Parse(args[3], inv) : 1, args.Length > 4 && args[4] == "fresh");
         }
+        if (mode == "save-shot")
+        {
+            // save-shot FILE SECONDS [SAVE.db] [SEED]: the autoplayer's game from a copy of a save (or a fresh one), SECONDS in.
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            return SaveShot.Run(args[1], double.Parse(args[2], inv), args.Length > 3 ? args[3] : null, args.Length > 4 ? int.Parse(args[4], inv) : 1);
+        }
         if (mode == "customers-shot")
         {
             // customers-shot FILE [FRAMES] [SERVE-FRAME]: the cash desk with its customers waiting, one served.

@@ -26,6 +26,12 @@ public sealed class Autoplayer
     private const float Drifted = 0.4f;
     private const float SlowWithin = 0.9f;
     private const float SlowestPush = 0.3f;
+    private const float BaseWalkSpeed = 5f;
+    private const float StuckStep = 0.05f;
+    private const double StuckAfter = 2;
+    private float bestToEnd = float.MaxValue;
+    private double closerAt;
+    private double plainUntil;
     private const float ViaReached = 0.35f;
 
     private readonly ShopView view = new();
@@ -44,6 +50,9 @@ public sealed class Autoplayer
 
     /// <summary>Errands decided since the run began.</summary>
     public int ErrandCount { get; private set; }
+
+    /// <summary>What the autoplayer is doing now, as the stall report names it.</summary>
+    public string Doing => hasErrand && errand is not null ? errand.ToString() ?? "" : "nothing yet";
 
     /// <summary>Cakes the autoplayer has seen customers take off its pile.</summary>
     public int Sales { get; private set; }
@@ -105,7 +114,9 @@ public sealed class Autoplayer
                 boughtHere = false;
             }
             boughtHere |= view.Fields.Count > 0 || view.Upgrades.Count > 0;
-            if (view.CompleteButton is { } complete && boughtHere)
+            // The shop is complete once its machines are bought; the autoplayer buys its upgrades out before it
+            // moves on, as they raise what the rest of its stay brings.
+            if (view.CompleteButton is { } complete && boughtHere && view.Upgrades.Count == 0)
             {
                 // This visit bought the last field: on to the next shop, as a player would. A shop that was
                 // complete when it opened is played on instead, or two finished shops would pass the turn for ever.
@@ -115,6 +126,8 @@ public sealed class Autoplayer
             errand = planner.Next(view, fed, now);
             hasErrand = true;
             route.Forget();
+            bestToEnd = float.MaxValue;
+            closerAt = now;
             ErrandCount++;
         }
         Walk(board, now);
@@ -213,7 +226,11 @@ public sealed class Autoplayer
                 text.Append(CultureInfo.InvariantCulture, $", {m.CakesInside} held by the {m} ({m.Machine.cakes.Count} finished)");
             }
         }
-        text.Append(CultureInfo.InvariantCulture, $"; pile limit {view.PileLimit}; last errand: {errand?.ToString() ?? "none"}");
+        text.Append(CultureInfo.InvariantCulture, $"; pile limit {view.PileLimit}; standing at {view.Player.X:F1},{view.Player.Z:F1}; last errand: {errand?.ToString() ?? "none"}");
+        if (errand is not null)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" at {errand.Spot.X:F1},{errand.Spot.Z:F1}");
+        }
         return text.ToString();
     }
 
@@ -254,7 +271,20 @@ public sealed class Autoplayer
             finger.Lift(board);
             return;
         }
-        if (errand.KeepsOffTheBin && view.Pile.Count > 0)
+        // Stuck (no nearer to the spot for a while, as when the way round the bin runs into a wall): the plain
+        // way for a moment, even past the bin's edge.
+        if (toEnd < bestToEnd - StuckStep)
+        {
+            bestToEnd = toEnd;
+            closerAt = now;
+        }
+        else if (now - closerAt > StuckAfter)
+        {
+            plainUntil = now + StuckAfter;
+            bestToEnd = toEnd;
+            closerAt = now;
+        }
+        if (errand.KeepsOffTheBin && view.Pile.Count > 0 && now >= plainUntil)
         {
             heading = AroundTheBin(heading);
         }
@@ -266,8 +296,10 @@ public sealed class Autoplayer
             return;
         }
         way /= length;
+        // A faster baker slows sooner and further, so it comes to rest on the spot instead of circling it.
+        var fast = Math.Max(1f, view.WalkSpeed / BaseWalkSpeed);
         var strength = Vector3.DistanceSquared(heading, end) < 1e-6f
-            ? Math.Clamp(toEnd / SlowWithin, SlowestPush, 1f)
+            ? Math.Clamp(toEnd / (SlowWithin * fast), SlowestPush / fast, 1f)
             : 1f;
         var screen = new Vector2(Vector3.Dot(way, view.ScreenRight), Vector3.Dot(way, view.ScreenUp));
         if (screen.LengthSquared() < 1e-8f)
@@ -300,7 +332,14 @@ public sealed class Autoplayer
             return heading;
         }
         along /= length;
-        var t = Math.Clamp(Vector3.Dot(centre - from, along), 0f, length);
+        var ahead = Vector3.Dot(centre - from, along);
+        // Walking away from a bin just left (after throwing cakes in) needs no way round it: a detour beside it
+        // from there could lead into whatever stands next to the bin.
+        if (ahead <= 0f)
+        {
+            return heading;
+        }
+        var t = MathF.Min(ahead, length);
         var closest = from + along * t;
         if (Vector3.Distance(closest, centre) >= keepOff || Vector3.Distance(to, centre) < keepOff)
         {

@@ -43,6 +43,15 @@ public sealed class BuyErrand : Errand
         return arrived && since > Patience;
     }
 
+    /// <summary>Never got onto the field: it is put off for a while.</summary>
+    protected override void TimedOut(ErrandCheck check)
+    {
+        if (double.IsNaN(Arrived))
+        {
+            check.Planner.PutOff(Field, check.Now);
+        }
+    }
+
     public override string ToString() =>
         $"buying the field of the {(Field is FieldController { machine: { } m } ? m.GetComponentInChildren<BaseCakeMaker>(includeInactive: true)?.MachineName : Field.saveName)}";
 }

@@ -42,8 +42,10 @@ public sealed class CollectErrand : Errand
         }
     }
 
+    // A pile that filled up takes no more: waiting on at the station would wait until the errand runs out.
     protected override bool IsDone(ErrandCheck check, bool arrived, double since) =>
-        !check.HasFed(Machine) || (arrived && since > Patience && Machine.CakesInside == 0);
+        !check.HasFed(Machine) || check.View.Pile.Count >= check.View.PileLimit
+        || (arrived && since > Patience && Machine.CakesInside == 0);
 
     public override string ToString() => $"collecting {Count} from the {Machine}";
 }

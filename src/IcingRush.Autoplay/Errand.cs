@@ -42,6 +42,7 @@ public abstract class Errand
     {
         if (check.Now - Began > Limit)
         {
+            TimedOut(check);
             return true;
         }
         var arrived = !double.IsNaN(Arrived);
@@ -54,6 +55,9 @@ public abstract class Errand
     /// (0 before it <paramref name="arrived"/>).
     /// </summary>
     protected abstract bool IsDone(ErrandCheck check, bool arrived, double since);
+
+    /// <summary>Its time ran out before it was done.</summary>
+    protected virtual void TimedOut(ErrandCheck check) { }
 
     /// <summary>A carried cake went into <paramref name="machine"/>'s feed station during the errand.</summary>
     public virtual void CakeFed(MachineView machine, double now) { }

@@ -9,13 +9,17 @@ namespace IcingRush.Autoplay;
 /// cake, a cover machine's the lowest one without icing, and finished cakes come back on top of the pile. So a
 /// cake is given a fruit while it is on top and a cover while it is the lowest uncovered one, and the plan is
 /// made again after every errand from the pile as it then is. In order of preference: bring bases at the start
-/// of a round, feed a run of cakes into a machine, collect what the machines hold, serve at the desk, pick up
+/// of a round (but first, with empty hands, pick up a heap of coins and buy what the gold covers), feed a run of
+/// cakes into a machine, collect what the machines hold, serve at the desk, pick up
 /// coins, buy the next field once the gold covers it, fetch bases, wait. Orders for a machine not bought yet
 /// (the special customer comes in ahead of the purchase) wait until it opens.
 /// </summary>
 public sealed class ErrandPlanner
 {
     private const int IdleBases = 3;
+
+    /// <summary>Coins waiting on the counter that are worth a walk between two rounds: two sales' worth.</summary>
+    private const int CoinHeap = 6;
 
     private readonly List<Recipe> open = [];
     private readonly List<Recipe> scratch = [];
@@ -55,6 +59,28 @@ public sealed class ErrandPlanner
         UnmetOrders = unmet;
         var onlyBasesOrDone = fed.Count == 0 && OnlyBasesOrExact();
 
+        // With empty hands (cakes may be at work in the machines, which keep them): a heap of coins on the counter
+        // is picked up, and a field the gold covers is bought, before the next round starts. At a busy desk the
+        // orders never run out, and a player who only ever served them would spend the gold late.
+        if (pile.Count == 0)
+        {
+            if (view.Coins.Count >= CoinHeap && NearestCoin(view) is { } heap)
+            {
+                return CoinErrand.Create(heap, now);
+            }
+            if (BuyIfAffordable(view, now) is { } early)
+            {
+                return early;
+            }
+        }
+
+        // Between two rounds (nothing in the machines, nothing to serve), gold enough for a purchase goes into it
+        // first: a busy shop would otherwise never leave a moment for it.
+        if (fed.Count == 0 && !AnyExactOnPile() && BuyIfAffordable(view, now) is { } between)
+        {
+            return between;
+        }
+
         // A new round starts with the bases for it, while the maker has some.
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && onlyBasesOrDone && view.BaseZone.IsSet)
         {
@@ -71,7 +97,10 @@ public sealed class ErrandPlanner
             var useTop = topCount > coverCount
                 || (topCount == coverCount && Distance(view, topVisits[0].machine.Feed) <= Distance(view, coverVisits[0].machine.Feed));
             var (machine, count) = useTop ? topVisits[0] : coverVisits[0];
-            return FeedErrand.Create(view, machine, count, now);
+            if (!ReferenceEquals(machine, refused) || now >= refusedUntil)
+            {
+                return FeedErrand.Create(view, machine, count, now);
+            }
         }
 
         // Bring back what is in the machines, nearest first.
@@ -111,13 +140,9 @@ public sealed class ErrandPlanner
         // Gold enough for the cheapest purchase (the next machine, or an upgrade's next level): stand on it until
         // that level is bought. The cheapest first keeps every wait between two purchases short, and each one
         // raises the gold a minute brings.
-        if (NextPurchase(view) is { } field && view.Gold >= ShopView.Missing(field))
+        if (BuyIfAffordable(view, now) is { } buy)
         {
-            var area = TriggerArea.Of(field);
-            if (area.IsSet)
-            {
-                return BuyErrand.Create(field, area, view.Gold, now);
-            }
+            return buy;
         }
 
         if (unmet > 0 && room > 0 && view.BasesOnTable > 0 && view.BaseZone.IsSet)
@@ -139,7 +164,47 @@ public sealed class ErrandPlanner
     /// A feed station took nothing while the autoplayer stood in it (it takes only from a player who walks in
     /// with a cake it wants): the next decision does something else first, which walks it out of the station.
     /// </summary>
-    public void FeedTookNothing() => feedFailed = true;
+    public void FeedTookNothing(MachineView machine, double now)
+    {
+        feedFailed = true;
+        // A second refusal in a row: that station is left alone for a while, and the shop's other work done first.
+        if (ReferenceEquals(machine, lastRefusal) && now - lastRefusalAt < RefusalMemory)
+        {
+            refused = machine;
+            refusedUntil = now + RefusalMemory;
+        }
+        lastRefusal = machine;
+        lastRefusalAt = now;
+    }
+
+    /// <summary>
+    /// A field the autoplayer could not get to in the errand's time (pinned between the wall, the counter and the
+    /// bin's keep-off ring): passed over for a while, so that other work takes it elsewhere first.
+    /// </summary>
+    public void PutOff(Progression.BaseField field, double now)
+    {
+        putOff = field;
+        putOffUntil = now + RefusalMemory;
+    }
+
+    private const double RefusalMemory = 15;
+    private MachineView? lastRefusal;
+    private double lastRefusalAt = double.NegativeInfinity;
+    private MachineView? refused;
+    private double refusedUntil;
+    private Progression.BaseField? putOff;
+    private double putOffUntil;
+
+    /// <summary>Standing on the cheapest purchase until its level is bought, when the gold covers it; else none.</summary>
+    private BuyErrand? BuyIfAffordable(ShopView view, double now)
+    {
+        if (NextPurchase(view) is not { } field || view.Gold < ShopView.Missing(field) || (ReferenceEquals(field, putOff) && now < putOffUntil))
+        {
+            return null;
+        }
+        var area = TriggerArea.Of(field);
+        return area.IsSet ? BuyErrand.Create(field, area, view.Gold, now) : null;
+    }
 
     /// <summary>Notes that a coin could not be reached, so the next decisions pass it over.</summary>
     public void GiveUpOn(Platform.Scene.Component coin)

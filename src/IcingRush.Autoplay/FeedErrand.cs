@@ -38,10 +38,19 @@ public sealed class FeedErrand : Errand
     {
         if (arrived && since > Patience && Done == 0)
         {
-            check.Planner.FeedTookNothing();
+            check.Planner.FeedTookNothing(Machine, check.Now);
             return true;
         }
         return Done >= Count || (arrived && since > Patience);
+    }
+
+    /// <summary>Never got a cake in (the spot out of reach, or the station refusing): as a refusal.</summary>
+    protected override void TimedOut(ErrandCheck check)
+    {
+        if (Done == 0)
+        {
+            check.Planner.FeedTookNothing(Machine, check.Now);
+        }
     }
 
     public override string ToString() => $"feeding {Count} into the {Machine}";

@@ -19,7 +19,7 @@ public sealed class ServeErrand : Errand
     private ServeErrand(ShopView view, double now)
         : base(view.Desk.EdgePoint(view.Player, ShopView.PlayerRadius, DeskDepth), now, 30)
     {
-        Via = view.Desk.Holds(view.Player, ShopView.PlayerRadius) ? view.Desk.Outside(view.Player, DeskApproach) : null;
+        Via = view.Desk.Holds(view.Player, ShopView.PlayerRadius) ? view.OutsideDesk(view.Player, DeskApproach) : null;
     }
 
     public static ServeErrand Create(ShopView view, double now) => new(view, now);

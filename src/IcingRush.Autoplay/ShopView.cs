@@ -65,6 +65,18 @@ public sealed class ShopView
 
     public TriggerArea Desk { get; private set; }
 
+    /// <summary>From the desk's zone toward the player's side of the counter, away from it (a unit direction on the floor).</summary>
+    public Vector3 DeskFront { get; private set; } = Vector3.UnitZ;
+
+    /// <summary>Along the desk's front, square to <see cref="DeskFront"/> on the floor.</summary>
+    public Vector3 DeskSide => new(DeskFront.Z, 0f, -DeskFront.X);
+
+    /// <summary>
+    /// Where to stand just outside the desk's zone across from <paramref name="from"/>, always on the player's
+    /// side: waiting there, or turning there to come in again, never stands in the customers' way behind the counter.
+    /// </summary>
+    public Vector3 OutsideDesk(Vector3 from, float distance) => Desk.Outside(from + DeskFront * 100f, distance);
+
     /// <summary>The trash bin: standing in it loses the topmost carried cake every few tenths of a second.</summary>
     public TriggerArea Bin { get; private set; }
 
@@ -85,6 +97,9 @@ public sealed class ShopView
 
     /// <summary>Landed coins waiting to be picked up.</summary>
     public IReadOnlyList<GoldController> Coins => coins;
+
+    /// <summary>How fast the baker walks at full push, in units a second (the walking-speed upgrade raises it).</summary>
+    public float WalkSpeed { get; private set; } = 5f;
 
     /// <summary>The gold counter.</summary>
     public int Gold { get; private set; }
@@ -153,6 +168,7 @@ public sealed class ShopView
             }
         }
         Gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
+        WalkSpeed = AgentMover.instance is { } mover ? mover.Speed : 5f;
     }
 
     /// <summary>The bubbles of the customers waiting at the desk; cheap enough for every frame.</summary>
@@ -179,6 +195,12 @@ public sealed class ShopView
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Desk = TriggerArea.Of(CashDeskController.instance);
+        if (Desk.IsSet)
+        {
+            var counter = CashDeskController.instance!.Transform.Position;
+            var away = Desk.Center - new Vector3(counter.X, Desk.Center.Y, counter.Z);
+            DeskFront = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        }
         Bin = TriggerArea.Of(runtime.Find<ThrashController>());
         ReadOrders();
         runtime.FindAll(machineScan);

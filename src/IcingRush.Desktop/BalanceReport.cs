@@ -18,7 +18,7 @@ public static class BalanceReport
     public const int Height = 1200;
 
     /// <summary>The table's first line.</summary>
-    public const string CsvHeader = "game_time_s,gold,cakes_sold,machines_open,gold_earned,levels_bought";
+    public const string CsvHeader = "game_time_s,gold,cakes_sold,machines_open,gold_earned,levels_bought,level,stage";
 
     /// <summary>Where the table goes for a picture at <paramref name="picture"/>.</summary>
     public static string TablePath(string picture) => Path.ChangeExtension(picture, ".csv");
@@ -67,7 +67,9 @@ public static class BalanceReport
                 .Append(s.CakesSold.ToString(CultureInfo.InvariantCulture)).Append(',')
                 .Append(s.MachinesOpen.ToString(CultureInfo.InvariantCulture)).Append(',')
                 .Append(s.GoldEarned.ToString(CultureInfo.InvariantCulture)).Append(',')
-                .Append(s.LevelsBought.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                .Append(s.LevelsBought.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.Level.ToString(CultureInfo.InvariantCulture)).Append(',')
+                .Append(s.Stage.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
         return text.ToString();
     }

@@ -16,11 +16,11 @@ public static class CommandLine
     [
         new("--help", null, ["show this help and stop"]) { Flag = o => o },
         new("--headless", null, ["no window: fixed steps of 1/60 s, as fast as possible", "(needs --seconds or --frames to know when to stop)"]) { Flag = o => o with { Headless = true } },
-        new("--seconds", "S", ["stop after S seconds of game time (at least 1/60)"], "expected a number of seconds above 0") { Read = ReadSeconds },
+        new("--seconds", "S", ["stop after S seconds of game time, paused time counted", "(at least 1/60)"], "expected a number of seconds above 0") { Read = ReadSeconds },
         new("--frames", "N", ["stop after N frames"], "expected a whole number of frames above 0") { Read = ReadFrames },
         new("--data-dir", "DIR", ["where the save and the analytics log live", "(default: $XDG_DATA_HOME/icing-rush, or ~/.local/share/icing-rush)"], "expected a folder") { Read = ReadDataDir },
         new("--seed", "N", ["seed the game's random numbers; the same seed plays the same run"], "expected a whole number") { Read = ReadSeed },
-        new("--input", "FILE", ["play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',", "T in seconds of game time, X Y in pixels of a 540 x 960 screen", "measured from its bottom-left corner"]) { Read = ReadInput },
+        new("--input", "FILE", ["play a scripted finger: lines 'T down X Y', 'T move X Y', 'T up',", "T in seconds of game time (paused time counted),", "X Y in pixels of a 540 x 960 screen", "measured from its bottom-left corner"]) { Read = ReadInput },
         new("--screenshot", "FILE", ["save the last frame as a PNG when the run stops", "(window only: refused with --headless)"]) { Read = ReadScreenshot },
         new("--no-analytics", null, ["keep no play log (analytics.jsonl) for this run"]) { Flag = o => o with { NoAnalytics = true } },
         new("--privacy-region", "CC", ["the two-letter country the privacy screen goes by", "(default: the country of LC_ALL, LC_MESSAGES or LANG)"], "expected a two-letter country code such as DE or US") { Read = ReadPrivacyRegion },

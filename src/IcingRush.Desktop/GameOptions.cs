@@ -48,7 +48,10 @@ public sealed record GameOptions
     /// <summary>The scale the shop's picture is drawn at (0.35 to 1 of the window's size), if fixed; otherwise picked to hold 60 frames a second.</summary>
     public float? RenderScale { get; init; }
 
-    /// <summary>Whether the run has reached the frame or game-time limit it was given (never, without one).</summary>
-    public bool IsOver(long frames, double gameTime) =>
-        (Frames is { } f && frames >= f) || (Seconds is { } s && gameTime >= s - 1e-9);
+    /// <summary>
+    /// Whether the run has reached the frame or time limit it was given (never, without one); the time is the
+    /// play time, game time with paused stretches counted, so a paused run still ends.
+    /// </summary>
+    public bool IsOver(long frames, double playTime) =>
+        (Frames is { } f && frames >= f) || (Seconds is { } s && playTime >= s - 1e-9);
 }

@@ -21,7 +21,7 @@ public static class HeadlessLoop
     {
         var finger = options.Input is { } script ? new ScriptedFinger(script) : null;
         var clock = runtime.Clock;
-        while (!options.IsOver(clock.FrameCount, clock.TimePrecise))
+        while (!options.IsOver(clock.FrameCount, clock.PlayTime) && !runtime.QuitRequested)
         {
             if (autoplayer is not null)
             {

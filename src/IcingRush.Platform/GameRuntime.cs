@@ -112,6 +112,18 @@ public sealed class GameRuntime
     /// <summary>The steering keys (arrows and WASD on the desktop); still unless the host feeds it.</summary>
     public IKeyAxis Keys { get; set; } = new KeyboardAxis();
 
+    /// <summary>The menu buttons pressed for this frame (Esc, Enter, a gamepad's); forgotten when the frame ends.</summary>
+    public MenuPresses Menu { get; } = new();
+
+    /// <summary>
+    /// Whether the game asked to stop (the pause card's "Quit"): the host ends the run after this frame, as it
+    /// does when the window is closed, and everything is saved the same way.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run once the frame is over.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>How many scenes the scene list holds; build indices run from 0 to one less.</summary>
     public int SceneCount => Scenes.Count;
 
@@ -165,6 +177,7 @@ public sealed class GameRuntime
         Routines.Step();
         Tweens.Step(Clock.DeltaTime);
         lateUpdaters.Run();
+        Menu.Clear();
         RunDestroys();
         if (pendingScene >= 0)
         {

@@ -7,8 +7,8 @@ namespace IcingRush.Desktop.Drawing;
 /// at) draws its scene smaller and has it filtered up. Fixed when the player sets it; otherwise picked by itself:
 /// it starts from what the window's pixels allow (<see cref="BudgetPixels"/>, at most 1), steps down when the
 /// frames come slower than 60 a second, and back up when they come in under half that time. It never goes below
-/// a third of that budget's pixels (<see cref="FloorFor"/>): a slow machine at the game's own size keeps a picture
-/// of at least 0.71 of the window rather than a blur.
+/// half of that budget's pixels (<see cref="FloorFor"/>): a slow machine keeps a picture of at least 0.87 of the
+/// game's own window, and 0.43 of a full-HD one, whose lines would otherwise show the picture's stair steps.
 /// </summary>
 internal sealed class RenderScale
 {
@@ -49,9 +49,9 @@ internal sealed class RenderScale
     public static float ForWindow(int width, int height) =>
         Math.Clamp(MathF.Sqrt(BudgetPixels / MathF.Max(1f, (float)width * height)), Least, 1f);
 
-    /// <summary>The lowest scale picked by itself for a window of this size: a third of the budget's pixels, at least <see cref="Least"/>.</summary>
+    /// <summary>The lowest scale picked by itself for a window of this size: half the budget's pixels, at least <see cref="Least"/>.</summary>
     public static float FloorFor(int width, int height) =>
-        Math.Clamp(MathF.Sqrt(BudgetPixels / 3f / MathF.Max(1f, (float)width * height)), Least, 1f);
+        Math.Clamp(MathF.Sqrt(BudgetPixels / 2f / MathF.Max(1f, (float)width * height)), Least, 1f);
 
     /// <summary>
     /// After a frame of the window at <paramref name="windowWidth"/> x <paramref name="windowHeight"/> that took

@@ -27,6 +27,7 @@ internal sealed class GameWindow : IDisposable
     private readonly HostKeys keys = new();
     private readonly WindowKeyPresses presses = new();
     private readonly CollectionPacer collections = new();
+    private readonly PadInput pads = new(new RaylibPads());
     private SceneDrawer? drawer;
     private ViewSetup view;
     private double workStarted;
@@ -66,8 +67,10 @@ internal sealed class GameWindow : IDisposable
         {
             return null;
         }
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc pauses (see HostKeys); the window's close button and the pause card's "Quit" end the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindow.width, CommandLine.MinWindow.height);
+        Housekeeping.WindowIcon.Apply();
         var window = new GameWindow { appliedVSync = vSync };
         window.drawer = new SceneDrawer { Scale = new RenderScale(renderScale) };
         return window;
@@ -75,8 +78,8 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// The frame loop, with the audio device open for its length (see <see cref="AudioDevice"/>): real frame time
-    /// into the runtime, then the drawing. A close (Esc or the window's close button) ends the loop once the frame
-    /// being drawn is on the window, which is what the screenshot keeps.
+    /// into the runtime, then the drawing. A close (the window's close button, or the pause card's "Quit") ends the
+    /// loop once the frame being drawn is on the window, which is what the screenshot keeps.
     /// </summary>
     public int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
     {
@@ -116,8 +119,8 @@ internal sealed class GameWindow : IDisposable
                 GameChecks.Of(runtime).Enforce();
             }
             series?.Observe(runtime);
-            var closing = Raylib.WindowShouldClose();
-            if (closing || options.IsOver(clock.FrameCount, clock.TimePrecise))
+            var closing = Raylib.WindowShouldClose() || runtime.QuitRequested;
+            if (closing || options.IsOver(clock.FrameCount, clock.PlayTime))
             {
                 var saved = options.ScreenshotFile is not { } file || Screenshot.Save(file, errors);
                 Raylib.EndDrawing();
@@ -197,7 +200,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     private void Advance(GameRuntime runtime, float? step, ScriptedFinger? finger, Autoplayer? autoplayer)
     {
-        HandleKeys();
+        HandleKeys(runtime);
         ApplyFrameSettings(runtime.FrameSettings);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -205,7 +208,7 @@ internal sealed class GameWindow : IDisposable
         if (step is { } dt)
         {
             FeedTouch(runtime, finger, autoplayer, ScriptedFinger.TimeOfNextFrame(runtime.Clock, dt), width, height);
-            KeyboardAxisSource.Feed(runtime);
+            KeyboardAxisSource.Feed(runtime, pads.Read(runtime.Menu));
             Guides.Recording = keys.Overlay;
             Guides.BeginFrame();
             runtime.Step(dt);
@@ -294,9 +297,9 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>The window's own keys, from every press since the last frame (see <see cref="HostKeys"/>).</summary>
-    private void HandleKeys()
+    private void HandleKeys(GameRuntime runtime)
     {
-        keys.Read(presses);
+        keys.Read(presses, runtime.Menu);
         if (keys.SwitchFullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -1,3 +1,4 @@
+using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Gold;
 using IcingRush.Tally;
@@ -81,8 +82,9 @@ public sealed class BalanceSeries
         ArgumentNullException.ThrowIfNull(runtime);
         var gold = ResourceManager.instance?.GetResource(ResourceType.Gold)?.GetResource() ?? 0;
         var tally = RunTally.Find(runtime);
+        var level = GameManager.instance?.GetTotalStagePlayed() ?? 0;
         return new BalanceSample(runtime.Clock.TimePrecise, gold, tally?.cakesSold ?? 0, BaseCakeMaker.CountOpen(runtime).open,
-            tally?.goldEarned ?? 0, tally?.levelsBought ?? 0);
+            tally?.goldEarned ?? 0, tally?.levelsBought ?? 0, level, runtime.ActiveSceneIndex);
     }
 
     /// <summary>After a frame: takes a sample once another interval of game time has passed.</summary>

@@ -31,7 +31,8 @@ public static class TutorialHint
         words.SceneObject.AddComponent<Text>(t =>
         {
             t.text = Words;
-            t.fontSize = 30f;
+            // Two lines fit a card under 80 pixels high.
+            t.fontSize = Math.Min(30f, size.Y * 0.37f);
             t.color = Palette.Ink;
         });
         card.SceneObject.SetActive(false);

@@ -1,6 +1,7 @@
 using IcingRush.Singletons;
 using IcingRush.Sounds;
 using IcingRush.StageFlow;
+using IcingRush.Pictures;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
@@ -33,6 +34,12 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
 
     /// <summary>"LEVEL " and the number of the stage the player is on.</summary>
     public Text? levelText;
+
+    /// <summary>The success card's lines under its title.</summary>
+    public Text? successText;
+
+    /// <summary>What the next shop brings, written on the success card when it shows; none keeps the card's words.</summary>
+    public Func<string>? nextShopNews;
 
     /// <summary>The four panels indexed by <see cref="PanelType"/>, built on creation.</summary>
     public CanvasGroup?[] canvasArray = [];
@@ -77,7 +84,14 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
             levelText.text = "LEVEL " + manager.GetTotalStagePlayed().ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         manager.LevelStartedEvent += () => ShowPanel(PanelType.Game);
-        manager.LevelSuccessEvent += () => ShowPanel(PanelType.Success);
+        manager.LevelSuccessEvent += () =>
+        {
+            if (successText is not null && nextShopNews is not null)
+            {
+                successText.text = nextShopNews();
+            }
+            ShowPanel(PanelType.Success);
+        };
         manager.LevelFailedEvent += () => ShowPanel(PanelType.Fail);
     }
 
@@ -137,7 +151,7 @@ public sealed class CanvasManager : MonoSingleton<CanvasManager>
     public void OnTapResetProgress()
     {
         var manager = GameManager.instance;
-        FadeOutScreen(() => manager?.ResetProgress(AudioManager.SettingKeys), ScreenFade);
+        FadeOutScreen(() => manager?.ResetProgress([.. AudioManager.SettingKeys, .. ColourMarks.SettingKeys]), ScreenFade);
     }
 
     /// <summary>Covers the screen from clear over <paramref name="duration"/>, then runs <paramref name="onComplete"/>.</summary>

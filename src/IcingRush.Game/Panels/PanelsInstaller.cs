@@ -40,7 +40,7 @@ public static class PanelsInstaller
         Title(mainMenu.Transform);
         var game = Panel("Game", t);
         var success = Panel("Success", t);
-        EndCard(success.Transform, "SHOP COMPLETE!", "Every machine is open.\nA bigger shop is waiting.", "CONTINUE", Color.FromHex("#5CC97A"), m => m.OnTapContinue());
+        var news = EndCard(success.Transform, "SHOP COMPLETE!", "Every machine is open.\nA bigger shop is waiting.", "CONTINUE", Color.FromHex("#5CC97A"), m => m.OnTapContinue());
         var fail = Panel("Fail", t);
         EndCard(fail.Transform, "SHOP CLOSED", "The customers went home.\nOpen it up again!", "RESTART", Color.FromHex("#FF8FB8"), m => m.OnTapRestart());
 
@@ -52,7 +52,10 @@ public static class PanelsInstaller
         var fader = Fader(layout.FaderColor);
 
         root.AddComponent<AudioManager>();
+        root.AddComponent<ColourMarks>();
         SettingsInstaller.Install(game.Transform);
+        PauseInstaller.Install();
+        root.AddComponent<CardFocus>();
         return root.AddComponent<CanvasManager>(m =>
         {
             m.mainMenuCanvasGroup = mainMenu;
@@ -62,6 +65,8 @@ public static class PanelsInstaller
             m.screenFader = fader;
             m.levelText = level;
             m.canvasVisibility = extra;
+            m.successText = news;
+            m.nextShopNews = layout.NextShopNews;
         });
     }
 
@@ -94,8 +99,8 @@ public static class PanelsInstaller
     /// <summary>What the title card says to do.</summary>
     public const string BeginWords = "Press anywhere to start";
 
-    /// <summary>A dimmed shop with a card in the middle: a title, two lines and the one button that leaves the level.</summary>
-    private static void EndCard(Transform panel, string title, string body, string action, Color buttonColor, Action<CanvasManager> onTap)
+    /// <summary>A dimmed shop with a card in the middle: a title, two lines (returned) and the one button that leaves the level.</summary>
+    private static Text EndCard(Transform panel, string title, string body, string action, Color buttonColor, Action<CanvasManager> onTap)
     {
         var shade = Stretch("Backdrop", panel);
         // Takes every press: the shop beneath is closed while the card shows.
@@ -107,7 +112,7 @@ public static class PanelsInstaller
         heading.outlineColor = ink;
         heading.shadowOffset = new Vector2(0f, -4f);
         var text = Element("Body", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(390f, 90f), new Vector2(0f, 10f));
-        Label(text, body, 27f, ink, 0f);
+        var words = Label(text, body, 27f, ink, 0f);
         var button = Element("Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(270f, 84f), new Vector2(0f, 70f));
         var face = Picture(button, UiSprites.Panel, buttonColor);
         face.raycastTarget = true;
@@ -121,6 +126,7 @@ public static class PanelsInstaller
                 onTap(manager);
             }
         });
+        return words;
     }
 
     private static CanvasVisibilityController ExtraCanvas(Transform parent, PanelsLayout layout)

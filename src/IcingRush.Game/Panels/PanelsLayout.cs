@@ -20,6 +20,9 @@ public sealed record PanelsLayout
     public Vector2 ExtraCanvasOffset { get; init; } = new(100f, 40f);
     public Vector2 ExtraCanvasSize { get; init; } = new(180f, 50f);
 
+    /// <summary>What the next shop brings, asked when the success card shows; none keeps the card's own words.</summary>
+    public Func<string>? NextShopNews { get; init; }
+
     /// <summary>The colour the screen is covered with between stages; its alpha is the fade's.</summary>
     public Color FaderColor { get; init; } = Color.FromHex("#3A2838");
 }

@@ -20,8 +20,8 @@ public static class SettingsInstaller
     public static readonly Vector2 GearSize = new(64f, 64f);
 
     private static readonly Color ink = Palette.Ink;
-    private static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.55f);
-    private static readonly Color plain = Color.FromHex("#F2E6EE");
+    internal static readonly Color backdrop = new(0.16f, 0.09f, 0.17f, 0.55f);
+    internal static readonly Color plain = Color.FromHex("#F2E6EE");
     private static readonly Color danger = Color.FromHex("#F06A7E");
     private static readonly Color onColor = Color.FromHex("#5CC97A");
 
@@ -38,31 +38,33 @@ public static class SettingsInstaller
         // Takes every press while the card shows: the shop beneath is not steered through it.
         shade.SceneObject.AddComponent<Image>(i => i.color = backdrop);
 
-        var card = Element("Card", rect.Transform, Centre, new Vector2(460f, 600f), new Vector2(0f, 20f));
+        var card = Element("Card", rect.Transform, Centre, new Vector2(460f, 680f), new Vector2(0f, 20f));
         Picture(card, UiSprites.Card, Color.white);
         var c = card.Transform;
-        Heading(c, "SETTINGS", new Vector2(0f, 240f));
+        Heading(c, "SETTINGS", new Vector2(0f, 280f));
 
         SettingsPanel? panel = null;
-        RowLabel(c, "Sound effects", 150f);
-        var (effectsFace, effectsLabel) = Button(c, "Effects", SettingsPanel.OnLabel, new Vector2(120f, 150f), new Vector2(130f, 64f), onColor, 30f, () => panel?.ToggleEffects());
-        RowLabel(c, "Music", 60f);
-        var (musicFace, musicLabel) = Button(c, "Music", SettingsPanel.OnLabel, new Vector2(120f, 60f), new Vector2(130f, 64f), onColor, 30f, () => panel?.ToggleMusic());
+        RowLabel(c, "Sound effects", 190f);
+        var (effectsFace, effectsLabel) = Button(c, "Effects", SettingsPanel.OnLabel, new Vector2(120f, 190f), new Vector2(130f, 64f), onColor, 30f, () => panel?.ToggleEffects());
+        RowLabel(c, "Music", 110f);
+        var (musicFace, musicLabel) = Button(c, "Music", SettingsPanel.OnLabel, new Vector2(120f, 110f), new Vector2(130f, 64f), onColor, 30f, () => panel?.ToggleMusic());
+        RowLabel(c, "Shape marks", 30f);
+        var (marksFace, marksLabel) = Button(c, "Marks", SettingsPanel.OnLabel, new Vector2(120f, 30f), new Vector2(130f, 64f), onColor, 30f, () => panel?.ToggleMarks());
 
-        RowLabel(c, "Volume", -30f);
-        Button(c, "VolumeDown", "-", new Vector2(-40f, -80f), new Vector2(56f, 56f), plain, 36f, () => panel?.VolumeDown(), ink);
-        Button(c, "VolumeUp", "+", new Vector2(175f, -80f), new Vector2(56f, 56f), plain, 36f, () => panel?.VolumeUp(), ink);
+        RowLabel(c, "Volume", -50f);
+        Button(c, "VolumeDown", "-", new Vector2(-40f, -100f), new Vector2(56f, 56f), plain, 36f, () => panel?.VolumeDown(), ink);
+        Button(c, "VolumeUp", "+", new Vector2(175f, -100f), new Vector2(56f, 56f), plain, 36f, () => panel?.VolumeUp(), ink);
         var bars = new Image[AudioManager.VolumeSteps];
         for (var i = 0; i < bars.Length; i++)
         {
             // Bars grow from left to right between the two buttons, like a volume wedge.
             var height = 14f + 3f * i;
-            var bar = Element("Bar" + i.ToString(CultureInfo.InvariantCulture), c, Centre, new Vector2(11f, height), new Vector2(0f + 15f * i, -94f + height / 2f));
+            var bar = Element("Bar" + i.ToString(CultureInfo.InvariantCulture), c, Centre, new Vector2(11f, height), new Vector2(0f + 15f * i, -114f + height / 2f));
             bars[i] = Picture(bar, UiSprites.Panel, Palette.Pink);
         }
 
-        Button(c, "Reset", "Reset progress", new Vector2(0f, -180f), new Vector2(300f, 60f), plain, 26f, () => panel?.AskReset(), danger);
-        Button(c, "Done", "DONE", new Vector2(0f, -258f), new Vector2(220f, 68f), Palette.Pink, 34f, () => panel?.Close());
+        Button(c, "Reset", "Reset progress", new Vector2(0f, -200f), new Vector2(300f, 60f), plain, 26f, () => panel?.AskReset(), danger);
+        Button(c, "Done", "DONE", new Vector2(0f, -284f), new Vector2(220f, 68f), Palette.Pink, 34f, () => panel?.Close(), primary: true);
 
         var confirm = Confirmation(rect.Transform, () => panel?.ConfirmReset(), () => panel?.CancelReset());
 
@@ -74,6 +76,8 @@ public static class SettingsInstaller
             p.effectsLabel = effectsLabel;
             p.musicFace = musicFace;
             p.musicLabel = musicLabel;
+            p.marksFace = marksFace;
+            p.marksLabel = marksLabel;
             p.volumeBars = bars;
         });
         Gear(gamePanel, panel);
@@ -91,6 +95,8 @@ public static class SettingsInstaller
         gear.SceneObject.AddComponent<TapButton>(b =>
         {
             b.once = false;
+            // The gear is not a card's button: the pad reaches the settings through the pause card.
+            b.cardButton = false;
             b.onTap = panel.Open;
         });
     }
@@ -108,11 +114,11 @@ public static class SettingsInstaller
         var body = Element("Body", c, Centre, new Vector2(380f, 100f), new Vector2(0f, 35f));
         Label(body, "Your gold, machines and levels\nare gone for good.", 25f, ink, 0f);
         Button(c, "Reset", "RESET", new Vector2(0f, -55f), new Vector2(240f, 68f), danger, 34f, confirm);
-        Button(c, "Keep", "Keep playing", new Vector2(0f, -132f), new Vector2(240f, 58f), plain, 26f, cancel, ink);
+        Button(c, "Keep", "Keep playing", new Vector2(0f, -132f), new Vector2(240f, 58f), plain, 26f, cancel, ink, primary: true);
         return group;
     }
 
-    private static void Heading(Transform card, string text, Vector2 at)
+    internal static void Heading(Transform card, string text, Vector2 at)
     {
         var head = Element("Title", card, Centre, new Vector2(400f, 64f), at);
         var heading = Label(head, text, 44f, Palette.Gold, 4f);
@@ -127,7 +133,7 @@ public static class SettingsInstaller
     }
 
     /// <summary>A panel button with a caption; white letters with an outline on a coloured face, or <paramref name="letters"/> plain.</summary>
-    private static (Image face, Text caption) Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize, Action onTap, Color? letters = null)
+    internal static (Image face, Text caption) Button(Transform parent, string name, string text, Vector2 at, Vector2 size, Color color, float fontSize, Action onTap, Color? letters = null, bool primary = false)
     {
         var button = Element(name, parent, Centre, size, at);
         var face = Picture(button, UiSprites.Panel, color);
@@ -139,6 +145,7 @@ public static class SettingsInstaller
         {
             b.once = false;
             b.onTap = onTap;
+            b.primary = primary;
         });
         return (face, word);
     }

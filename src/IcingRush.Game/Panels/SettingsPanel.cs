@@ -12,7 +12,8 @@ namespace IcingRush.Panels;
 /// The settings card the gear of the game panel opens: sound effects and music on or off, the volume in ten
 /// steps, and "Reset progress", which first asks again on a card of its own; only its "Reset" starts the shop
 /// over. The choices are the <see cref="AudioManager"/>'s, which keeps them in the save. While the card shows it
-/// takes every press, so the shop beneath cannot be steered by mistake; the shop itself goes on.
+/// takes every press, so the shop beneath cannot be steered by mistake, and the shop's time stands as under the
+/// pause card.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -31,6 +32,8 @@ public sealed class SettingsPanel : Component
     public Text? effectsLabel;
     public Image? musicFace;
     public Text? musicLabel;
+    public Image? marksFace;
+    public Text? marksLabel;
 
     /// <summary>One bar per volume step, lit up to the current volume.</summary>
     public Image[] volumeBars = [];
@@ -64,6 +67,7 @@ public sealed class SettingsPanel : Component
             return;
         }
         IsOpen = true;
+        GameRuntime.Current.Clock.Pause(this);
         Refresh();
         GameRuntime.Current.Sound.Play(ShopSounds.PanelOpened);
         SetShown(panel, true, ref panelFade);
@@ -71,6 +75,10 @@ public sealed class SettingsPanel : Component
 
     public void Close()
     {
+        if (IsOpen)
+        {
+            GameRuntime.Current.Clock.Resume(this);
+        }
         IsOpen = false;
         IsAskingReset = false;
         SetShown(confirm, false, ref confirmFade);
@@ -91,6 +99,16 @@ public sealed class SettingsPanel : Component
         if (AudioManager.instance is { } audio)
         {
             audio.SetMusic(!audio.musicOn);
+        }
+        Refresh();
+    }
+
+    /// <summary>The covers' shape marks on or off (see <see cref="ColourMarks"/>).</summary>
+    public void ToggleMarks()
+    {
+        if (ColourMarks.Find() is { } marks)
+        {
+            marks.SetMarks(!marks.marksOn);
         }
         Refresh();
     }
@@ -125,6 +143,9 @@ public sealed class SettingsPanel : Component
             return;
         }
         IsAskingReset = false;
+        // The screen's fade and the new start run on the shop's time: nothing may hold it any more.
+        GameRuntime.Current.Clock.Resume(this);
+        PausePanel.Find()?.Resume();
         if (panel is not null)
         {
             panel.receivesInput = false;
@@ -136,6 +157,8 @@ public sealed class SettingsPanel : Component
         CanvasManager.instance?.OnTapResetProgress();
     }
 
+    protected override void OnDestroy() => GameRuntime.Current.Clock.Resume(this);
+
     /// <summary>The toggles and the volume bars as the player's choices stand.</summary>
     public void Refresh()
     {
@@ -145,6 +168,7 @@ public sealed class SettingsPanel : Component
         var volume = audio?.volume ?? AudioManager.DefaultVolume;
         Show(effectsFace, effectsLabel, effects);
         Show(musicFace, musicLabel, music);
+        Show(marksFace, marksLabel, ColourMarks.Find()?.marksOn ?? true);
         for (var i = 0; i < volumeBars.Length; i++)
         {
             if (volumeBars[i] is { IsAlive: true } bar)
@@ -191,6 +215,6 @@ public sealed class SettingsPanel : Component
             group.alpha = shown ? 1f : 0f;
             return;
         }
-        fade = group.FadeTo(shown ? 1f : 0f, Fade);
+        fade = group.FadeTo(shown ? 1f : 0f, Fade).SetUnscaled();
     }
 }

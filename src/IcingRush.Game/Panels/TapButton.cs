@@ -23,6 +23,12 @@ public sealed class TapButton : Component, IPointerDownHandler, IPointerUpHandle
     /// <summary>Acts on the first tap only.</summary>
     public bool once = true;
 
+    /// <summary>A button of a card (continue, restart, the pause and settings cards, "Shop complete"), which the pad's south button can press.</summary>
+    public bool cardButton = true;
+
+    /// <summary>The button the pad has chosen when its card shows (the card's way on: "Resume", "DONE").</summary>
+    public bool primary;
+
     private Image? face;
     private Color restColor;
     private bool pressed;

@@ -14,8 +14,18 @@ public static class CakeIcons
     private static readonly float[] dripX = [25f, 39f, 54f, 70f, 86f, 101f];
     private static readonly float[] dripLength = [12f, 24f, 9f, 21f, 14f, 18f];
 
-    /// <summary>A square cover picture of <paramref name="size"/> pixels for an icing colour.</summary>
-    public static Texture Cover(string name, Color icing, int size = 128)
+    /// <summary>
+    /// The marks that tell the covers apart without their colours, one to a cover in the order of
+    /// <see cref="Palette.Covers"/>: a dot, a square, a triangle, a diamond, a star and a cross, white with an ink
+    /// rim on the icing's top.
+    /// </summary>
+    public static readonly string[] MarkNames = ["dot", "square", "triangle", "diamond", "star", "cross"];
+
+    /// <summary>
+    /// A square cover picture of <paramref name="size"/> pixels for an icing colour, with the shape mark of
+    /// <paramref name="mark"/> (an index of <see cref="MarkNames"/>) on its top, or none when it is −1.
+    /// </summary>
+    public static Texture Cover(string name, Color icing, int size = 128, int mark = -1)
     {
         var canvas = new PixelCanvas(size, size);
         var k = size / 128f;
@@ -54,8 +64,52 @@ public static class CakeIcons
             Palette.Darken(icing, 0.1f) with { a = 0.6f });
         canvas.Fill(p => Sdf.Ellipse(p, P(47, 51), 15 * k, 4.5f * k, -0.12f), new Color(1f, 1f, 1f, 0.55f));
         canvas.Fill(p => Sdf.Circle(p, P(84, 49), 2.6f * k), new Color(1f, 1f, 1f, 0.5f));
+        if (mark >= 0)
+        {
+            var centre = P(64, 55);
+            var r = 11.5f * k;
+            canvas.Fill(p => Mark(p, centre, r, mark) - 2.6f * k, Palette.Ink);
+            canvas.Fill(p => Mark(p, centre, r, mark), Color.white);
+        }
         return canvas.ToTexture(name);
     }
+    /// <summary>The distance to mark <paramref name="mark"/> of radius <paramref name="r"/> about <paramref name="c"/> (negative inside).</summary>
+    private static float Mark(Vector2 p, Vector2 c, float r, int mark)
+    {
+        Span<Vector2> v = stackalloc Vector2[10];
+        switch (mark)
+        {
+            case 0:
+                return Sdf.Circle(p, c, r * 0.5f);
+            case 1:
+                return Sdf.RoundedBox(p, c, new Vector2(r * 0.78f, r * 0.78f), r * 0.08f);
+            case 2:
+                // Pointing up on the screen, whose rows run downward.
+                v[0] = c + new Vector2(0f, -r);
+                v[1] = c + new Vector2(r * 0.95f, r * 0.7f);
+                v[2] = c + new Vector2(-r * 0.95f, r * 0.7f);
+                return Sdf.Polygon(p, v[..3]);
+            case 3:
+                v[0] = c + new Vector2(0f, -r);
+                v[1] = c + new Vector2(r * 0.85f, 0f);
+                v[2] = c + new Vector2(0f, r);
+                v[3] = c + new Vector2(-r * 0.85f, 0f);
+                return Sdf.Polygon(p, v[..4]);
+            case 4:
+                for (var i = 0; i < 10; i++)
+                {
+                    var angle = MathF.PI * (i / 5f) - MathF.PI / 2f;
+                    var length = i % 2 == 0 ? r * 1.05f : r * 0.45f;
+                    v[i] = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * length;
+                }
+                return Sdf.Polygon(p, v);
+            default:
+                return Sdf.Union(
+                    Sdf.RoundedBox(p, c, new Vector2(r * 0.95f, r * 0.3f), r * 0.05f),
+                    Sdf.RoundedBox(p, c, new Vector2(r * 0.3f, r * 0.95f), r * 0.05f));
+        }
+    }
+
     /// <summary>
     /// The undecorated base, drawn on the same frame as the cover pictures: a card shows it under its cover
     /// picture, so an order without icing still shows the cake it is for.

@@ -86,8 +86,58 @@ public static class UiSprites
     /// <summary>The settings gear of the game panel.</summary>
     public static Sprite Gear => gear.Value;
 
+    private static readonly Lazy<byte[]>[] plainCovers =
+    [
+        Plain(0), Plain(1), Plain(2), Plain(3), Plain(4), Plain(5),
+    ];
+
+    private static readonly Lazy<byte[]>[] markedCovers =
+    [
+        Marked(0), Marked(1), Marked(2), Marked(3), Marked(4), Marked(5),
+    ];
+
+    private static bool coverMarks = true;
+
+    /// <summary>Whether the cover pictures carry their shape marks (see <see cref="CakeIcons.MarkNames"/>); they do unless turned off.</summary>
+    public static bool CoverMarks => coverMarks;
+
+    /// <summary>
+    /// Puts the shape marks on every cover picture, or takes them off: the pictures change in place, so every
+    /// bubble, order card and board showing one changes with them at once.
+    /// </summary>
+    public static void SetCoverMarks(bool on)
+    {
+        coverMarks = on;
+        for (var i = 0; i < covers.Length; i++)
+        {
+            if (covers[i].IsValueCreated)
+            {
+                Paint(covers[i].Value.texture, i);
+            }
+        }
+    }
+
+    private static void Paint(Texture texture, int index)
+    {
+        var pixels = coverMarks ? markedCovers[index].Value : plainCovers[index].Value;
+        if (!pixels.AsSpan().SequenceEqual(texture.pixels))
+        {
+            pixels.CopyTo(texture.pixels, 0);
+            texture.version++;
+        }
+    }
+
+    private static Lazy<byte[]> Plain(int index) => new(() => CakeIcons.Cover("plain", Palette.Covers[index]).pixels);
+
+    private static Lazy<byte[]> Marked(int index) => new(() => CakeIcons.Cover("marked", Palette.Covers[index], mark: index).pixels);
+
     private static Lazy<Sprite> Cover(string name, int index) =>
-        Make(() => CakeIcons.Cover(name, Palette.Covers[index]));
+        new(() =>
+        {
+            var source = coverMarks ? markedCovers[index].Value : plainCovers[index].Value;
+            var texture = new Texture(name, 128, 128, (byte[])source.Clone());
+            return new Sprite(name, texture);
+        });
 
     private static Lazy<Sprite> Make(Func<Texture> draw, Vector4 border = default) =>
         new(() =>

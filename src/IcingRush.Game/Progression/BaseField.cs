@@ -120,6 +120,9 @@ public abstract class BaseField : Component, IDrawsGuides
     /// <summary>True once something has entered the field: it saves and shows its price by distance.</summary>
     public bool IsAwake => isActive;
 
+    /// <summary>True when the store holds the field's level or its paid gold: the field has been played on.</summary>
+    public bool HasSave => GameRuntime.Current.Store.HasKey(LevelKey) || GameRuntime.Current.Store.HasKey(MoneyKey);
+
     /// <summary>The store key of the field's level: its save name and "_currentLevel".</summary>
     public string LevelKey => saveName + "_currentLevel";
 

@@ -85,13 +85,13 @@ public static class FieldInstaller
         f.area = setup.Area;
     }
 
-    /// <summary>Where an upgrade's level line floats, in the field's frame: just over its price tag.</summary>
-    public static readonly Vector3 LevelLineOffset = new(0f, 3.45f, 0.3f);
+    /// <summary>Where an upgrade's level line floats, in the field's frame: low over the plate's near edge, by the plate and under the price tag.</summary>
+    public static readonly Vector3 LevelLineOffset = new(0f, 0.75f, -1.05f);
 
     /// <summary>The level line over an upgrade's tag, on its own canvas so it stays when the bought-out tag hides.</summary>
     private static Text BuildLevelLine(Transform field)
     {
-        var size = new Vector2(TagSize.X * 1.3f, 0.5f) * Pixels;
+        var size = new Vector2(TagSize.X * 1.6f, 0.5f) * Pixels;
         var canvas = new SceneObject("LevelCanvas", LevelLineOffset, field);
         canvas.AddComponent<RectTransform>(r => r.sizeDelta = size);
         canvas.AddComponent<Canvas>(c =>
@@ -104,7 +104,9 @@ public static class FieldInstaller
         var rect = RectTransform.Create("Level", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         return rect.SceneObject.AddComponent<Text>(l =>
         {
-            l.fontSize = 38f;
+            // One size for every line, whatever its length: the canvas is wide enough for the longest.
+            l.shrinkToFit = false;
+            l.fontSize = 34f;
             l.color = Color.white;
             l.outlineWidth = 4f;
             l.outlineColor = Palette.Ink;

@@ -8,11 +8,13 @@ public static class LevelInstaller
 {
     /// <param name="machines">The machines behind fields, in the order they open.</param>
     /// <param name="fields">Their fields, in the same order.</param>
-    public static LevelManager Install(IEnumerable<BaseCakeMaker> machines, IEnumerable<FieldController> fields)
+    /// <param name="saveKey">The store key the stage keeps its machine index under (the first shop's by default).</param>
+    public static LevelManager Install(IEnumerable<BaseCakeMaker> machines, IEnumerable<FieldController> fields, string saveKey = LevelManager.FirstShopIndexKey)
     {
         var obj = new SceneObject("LevelManager");
         var manager = obj.AddComponent<LevelManager>(l =>
         {
+            l.saveKey = saveKey;
             l.machines = [.. machines];
             l.fields = [.. fields];
         });

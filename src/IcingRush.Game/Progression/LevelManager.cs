@@ -37,8 +37,18 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         (CakeCover.Brown, CakeTop.Kiwi),
     ];
 
-    /// <summary>The machine index of the save: from the first step to one past the last special order.</summary>
-    private static readonly StoredKey machineIndexKey = new("_machineIndex", new KeyRange(0, SpecialOrders.Count));
+    /// <summary>The first shop's store key of the machine index; every later shop has a key of its own.</summary>
+    public const string FirstShopIndexKey = "_machineIndex";
+
+    /// <summary>
+    /// Before each shop kept its own index, every shop read and wrote the first shop's key; a later shop played
+    /// then has fields in the save but no key of its own, and takes the shared key's value, so such a save
+    /// opens where it was left.
+    /// </summary>
+    private static readonly StoredKey sharedIndexKey = IndexKey(FirstShopIndexKey);
+
+    /// <summary>The store key this shop keeps its machine index under (set by the stage).</summary>
+    public string saveKey = FirstShopIndexKey;
 
     /// <summary>The purchasable machines in the order they open; each shares a parent with its field.</summary>
     public List<BaseCakeMaker> machines = [];
@@ -55,9 +65,25 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The watch is armed.</summary>
     public bool checkForMoney;
 
-    public void Load() => machineIndex = machineIndexKey.Get(0);
+    private StoredKey? machineIndexKey;
 
-    public void Save() => machineIndexKey.Set(machineIndex);
+    /// <summary>The machine index of the save under <paramref name="key"/>: from the first step to one past the last special order.</summary>
+    private static StoredKey IndexKey(string key) => new(key, new KeyRange(0, SpecialOrders.Count));
+
+    private StoredKey OwnKey => machineIndexKey ??= saveKey == FirstShopIndexKey ? sharedIndexKey : IndexKey(saveKey);
+
+    public void Load()
+    {
+        var own = OwnKey;
+        if (!own.Exists && own != sharedIndexKey && sharedIndexKey.Exists && fields.Exists(f => f is not null && f.HasSave))
+        {
+            machineIndex = sharedIndexKey.Get(0);
+            return;
+        }
+        machineIndex = own.Get(0);
+    }
+
+    public void Save() => OwnKey.Set(machineIndex);
 
     /// <summary>Arms the watch on the field of the next machine; does nothing once every machine has had its turn.</summary>
     public void CheckMoney()

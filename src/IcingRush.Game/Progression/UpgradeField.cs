@@ -42,10 +42,10 @@ public sealed class UpgradeField : BaseField
 
     public override string PurchaseName => caption.Length > 0 ? caption : kind.ToString();
 
-    /// <summary>What the tag says: "Pile 5 > 6", or "Pile 10 (top)" once every level is bought.</summary>
+    /// <summary>What the line says: "Pile 5 > 6", "Pace 150 > 200%" (the unit once, at the end), or "Pile 8" once every level is bought.</summary>
     public string Describe() => IsBought
-        ? $"{PurchaseName} {Format(Value)} (top)"
-        : $"{PurchaseName} {Format(Value)} > {Format(NextValue)}";
+        ? $"{PurchaseName} {Format(Value)}{unit}"
+        : $"{PurchaseName} {Format(Value)} > {Format(NextValue)}{unit}";
 
     public override void SetLevel(int level) => Apply();
 
@@ -94,8 +94,8 @@ public sealed class UpgradeField : BaseField
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).SceneObject;
-            // A bought-out field keeps its marking hidden.
-            child.SetActive(on && !(IsBought && ReferenceEquals(child, area)));
+            // A bought-out field keeps its marking, its tag and its line hidden.
+            child.SetActive(on && !IsBought);
         }
     }
 
@@ -105,6 +105,13 @@ public sealed class UpgradeField : BaseField
         if (levelText is not null)
         {
             levelText.text = Describe();
+            // A bought-out field's plate goes, and its line with it.
+            levelText.SceneObject.SetActive(!IsBought);
+        }
+        if (IsBought)
+        {
+            // And its price tag, card and ring and all (a field loaded bought out would keep the empty card).
+            canvasVisibility?.SceneObject.SetActive(false);
         }
         switch (kind)
         {
@@ -125,11 +132,7 @@ public sealed class UpgradeField : BaseField
 
     private float ValueAt(int level) => values.Length == 0 ? 0f : values[Math.Clamp(level, 0, values.Length - 1)];
 
-    private string Format(float v)
-    {
-        var text = MathF.Abs(v - MathF.Round(v)) < 0.01f
-            ? MathF.Round(v).ToString(CultureInfo.InvariantCulture)
-            : v.ToString("0.0#", CultureInfo.InvariantCulture);
-        return text + unit;
-    }
+    private static string Format(float v) => MathF.Abs(v - MathF.Round(v)) < 0.01f
+        ? MathF.Round(v).ToString(CultureInfo.InvariantCulture)
+        : v.ToString("0.0#", CultureInfo.InvariantCulture);
 }

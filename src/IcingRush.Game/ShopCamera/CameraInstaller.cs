@@ -18,6 +18,8 @@ public static class CameraInstaller
     public static Camera Install(SceneObject obj, float fieldOfView, Transform player, Vector3 offset, ShopFrame? frame = null)
     {
         var camera = obj.AddComponent<Camera>(c => c.fieldOfView = fieldOfView);
+        // A wide screen's view across is kept as a square one's, before the camera first comes to rest.
+        obj.AddComponent<WideView>();
         Install(camera, player, offset, frame);
         obj.GetComponent<CameraFollow>()!.SnapToTarget();
         return camera;

@@ -31,6 +31,18 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>The player's stage number, counting from 1.</summary>
     internal static readonly StoredKey cumulativeStages = new(cumulativeStagePlayedKey, KeyRange.AtLeast(1));
 
+    /// <summary>
+    /// 0 while the shops of the list are played for the first time; from the first shop drawn after the last one
+    /// on, how many have been drawn: each drawn shop is played afresh at prices raised by its round.
+    /// </summary>
+    internal static readonly StoredKey shopRound = new("n_shopRound", KeyRange.AtLeast(0));
+
+    /// <summary>The round of the shop being played (0 for a shop of the list on its first visit).</summary>
+    public static int Round => shopRound.Get(0);
+
+    /// <summary>The stage the next <see cref="NextStage"/> opens, once <see cref="UpcomingStage"/> has chosen it.</summary>
+    private (int index, bool drawn)? upcoming;
+
     /// <summary>True from <see cref="StartGame"/> until <see cref="EndGame"/>; the player moves only while it holds.</summary>
     public bool isLevelActive;
 
@@ -86,34 +98,42 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     /// <summary>
     /// Moves on to the following stage of the scene list; once the last one has been finished, every next
-    /// stage is drawn at random from then on.
+    /// stage is drawn at random from then on, each one a round further (see <see cref="Round"/>). The stage is
+    /// the one <see cref="UpcomingStage"/> named, if it was asked.
     /// </summary>
     public void NextStage()
     {
         // The count stops at the top instead of wrapping to a negative stage number.
         var played = cumulativeStages.Get(1);
         cumulativeStages.Set(played == int.MaxValue ? played : played + 1);
-        int next;
-        if (randomizeStages.Get(0) != 0)
+        var (next, drawn) = UpcomingStage();
+        upcoming = null;
+        if (drawn)
         {
-            next = RandomStage();
-        }
-        else
-        {
-            var current = GameRuntime.Current.ActiveSceneIndex;
-            if (current + 1 == GameRuntime.Current.Scenes.Count)
-            {
-                next = RandomStage();
-                randomizeStages.Set(1);
-            }
-            else
-            {
-                next = current + 1;
-            }
+            randomizeStages.Set(1);
+            var round = shopRound.Get(0);
+            shopRound.Set(round == int.MaxValue ? round : round + 1);
         }
         lastPlayedStage.Set(next);
         LevelAboutToChangeEvent?.Invoke();
         GameRuntime.Current.LoadScene(next);
+    }
+
+    /// <summary>
+    /// The stage that follows this one, and whether it is drawn: chosen (and drawn) once, so that the card at
+    /// the end of a shop can say what comes and <see cref="NextStage"/> opens just that.
+    /// </summary>
+    public (int index, bool drawn) UpcomingStage()
+    {
+        if (upcoming is { } known)
+        {
+            return known;
+        }
+        var current = GameRuntime.Current.ActiveSceneIndex;
+        var drawn = randomizeStages.Get(0) != 0 || current + 1 == GameRuntime.Current.Scenes.Count;
+        var chosen = (drawn ? RandomStage() : current + 1, drawn);
+        upcoming = chosen;
+        return chosen;
     }
 
     /// <summary>

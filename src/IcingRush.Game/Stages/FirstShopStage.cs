@@ -17,6 +17,7 @@ public static class FirstShopStage
     public static StageDescription Description { get; } = new()
     {
         Name = "Shop 1",
+        MachineIndexKey = LevelManager.FirstShopIndexKey,
         Floor = new FloorLayout { Size = new Vector2(14f, 20f), DoorCentreX = -1.5f },
         FirstPos = new Vector3(-1.5f, 0f, 12.5f),
         PlayerStart = new Placement(new Vector3(0f, 0f, -6f)),
@@ -31,7 +32,7 @@ public static class FirstShopStage
             new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, -1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 10, Field = new() { SaveName = "CherryTopField", Price = 130 } },
             new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 4.5f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 12, Field = new() { SaveName = "GreenCoverField", Price = 175 } },
             new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 2f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 14, Field = new() { SaveName = "BlueberryTopField", Price = 220 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "KiwiTopField", Price = 280 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Left, 0f, 7.5f), FacingRight), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "KiwiTopField", Price = 250 } },
         ],
         CashDesk = new CashDeskLayout
         {
@@ -44,9 +45,9 @@ public static class FirstShopStage
         // the first cover machine.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "PileUpgrade", Position = new(-1.4f, 0f, -9.1f), Prices = [35, 90, 160], Values = [5, 6, 7, 8] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "SpeedUpgrade", Position = new(1.2f, 0f, -8.6f), Prices = [45, 100, 180], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.8f, 0f, -4.5f), Prices = [55, 120, 210], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pile, SaveName = "PileUpgrade", Position = new(-1.4f, 0f, -9.1f), Prices = [30, 80, 150], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "SpeedUpgrade", Position = new(1.2f, 0f, -8.6f), Prices = [40, 90, 160], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.6f, 0f, -2.6f), Prices = [50, 110, 180], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [

@@ -23,6 +23,9 @@ public sealed record FloorLayout
 
     public float DoorWidth { get; init; } = 2.2f;
 
+    /// <summary>Low walls inside the shop, such as a partition with a passage between two rooms; none by default.</summary>
+    public IReadOnlyList<InnerWallLayout> InnerWalls { get; init; } = [];
+
     public float HalfWidth => Size.X * 0.5f;
 
     public float HalfDepth => Size.Y * 0.5f;

@@ -19,6 +19,11 @@ public static class SecondShopStage
     public static StageDescription Description { get; } = new()
     {
         Name = "Shop 2",
+        // A dearer shop: its cakes sell for about three and a half times the first shop's, its fields cost five to ten times
+        // as much, and its upgrades go further, so that it keeps a player buying for an hour.
+        Tuning = new StageTuning { basePrice = 11 },
+        MachineIndexKey = "Shop2_machineIndex",
+        News = "the shop turned round, and dearer",
         // Late afternoon: a warmer sky, rosy haze and plum shadows.
         Ambiance = new AmbianceLayout
         {
@@ -36,15 +41,15 @@ public static class SecondShopStage
         BaseMaker = new BaseMakerLayout { Pose = new Placement(new Vector3(Right, 0f, -8f), FacingLeft) },
         Machines =
         [
-            new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Right, 0f, -5f), FacingLeft), Tint = ShopColors.Brown, DecorationPrice = 3 },
-            new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Left, 0f, -8f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 3 },
-            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 5, Field = new() { SaveName = "Shop2BlueCoverField", Price = 45 } },
-            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 6, Field = new() { SaveName = "Shop2BananaTopField", Price = 83 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 8, Field = new() { SaveName = "Shop2PinkCoverField", Price = 135 } },
-            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 10, Field = new() { SaveName = "Shop2CherryTopField", Price = 195 } },
-            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 12, Field = new() { SaveName = "Shop2GreenCoverField", Price = 263 } },
-            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 14, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 330 } },
-            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 16, Field = new() { SaveName = "Shop2KiwiTopField", Price = 420 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Brown", Pose = new(new Vector3(Right, 0f, -5f), FacingLeft), Tint = ShopColors.Brown, DecorationPrice = 11 },
+            new() { Kind = MachineKind.Top, Decoration = "Strawberry", Pose = new(new Vector3(Left, 0f, -8f), FacingRight), Tint = ShopColors.Strawberry, DecorationPrice = 11 },
+            new() { Kind = MachineKind.Cover, Decoration = "Blue", Pose = new(new Vector3(Left, 0f, -5f), FacingRight), Tint = ShopColors.Blue, DecorationPrice = 18, Field = new() { SaveName = "Shop2BlueCoverField", Price = 360 } },
+            new() { Kind = MachineKind.Top, Decoration = "Banana", Pose = new(new Vector3(Right, 0f, -2f), FacingLeft), Tint = ShopColors.Banana, DecorationPrice = 22, Field = new() { SaveName = "Shop2BananaTopField", Price = 500 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Pink", Pose = new(new Vector3(Left, 0f, -2f), FacingRight), Tint = ShopColors.Pink, DecorationPrice = 29, Field = new() { SaveName = "Shop2PinkCoverField", Price = 650 } },
+            new() { Kind = MachineKind.Top, Decoration = "Cherry", Pose = new(new Vector3(Right, 0f, 1f), FacingLeft), Tint = ShopColors.Cherry, DecorationPrice = 36, Field = new() { SaveName = "Shop2CherryTopField", Price = 670 } },
+            new() { Kind = MachineKind.Cover, Decoration = "Green", Pose = new(new Vector3(Left, 0f, 1f), FacingRight), Tint = ShopColors.Green, DecorationPrice = 44, Field = new() { SaveName = "Shop2GreenCoverField", Price = 800 } },
+            new() { Kind = MachineKind.Top, Decoration = "Blueberry", Pose = new(new Vector3(Right, 0f, 4f), FacingLeft), Tint = ShopColors.Blueberry, DecorationPrice = 51, Field = new() { SaveName = "Shop2BlueberryTopField", Price = 900 } },
+            new() { Kind = MachineKind.Top, Decoration = "Kiwi", Pose = new(new Vector3(Right, 0f, 7f), FacingLeft), Tint = ShopColors.Kiwi, DecorationPrice = 58, Field = new() { SaveName = "Shop2KiwiTopField", Price = 920 } },
         ],
         CashDesk = new CashDeskLayout
         {
@@ -55,9 +60,9 @@ public static class SecondShopStage
         // Each beside what it improves, as in the first shop, mirrored with it.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [53, 135, 240], Values = [5, 6, 7, 8] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [68, 150, 270], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.8f, 0f, -5f), Prices = [83, 180, 315], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [410, 580, 630, 775, 865], Values = [5, 6, 7, 8, 9, 10] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [430, 600, 655, 810, 885], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.6f, 0f, -2.6f), Prices = [460, 620, 695, 835, 920, 980, 1035], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
         ],
         Customers =
         [

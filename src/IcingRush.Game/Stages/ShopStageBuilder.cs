@@ -31,16 +31,20 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// <summary>How far the floor's tiles lie over the floor itself: enough for the depth test to keep them on top at the far wall.</summary>
     private const float TileLift = 0.005f;
 
-    private readonly StageDescription stage;
+    private readonly StageDescription description;
+
+    /// <summary>The description as this load plays it: <see cref="description"/> raised to the shop's round.</summary>
+    private StageDescription stage;
 
     /// <summary>Checks the description at once: a bad stage fails when the scene list is made, not when it is loaded.</summary>
     public ShopStageBuilder(StageDescription stage)
     {
         stage.Validate();
+        description = stage;
         this.stage = stage;
     }
 
-    public string Name => stage.Name;
+    public string Name => description.Name;
 
     /// <summary>The most recent stage this builder made, or none before its first load.</summary>
     public ShopStage? Built { get; private set; }
@@ -50,6 +54,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// <summary>Makes the stage's objects in the current runtime and returns them.</summary>
     public ShopStage BuildStage()
     {
+        stage = EndlessRounds.Raise(description, GameManager.Round);
         stage.Validate();
         var palette = new StagePalette();
         var gameManager = StageFlowInstaller.InstallGameManager();
@@ -92,6 +97,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
         TutorialBuilder.Install(stage, tutorial, customers, player, canvasManager);
         var gold = BuildGoldCounter();
         var board = BuildOrderBoard();
+        ScreenLayout.Install(gold.GetComponent<Platform.UI.RectTransform>()!, board.GetComponent<Platform.UI.RectTransform>()!, canvasManager);
         Built = new ShopStage
         {
             Description = stage,
@@ -215,6 +221,12 @@ public sealed class ShopStageBuilder : ISceneBuilder
         {
             Placeholders.Box("NearWall", walls, new Vector3(0f, 0f, -f.HalfDepth - t * 0.5f), new Vector3(f.Size.X, f.NearWallHeight, t), wall);
         }
+        // Solid with the rest of "Walls": the walking surface takes each box of it as a body of its own.
+        for (var i = 0; i < f.InnerWalls.Count; i++)
+        {
+            var w = f.InnerWalls[i];
+            Placeholders.Box($"InnerWall{i}", walls, new Vector3(w.Centre.X, 0f, w.Centre.Y), new Vector3(w.Size.X, w.Height, w.Size.Y), wall);
+        }
     }
 
     private Transform BuildDoor(Transform shop, StagePalette palette)
@@ -256,6 +268,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
             ExtraCanvasAnchor = ui.ExtraCanvas.Anchor,
             ExtraCanvasOffset = ui.ExtraCanvas.Offset,
             ExtraCanvasSize = ui.ExtraCanvas.Size,
+            NextShopNews = GameScenes.UpcomingNews,
         });
     }
 
@@ -371,10 +384,10 @@ public sealed class ShopStageBuilder : ISceneBuilder
     }
 
     /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>
-    private static LevelManager BuildLevelManager(List<MachineObjects> machines)
+    private LevelManager BuildLevelManager(List<MachineObjects> machines)
     {
         var purchasable = machines.Where(m => m.FieldController is not null).ToList();
-        return LevelInstaller.Install(purchasable.Select(m => m.Maker), purchasable.Select(m => m.FieldController!));
+        return LevelInstaller.Install(purchasable.Select(m => m.Maker), purchasable.Select(m => m.FieldController!), stage.MachineIndexKey);
     }
 
     /// <summary>The "Shop complete" button on the game panel, shown once every machine's field of the stage is bought (the upgrades may wait).</summary>

@@ -11,6 +11,15 @@ public sealed record StageDescription
 {
     public required string Name { get; init; }
 
+    /// <summary>
+    /// The store key of the shop's machine-opening index (which special order comes next): "_machineIndex" for
+    /// the first shop, a key of its own for every later one, unique across the stages like the fields' save names.
+    /// </summary>
+    public required string MachineIndexKey { get; init; }
+
+    /// <summary>What the shop brings that the shops before it did not, for the card that leads to it: "two rooms joined by a passage".</summary>
+    public string News { get; init; } = "";
+
     public required FloorLayout Floor { get; init; }
 
     /// <summary>Outside the door: where leaving customers turn back.</summary>

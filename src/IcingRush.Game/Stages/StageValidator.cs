@@ -9,7 +9,14 @@ namespace IcingRush.Stages;
 internal sealed class StageValidator
 {
     public const int MachineCount = 9;
-    public const int DeskSlotCount = 6;
+    /// <summary>The fewest desk places: four ordinary customers, the special one and the lesson's.</summary>
+    public const int MinDeskSlots = 6;
+
+    /// <summary>The most: every customer but the lesson's may have an order out, and the order board shows seven cards side by side.</summary>
+    public const int MaxDeskSlots = 8;
+
+    /// <summary>How far every station, zone, field and place keeps from an inner wall.</summary>
+    private const float WallClearance = 0.3f;
     public const int MinGroundArrows = 5;
 
     private readonly StageDescription stage;
@@ -22,6 +29,7 @@ internal sealed class StageValidator
     public void Run()
     {
         Require(!string.IsNullOrWhiteSpace(stage.Name), nameof(StageDescription.Name), "is empty");
+        Require(!string.IsNullOrWhiteSpace(stage.MachineIndexKey), nameof(StageDescription.MachineIndexKey), "is empty");
         CheckFloor();
         Require(stage.FirstPos.Z > stage.Floor.HalfDepth, nameof(StageDescription.FirstPos), $"{stage.FirstPos} must lie outside the far wall (z > {stage.Floor.HalfDepth})");
         OnFloor(stage.PlayerStart.Position, nameof(StageDescription.PlayerStart));
@@ -32,6 +40,7 @@ internal sealed class StageValidator
         CheckUpgrades();
         OnFloor(stage.TrashBin.Pose.Position, "TrashBin.Pose");
         CheckTutorial();
+        CheckInnerWalls();
         CheckTuning();
         CheckAmbiance();
     }
@@ -43,6 +52,53 @@ internal sealed class StageValidator
         Require(f.WallHeight > 0, "Floor.WallHeight", "must be positive");
         Require(f.DoorWidth > 0, "Floor.DoorWidth", "must be positive");
         Require(MathF.Abs(f.DoorCentreX) + f.DoorWidth * 0.5f <= f.HalfWidth, "Floor.DoorCentreX", "puts the door past the end of the far wall");
+    }
+
+    private void CheckInnerWalls()
+    {
+        var walls = stage.Floor.InnerWalls;
+        for (var i = 0; i < walls.Count; i++)
+        {
+            var w = walls[i];
+            var at = $"Floor.InnerWalls[{i}]";
+            Require(w.Size.X > 0 && w.Size.Y > 0 && w.Height > 0, at, $"{w.Size} x {w.Height} must be positive");
+            var half = new Vector3(w.Size.X * 0.5f, 0f, w.Size.Y * 0.5f);
+            var c = new Vector3(w.Centre.X, 0f, w.Centre.Y);
+            Require(stage.Floor.Contains(c - half) && stage.Floor.Contains(c + half), at, "reaches past the shop's walls");
+        }
+        // Every place someone has to stand keeps clear of the inner walls.
+        var spots = new List<(Vector3 p, string field)>
+        {
+            (stage.PlayerStart.Position, nameof(StageDescription.PlayerStart)),
+            (stage.BaseMaker.Pose.ToWorld(stage.BaseMaker.PickUpZoneOffset), "BaseMaker.PickUpZoneOffset"),
+            (stage.CashDesk.Pose.ToWorld(stage.CashDesk.TriggerOffset), "CashDesk.TriggerOffset"),
+            (stage.TrashBin.Pose.Position, "TrashBin.Pose"),
+        };
+        for (var i = 0; i < stage.CashDesk.SlotOffsets.Count; i++)
+        {
+            spots.Add((stage.CashDesk.Pose.ToWorld(stage.CashDesk.SlotOffsets[i]), $"CashDesk.SlotOffsets[{i}]"));
+        }
+        for (var i = 0; i < stage.Machines.Count; i++)
+        {
+            var m = stage.Machines[i];
+            spots.Add((m.Pose.ToWorld(m.FeedStationOffset), $"Machines[{i}].FeedStationOffset"));
+            spots.Add((m.Pose.ToWorld(m.PickUpStationOffset), $"Machines[{i}].PickUpStationOffset"));
+            if (m.Field is not null)
+            {
+                spots.Add((m.Pose.ToWorld(m.Field.Offset), $"Machines[{i}].Field.Offset"));
+            }
+        }
+        for (var i = 0; i < stage.Upgrades.Count; i++)
+        {
+            spots.Add((stage.Upgrades[i].Position, $"Upgrades[{i}].Position"));
+        }
+        for (var i = 0; i < walls.Count; i++)
+        {
+            foreach (var (p, field) in spots)
+            {
+                Require(!walls[i].Covers(p, WallClearance), field, $"puts {p} into Floor.InnerWalls[{i}]");
+            }
+        }
     }
 
     private void CheckBaseMaker()
@@ -99,7 +155,7 @@ internal sealed class StageValidator
     {
         var d = stage.CashDesk;
         OnFloor(d.Pose.Position, "CashDesk.Pose");
-        Require(d.SlotOffsets.Count == DeskSlotCount, "CashDesk.SlotOffsets", $"holds {d.SlotOffsets.Count} slots; the desk has {DeskSlotCount}");
+        Require(d.SlotOffsets.Count is >= MinDeskSlots and <= MaxDeskSlots, "CashDesk.SlotOffsets", $"holds {d.SlotOffsets.Count} slots; a desk has {MinDeskSlots} to {MaxDeskSlots}");
         Require(d.LookOffsets.Count == d.SlotOffsets.Count, "CashDesk.LookOffsets", $"holds {d.LookOffsets.Count} look points for {d.SlotOffsets.Count} slots");
         for (var i = 0; i < d.SlotOffsets.Count; i++)
         {

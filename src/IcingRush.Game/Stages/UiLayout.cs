@@ -61,10 +61,11 @@ public sealed record UiLayout
     ];
 
     /// <summary>
-    /// The lesson's hint, across the screen right under the order cards: the camera keeps the baker below it
-    /// wherever it walks (in the middle of the screen it hid the baker on the way up the shop).
+    /// The lesson's hint, on a short card on the left right under the order cards: the camera keeps the baker below
+    /// it wherever it walks (in the middle of the screen it hid the baker on the way up the shop), and it stops
+    /// short of the desk and the lesson's customer, which the opening view shows level with it on the right.
     /// </summary>
-    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0.5f, 1f), new Vector2(0f, -256f), new Vector2(500f, 68f));
+    public ScreenRect TutorialHint { get; init; } = new(new Vector2(0f, 1f), new Vector2(160f, -256f), new Vector2(280f, 68f));
 
     /// <summary>
     /// The desk's "step off and back on" hint, over the near half of the shop above the joystick's resting place:

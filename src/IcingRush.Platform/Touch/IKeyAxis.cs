@@ -9,6 +9,6 @@ namespace IcingRush.Platform.Touch;
 /// </summary>
 public interface IKeyAxis
 {
-    /// <summary>x to the screen's right, y to its top, each −1, 0 or 1; (0, 0) when no steering key is held.</summary>
+    /// <summary>x to the screen's right, y to its top, each within [−1, 1] (a key gives −1, 0 or 1); (0, 0) when nothing steers.</summary>
     Vector2 Axis { get; }
 }

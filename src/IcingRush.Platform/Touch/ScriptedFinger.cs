@@ -29,11 +29,11 @@ public sealed class ScriptedFinger
     }
 
     /// <summary>
-    /// The game time the frame about to run will have once the clock is stepped by <paramref name="step"/>: the
-    /// clock's own sum (the step clamped as a frame's step is, times time scale, in single precision), so the finger
+    /// The play time (game time with paused stretches counted, see <see cref="GameClock.PlayTime"/>) the frame
+    /// about to run will have once the clock is stepped by <paramref name="step"/>: the clock's own sum (the step clamped as a frame's step is, times time scale, in single precision), so the finger
     /// a host plays at this time and the frame that sees it never disagree on an instant, even after a stall.
     /// </summary>
-    public static double TimeOfNextFrame(GameClock clock, float step) => clock.TimeAfter(step);
+    public static double TimeOfNextFrame(GameClock clock, float step) => clock.PlayTimeAfter(step);
 
     /// <summary>True once every event of the script has been played.</summary>
     public bool IsFinished => next >= events.Count;

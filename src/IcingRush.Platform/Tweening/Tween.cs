@@ -32,6 +32,19 @@ public readonly partial struct Tween : IEquatable<Tween>
 
     private TweenCore? Live => IsActive ? core : null;
 
+    /// <summary>
+    /// Plays by the frame's real time instead of game time: it moves on while the shop is paused. For the cards
+    /// that pause it (their fades); the shop's own motion stays on game time.
+    /// </summary>
+    public Tween SetUnscaled()
+    {
+        if (Live is { } t)
+        {
+            t.unscaled = true;
+        }
+        return this;
+    }
+
     /// <summary>Out-quad unless set; sequences map their timeline linearly unless set.</summary>
     public Tween SetEase(Ease ease)
     {

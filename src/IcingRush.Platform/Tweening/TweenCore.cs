@@ -35,6 +35,9 @@ internal abstract class TweenCore
     internal bool relative;
     internal bool fromMode;
 
+    /// <summary>Moves by the frame's real time, so it plays on while the shop is paused (a card's fade).</summary>
+    internal bool unscaled;
+
     /// <summary>Set by a sequence once the playhead has carried this tween to its end in the current pass.</summary>
     internal bool reachedEndInParent;
 
@@ -152,6 +155,7 @@ internal abstract class TweenCore
         begun = false;
         relative = false;
         fromMode = false;
+        unscaled = false;
         reachedEndInParent = false;
     }
 

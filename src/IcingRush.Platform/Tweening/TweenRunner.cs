@@ -144,7 +144,7 @@ public sealed class TweenRunner
                 tween.Finish();
                 continue;
             }
-            tween.elapsed += deltaTime;
+            tween.elapsed += tween.unscaled ? clock.UnscaledDeltaTime : deltaTime;
             bool done;
             try
             {

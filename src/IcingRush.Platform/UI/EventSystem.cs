@@ -54,6 +54,43 @@ public sealed class EventSystem : Component
         return frame.Raycast(screenPoint);
     }
 
+    /// <summary>
+    /// A press and its release at once on the screen point, as a finger's quick tap there would be: what a
+    /// gamepad's button does to the button a card has chosen. Returns whether anything took it.
+    /// </summary>
+    public bool Tap(Vector2 screenPoint)
+    {
+        frame.Build(SceneObject.Runtime);
+        var hit = frame.Raycast(screenPoint);
+        var target = hit is null ? null : HandlerObject(hit.SceneObject);
+        if (target is null)
+        {
+            return false;
+        }
+        var data = new PointerEventData { pointerId = PadPointerId, position = screenPoint };
+        Collect(target);
+        foreach (var c in handlerScratch)
+        {
+            if (c is IPointerDownHandler down && c.IsActiveAndEnabled)
+            {
+                down.OnPointerDown(data);
+            }
+        }
+        Collect(target);
+        foreach (var c in handlerScratch)
+        {
+            if (c is IPointerUpHandler up && c.IsActiveAndEnabled && target.IsAlive)
+            {
+                up.OnPointerUp(data);
+            }
+        }
+        handlerScratch.Clear();
+        return true;
+    }
+
+    /// <summary>The pointer a <see cref="Tap"/> comes from: no finger has it.</summary>
+    public const int PadPointerId = -2;
+
     protected internal override void OnEnable()
     {
         var list = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());

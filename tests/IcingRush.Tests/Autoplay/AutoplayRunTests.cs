@@ -32,14 +32,19 @@ public sealed class AutoplayRunTests : IDisposable
         var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
         var sold = int.Parse(summary["cakes_sold"], CultureInfo.InvariantCulture);
         Assert.True(sold >= 30, $"only {sold} cakes sold in 20 minutes");
-        // The gold counter and the fields bought with it hold what the collected coins brought: a third of each
-        // sold cake's price, three times.
+        // The gold counter and the fields bought with it hold what the collected coins brought: each sold cake's
+        // price, at least 3.
         var spent = 0;
         using (var save = IcingRush.Platform.Storage.SqliteStore.Open(Path.Combine(temp.File("soak"), "save.db"), TextWriter.Null))
         {
             foreach (var field in GameScenes.Stages.SelectMany(s => s.PurchasableMachines).Select(m => m.Field!))
             {
                 spent += save.GetInt(field.SaveName + "_currentLevel") * field.Price + save.GetInt(field.SaveName + "_currentMoney");
+            }
+            // And the upgrades: every level bought at its price, and what was paid toward the next.
+            foreach (var u in GameScenes.Stages.SelectMany(s => s.Upgrades))
+            {
+                spent += u.Prices.Take(save.GetInt(u.SaveName + "_currentLevel")).Sum() + save.GetInt(u.SaveName + "_currentMoney");
             }
         }
         Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");
@@ -108,7 +113,8 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(Program.ExitFailed, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
-        Assert.EndsWith("; 0 cakes in machines; pile limit 5; last errand: waiting by the desk", line, StringComparison.Ordinal);
+        Assert.Contains("; 0 cakes in machines; pile limit 5; standing at ", line, StringComparison.Ordinal);
+        Assert.Contains("; last errand: waiting by the desk at ", line, StringComparison.Ordinal);
         Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
         // It stops at the jam, not at the end of the run, and still draws what it saw.
         var rows = Rows(report);

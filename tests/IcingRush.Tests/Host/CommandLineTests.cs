@@ -23,8 +23,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "-3" }, "--frames: '-3' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "2.5" }, "--frames: '2.5' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "99999999999999999999" }, "--frames: '99999999999999999999' is not a whole number")]
-    [InlineData(new[] { "--headless", "--frames" }, "--frames: missing value")]
-    [InlineData(new[] { "--headless", "--seconds", "--frames", "5" }, "--seconds: missing value")]
+    [InlineData(new[] { "--headless", "--frames" }, "--frames: missing value (expected a whole number of frames above 0)")]
+    [InlineData(new[] { "--headless", "--seconds", "--frames", "5" }, "--seconds: missing value (expected a number of seconds above 0)")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--seed" }, "--seed: missing value (expected a whole number)")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--privacy-region" }, "--privacy-region: missing value (expected a two-letter country code such as DE or US)")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--input" }, "--input: missing value (expected a file)")]
+    // Only a long option takes its value after "=": a short one, or "--" alone, is read whole.
+    [InlineData(new[] { "-h=yes" }, "-h=yes: unknown option")]
+    [InlineData(new[] { "-he=yes" }, "-he=yes: unknown option")]
+    [InlineData(new[] { "--=5" }, "--=5: unknown option")]
     [InlineData(new[] { "--headless", "--frames", "5", "--seed", "lucky" }, "--seed: 'lucky' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "5", "--seed", "4294967296" }, "--seed: '4294967296' is not a whole number")]
     [InlineData(new[] { "--headless", "--frames", "5", "--frames", "6" }, "--frames: given twice")]
@@ -50,6 +57,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null/report.png" }, "--report: '/dev/null' is a file, not a folder")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null/deeper/report.png" }, "--report: '/dev/null' is a file, not a folder")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp" }, "--report: '/tmp' is a folder")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "/tmp/" }, "--report: '/tmp/' names a folder, not a file")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--report", "a\0b.png" }, "--report: 'a\\x00b.png' is not a file name")]
     [InlineData(new[] { "--headless", "--frames", "5", "--report", "/dev/null" }, "--report: '/dev/null' is a device, not a file")]
     [InlineData(new[] { "--frames", "5", "--window", "1920" }, "--window: '1920' is not a size such as 1920x1080")]
     [InlineData(new[] { "--frames", "5", "--window", "1920x-5" }, "--window: '1920x-5' is not a size")]
@@ -255,10 +264,12 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, run.ExitCode);
     }
 
-    [Fact]
-    public void HelpPrintsTheUsageOnStandardOutputAndRunsNothing()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpPrintsTheUsageOnStandardOutputAndRunsNothing(string help)
     {
-        var run = HostRun.Of("--data-dir", DataDir, "--help", "--frames", "nonsense after help");
+        var run = HostRun.Of("--data-dir", DataDir, help, "--frames", "nonsense after help");
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Usage: icing-rush", run.Output, StringComparison.Ordinal);
@@ -277,6 +288,8 @@ public sealed class CommandLineTests : IDisposable
 
         var parsed = CommandLine.Parse(["--headless", "--seconds=2.5", "--frames", "90", "--data-dir", DataDir, "--seed", "-12", "--input", script]);
         var window = CommandLine.Parse(["--seconds", "0.0167", "--screenshot", "last.png"]);
+        // A run of exactly one frame is long enough.
+        var oneFrame = CommandLine.Parse(["--headless", "--seconds", ((double)HeadlessLoop.FrameStep).ToString("R", System.Globalization.CultureInfo.InvariantCulture)]);
 
         Assert.Null(parsed.Error);
         var options = parsed.Options!;
@@ -290,6 +303,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(options.ScreenshotFile);
         Assert.Equal("last.png", window.Options!.ScreenshotFile);
         Assert.False(window.Options.Headless);
+        Assert.Null(oneFrame.Error);
+        // (The bad command line cases above give a data folder of their own first.)
+        Assert.Equal("--data-dir: missing value (expected a folder)", CommandLine.Parse(["--headless", "--frames", "5", "--data-dir"]).Error);
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0];

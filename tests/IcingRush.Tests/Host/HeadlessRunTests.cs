@@ -150,6 +150,62 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    // Read as it stands because it cannot be written, a save that fails the integrity check is still not played
+    // on: the run starts from the beginning, unsaved, and the file is left as it was.
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void DamagedSaveThatCannotBeWrittenIsNotPlayedOnAndIsLeftAsItIs()
+    {
+        var storePath = SaveAtStageTwo();
+        LoseFreePages(storePath);
+        // The folder read-only: the save can neither be written nor moved aside.
+        var mode = File.GetUnixFileMode(DataDir);
+        File.SetUnixFileMode(DataDir, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
+        try
+        {
+            var before = File.ReadAllBytes(storePath);
+
+            var run = HostProcess.RunAsPlayer("--headless", "--seconds", "2", "--data-dir", DataDir, "--no-analytics");
+
+            Assert.True(run.ExitCode == 0, run.Errors);
+            Assert.Contains(" scene=1 ", run.Output, StringComparison.Ordinal);
+            var warning = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.True(warning.Contains("damaged", StringComparison.Ordinal) && warning.EndsWith("this run is not saved.", StringComparison.Ordinal), warning);
+            Assert.Equal(before, File.ReadAllBytes(storePath));
+            Assert.Empty(Directory.GetFiles(DataDir, "save.db.corrupt*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(DataDir, mode);
+        }
+    }
+
+    /// <summary>
+    /// Damages the save at <paramref name="path"/> so that only the integrity check can tell, and takes its
+    /// backup away: 400 values written and forgotten again leave their pages on the free list, and the file
+    /// header's free list (its first trunk page at byte 32, its page count at byte 36) is cleared. Every row,
+    /// the stage reached among them, still reads.
+    /// </summary>
+    private static void LoseFreePages(string path)
+    {
+        using (var store = SqliteStore.Open(path, TextWriter.Null))
+        {
+            for (var i = 0; i < 400; i++)
+            {
+                store.SetInt($"filler {i} with a longish name", i);
+            }
+            for (var i = 0; i < 400; i++)
+            {
+                store.DeleteKey($"filler {i} with a longish name");
+            }
+        }
+        File.Delete(path + SqliteStore.BackupSuffix);
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(36)) > 2, "the deletes must leave free pages");
+        bytes.AsSpan(32, 8).Clear();
+        File.WriteAllBytes(path, bytes);
+    }
+
     private static void Shell(string command, params string[] args)
     {
         using var process = System.Diagnostics.Process.Start(command, args);

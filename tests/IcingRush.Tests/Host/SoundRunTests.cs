@@ -121,7 +121,7 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
         var data = temp.File("data");
         var settings = temp.File("settings.txt");
         // Start, the gear in the corner, then the effects and the music toggles on the card.
-        File.WriteAllLines(settings, ["0.5 down 270 300", "0.6 up", "2.0 down 494 910", "2.1 up", "3.0 down 390 650", "3.1 up", "3.5 down 390 560", "3.6 up"]);
+        File.WriteAllLines(settings, ["0.5 down 270 300", "0.6 up", "2.0 down 494 910", "2.1 up", "3.0 down 390 690", "3.1 up", "3.5 down 390 610", "3.6 up"]);
         var press = temp.File("press.txt");
         File.WriteAllLines(press, ["0.5 down 270 300", "0.6 up"]);
 

@@ -106,9 +106,10 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
 
         foreach (var (world, x, y) in FloorPointsOnScreen(FirstShopStage.Description, image.Width, image.Height))
         {
-            // In a landscape window the title card, there until the first press, stands over the floor's middle
-            // (its title, the line under it and the "press anywhere" line: about 0.39 to 0.66 of the height).
-            if (width > height && y > height * 0.37 && y < height * 0.69)
+            // In a landscape window the title card, there until the first press, stands over the floor (the
+            // interface keeps the whole 540 x 960 screen in the window's height there, and the card spans 210 to
+            // 360 of its 960 from the top: 0.22 to 0.375 of the height).
+            if (width > height && y > height * 0.2 && y < height * 0.4)
             {
                 continue;
             }

@@ -33,7 +33,8 @@ public sealed class GamePictureTests
         for (var i = 0; i < UiSprites.Covers.Count; i++)
         {
             var t = UiSprites.Covers[i].texture;
-            var at = (int)(58f / 128f * t.height) * t.width + t.width / 2;
+            // On the icing's top, left of the shape mark in its middle.
+            var at = (int)(58f / 128f * t.height) * t.width + (int)(28f / 128f * t.width);
             var c = new Vector3(t.pixels[at * 4], t.pixels[at * 4 + 1], t.pixels[at * 4 + 2]) / 255f;
             var nearest = Enumerable.Range(0, Palette.Covers.Count)
                 .MinBy(k => Vector3.Distance(c, new Vector3(Palette.Covers[k].r, Palette.Covers[k].g, Palette.Covers[k].b)));

@@ -1,3 +1,4 @@
+using IcingRush.Analytics;
 using System.Globalization;
 using IcingRush.Platform.Storage;
 using IcingRush.Stages;
@@ -45,22 +46,36 @@ public sealed class AutoplayProgressTests : IDisposable
         Assert.Equal(summary["machines_open"], after["machines_open"]);
     }
 
+    /// <summary>
+    /// The balance targets on two seeds from a fresh data folder, over the first ninety minutes: the first purchase
+    /// within 90 s, no wait between two purchases over four minutes, the gold earned in minute 30 at least twice
+    /// that of minute 3 and in minute 60 three times, the first shop complete (left for the second) in 20 to 30
+    /// minutes. bench/balance/balance.sh runs the same judgement over eight seeds.
+    /// </summary>
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
-    public void FromAFreshSaveTheFirstMachineOpensWithinThreeMinutesAndTheFirstShopIsCompleteInTwentyToThirtyMinutes(int seed)
+    public void FromAFreshSaveEveryPurchaseComesSoonAndRaisesWhatAMinuteEarnsAndTheFirstShopTakesTwentyToThirtyMinutes(int seed)
     {
         var report = temp.File($"balance{seed}.png");
-        var run = HostRun.OfGame("--headless", "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--seconds", "1900", "--no-analytics", "--data-dir", temp.File($"fresh{seed}"), "--report", report);
+        var run = HostRun.OfGame("--headless", "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--seconds", "5400", "--no-analytics", "--data-dir", temp.File($"fresh{seed}"), "--report", report);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         var rows = File.ReadAllLines(IcingRush.Desktop.BalanceReport.TablePath(report)).Skip(1)
             .Select(l => l.Split(',').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
+        var samples = rows.Select(r => new BalanceSample(r[0], (int)r[1], (int)r[2], (int)r[3], (int)r[4], (int)r[5])).ToList();
+        // Levels bought: the times at which the count went up.
+        var purchases = rows.Where((r, i) => i > 0 && r[5] > rows[i - 1][5]).Select(r => r[0]).ToList();
+        Assert.InRange(purchases[0], 20, 90);
+        var gaps = purchases.Zip(purchases.Skip(1), (a, b) => b - a).ToList();
+        Assert.True(gaps.Max() <= 240, $"a wait of {gaps.Max():F0} s between two purchases");
+        var third = BalanceSeries.GoldPerMinute(samples, 3);
+        Assert.True(BalanceSeries.GoldPerMinute(samples, 30) >= 2 * third, $"minute 30 earned {BalanceSeries.GoldPerMinute(samples, 30)}, minute 3 {third}");
+        Assert.True(BalanceSeries.GoldPerMinute(samples, 60) >= 3 * third, $"minute 60 earned {BalanceSeries.GoldPerMinute(samples, 60)}, minute 3 {third}");
         // Machines open: 2 at the start, one more per field; Shop complete leads to the next stage, which opens with 2 again.
-        var firstBought = rows.First(r => r[3] >= 3)[0];
         var complete = rows.Where((r, i) => i > 0 && r[3] < rows[i - 1][3]).Select(r => r[0]).FirstOrDefault(double.NaN);
-        Assert.InRange(firstBought, 20, 180);
         Assert.InRange(complete, 20 * 60, 30 * 60);
-        Assert.Equal("2", run.Summary().Single(p => p.Key == "scene").Value);
+        // Past the first shop by then: in the second, or with that one complete too, in the third.
+        Assert.InRange(int.Parse(run.Summary().Single(p => p.Key == "scene").Value, CultureInfo.InvariantCulture), 2, 3);
     }
 }

@@ -31,7 +31,12 @@ public sealed class FieldTests
         Assert.False(scene.Grey.ActiveSelf);
         Assert.Equal("", scene.Count);
         Assert.False(scene.Area.ActiveSelf);
+        Assert.False(scene.Field.moneyImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Field.fillImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Field.BG!.SceneObject.ActiveSelf);
         Assert.Equal(1, scene.Field.currentLevel);
+        // A light pulse for every gold the field took.
+        Assert.Equal(30, ((CountingHaptics)scene.Runtime.Haptics).Pulses);
         // Bought: nothing more is taken however long the player stays.
         scene.Frames(fps * 2);
         Assert.Equal(70, scene.Gold.GetResource());
@@ -155,6 +160,7 @@ public sealed class FieldTests
         Assert.False(scene.Grey.ActiveSelf);
         Assert.Equal("", scene.Count);
         Assert.False(scene.Field.moneyImg!.SceneObject.ActiveSelf);
+        Assert.False(scene.Field.BG!.SceneObject.ActiveSelf);
         Assert.False(scene.Area.ActiveSelf);
         scene.StepOn();
         scene.Frames(120);
@@ -169,6 +175,7 @@ public sealed class FieldTests
         var scene = new FieldScene([30], gold: 100, store: store);
 
         Assert.Equal("18", scene.Count);
+        Assert.Equal(0.4f, scene.Fill, 3);
         Assert.False(scene.Machine.ActiveSelf);
     }
 
@@ -254,5 +261,118 @@ public sealed class FieldTests
         scene.PlayerRoot.Transform.Position = new System.Numerics.Vector3(0f, 0f, 6f);
         scene.Frames(60);
         Assert.Equal(1f, tag.canvas.alpha);
+    }
+
+    // The first gold of a visit reaches the store within a quarter second, well before the once-a-second write.
+    [Fact]
+    public void APaymentIsInTheStoreWithinAQuarterSecond()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 0.3f);
+        scene.StepOn();
+        scene.FramesUntilPaid(1, 100);
+        var paidAt = scene.Runtime.Clock.Time;
+        Assert.True(paidAt < 0.5f, $"the first gold was paid at {paidAt} s");
+        scene.Frames(16);
+        Assert.True(scene.Runtime.Clock.Time < 0.9f);
+        Assert.True(scene.Store.GetInt("TestField_currentMoney") >= 1, "the payment is not in the store a quarter second later");
+    }
+
+    // Closing the shop between two writes loses nothing that was paid.
+    [Fact]
+    public void ClosingTheShopRightAfterAPaymentWritesIt()
+    {
+        var scene = new FieldScene([30], gold: 100, wait: 0.3f);
+        scene.StepOn();
+        scene.FramesUntilPaid(1, 100);
+        Assert.Equal(0, scene.Store.GetInt("TestField_currentMoney"));
+
+        scene.Runtime.Shutdown();
+
+        Assert.Equal(1, scene.Store.GetInt("TestField_currentMoney"));
+    }
+
+    // Someone else (a customer) leaving the field does not take the player off it.
+    [Fact]
+    public void AnotherColliderLeavingTheFieldKeepsThePlayerPaying()
+    {
+        var scene = new FieldScene([100], gold: 100, wait: 0.2f);
+        scene.StepOn();
+        scene.FramesUntilPaid(1, 100);
+        var stranger = scene.Stranger(System.Numerics.Vector3.Zero);
+        scene.Frames(2);
+        stranger.Transform.Position = FieldScene.Away * 3f;
+        scene.Frames(2);
+        var before = scene.Gold.GetResource();
+        scene.Frames(20);
+        Assert.True(scene.Gold.GetResource() < before - 5, "the field stopped taking gold when the stranger left");
+    }
+
+    // The summary's bought fields count fields that are switched off too, as during the lesson.
+    [Fact]
+    public void HiddenFieldsAreCountedWithTheRest()
+    {
+        var scene = new FieldScene([], gold: 0);
+        scene.Field.SceneObject.SetActive(false);
+        Assert.Equal((1, 1), IcingRush.Progression.BaseField.CountBought(scene.Runtime));
+    }
+
+    // Bought while the player watches, the machine grows out of the floor instead of appearing at full size.
+    [Fact]
+    public void TheBoughtMachinePopsUpFromNothing()
+    {
+        var scene = new FieldScene([5], gold: 10, wait: 0.1f);
+        scene.StepOn();
+        scene.FramesUntilPaid(5, 10);
+        Assert.True(scene.Machine.ActiveSelf);
+        Assert.True(scene.Machine.Transform.LocalScale.X < 0.5f, $"scale {scene.Machine.Transform.LocalScale.X} on the frame it was bought");
+        scene.Frames(60);
+        Assert.Equal(1f, scene.Machine.Transform.LocalScale.X, 3);
+        // The run's tally (the balance report's machine openings) has it once.
+        var opening = Assert.Single(IcingRush.Tally.RunTally.Of(scene.Runtime).Openings);
+        Assert.Equal("Machine", opening.Machine);
+    }
+
+    // The tag over a field, as the player reads it: a card facing the camera, the ring at its left end with the
+    // coin inside, the number of gold still missing beside the ring; none of it catches a finger steering over it.
+    [Fact]
+    public void ThePriceTagShowsTheRingAtItsLeftEndTheCountBesideItAndLetsTapsThrough()
+    {
+        var scene = new FieldScene([30], gold: 0);
+        var field = scene.Field;
+        var canvas = field.canvasVisibility!.SceneObject;
+        Assert.Equal(IcingRush.Platform.UI.CanvasRenderMode.WorldSpace, canvas.GetComponent<IcingRush.Platform.UI.Canvas>()!.renderMode);
+        Assert.NotNull(canvas.GetComponent<IcingRush.ShopCamera.CanvasCradleLooker>());
+
+        static (System.Numerics.Vector2 at, System.Numerics.Vector2 size) Box(IcingRush.Platform.Scene.Component c)
+        {
+            var r = c.SceneObject.GetComponent<IcingRush.Platform.UI.RectTransform>()!;
+            return (r.AnchoredPosition, r.sizeDelta);
+        }
+        var card = Box(field.BG!);
+        var ring = Box(field.fillImg!);
+        var coin = Box(field.moneyImg!);
+        var count = Box(field.countText!);
+        var track = field.BG!.Transform.Children.Select(c => c.SceneObject.GetComponent<IcingRush.Platform.UI.Image>()).Single(i => i is not null)!;
+
+        // The ring: a square a little smaller than the card's height, at its left end, the track under the fill.
+        Assert.Equal(ring.size.X, ring.size.Y);
+        Assert.InRange(card.size.Y - ring.size.Y, 4f, 16f);
+        Assert.Equal(-card.size.X / 2 + card.size.Y / 2, ring.at.X, 1);
+        Assert.Equal(0f, ring.at.Y, 1);
+        Assert.Equal(ring, Box(track));
+        Assert.False(field.fillImg!.fillClockwise);
+        // The coin in the ring's middle, well inside it, round.
+        Assert.Equal(ring.at, coin.at);
+        Assert.InRange(coin.size.X / ring.size.X, 0.5f, 0.75f);
+        Assert.True(field.moneyImg!.preserveAspect);
+        // The count: right of the ring, inside the card.
+        var countLeft = count.at.X - count.size.X / 2;
+        Assert.InRange(countLeft, ring.at.X + ring.size.X / 2 - 1f, ring.at.X + ring.size.X / 2 + 16f);
+        Assert.InRange(count.at.X + count.size.X / 2, card.size.X / 2 - 16f, card.size.X / 2);
+        Assert.InRange(count.size.Y, card.size.Y * 0.75f, card.size.Y);
+        // In gold with a dark outline, large enough to read from the shop's camera.
+        Assert.Equal(IcingRush.Pictures.Palette.Gold, field.countText!.color);
+        Assert.True(field.countText.outlineWidth > 0f && field.countText.fontSize >= 40f);
+        Assert.All(new IcingRush.Platform.UI.Image[] { field.BG!, track, field.fillImg!, field.moneyImg! }, i => Assert.False(i.raycastTarget));
     }
 }

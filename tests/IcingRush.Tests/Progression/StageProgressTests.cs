@@ -134,12 +134,17 @@ public sealed class StageProgressTests : IDisposable
         run.Start();
         run.Frame();
         Assert.True(button.button.ActiveSelf);
+        Assert.Equal("Shop complete", button.button.GetComponentInChildren<IcingRush.Platform.UI.Text>()!.text);
+        // It pops up once, from nothing to its full size, and stays.
+        Assert.True(button.button.Transform.LocalScale.X < 0.5f);
+        run.Seconds(1f);
+        Assert.Equal(1f, button.button.Transform.LocalScale.X, 3);
     }
 
     [Fact]
     public void TheSecondStagesFieldsAreTheFirstStagesOnesUnderTheirOwnSaveNames()
     {
-        // Their prices, half as much again, are checked with the stage descriptions.
+        // Their prices, several times as dear, are checked with the stage descriptions.
         var first = FirstShopStage.Description.PurchasableMachines.ToList();
         var second = SecondShopStage.Description.PurchasableMachines.ToList();
         Assert.Equal(first.Select(m => m.Name), second.Select(m => m.Name));

@@ -78,6 +78,7 @@ public class TutorialTests
         var t = s.Stage.Tutorial;
         var zone = BottomCakeStackController.instance!.Transform;
         var hint = s.Lesson.cakeText!;
+        var placed = t.GroundArrows.Select(a => new Vector2(a.Position.X, a.Position.Z)).ToList();
         // Step, ground arrow shown, where the player's arrow points (none: hidden), hint shown.
         (int step, int arrow, Vector3? target, bool hint)[] table =
         [
@@ -94,6 +95,12 @@ public class TutorialTests
             Assert.Equal(row.step, s.Stored);
             Assert.Equal(row.arrow, s.ShownArrow);
             Assert.Equal(row.hint, hint.ActiveSelf);
+            if (row.arrow != TutorialManager.CustomerArrow)
+            {
+                // Only the customer's arrow moves to where it stands; the others stay where the stage put them.
+                var shown = t.GroundArrows[row.arrow].Position;
+                Assert.Equal(placed[row.arrow], new Vector2(shown.X, shown.Z));
+            }
             if (row.step == 4)
             {
                 // At the customer, wherever it is at that moment.
@@ -301,5 +308,25 @@ public class TutorialTests
         Assert.True(s.Lesson.tutorialFinished);
         Assert.Equal(limit, s.Pile.elementLimit);
         Assert.DoesNotContain("tutorial_step_completed", s.Run.Analytics.Reports);
+    }
+
+    // A stage whose lesson has fewer ground arrows than steps says so and goes on with the lesson.
+    [Fact]
+    public void ALessonShortOfGroundArrowsWarnsAndGoesOn()
+    {
+        var s = new LessonScene();
+        s.Seconds(0.12f);
+        s.Lesson.arrows.RemoveRange(2, s.Lesson.arrows.Count - 2);
+
+        using var log = new IcingRush.Tests.Logs.LogCapture();
+        // Steps 1 and 2 show arrows 0 and 1; step 3 would show arrow 2.
+        for (var step = 1; step <= 3; step++)
+        {
+            s.Lesson.SetTutorial();
+            s.Frames(2);
+        }
+
+        Assert.Equal(4, s.Lesson.tutorialIndex);
+        Assert.Contains(log.Messages, m => m.level == IcingRush.Logs.LogLevel.Warning && m.text.Contains("no ground arrow 2", StringComparison.Ordinal));
     }
 }

@@ -65,12 +65,15 @@ public sealed class UpgradeFieldTests
                 break;
         }
         var field = Field(run, kind);
-        var shown = field.levelText!.text;
-        Assert.StartsWith(layout.ShownCaption + " ", shown, StringComparison.Ordinal);
-        Assert.Equal(level == layout.Prices.Count ? field.Describe() : $"{layout.ShownCaption} {Format(value, layout.Unit)} > {Format(layout.Values[level + 1], layout.Unit)}", shown);
+        var line = field.levelText!;
+        var top = level == layout.Prices.Count;
+        // The unit once, at the end; a bought-out field's line goes with its plate.
+        Assert.Equal(top ? $"{layout.ShownCaption} {Format(value)}{layout.Unit}" : $"{layout.ShownCaption} {Format(value)} > {Format(layout.Values[level + 1])}{layout.Unit}", line.text);
+        Assert.Equal(!top, line.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!top, field.canvasVisibility!.SceneObject.ActiveInHierarchy);
     }
 
-    private static string Format(float v, string unit) => v.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
+    private static string Format(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void AMachinesPaceMakesItTakeCakesInFaster()

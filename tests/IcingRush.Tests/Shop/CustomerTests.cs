@@ -231,6 +231,10 @@ public class CustomerTests
             scene.Run(0.2f);
             Assert.Empty(scene.Coins());
             customer.LeaveShopForGood();
+            // The cake goes with it at once, and its arms come down.
+            scene.Step();
+            Assert.False(cake.IsAlive);
+            Assert.Empty(customer.HeldCakes);
         }
         scene.Until(() => scene.Coins().Count == 3);
         // Still flying: passing through the player picks up nothing.
@@ -247,6 +251,31 @@ public class CustomerTests
         scene.Run(6f);
         Assert.Empty(scene.Coins());
         Assert.Equal(30, scene.Gold.GetResource());
+        Assert.True(customer.GetComponent<CustomerAnimatorController>()!.CarryWeight < 0.01f);
+    }
+
+    // Sent away for good while its order is open (the lesson ends before it is served): its card leaves the
+    // board, its bubble hides and its place at the desk is free.
+    [Fact]
+    public void ACustomerSentAwayWithAnOpenOrderTakesItsCardAndBubbleAndFreesItsPlace()
+    {
+        var scene = new CustomerScene();
+        var customer = scene.Customer(0);
+        scene.Step();
+        customer.requestedCover = CakeCover.Brown;
+        customer.requestedTop = CakeTop.None;
+        customer.GiveSpecialOrder();
+        var slot = customer.deskPos!.SceneObject.GetComponent<CashDeskPosController>()!;
+        Assert.Single(scene.Board.bills);
+        Assert.True(customer.canvasCradle!.ActiveSelf);
+
+        customer.LeaveShopForGood();
+        scene.Step();
+
+        Assert.Empty(scene.Board.bills);
+        Assert.Empty(scene.Desk.customers);
+        Assert.False(customer.canvasCradle.ActiveSelf);
+        Assert.False(slot.isTaken);
     }
 
     [Fact]

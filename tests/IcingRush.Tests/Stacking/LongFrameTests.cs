@@ -126,4 +126,59 @@ public class LongFrameTests
         pile.Runtime.Step(Fps60);
         return pile;
     }
+
+    // One long frame moves the pile as six frames at 60 fps with the anchor moving (and turning) the same way:
+    // while the pile is on, the anchor is taken to have travelled from its last place and turn; after the pile
+    // was switched off, to have stood where it is now, so the pile does not sweep from where it was left.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALongFrameMovesThePileAsTheSameTimeInShortFramesFromWhereTheAnchorIsKnownToHaveBeen(bool switchedOff)
+    {
+        var place = new Vector3(3f, 0f, 0f);
+        var turn = IcingRush.Platform.Maths.Rotations.Euler(0f, 90f, 0f);
+        List<(Vector3, Quaternion)> Run(bool oneLongFrame)
+        {
+            var pile = new PileScene(PileScene.AllAxes(MovementType.Velocity, gain: 60f, damping: 6f, rotation: 10f));
+            // Along the anchor's own axis, as the carried pile: its turn moves the column too.
+            pile.Stack.space = StackSpace.Local;
+            pile.Stack.stackAxis = Vector3.UnitX;
+            var boxes = new[] { pile.PushBox(Vector3.Zero), pile.PushBox(Vector3.Zero), pile.PushBox(Vector3.Zero) };
+            pile.Run(0.5f, 60);
+            if (switchedOff)
+            {
+                pile.Stack.SceneObject.SetActive(false);
+                pile.Root.Position = place;
+                pile.Root.Rotation = turn;
+                pile.Stack.SceneObject.SetActive(true);
+            }
+            if (oneLongFrame)
+            {
+                pile.Root.Position = place;
+                pile.Root.Rotation = turn;
+                pile.Runtime.Step(6 * StackController.MaxStep);
+            }
+            else
+            {
+                for (var i = 1; i <= 6; i++)
+                {
+                    if (!switchedOff)
+                    {
+                        pile.Root.Position = Vector3.Lerp(Vector3.Zero, place, i / 6f);
+                        pile.Root.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, i / 6f);
+                    }
+                    pile.Runtime.Step(StackController.MaxStep);
+                }
+            }
+            return [.. boxes.Select(b => (b.Position, b.Rotation))];
+        }
+
+        var longFrame = Run(oneLongFrame: true);
+        var shortFrames = Run(oneLongFrame: false);
+        for (var i = 0; i < longFrame.Count; i++)
+        {
+            Assert.True(Vector3.Distance(shortFrames[i].Item1, longFrame[i].Item1) < 1e-3f, $"cake {i}: at {longFrame[i].Item1} after the long frame, {shortFrames[i].Item1} after six short ones");
+            Assert.True(IcingRush.Platform.Maths.Rotations.Angle(shortFrames[i].Item2, longFrame[i].Item2) < 0.05f, $"cake {i} turned differently");
+        }
+    }
 }

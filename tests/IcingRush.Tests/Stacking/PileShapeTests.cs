@@ -61,6 +61,23 @@ public class PileShapeTests
 
         Assert.True(Vector3.Distance(Vector3.UnitX, bottom.Forward) < 1e-4f, $"bottom looks along {bottom.Forward}");
         Assert.True(Rotations.Angle(bottom.Rotation, top.Rotation) < 0.01f);
+        // The column runs along the world axis too, however the anchor is turned.
+        Assert.True(Vector3.Distance(bottom.Position + Vector3.UnitX, top.Position) < 1e-3f, $"top at {top.Position}");
+    }
+
+    // A frame of no time (the game paused) moves nothing, and leaves no element without a place.
+    [Fact]
+    public void AFrameOfNoTimeLeavesThePileWhereItWas()
+    {
+        var pile = new PileScene(PileScene.AllAxes(MovementType.Velocity, gain: 60f, damping: 8f, rotation: 10f));
+        var boxes = new[] { pile.PushBox(Vector3.Zero), pile.PushBox(Vector3.Zero), pile.PushBox(Vector3.Zero) };
+        pile.Root.Position = new Vector3(1f, 0f, 0f);
+        pile.Run(0.2f, 60);
+        var before = boxes.Select(b => (b.Position, b.Rotation)).ToList();
+
+        pile.Runtime.Step(0f);
+
+        Assert.Equal(before, boxes.Select(b => (b.Position, b.Rotation)));
     }
 
     [Fact]

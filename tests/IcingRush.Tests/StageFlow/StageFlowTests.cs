@@ -68,20 +68,29 @@ public sealed class StageFlowTests
     }
 
     /// <summary>
-    /// A stored value outside its key's range (the real list: stages 1 and 2) is mended to the nearest sound
+    /// A stored value outside its key's range (the real list: stages 1 to the last shop) is mended to the nearest sound
     /// value before it reaches play or the analytics, written back, and warned about once, naming the key.
     /// The run opens the stored stage, starts the level and moves on once, which reads all three keys.
     /// </summary>
+    /// <summary>The real list's last stage; a stored stage past it is mended to it.</summary>
+    private static readonly int lastStage = GameScenes.Stages.Count;
+
+    public static TheoryData<string, int, int> OutOfRange => new()
+    {
+        { "n_lastPlayedStage", 0, 1 },
+        { "n_lastPlayedStage", -1, 1 },
+        { "n_lastPlayedStage", int.MinValue, 1 },
+        { "n_lastPlayedStage", lastStage + 1, lastStage },
+        { "n_lastPlayedStage", 42, lastStage },
+        { "n_cumulativeStages", -5, 1 },
+        { "n_cumulativeStages", 0, 1 },
+        { "n_randomizeStages", 7, 1 },
+        { "n_randomizeStages", -2, 0 },
+        { "n_shopRound", -3, 0 },
+    };
+
     [Theory]
-    [InlineData("n_lastPlayedStage", 0, 1)]
-    [InlineData("n_lastPlayedStage", -1, 1)]
-    [InlineData("n_lastPlayedStage", int.MinValue, 1)]
-    [InlineData("n_lastPlayedStage", 3, 2)]
-    [InlineData("n_lastPlayedStage", 42, 2)]
-    [InlineData("n_cumulativeStages", -5, 1)]
-    [InlineData("n_cumulativeStages", 0, 1)]
-    [InlineData("n_randomizeStages", 7, 1)]
-    [InlineData("n_randomizeStages", -2, 0)]
+    [MemberData(nameof(OutOfRange))]
     public void StoredValueOutOfRangeIsMendedToTheNearestWithOneWarning(string key, int stored, int mended)
     {
         var store = new MemoryStore();
@@ -131,7 +140,7 @@ public sealed class StageFlowTests
         run.Manager.NextStage();
         run.Frames(30);
 
-        Assert.Equal(2, run.Scene);
+        Assert.InRange(run.Scene, 2, lastStage);
         // The first shop's two open machines also report their first start on this device.
         Assert.Equal(["gameplay_started", $"level_started {int.MaxValue}"], run.Analytics.Reports.Where(r => !r.StartsWith("design_event", StringComparison.Ordinal)));
         Assert.Equal(int.MaxValue, store.GetInt(GameManager.cumulativeStagePlayedKey));
@@ -213,15 +222,15 @@ public sealed class StageFlowTests
     }
 
     [Fact]
-    public void NextStageInTheRealListFromTheLastShopDrawsTheSecondShopAgain()
+    public void NextStageInTheRealListFromTheLastShopDrawsAShopPastTheFirst()
     {
         var run = FreshGame();
-        run.Runtime.LoadSceneNow(2);
+        run.Runtime.LoadSceneNow(lastStage);
 
         run.Manager.NextStage();
         run.Frames(1);
 
-        Assert.Equal(2, run.Scene);
+        Assert.InRange(run.Scene, 2, lastStage);
         Assert.Equal(1, run.Store.GetInt(GameManager.randomizeStagesKey));
         Assert.Equal(2, run.Store.GetInt(GameManager.cumulativeStagePlayedKey));
     }

@@ -18,14 +18,16 @@ public sealed class ShopStageBuilderTests
     /// <summary>A stage that exists only as data: the first shop's record with its own name, field keys and base layers.</summary>
     private static StageDescription ThirdStage => FirstShopStage.Description with
     {
-        Name = "Shop 3",
+        Name = "Data shop",
+        MachineIndexKey = "DataShop_machineIndex",
         BaseMaker = FirstShopStage.Description.BaseMaker with { TableLayerHeight = 0.32f },
         Machines = FirstShopStage.Description.Machines
-            .Select(m => m.Field is null ? m : m with { Field = m.Field with { SaveName = "Shop3" + m.Field.SaveName, Price = m.Field.Price * 2 } })
+            .Select(m => m.Field is null ? m : m with { Field = m.Field with { SaveName = "DataShop" + m.Field.SaveName, Price = m.Field.Price * 2 } })
             .ToList(),
     };
 
-    public static TheoryData<string> StageNames => new() { "Shop 1", "Shop 2", "Shop 3" };
+    /// <summary>Every shop of the game, and one more made only of data.</summary>
+    public static TheoryData<string> StageNames => [.. GameScenes.Stages.Select(s => s.Name).Append("Data shop")];
 
     private static (LoopRun run, ShopStage stage) Load(string name, IcingRush.Platform.Storage.MemoryStore? store = null)
     {
@@ -83,6 +85,10 @@ public sealed class ShopStageBuilderTests
                 yield return $"Machines/{m.Name}/GreyMachine";
             }
         }
+        for (var i = 0; i < d.Floor.InnerWalls.Count; i++)
+        {
+            yield return $"Shop/Walls/InnerWall{i}";
+        }
         for (var i = 0; i < d.CashDesk.SlotOffsets.Count; i++)
         {
             yield return $"CashDesk/Slots/Slot{i}/LookPoint";
@@ -120,8 +126,10 @@ public sealed class ShopStageBuilderTests
             }
         }).ToList();
         Assert.Empty(missing);
-        Assert.Equal(["Customer0", "Customer1", "Customer2", "Customer3", "SpecialCustomer", "TutorialCustomer"], stage.Customers.Select(c => c.Name));
-        Assert.Equal(6, stage.CashDesk.Slots.Count);
+        var d = stage.Description;
+        var ordinary = d.Customers.Count(c => c.Role == IcingRush.Stages.CustomerRole.Ordinary);
+        Assert.Equal([.. Enumerable.Range(0, ordinary).Select(i => "Customer" + i), "SpecialCustomer", "TutorialCustomer"], stage.Customers.Select(c => c.Name));
+        Assert.Equal(d.Customers.Count, stage.CashDesk.Slots.Count);
         Assert.Equal(9, stage.Machines.Count);
     }
 
@@ -297,14 +305,13 @@ public sealed class ShopStageBuilderTests
     }
 
     [Fact]
-    public void SceneListHoldsTheEntrySceneAndBothShops()
+    public void SceneListHoldsTheEntrySceneAndEveryShopInOrder()
     {
         var scenes = GameScenes.Create();
 
-        Assert.Equal(3, scenes.Count);
         Assert.IsType<EntrySceneBuilder>(scenes[0]);
-        Assert.Equal("Shop 1", scenes[1].Name);
-        Assert.Equal("Shop 2", scenes[2].Name);
+        Assert.Equal(Enumerable.Range(1, scenes.Count - 1).Select(i => "Shop " + i), Enumerable.Range(1, scenes.Count - 1).Select(i => scenes[i].Name));
+        Assert.True(scenes.Count >= 6, "the first two shops and at least three more");
     }
 
     [Fact]

@@ -93,15 +93,27 @@ public sealed class StageDescriptionTests
     }
 
     [Fact]
-    public void SecondShopAsksAboutHalfAsMuchAgainForEachFieldAsTheFirst()
+    public void SecondShopSellsDearerCakesAndAsksMoreForEachFieldAndUpgradeThanTheFirst()
     {
         var first = FirstShopStage.Description.PurchasableMachines.ToList();
         var second = SecondShopStage.Description.PurchasableMachines.ToList();
 
         Assert.Equal(first.Select(m => m.Name), second.Select(m => m.Name));
+        Assert.InRange(SecondShopStage.Description.Tuning.basePrice / (float)FirstShopStage.Description.Tuning.basePrice, 3f, 4f);
         for (var i = 0; i < first.Count; i++)
         {
-            Assert.InRange(second[i].Field!.Price / (float)first[i].Field!.Price, 1.4f, 1.6f);
+            // The fields cost several times as much, since each sale brings three to four times as much.
+            Assert.InRange(second[i].Field!.Price / (float)first[i].Field!.Price, 3f, 12f);
+        }
+        Assert.All(FirstShopStage.Description.Machines.Zip(SecondShopStage.Description.Machines),
+            p => Assert.InRange(p.Second.DecorationPrice / (float)p.First.DecorationPrice, 3f, 4f));
+        foreach (var u in FirstShopStage.Description.Upgrades)
+        {
+            var v = SecondShopStage.Description.Upgrades.Single(x => x.Kind == u.Kind);
+            // From the same start at least as far, and every level dearer.
+            Assert.Equal(u.Values[0], v.Values[0]);
+            Assert.True(v.Values[^1] >= u.Values[^1], $"{u.Kind} goes to {v.Values[^1]} in the second shop, {u.Values[^1]} in the first");
+            Assert.All(u.Prices.Zip(v.Prices), p => Assert.True(p.Second > 3 * p.First, $"{u.Kind}: {p.Second} against {p.First}"));
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class StageNavigationTests
     // Roomier than the player's body, so that "reachable" means without squeezing.
     private const float PlayerRadius = 0.45f;
 
-    public static TheoryData<string> StageNames => new() { "Shop 1", "Shop 2" };
+    public static TheoryData<string> StageNames => [.. GameScenes.Stages.Select(s => s.Name)];
 
     private static (LoopRun run, ShopStage stage, NavSurface surface) Load(string name)
     {
@@ -99,6 +99,11 @@ public sealed class StageNavigationTests
             {
                 targets.Add((m.Layout.Name + " field", m.Field, new Vector3(m.Layout.Field!.Size.X, 0f, m.Layout.Field.Size.Y)));
             }
+        }
+        for (var i = 0; i < stage.Upgrades.Count; i++)
+        {
+            var u = d.Upgrades[i];
+            targets.Add((u.ShownCaption + " upgrade", stage.Upgrades[i].Transform, new Vector3(u.Size.X, 0f, u.Size.Y)));
         }
         var corners = new List<Vector3>();
         foreach (var (what, where, size) in targets)

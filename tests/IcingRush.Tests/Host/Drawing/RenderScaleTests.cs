@@ -59,7 +59,7 @@ public sealed class RenderScaleTests
     {
         var scale = Played(new RenderScale(), 540, 960, Slow, 45 * 20);
 
-        Assert.Equal(0.71f, scale.Value, 2);
+        Assert.Equal(0.87f, scale.Value, 2);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using IcingRush.Desktop.Input;
+using IcingRush.Platform.Touch;
 using Raylib_cs;
 
 namespace IcingRush.Tests.Host.Input;
@@ -41,6 +42,28 @@ public sealed class HostKeysTests
         Frame(pressed);
         Assert.Equal(overlay, keys.Overlay);
         Assert.Equal(switchFullscreen, keys.SwitchFullscreen);
+    }
+
+    [Theory]
+    // a key pressed between two frames, and the menu button it becomes for the game (none: the window's own or steering)
+    [InlineData(KeyboardKey.Escape, MenuButton.Pause)]
+    [InlineData(KeyboardKey.Enter, MenuButton.Confirm)]
+    [InlineData(KeyboardKey.KpEnter, MenuButton.Confirm)]
+    [InlineData(KeyboardKey.Up, MenuButton.Up)]
+    [InlineData(KeyboardKey.Down, MenuButton.Down)]
+    [InlineData(KeyboardKey.F3, null)]
+    [InlineData(KeyboardKey.A, null)]
+    public void EscEnterAndTheArrowsGoToTheGameAsMenuPresses(KeyboardKey key, MenuButton? expected)
+    {
+        var runtime = new IcingRush.Platform.GameRuntime();
+        keys.Read(new QueuedPresses(key), runtime.Menu);
+        foreach (var button in Enum.GetValues<MenuButton>())
+        {
+            Assert.Equal(button == expected, runtime.Menu.WasPressed(button));
+        }
+        // The frame that hears them forgets them.
+        runtime.Step(1f / 60f);
+        Assert.All(Enum.GetValues<MenuButton>(), b => Assert.False(runtime.Menu.WasPressed(b)));
     }
 
     private void Frame(params KeyboardKey[] pressed) => keys.Read(new QueuedPresses(pressed));

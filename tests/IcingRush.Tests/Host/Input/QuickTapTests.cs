@@ -65,9 +65,10 @@ public sealed class QuickTapTests
         Frames(runtime, 60);
 
         var audio = AudioManager.instance!;
-        QuickClick(runtime, new Vector2(390, 310));
+        // The toggles' rows on the settings card (window pixels from the top): effects, then music.
+        QuickClick(runtime, new Vector2(390, 270));
         Assert.False(audio.effectsOn, "a quick click on the sound effects toggle did not switch them off");
-        QuickClick(runtime, new Vector2(390, 400));
+        QuickClick(runtime, new Vector2(390, 350));
         Assert.False(audio.musicOn, "a quick click on the music toggle did not switch it off");
     }
 

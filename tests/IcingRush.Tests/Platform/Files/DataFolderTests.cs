@@ -3,6 +3,9 @@ using IcingRush.Tests.Platform.Storage;
 
 namespace IcingRush.Tests.Platform.Files;
 
+// One at a time: a test beside it that starts a process forks this one, and until the child's exec a copy of the
+// lock's handle keeps a released lock held, so a claim right after a release can find the folder still in use.
+[Collection(OneAtATime.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempFolder temp = new();

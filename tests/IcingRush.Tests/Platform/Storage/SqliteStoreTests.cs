@@ -190,6 +190,41 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Single(Lines(warnings.ToString()));
     }
 
+    // While the file refuses writes: a value set and then forgotten must not come back, a forgetting that did
+    // not reach the file is tried again, and a forgetting that gets through lands what is waiting, as a set does.
+    [Fact]
+    public void ForgettingWhileWritesFailStaysForgottenAndLandsWhatIsWaiting()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("a", 1);
+            store.SetInt("gone", 5);
+            using (var other = OpenRaw())
+            {
+                Execute(other, "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+                Execute(other, "CREATE TRIGGER keep BEFORE DELETE ON prefs WHEN old.key = 'gone' BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+            }
+            store.SetInt("b", 2);
+            store.SetInt("never", 3);
+            store.DeleteKey("never");
+            store.DeleteKey("gone");
+            Assert.True(store.UnsavedCount >= 2, "\"b\" to write and \"gone\" to forget");
+
+            using (var other = OpenRaw())
+            {
+                Execute(other, "DROP TRIGGER refuse");
+                Execute(other, "DROP TRIGGER keep");
+            }
+            // A forgetting that gets through writes what was waiting.
+            store.DeleteKey("a");
+            Assert.Equal(0, store.UnsavedCount);
+        }
+
+        using var reopened = SqliteStore.Open(StorePath, TextWriter.Null);
+        Assert.Equal(["b"], reopened.Keys);
+        Assert.Equal(2, reopened.GetInt("b"));
+    }
+
     [Theory]
     [MemberData(nameof(DamagedFiles))]
     public void DamagedSaveComesBackFromTheBackupOfTheLastGoodSave(string kind, Action<string> damage)

@@ -35,15 +35,17 @@ public sealed class StoredKeyTests
         Assert.Equal(expectedWarnings, warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
-    [Fact]
-    public void WarningNamesTheKeyTheValueTheRangeAndTheMend()
+    [Theory]
+    [InlineData(-30, int.MaxValue, "(0 or more); it is now 0.")]
+    [InlineData(9, 5, "(0 to 5); it is now 5.")]
+    public void WarningNamesTheKeyTheValueTheRangeAndTheMend(int stored, int max, string end)
     {
-        var key = new StoredKey("n_test_count", KeyRange.AtLeast(0));
-        store.SetInt(key.Key, -30);
+        var key = new StoredKey("n_test_count", new KeyRange(0, max));
+        store.SetInt(key.Key, stored);
 
         key.Get(runtime);
 
-        Assert.Equal("icing-rush: warning: the save's n_test_count = -30 is out of range (0 or more); it is now 0." + Environment.NewLine, warnings.ToString());
+        Assert.Equal($"icing-rush: warning: the save's n_test_count = {stored} is out of range {end}" + Environment.NewLine, warnings.ToString());
     }
 
     [Fact]
