@@ -297,7 +297,7 @@ public sealed class CameraFollowTests : IDisposable
     /// The baker with a cake, walked to the corners and the middles of the edges of the ground it can reach (the
     /// floor less its radius) and turned by a short drag to face the nearer side wall: once the camera has caught up, its whole
     /// figure and the cake as drawn lie inside the picture, a margin of 4 % of the picture's width and height
-    /// clear of each edge.
+    /// clear of each edge (the cake, held toward the camera by the near wall, may come closer to the bottom).
     /// </summary>
     [Theory]
     [MemberData(nameof(ShopsAndWindows))]
@@ -351,7 +351,9 @@ public sealed class CameraFollowTests : IDisposable
                     {
                         var corner = new Vector3((k & 1) == 0 ? b.min.X : b.max.X, (k & 2) == 0 ? b.min.Y : b.max.Y, (k & 4) == 0 ? b.min.Z : b.max.Z);
                         var p = stage.Camera.WorldToScreenPoint(corner);
-                        Assert.True(p.Z > 0f && p.X >= margin.X && p.X <= width - margin.X && p.Y >= margin.Y && p.Y <= height - margin.Y,
+                        // The cake held toward the camera by the near wall may come nearer the bottom edge.
+                        var up = r.Transform.IsChildOf(cake.Transform) ? 0f : margin.Y;
+                        Assert.True(p.Z > 0f && p.X >= margin.X && p.X <= width - margin.X && p.Y >= up && p.Y <= height - margin.Y,
                             $"with the baker at ({x}, {z}) in a {width}x{height} picture, its {r.SceneObject.Name} shows at ({p.X:F0}, {p.Y:F0}), within {margin} of an edge");
                     }
                 }
