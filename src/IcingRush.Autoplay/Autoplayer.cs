@@ -5,6 +5,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Touch;
 using IcingRush.StageFlow;
 using IcingRush.Production;
+using IcingRush.Shop;
 
 namespace IcingRush.Autoplay;
 
@@ -230,6 +231,17 @@ public sealed class Autoplayer
         if (errand is not null)
         {
             text.Append(CultureInfo.InvariantCulture, $" at {errand.Spot.X:F1},{errand.Spot.Z:F1}");
+        }
+        // Where every customer is in its round: a customer that never arrives shows here.
+        if (CustomerManager.instance is { } customers)
+        {
+            text.Append("; customers:");
+            foreach (var c in customers.customers.Where(c => c.SceneObject.ActiveInHierarchy))
+            {
+                var p = c.Transform.Position;
+                var rest = c.GetComponent<CustomerMovement>()?.RemainingDistance ?? float.PositiveInfinity;
+                text.Append(CultureInfo.InvariantCulture, $" {c.SceneObject.Name} {c.state} at {p.X:F1},{p.Z:F1} ({rest:F1} to go)");
+            }
         }
         return text.ToString();
     }

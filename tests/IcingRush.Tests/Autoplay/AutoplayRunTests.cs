@@ -116,6 +116,8 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Contains("; 0 cakes in machines; pile limit 5; standing at ", line, StringComparison.Ordinal);
         Assert.Contains("; last errand: waiting by the desk at ", line, StringComparison.Ordinal);
         Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
+        // Where each customer is in its round, so a knot of customers that never arrive shows in the report.
+        Assert.EndsWith("; customers: Customer0 Idle at 0.0,4.8 (Infinity to go)", line, StringComparison.Ordinal);
         // It stops at the jam, not at the end of the run, and still draws what it saw.
         var rows = Rows(report);
         Assert.InRange(rows[^1][0], 120, 125);
@@ -150,7 +152,9 @@ public sealed class AutoplayRunTests : IDisposable
         var player = new SceneObject("Player");
         var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
         CarrierInstaller.Install(player, hands);
-        var customer = new SceneObject("Customer0").AddComponent<CustomerController>(c => c.requestedCover = CakeCover.Blue);
+        var customers = new SceneObject("Customers");
+        CustomerInstaller.InstallManager(customers, null);
+        var customer = new SceneObject("Customer0", new Vector3(0f, 0f, 4.8f), customers.Transform).AddComponent<CustomerController>(c => c.requestedCover = CakeCover.Blue);
         register.AddCustomer(customer);
     }
 
