@@ -47,8 +47,11 @@ public sealed class CameraFollow : MonoSingleton<CameraFollow>
     /// <summary>Height above the target's feet that is kept in view when the walls hold the camera back: the middle of a body.</summary>
     public const float SubjectHeight = 0.9f;
 
-    /// <summary>Half the width of the body kept in view, arms and a carried pile's sway included.</summary>
-    public const float SubjectRadius = 0.6f;
+    /// <summary>
+    /// How far to either side of the body's middle is kept in view: the pile, carried a unit ahead of the
+    /// baker and a cake's width across, so a baker facing a side wall shows with what it carries.
+    /// </summary>
+    public const float SubjectRadius = 1.35f;
 
     /// <summary>
     /// Where the camera is heading this frame: the target plus the offset, kept inside the frame, yet never so

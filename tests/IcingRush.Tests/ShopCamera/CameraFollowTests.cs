@@ -6,9 +6,11 @@ using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
+using IcingRush.Platform.Touch;
 using IcingRush.Stages;
 using IcingRush.Shop;
 using IcingRush.Input;
+using IcingRush.Production;
 
 namespace IcingRush.Tests.ShopCamera;
 
@@ -292,9 +294,10 @@ public sealed class CameraFollowTests : IDisposable
     };
 
     /// <summary>
-    /// The baker walked to the corners and the middles of the edges of the ground it can reach (the floor less
-    /// its radius): once the camera has caught up, its whole figure as drawn lies inside the picture, a margin
-    /// of 4 % of the picture's width and height clear of each edge.
+    /// The baker with a cake, walked to the corners and the middles of the edges of the ground it can reach (the
+    /// floor less its radius) and turned by a short drag to face the nearer side wall: once the camera has caught up, its whole
+    /// figure and the cake as drawn lie inside the picture, a margin of 4 % of the picture's width and height
+    /// clear of each edge (the cake, held toward the camera by the near wall, may come closer to the bottom).
     /// </summary>
     [Theory]
     [MemberData(nameof(ShopsAndWindows))]
@@ -309,8 +312,13 @@ public sealed class CameraFollowTests : IDisposable
         var f = stage.Description.Floor;
         var (reachX, reachZ) = (f.HalfWidth - MoverInstaller.Radius, f.HalfDepth - MoverInstaller.Radius);
         var margin = new Vector2(width, height) * 0.04f;
+        var board = new TouchBoard();
+        run.Runtime.Touch = board;
+        var cake = run.Runtime.FindAll<CakeButtomMakerController>().First().cakeButtom!.Create(stage.StackRoot.Position, Quaternion.Identity);
+        PlayerCakeStackController.instance!.stackController!.Push(cake.Transform);
         var body = stage.Player.SceneObject.GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.SceneObject.ActiveInHierarchy && !r.Transform.IsChildOf(stage.StackRoot))
+            .Concat(cake.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            .Where(r => r.SceneObject.ActiveInHierarchy)
             .ToList();
         Assert.NotEmpty(body);
 
@@ -319,7 +327,22 @@ public sealed class CameraFollowTests : IDisposable
             foreach (var z in new[] { -reachZ, 0f, reachZ })
             {
                 stage.Player.Position = new Vector3(x, 0f, z);
+                // A short drag on out toward the nearer side wall (or the end wall on the middle line) turns the
+                // baker to face it, the pile ahead on that side.
+                var outward = x != 0f ? new Vector2(MathF.Sign(x), 0f) : new Vector2(0f, z == 0f ? 1f : MathF.Sign(z));
+                board.Press(0, new Vector2(270f, 480f));
+                board.Refresh();
+                run.Frames(1);
+                board.Press(0, new Vector2(270f, 480f) + outward * 120f);
+                for (var i = 0; i < 20; i++)
+                {
+                    board.Refresh();
+                    run.Frames(1);
+                }
+                board.Release(0);
+                board.Refresh();
                 run.Frames(90);
+                board.Refresh();
 
                 foreach (var r in body)
                 {
@@ -328,7 +351,9 @@ public sealed class CameraFollowTests : IDisposable
                     {
                         var corner = new Vector3((k & 1) == 0 ? b.min.X : b.max.X, (k & 2) == 0 ? b.min.Y : b.max.Y, (k & 4) == 0 ? b.min.Z : b.max.Z);
                         var p = stage.Camera.WorldToScreenPoint(corner);
-                        Assert.True(p.Z > 0f && p.X >= margin.X && p.X <= width - margin.X && p.Y >= margin.Y && p.Y <= height - margin.Y,
+                        // The cake held toward the camera by the near wall may come nearer the bottom edge.
+                        var up = r.Transform.IsChildOf(cake.Transform) ? 0f : margin.Y;
+                        Assert.True(p.Z > 0f && p.X >= margin.X && p.X <= width - margin.X && p.Y >= up && p.Y <= height - margin.Y,
                             $"with the baker at ({x}, {z}) in a {width}x{height} picture, its {r.SceneObject.Name} shows at ({p.X:F0}, {p.Y:F0}), within {margin} of an edge");
                     }
                 }
