@@ -9,14 +9,18 @@ namespace IcingRush.Gold;
 
 /// <summary>
 /// The gold coin customers pay with: a thick gold disc tipped toward the camera, a darker rim round a bright face with a glint,
-/// a trigger sphere a little larger than the coin so that the player collects it by brushing past, and a slow
+/// a wide trigger sphere so that a player walking along the desk's serve zone collects it from anywhere in the zone, and a slow
 /// golden glitter that plays once it has landed, and its spot on the floor below (<see cref="CoinShadow"/>). The
 /// materials are made once per template.
 /// </summary>
 public static class GoldTemplate
 {
-    /// <summary>The radius of the trigger sphere.</summary>
-    public const float PickRadius = 0.6f;
+    /// <summary>
+    /// The radius of the trigger sphere. Wide: a payment's coins scatter over two units of floor in front of the
+    /// desk, and a baker walking along the desk's serve zone at any depth in it (its body reaching 0.4) must touch
+    /// every one of them, the furthest some two units away.
+    /// </summary>
+    public const float PickRadius = 1.7f;
 
     private static readonly Color rim = Color.FromHex("#E9A514");
     private static readonly Color face = Color.FromHex("#FFD54A");

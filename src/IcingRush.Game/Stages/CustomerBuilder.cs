@@ -10,11 +10,15 @@ namespace IcingRush.Stages;
 internal static class CustomerBuilder
 {
     /// <summary>
-    /// Where a customer's taken cake lands, in its desk place's frame (+z toward the player): on the counter's
-    /// front edge in front of it. The coins land in a disc a unit nearer the player than this, which puts them
-    /// over the middle of the serve zone, where walking along the zone picks them up.
+    /// Where a customer's taken cake lands, in its desk place's frame (+z toward the player): just off the
+    /// counter's front face in front of it. The coins land in a disc of a unit's radius a unit nearer the player
+    /// than this, so the disc's middle lies on the middle line of the floor a baker in the serve zone walks on
+    /// (from the zone's near edge to just short of the counter), and the coins, resting a metre and a half up,
+    /// are drawn by the camera's slant over the zone's plate rather than over the counter top. With the coins'
+    /// pick-up sphere (<see cref="GoldTemplate.PickRadius"/>) reaching past the disc's far side from either edge
+    /// of that floor, a walk along the zone at any depth collects them all.
     /// </summary>
-    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 1.6f);
+    private static readonly Vector3 customerTablePoint = new(0f, 1.15f, 2.4f);
 
     /// <summary>Behind a customer's desk place, clear of the customers at the places beside it: where its walks in and out pass.</summary>
     private static readonly Vector3 customerApproachPoint = new(0f, 0f, -1f);
