@@ -259,12 +259,20 @@ public class TriggerReportTests
             Frame(f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 200; f++)
+        // Three rounds of 200 frames, and the quietest must allocate nothing: a steady allocation shows in every
+        // round, while the runtime's own one-off work early in a test process (loading a type on first use while
+        // the rest of the suite starts up) can land in one round.
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
         {
-            Frame(f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 200; f++)
+            {
+                Frame(f);
+            }
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, quietest);
         Assert.Equal(20, triggers.PairCount);
     }
 
