@@ -34,7 +34,7 @@ public static class MessageText
 
     /// <summary>
     /// A path as a message shows it: escaped, and when longer than <see cref="QuotedLength"/> characters cut in
-    /// the middle ("/home/pat/.../icing-rush/save.db"), so its start and the file's own name both stay in view.
+    /// the middle ("/srv/games/.../icing-rush/save.db"), so its start and the file's own name both stay in view.
     /// </summary>
     public static string Path(string path)
     {
