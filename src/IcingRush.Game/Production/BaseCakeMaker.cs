@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using IcingRush.Platform;
+using IcingRush.Singletons;
 using IcingRush.Sounds;
 using IcingRush.Tally;
 using IcingRush.Platform.Particles;
@@ -8,8 +9,6 @@ using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Progression;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 
 namespace IcingRush.Production;
@@ -401,8 +400,8 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         {
             player.PlayAllSplashes();
         }
-        var tutorial = TutorialManager.instance;
-        if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
+        var tutorial = Role<ILesson>.Current;
+        if (!alreadySet && tutorial is not null && !tutorial.TutorialFinished)
         {
             alreadySet = true;
             tutorial.SetTutorial();

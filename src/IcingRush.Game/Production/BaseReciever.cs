@@ -5,7 +5,6 @@ using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 
 namespace IcingRush.Production;

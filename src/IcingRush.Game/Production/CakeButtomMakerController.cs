@@ -8,8 +8,6 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Tweening;
-using IcingRush.Progression;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 
 namespace IcingRush.Production;
@@ -263,8 +261,8 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
         }
         cakes.Remove(cake);
         GameRuntime.Current.Sound.Play(ShopSounds.PileLanded, ShopSounds.PilePitch(pile.GetElementCount()));
-        var tutorial = TutorialManager.instance;
-        if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
+        var tutorial = Role<ILesson>.Current;
+        if (!alreadySet && tutorial is not null && !tutorial.TutorialFinished)
         {
             tutorial.SetTutorial();
             alreadySet = true;

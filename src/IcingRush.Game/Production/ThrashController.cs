@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Helpers;
+using IcingRush.Singletons;
 using IcingRush.Sounds;
 using IcingRush.Tally;
 using IcingRush.Platform;
@@ -8,8 +9,6 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Progression;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 
 namespace IcingRush.Production;
@@ -149,7 +148,7 @@ public sealed class ThrashController : Component, ICakeHolder
     }
 
     /// <summary>No tutorial in the scene counts as an open shop.</summary>
-    private static bool IsOpen() => TutorialManager.instance is not { tutorialFinished: false };
+    private static bool IsOpen() => Role<ILesson>.Current is not { TutorialFinished: false };
 
     /// <summary>The cake has landed inside: its road ends here.</summary>
     private void Bin(Transform tr, CakeController? cake)

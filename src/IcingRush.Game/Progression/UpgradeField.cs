@@ -4,7 +4,6 @@ using IcingRush.Platform;
 using IcingRush.Platform.UI;
 using IcingRush.Sounds;
 using IcingRush.Production;
-using IcingRush.Shop;
 
 namespace IcingRush.Progression;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using IcingRush.Animation;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Scene;
+using IcingRush.Production;
 using IcingRush.Stacking;
 
 namespace IcingRush.Shop;

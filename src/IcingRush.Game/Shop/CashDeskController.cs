@@ -23,7 +23,7 @@ namespace IcingRush.Shop;
 /// the waiting customers one pair at a time: each customer in the order they ordered, each cake from the bottom
 /// of the pile up, a fifth of a second per refused offer, and from the first customer again after every sale.
 /// </summary>
-public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDrawsGuides
+public sealed class CashDeskController : MonoSingleton<CashDeskController>, ICashDesk, IDrawsGuides
 {
     /// <summary>How long a refused offer holds up the next one.</summary>
     public const float OfferWait = 0.2f;
@@ -92,7 +92,14 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, IDra
     }
 
     /// <summary>Sales turn into coins here: the shop's gold is kept on the books from the desk's opening on.</summary>
-    protected override void OnSingletonCreate() => GoldRoll.Of(GameRuntime.Current).Watch(ResourceManager.instance?.GetResource(ResourceType.Gold));
+    protected override void OnSingletonCreate()
+    {
+        if (!IsStray())
+        {
+            Role<ICashDesk>.Take(this);
+        }
+        GoldRoll.Of(GameRuntime.Current).Watch(ResourceManager.instance?.GetResource(ResourceType.Gold));
+    }
 
     /// <summary>
     /// Hands a customer its place: marks it taken and remembers it with the point it faces. Returns none for an

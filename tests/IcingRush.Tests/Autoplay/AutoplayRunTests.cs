@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using IcingRush.Desktop;
+using IcingRush.Production;
 using IcingRush.StageFlow;
 using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Scene;

@@ -236,13 +236,13 @@ public class MachineTests
     {
         var scene = new MachineScene();
         var bases = scene.CarryBases(2);
-        IcingRush.Shop.PlayerAnimatorController.instance!.TriggerCarry();
+        IcingRush.Production.PlayerAnimatorController.instance!.TriggerCarry();
         scene.Run(1f);
         Assert.True(scene.CarryWeight > 0.9f);
         var feed = MachineScene.Feed(scene.Brown);
         scene.Enter(feed);
         Assert.True(feed.isPlayerInside);
-        Assert.True(IcingRush.Shop.PlayerController.instance!.showCanvas);
+        Assert.True(IcingRush.Production.PlayerController.instance!.showCanvas);
 
         var intake = scene.BrownMaker.stackController!;
         var start = scene.Time;
@@ -287,7 +287,7 @@ public class MachineTests
         scene.Run(3f);
 
         Assert.False(feed.isPlayerInside);
-        Assert.False(IcingRush.Shop.PlayerController.instance!.showCanvas);
+        Assert.False(IcingRush.Production.PlayerController.instance!.showCanvas);
         Assert.Equal(2, scene.Pile.GetElementCount());
     }
 

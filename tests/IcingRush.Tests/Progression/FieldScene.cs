@@ -5,8 +5,8 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Gold;
+using IcingRush.Production;
 using IcingRush.Progression;
-using IcingRush.Shop;
 
 namespace IcingRush.Tests.Progression;
 

@@ -3,7 +3,6 @@ using IcingRush.Input;
 using IcingRush.Platform.Storage;
 using IcingRush.Production;
 using IcingRush.Progression;
-using IcingRush.Shop;
 using IcingRush.Stages;
 
 namespace IcingRush.Tests.Progression;
