@@ -5,7 +5,6 @@ using IcingRush.Tally;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 using IcingRush.Stages;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
-using IcingRush.Shop;
+using IcingRush.Production;
 using IcingRush.Stacking;
 
 namespace IcingRush.Benchmarks;

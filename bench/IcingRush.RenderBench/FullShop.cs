@@ -5,7 +5,6 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Gold;
 using static IcingRush.Production.CakeRecepie;

@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stages;
 
 namespace IcingRush.RenderBench;

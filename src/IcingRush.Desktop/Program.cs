@@ -19,7 +19,8 @@ namespace IcingRush.Desktop;
 /// <summary>
 /// The game's entry point: reads the command line, claims the data folder, puts the game together (save
 /// store, analytics log, haptics, touch board, runtime), opens the entry scene and runs it in a window or
-/// headless; when the run stops it prints the summary line and closes the save.
+/// headless; when the run stops (its limit, the window closed, Quit, SIGTERM or SIGINT) it prints the summary
+/// line and closes the save.
 /// </summary>
 public static class Program
 {
@@ -139,6 +140,8 @@ public static class Program
             errors.WriteLine("icing-rush: the game has no scenes to load");
             return ExitFailed;
         }
+        // From here a SIGTERM or Ctrl+C closes the run like the window's close button: saved, summed up.
+        using var signals = StopSignals.Listen(runtime);
         var autoplayer = options.Autoplay ? new Autoplayer() : null;
         var series = options.ReportFile is not null ? new BalanceSeries(expectedSeconds: options.Seconds ?? 0) : null;
         try

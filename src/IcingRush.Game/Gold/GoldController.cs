@@ -1,6 +1,6 @@
 using System.Numerics;
 using IcingRush.Helpers;
-using IcingRush.Shop;
+using IcingRush.Production;
 using IcingRush.Sounds;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;

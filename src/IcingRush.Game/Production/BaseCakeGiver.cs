@@ -3,7 +3,6 @@ using IcingRush.Platform;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
-using IcingRush.Shop;
 
 namespace IcingRush.Production;
 

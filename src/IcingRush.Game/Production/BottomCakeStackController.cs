@@ -2,8 +2,6 @@ using IcingRush.Helpers;
 using IcingRush.Hints;
 using IcingRush.Singletons;
 using IcingRush.Platform.Physics;
-using IcingRush.Progression;
-using IcingRush.Shop;
 
 namespace IcingRush.Production;
 
@@ -43,9 +41,9 @@ public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackCon
         player.carryTrigger = true;
         player.ResetTimer();
 
-        var tutorial = TutorialManager.instance;
+        var tutorial = Role<ILesson>.Current;
         var arrow = PlayerArrowController.instance;
-        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == ArrowStep && arrow.isShowing && !tutorial.tutorialFinished)
+        if (tutorial is not null && arrow is not null && tutorial.TutorialIndex == ArrowStep && arrow.isShowing && !tutorial.TutorialFinished)
         {
             arrow.Disable();
         }
@@ -56,19 +54,11 @@ public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackCon
         isPlayerInside = false;
         player.ResetTimer();
 
-        var maker = CakeButtomMakerController.instance;
-        if (maker is not null)
-        {
-            maker.forcedQuit = false;
-            if (!maker.isActive)
-            {
-                maker.StartPackageRoutineAgain();
-            }
-        }
+        CakeButtomMakerController.instance?.ResumeAfterTakes();
 
-        var tutorial = TutorialManager.instance;
+        var tutorial = Role<ILesson>.Current;
         var arrow = PlayerArrowController.instance;
-        if (tutorial is not null && arrow is not null && tutorial.tutorialIndex == ArrowStep && !arrow.isShowing && !tutorial.tutorialFinished)
+        if (tutorial is not null && arrow is not null && tutorial.TutorialIndex == ArrowStep && !arrow.isShowing && !tutorial.TutorialFinished)
         {
             arrow.SetTarget(Transform);
         }

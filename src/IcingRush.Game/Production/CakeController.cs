@@ -3,6 +3,7 @@ using IcingRush.Platform.Maths;
 using IcingRush.Platform.Particles;
 using IcingRush.Platform.Scene;
 using IcingRush.Shop;
+using IcingRush.Singletons;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Production;
@@ -121,7 +122,7 @@ public sealed class CakeController : Component
     public void SetCakeName()
     {
         cakeName = GetName(cakeCover, cakeTop);
-        OrderCounterController.instance?.CheckCake(cakeName);
+        Role<IOrderBoard>.Current?.CheckCake(cakeName);
     }
 
     private bool TryLookUpCover(CakeCover cover, out int index, out int added, out Color colour)

@@ -4,6 +4,7 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Tweening;
 using IcingRush.Shop;
+using IcingRush.Singletons;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Production;
@@ -60,7 +61,7 @@ public sealed class CakeCoverMakerController : BaseCakeMaker
         }
         openedIndex = CountStart(openedIndex);
         SaveOpenedIndex();
-        CashDeskController.instance?.AddCoverMachine(this);
+        Role<ICashDesk>.Current?.AddCoverMachine(this);
 
         if (ShowBody(MachineMeshes, (int)cakeCover) is { } chosen && chosen.Transform.ChildCount > 0)
         {

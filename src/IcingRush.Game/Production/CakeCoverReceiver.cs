@@ -1,5 +1,5 @@
 using IcingRush.Hints;
-using IcingRush.Progression;
+using IcingRush.Singletons;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;
 
@@ -44,8 +44,8 @@ public sealed class CakeCoverReceiver : BaseReciever
 
     protected override void Dropped()
     {
-        var tutorial = TutorialManager.instance;
-        if (!alreadySet && tutorial is not null && !tutorial.tutorialFinished)
+        var tutorial = Role<ILesson>.Current;
+        if (!alreadySet && tutorial is not null && !tutorial.TutorialFinished)
         {
             alreadySet = true;
             tutorial.SetTutorial();
@@ -55,7 +55,7 @@ public sealed class CakeCoverReceiver : BaseReciever
     /// <summary>The player's arrow while the guide is at the step that leads to this station, else none.</summary>
     private static PlayerArrowController? ArrowOnGuide()
     {
-        var tutorial = TutorialManager.instance;
-        return tutorial is not null && tutorial.tutorialIndex == ArrowStep && !tutorial.tutorialFinished ? PlayerArrowController.instance : null;
+        var tutorial = Role<ILesson>.Current;
+        return tutorial is not null && tutorial.TutorialIndex == ArrowStep && !tutorial.TutorialFinished ? PlayerArrowController.instance : null;
     }
 }

@@ -4,6 +4,7 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Tweening;
 using IcingRush.Shop;
+using IcingRush.Singletons;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Production;
@@ -63,7 +64,7 @@ public sealed class CakeTopMakerController : BaseCakeMaker
         }
         openedIndex = CountStart(openedIndex);
         SaveOpenedIndex();
-        CashDeskController.instance?.AddTopMachine(this);
+        Role<ICashDesk>.Current?.AddTopMachine(this);
 
         for (var i = 0; i < particles.Count; i++)
         {

@@ -1,4 +1,4 @@
-using IcingRush.Progression;
+using IcingRush.Singletons;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;
 
@@ -21,5 +21,5 @@ public sealed class CakeTopReceiver : BaseReciever
         isTop = true;
     }
 
-    protected override void Entered() => TutorialManager.instance?.SetTutorial();
+    protected override void Entered() => Role<ILesson>.Current?.SetTutorial();
 }

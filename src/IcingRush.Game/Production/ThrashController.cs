@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Helpers;
+using IcingRush.Singletons;
 using IcingRush.Sounds;
 using IcingRush.Tally;
 using IcingRush.Platform;
@@ -8,8 +9,6 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
-using IcingRush.Progression;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 
 namespace IcingRush.Production;
@@ -116,6 +115,18 @@ public sealed class ThrashController : Component, ICakeHolder
         TakeTopCake(playerStack);
     }
 
+    /// <summary>A hired helper at the bin drops its top cake in, as the player's does; false when its pile is empty.</summary>
+    public bool TakeTopOf(StackController pile)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        if (pile.IsEmpty())
+        {
+            return false;
+        }
+        TakeTopCake(pile);
+        return true;
+    }
+
     /// <summary>
     /// The top carried cake shrinks and jumps into the bin. Its own method, so the landing's callback (which
     /// keeps the cake) is made only when a cake goes, not on every frame the bin looks at the player.
@@ -137,7 +148,7 @@ public sealed class ThrashController : Component, ICakeHolder
     }
 
     /// <summary>No tutorial in the scene counts as an open shop.</summary>
-    private static bool IsOpen() => TutorialManager.instance is not { tutorialFinished: false };
+    private static bool IsOpen() => Role<ILesson>.Current is not { TutorialFinished: false };
 
     /// <summary>The cake has landed inside: its road ends here.</summary>
     private void Bin(Transform tr, CakeController? cake)

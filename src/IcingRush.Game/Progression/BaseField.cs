@@ -3,6 +3,7 @@ using System.Globalization;
 using IcingRush.Gold;
 using IcingRush.Helpers;
 using IcingRush.Panels;
+using IcingRush.Production;
 using IcingRush.Sounds;
 using IcingRush.Tally;
 using IcingRush.Platform;
@@ -13,7 +14,6 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Timing;
 using IcingRush.Platform.UI;
-using IcingRush.Shop;
 
 namespace IcingRush.Progression;
 

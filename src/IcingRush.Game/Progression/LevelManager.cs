@@ -17,7 +17,7 @@ namespace IcingRush.Progression;
 /// that customer moves the index on; the customer, back outside, asks for the next watch. It also hides every
 /// field while the tutorial runs and pops them in when it ends.
 /// </summary>
-public sealed class LevelManager : MonoSingleton<LevelManager>
+public sealed class LevelManager : MonoSingleton<LevelManager>, ISpecialOrders
 {
     /// <summary>How far below a field's price the player's gold brings the special customer in.</summary>
     public const int Headroom = 20;
@@ -85,6 +85,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     public void Save() => OwnKey.Set(machineIndex);
 
+    /// <summary>Served: the next machine's order comes next.</summary>
+    void ISpecialOrders.SpecialOrderServed() => machineIndex++;
+
     /// <summary>Arms the watch on the field of the next machine; does nothing once every machine has had its turn.</summary>
     public void CheckMoney()
     {
@@ -127,6 +130,14 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
                 parent.ScaleTo(Vector3.One, RevealTime).StartAt(Vector3.Zero).SetEase(Ease.InOutCubic);
             }
             field.SceneObject.SetActive(true);
+        }
+    }
+
+    protected override void OnSingletonCreate()
+    {
+        if (!IsStray())
+        {
+            Role<ISpecialOrders>.Take(this);
         }
     }
 

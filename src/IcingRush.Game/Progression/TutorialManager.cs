@@ -26,7 +26,7 @@ namespace IcingRush.Progression;
 /// saved, so a finished lesson stays finished while one left halfway starts over from the beginning.
 /// </para>
 /// </summary>
-public sealed class TutorialManager : MonoSingleton<TutorialManager>
+public sealed class TutorialManager : MonoSingleton<TutorialManager>, ILesson
 {
     /// <summary>Seconds after the stage starts at which the lesson (or the open shop) begins: after every component's first frame.</summary>
     public const float OpeningDelay = 0.1f;
@@ -84,6 +84,10 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     private Tween arrowBob;
 
     /// <summary>Runs the step that is due and moves on to the next; after the last step it only counts.</summary>
+    int ILesson.TutorialIndex => tutorialIndex;
+
+    bool ILesson.TutorialFinished => tutorialFinished;
+
     public void SetTutorial()
     {
         SaveTutorial();
@@ -150,6 +154,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     {
         if (!IsStray())
         {
+            Role<ILesson>.Take(this);
             LoadTutorial();
         }
     }

@@ -1,5 +1,6 @@
 using IcingRush.Platform.Scene;
 using IcingRush.Panels;
+using IcingRush.Production;
 
 namespace IcingRush.Shop;
 

@@ -12,7 +12,7 @@ using IcingRush.Platform.Timing;
 using IcingRush.Platform.Tweening;
 using IcingRush.Platform.UI;
 using IcingRush.Production;
-using IcingRush.Progression;
+using IcingRush.Singletons;
 using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Shop;
@@ -225,7 +225,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             if (tutorialCustomer && !alreadySet)
             {
                 alreadySet = true;
-                TutorialManager.instance?.SetTutorial();
+                Role<ILesson>.Current?.SetTutorial();
             }
         }
     }
@@ -336,7 +336,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
                 else if (tutorialCustomer)
                 {
                     GiveTutorialOrder();
-                    TutorialManager.instance?.SetTutorial();
+                    Role<ILesson>.Current?.SetTutorial();
                 }
                 else
                 {
@@ -356,7 +356,7 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
             if (Arrived() && SpecialCustomer)
             {
                 // Outside, the special customer asks the progression every frame for its next order.
-                LevelManager.instance?.CheckMoney();
+                Role<ISpecialOrders>.Current?.CheckMoney();
             }
             else if (Arrived())
             {
@@ -438,10 +438,9 @@ public sealed class CustomerController : Component, ICakeHolder, IDrawsGuides
         state = State.LeaveShop;
         timer = 0f;
         canvasCradle?.SetActive(false);
-        if (SpecialCustomer && LevelManager.instance is { } progression)
+        if (SpecialCustomer)
         {
-            // Served: the next machine's order comes next.
-            progression.machineIndex++;
+            Role<ISpecialOrders>.Current?.SpecialOrderServed();
         }
         deskPos?.SceneObject.GetComponent<CashDeskPosController>()?.AlreadyTaken(false);
         yield return Wait.Seconds(CarryAwayTime);

@@ -3,6 +3,7 @@ using IcingRush.Helpers;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
+using IcingRush.Production;
 
 namespace IcingRush.Shop;
 

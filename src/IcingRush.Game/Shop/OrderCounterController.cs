@@ -13,7 +13,7 @@ namespace IcingRush.Shop;
 /// that recipe first, one card per name a cake takes), and goes when a customer takes its cake. Nothing here is
 /// saved: the cards live as long as their customers wait.
 /// </summary>
-public sealed class OrderCounterController : MonoSingleton<OrderCounterController>
+public sealed class OrderCounterController : MonoSingleton<OrderCounterController>, IOrderBoard
 {
     /// <summary>The card every order makes.</summary>
     public Template<BillController>? bill;
@@ -77,6 +77,14 @@ public sealed class OrderCounterController : MonoSingleton<OrderCounterControlle
             return;
         }
         currentBill.CakeName = GetName(cakeCover, cakeTop);
+    }
+
+    protected override void OnSingletonCreate()
+    {
+        if (!IsStray())
+        {
+            Role<IOrderBoard>.Take(this);
+        }
     }
 
     /// <summary>

@@ -1,5 +1,5 @@
 using IcingRush.Platform.Scene;
-using IcingRush.Shop;
+using IcingRush.Production;
 
 namespace IcingRush.Stages;
 

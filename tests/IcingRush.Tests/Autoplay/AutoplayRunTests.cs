@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using IcingRush.Desktop;
+using IcingRush.Production;
 using IcingRush.StageFlow;
 using IcingRush.Tests.StageFlow;
 using IcingRush.Platform.Scene;
@@ -45,6 +46,11 @@ public sealed class AutoplayRunTests : IDisposable
             foreach (var u in GameScenes.Stages.SelectMany(s => s.Upgrades))
             {
                 spent += u.Prices.Take(save.GetInt(u.SaveName + "_currentLevel")).Sum() + save.GetInt(u.SaveName + "_currentMoney");
+            }
+            // And the helper's hire.
+            foreach (var a in GameScenes.Stages.Select(s => s.Assistant).OfType<AssistantLayout>())
+            {
+                spent += save.GetInt(a.SaveName + "_currentLevel") * a.Price + save.GetInt(a.SaveName + "_currentMoney");
             }
         }
         Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");

@@ -45,7 +45,7 @@ public sealed class StartHintPlacementTests
         var card = hint.GetComponent<RectTransform>()!;
         var title = CanvasManager.instance!.mainMenuCanvasGroup!.Transform.Find("Title")!.SceneObject.GetComponent<RectTransform>()!;
         var arrows = TutorialManager.instance!.arrows;
-        var player = runtime.Find<IcingRush.Shop.PlayerCakeStackController>()!.Transform;
+        var player = runtime.Find<IcingRush.Production.PlayerCakeStackController>()!.Transform;
         var camera = Camera.main!;
         Assert.Contains(title.SceneObject.GetComponentsInChildren<Text>(), t => t.text == PanelsInstaller.BeginWords);
 

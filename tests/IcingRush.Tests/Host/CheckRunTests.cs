@@ -2,7 +2,6 @@ using System.Numerics;
 using IcingRush.Desktop;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 using IcingRush.Tests.Platform.Storage;
 using IcingRush.Tests.Progression;

@@ -9,7 +9,6 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Platform.Storage;
 using IcingRush.Tests.Progression;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IcingRush.Autoplay;
+using IcingRush.Production;
 using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;

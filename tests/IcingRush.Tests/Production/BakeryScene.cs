@@ -3,7 +3,6 @@ using IcingRush.Platform;
 using IcingRush.Platform.Animation;
 using IcingRush.Platform.Scene;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 using IcingRush.Stages;
 

@@ -5,7 +5,6 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Storage;
 using IcingRush.Production;
-using IcingRush.Shop;
 using IcingRush.Stacking;
 using IcingRush.Stages;
 using static IcingRush.Production.CakeRecepie;

@@ -5,7 +5,7 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.Tweening;
 using IcingRush.Gold;
-using IcingRush.Shop;
+using IcingRush.Production;
 
 namespace IcingRush.Tests.Shop;
 

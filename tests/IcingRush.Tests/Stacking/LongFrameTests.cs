@@ -1,5 +1,5 @@
 using System.Numerics;
-using IcingRush.Shop;
+using IcingRush.Production;
 using IcingRush.Stacking;
 
 namespace IcingRush.Tests.Stacking;

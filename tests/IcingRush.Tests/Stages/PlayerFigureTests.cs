@@ -4,7 +4,7 @@ using IcingRush.Platform.Animation;
 using IcingRush.Platform.Navigation;
 using IcingRush.Platform.Physics;
 using IcingRush.Platform.Rendering;
-using IcingRush.Shop;
+using IcingRush.Production;
 using IcingRush.Stages;
 using IcingRush.Tests.StageFlow;
 

@@ -243,7 +243,7 @@ public sealed class ShopStageBuilderTests
                 Assert.Equal(ordinary ? IcingRush.Shop.CustomerController.State.GoToShop : IcingRush.Shop.CustomerController.State.Idle, c.state);
             }
         }
-        Assert.Equal(5, IcingRush.Shop.PlayerCakeStackController.instance!.stackController!.elementLimit);
+        Assert.Equal(5, IcingRush.Production.PlayerCakeStackController.instance!.stackController!.elementLimit);
         // Six distinct shirts.
         var shirts = stage.Customers.Select(c => c.Find("CustomerFigure/Body/Torso")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial).ToList();
         Assert.Equal(6, shirts.Distinct().Count());

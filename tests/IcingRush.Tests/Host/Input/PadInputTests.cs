@@ -1,12 +1,12 @@
 using System.Numerics;
 using IcingRush.Desktop.Input;
+using IcingRush.Production;
 using IcingRush.StageFlow;
 using IcingRush.Platform;
 using IcingRush.Platform.Maths;
 using IcingRush.Platform.Storage;
 using IcingRush.Platform.Touch;
 using IcingRush.Panels;
-using IcingRush.Shop;
 using IcingRush.Stages;
 
 namespace IcingRush.Tests.Host.Input;

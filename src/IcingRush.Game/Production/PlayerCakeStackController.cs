@@ -1,10 +1,9 @@
 using IcingRush.Singletons;
 using IcingRush.Platform;
 using IcingRush.Platform.Timing;
-using IcingRush.Production;
 using IcingRush.Stacking;
 
-namespace IcingRush.Shop;
+namespace IcingRush.Production;
 
 /// <summary>
 /// The pile the player carries, and the pulling of bases out of the base maker: while the player stands in

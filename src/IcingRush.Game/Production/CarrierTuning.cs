@@ -1,6 +1,6 @@
 using IcingRush.Stacking;
 
-namespace IcingRush.Shop;
+namespace IcingRush.Production;
 
 /// <summary>
 /// How the player's pile feels and fills: a springy sway across the floor, a firm settle upward, and the

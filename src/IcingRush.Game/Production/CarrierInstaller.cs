@@ -7,7 +7,7 @@ using IcingRush.Platform.UI;
 using IcingRush.Pictures;
 using IcingRush.Stacking;
 
-namespace IcingRush.Shop;
+namespace IcingRush.Production;
 
 /// <summary>
 /// Turns a player root into the shop's carrier: the pile held at the hands, the progress ring above it and the

@@ -2,7 +2,7 @@ using IcingRush.Singletons;
 using IcingRush.Platform.Animation;
 using IcingRush.Platform.Timing;
 
-namespace IcingRush.Shop;
+namespace IcingRush.Production;
 
 /// <summary>
 /// Brings the character's arms forward while it carries cakes: the carry layer's weight eases toward 1 or 0

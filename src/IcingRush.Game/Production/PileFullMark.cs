@@ -3,7 +3,7 @@ using IcingRush.Platform.Rendering;
 using IcingRush.Platform.Scene;
 using IcingRush.Stacking;
 
-namespace IcingRush.Shop;
+namespace IcingRush.Production;
 
 /// <summary>
 /// The "MAX" tag over a full pile: while the carried pile holds all it can, a small label floats just above its

@@ -6,10 +6,8 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.Services;
 using IcingRush.Platform.UI;
 using IcingRush.Production;
-using IcingRush.Shop;
-using IcingRush.Tests.Production;
 
-namespace IcingRush.Tests.Shop;
+namespace IcingRush.Tests.Production;
 
 public class CarrierTests
 {

@@ -7,7 +7,7 @@ using IcingRush.Stacking;
 using IcingRush.Tests.Progression;
 using static IcingRush.Production.CakeRecepie;
 
-namespace IcingRush.Tests.Shop;
+namespace IcingRush.Tests.Production;
 
 /// <summary>
 /// What floats over the carried pile, as the game camera shows it: the "MAX" label while the pile is full, and

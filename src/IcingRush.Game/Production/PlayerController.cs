@@ -5,7 +5,7 @@ using IcingRush.Platform.Scene;
 using IcingRush.Platform.UI;
 using IcingRush.Stacking;
 
-namespace IcingRush.Shop;
+namespace IcingRush.Production;
 
 /// <summary>
 /// The player's progress canvas: while a feed station counts toward its next take it shows how far it has got,
