@@ -122,6 +122,38 @@ public class MachineTests
         Assert.Equal(5, machine.cakes.Count);
     }
 
+    // A cake that comes out while the top one is on its way to the player stands where the column's top was,
+    // one place too high once the handed cake has gone; when the hand-over's bookkeeping frees that place, every
+    // cake left slides down to its own place, leaving no gap.
+    [Fact]
+    public void ACakeThatComesOutDuringAHandOverSlidesDownIntoTheFreedPlace()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        for (var i = 0; i < 2; i++)
+        {
+            machine.AddCakeToFirstTable(scene.Cake().Transform);
+        }
+        scene.RunUntil(() => machine.cakes.Count == 2, 6f, "two finished cakes");
+        scene.Run(0.3f);
+        var bottom = machine.cakes[0];
+        var pickUp = MachineScene.PickUp(scene.Brown);
+        pickUp.PlayerEntered();
+        scene.RunUntil(() => machine.cakes[1].isTaken, 1f, "the top cake's hand-over");
+        pickUp.PlayerLeft();
+        // The next cake arrives inside as the top one jumps: it goes on the column above both.
+        var late = scene.Cake();
+        machine.PutOnTable(late.Transform);
+        scene.Run(1f);
+
+        var foot = machine.cakePlacePoses[0]!.Position;
+        Assert.Equal(1, scene.Pile.GetElementCount());
+        Assert.Equal([bottom, late], machine.cakes);
+        Assert.True(Vector3.Distance(foot, bottom.Transform.Position) < 1e-3f, $"the bottom cake at {bottom.Transform.Position}");
+        Assert.True(Vector3.Distance(foot + new Vector3(0f, machine.layerHeight, 0f), late.Transform.Position) < 1e-3f, $"the late cake at {late.Transform.Position}");
+        Assert.Equal(2 * machine.layerHeight, machine.yAxis, 4);
+    }
+
     // At 0.3 s between intakes several cakes ride in at once (the ride is 1 s): the column's last places are kept
     // for them, so the intake stops at five in all and the rest wait on it, none left inside.
     [Fact]
@@ -170,6 +202,22 @@ public class MachineTests
         Assert.Equal(2, store.GetInt("_openedIndexCover"));
         Assert.Equal(2, store.GetInt("_openedIndexTop"));
         Assert.Equal(2, again.BrownMaker.openedIndex);
+    }
+
+    // A count that cannot grow any more (a save that has reached the top of an int) stays at the top: it does not
+    // turn negative, which the next start would mend to 0 and report as the very first start again.
+    [Fact]
+    public void ACountOfStartsAtTheTopOfItsRangeStaysThere()
+    {
+        var store = new MemoryStore();
+        store.SetInt("_openedIndexCover", int.MaxValue);
+        store.SetInt("_openedIndexTop", int.MaxValue);
+        var scene = new MachineScene(store);
+        scene.StepFrame();
+
+        Assert.Equal(int.MaxValue, store.GetInt("_openedIndexCover"));
+        Assert.Equal(int.MaxValue, store.GetInt("_openedIndexTop"));
+        Assert.DoesNotContain(scene.Analytics.Reports, r => r.StartsWith("design_event", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -254,6 +302,9 @@ public class MachineTests
 
         scene.RunUntil(() => scene.Pile.IsEmpty(), 2f, "the second drop");
         Assert.InRange(scene.Time - start, 2f, 2.1f);
+        scene.RunUntil(() => intake.GetElementCount() == 2, 1f, "the second landing");
+        // On top of the first, not into it.
+        Assert.True(Vector3.Distance(feed.cakePos.Position + new Vector3(0f, intake.elementPadding, 0f), bases[1].Transform.Position) < 1e-3f, $"the second cake landed at {bases[1].Transform.Position}");
         scene.Run(0.3f);
         // The machine has not taken the first in yet (1.5 s), so the second lands one spacing higher.
         Assert.Equal(intake.elementPadding, feed.offsetY, 4);
@@ -291,23 +342,54 @@ public class MachineTests
         Assert.Equal(2, scene.Pile.GetElementCount());
     }
 
-    [Fact]
-    public void AnEntryIsIgnoredWhileTheColumnHoldsMoreThanFiveCakes()
+    // A full column of five still takes the player's cakes onto the intake, to wait there; only a column holding
+    // more than five (a machine tuned for more) turns the entry away.
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void AnEntryIsIgnoredWhileTheColumnHoldsMoreThanFiveCakes(int finished, bool served)
     {
         var scene = new MachineScene();
         var machine = scene.BrownMaker;
         machine.maxCakeCount = 8;
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < finished; i++)
         {
             machine.AddCakeToFirstTable(scene.Cake().Transform);
         }
-        scene.RunUntil(() => machine.cakeCount == 6, 12f, "six finished cakes");
+        scene.RunUntil(() => machine.cakeCount == finished, 12f, "the finished cakes");
         scene.CarryBases(1);
         var feed = MachineScene.Feed(scene.Brown);
         scene.Enter(feed);
         scene.Run(2f);
-        Assert.False(feed.isPlayerInside);
-        Assert.Equal(1, scene.Pile.GetElementCount());
+        Assert.Equal(served, feed.isPlayerInside);
+        Assert.Equal(served ? 0 : 1, scene.Pile.GetElementCount());
+    }
+
+    // The ring above the pile fills over each second the station counts toward a take, again for the next cake,
+    // and stands still once nothing carried is for this station; it goes when the player leaves.
+    [Fact]
+    public void TheRingFillsTowardEachTakeAndStandsStillOnceNothingCarriedIsTaken()
+    {
+        var scene = new MachineScene();
+        var carried = scene.Carry((CakeCover.Pink, CakeTop.None), (CakeCover.None, CakeTop.None), (CakeCover.None, CakeTop.None));
+        scene.StepFrame();
+        var feed = MachineScene.Feed(scene.Brown);
+        var ring = IcingRush.Production.PlayerController.instance!;
+        scene.Enter(feed);
+        scene.Run(0.5f);
+        Assert.InRange(ring.fillImg!.FillAmount, 0.4f, 0.6f);
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 2, 1f, "the first drop");
+        scene.Run(0.5f);
+        Assert.InRange(ring.fillImg.FillAmount, 0.4f, 0.6f);
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 1f, "the second drop");
+        scene.Run(1.5f);
+        var still = ring.fillImg.FillAmount;
+        scene.Run(0.5f);
+        Assert.Equal(still, ring.fillImg.FillAmount);
+        Assert.Same(carried[0].Transform, scene.Pile.GetElement(0));
+
+        feed.PlayerLeft();
+        Assert.False(ring.showCanvas);
     }
 
     [Fact]
@@ -332,23 +414,35 @@ public class MachineTests
         scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 1f, "the hand-over");
     }
 
-    [Fact]
-    public void AFeedStationHoldsItsCakeWhileTheIntakeHasNoRoom()
+    // At five times the pace the station throws every 0.2 s, before the cake it threw last has landed (0.25 s):
+    // the cakes in the air count against the intake's room too, so none is thrown that would wait at the drop point.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    public void AFeedStationHoldsItsCakeWhileTheIntakeHasNoRoom(float pace)
     {
         var scene = new MachineScene();
         var machine = scene.BrownMaker;
+        machine.SetPace(pace);
         var intake = machine.stackController!;
         intake.elementLimit = 2;
         machine.maxCakeCount = 0;
         scene.CarryBases(4);
         scene.StepFrame();
         scene.Enter(MachineScene.Feed(scene.Brown));
-        scene.RunUntil(() => intake.GetElementCount() == 2, 4f, "a full intake");
+        var mostInTheAir = 0;
+        scene.RunUntil(() =>
+        {
+            mostInTheAir = Math.Max(mostInTheAir, machine.CakesFlyingToIntake);
+            Assert.InRange(intake.GetElementCount() + machine.CakesFlyingToIntake, 0, 2);
+            return intake.GetElementCount() == 2;
+        }, 4f, "a full intake");
         scene.Run(3f);
         Assert.Null(scene.Roll.FindBreach());
         Assert.Equal(2, scene.Pile.GetElementCount());
         Assert.Equal(2, intake.GetElementCount());
         Assert.Equal(0, machine.CakesFlyingToIntake);
+        Assert.Equal(pace > 4f ? 2 : 1, mostInTheAir);
     }
 
     [Fact]

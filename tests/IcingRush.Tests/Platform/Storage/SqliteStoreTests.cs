@@ -253,8 +253,17 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Equal(41, reopened.GetInt("n_Gold_count"));
     }
 
-    [Fact]
-    public void ABackupThatCannotBeBroughtBackGoesWithTheDamagedSaveAndIsNeverReplaced()
+    public static TheoryData<string, Action<string>> DamagedBackups => new()
+    {
+        { "a text file", path => File.WriteAllText(path, "damaged backup") },
+        // Its one row still reads: only the backup's own integrity check keeps it from taking the save's place,
+        // where the save could not be opened and the run would go unsaved.
+        { "a store that lost its free pages", StoreWithLostFreePages },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedBackups))]
+    public void ABackupThatCannotBeBroughtBackGoesWithTheDamagedSaveAndIsNeverReplaced(string kind, Action<string> damage)
     {
         using (var store = SqliteStore.Open(StorePath, warnings))
         {
@@ -262,16 +271,18 @@ public sealed class SqliteStoreTests : IDisposable
         }
         File.WriteAllText(StorePath, "damaged");
         // The backup damaged too: kept as it is, beside the save it belongs to.
-        File.WriteAllText(StorePath + SqliteStore.BackupSuffix, "damaged backup");
+        damage(StorePath + SqliteStore.BackupSuffix);
+        var backup = Snapshot(StorePath + SqliteStore.BackupSuffix);
 
         using (var fresh = SqliteStore.Open(StorePath, warnings))
         {
-            Assert.False(fresh.RestoredFromBackup);
+            Assert.False(fresh.RestoredFromBackup, kind);
+            Assert.True(fresh.IsPersistent, kind);
             Assert.Empty(fresh.Keys);
             fresh.SetInt("n_Gold_count", 1);
         }
 
-        Assert.Equal("damaged backup", File.ReadAllText(StorePath + ".corrupt-1" + SqliteStore.BackupSuffix));
+        Assert.Equal(backup, Snapshot(StorePath + ".corrupt-1" + SqliteStore.BackupSuffix));
         Assert.Contains("its backup could not be brought back", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
         using var later = SqliteStore.Open(StorePath, TextWriter.Null);
         Assert.Equal(1, later.GetInt("n_Gold_count"));
@@ -408,6 +419,37 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("BlueCoverField_currentLevel"));
         Assert.Null(reopened.SetAsidePath);
         Assert.Equal("", warnings.ToString());
+    }
+
+    // The WAL a crash left holds a last change that, applied, leaves pages nothing points to (a table dropped from
+    // the schema by hand): the file alone is a good save and every row of the pair still reads, so only the
+    // integrity check of the file with its WAL applied (judged on copies before the save is opened) sees it.
+    [Fact]
+    public void AWalThatWouldDamageTheSaveIsNotAppliedToIt()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("n_Gold_count", 5);
+        }
+        var crashed = folder.File("crashed.db");
+        File.Copy(StorePath, crashed);
+        using (var writer = WalHeldOpen(crashed, "CREATE TABLE extra (x BLOB)", "INSERT INTO extra VALUES (zeroblob(20000))", "PRAGMA writable_schema = ON", "DELETE FROM sqlite_schema WHERE name = 'extra'"))
+        {
+            File.Copy(crashed, StorePath, overwrite: true);
+            File.Copy(crashed + "-wal", StorePath + "-wal");
+        }
+
+        using (var reopened = SqliteStore.Open(StorePath, warnings))
+        {
+            Assert.Equal(5, reopened.GetInt("n_Gold_count"));
+            Assert.NotNull(reopened.SetAsidePath);
+            Assert.Contains("never used", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
+        }
+        using var check = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString());
+        check.Open();
+        using var command = check.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        Assert.Equal("ok", command.ExecuteScalar());
     }
 
     [Theory]
