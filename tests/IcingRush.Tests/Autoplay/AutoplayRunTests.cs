@@ -47,11 +47,12 @@ public sealed class AutoplayRunTests : IDisposable
             {
                 spent += u.Prices.Take(save.GetInt(u.SaveName + "_currentLevel")).Sum() + save.GetInt(u.SaveName + "_currentMoney");
             }
-            // And the helper's hire.
+            // And the helper's hire: the first shop's is cheap enough to have paid off well within 20 minutes.
             foreach (var a in GameScenes.Stages.Select(s => s.Assistant).OfType<AssistantLayout>())
             {
                 spent += save.GetInt(a.SaveName + "_currentLevel") * a.Price + save.GetInt(a.SaveName + "_currentMoney");
             }
+            Assert.Equal(1, save.GetInt(GameScenes.Stages[0].Assistant!.SaveName + "_currentLevel"));
         }
         Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");
         Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) + spent >= sold * 3, $"{summary["gold"]} gold and {spent} in fields for {sold} cakes");
