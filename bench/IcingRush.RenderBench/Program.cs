@@ -101,6 +101,28 @@ public static class Program
             // chunk-ab [SECONDS]: the busiest shop's bodies flushed to the renderer in chunks of several sizes, in turns.
             return RenderBenchmark.CompareChunks(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
+        if (mode == "depth-ab")
+        {
+            // depth-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop with the outlines' depth read first or not, in turns.
+            var (w, h) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
+            {
+                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
+                return 2;
+            }
+            return RenderBenchmark.CompareDepthRead(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
+        }
+        if (mode == "thread-ab")
+        {
+            // thread-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop with the GL driver on its own thread and without, in turns.
+            var (w, h) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
+            {
+                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
+                return 2;
+            }
+            return RenderBenchmark.CompareDriverThread(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
+        }
         if (mode == "scale-ab")
         {
             // scale-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop's picture at the window's size against a lower scale.
@@ -123,7 +145,7 @@ public static class Program
             }
             return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, width, height);
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, depth-ab, thread-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
     }
 

@@ -159,6 +159,16 @@ public static partial class RenderBenchmark
             [.. sizes.Select(n => (n == int.MaxValue ? "one flush at the end" : $"flushed every {n} triangles", (Action<GameWindow>)(w => w.Drawer.FlushEvery = n)))]);
     }
 
+    /// <summary>
+    /// depth-ab SECONDS [WIDTHxHEIGHT]: the busiest shop with the edge pass reading the picture's depth first, in a
+    /// draw of one pixel before the mask pass (as the game draws), against reading it first in the outlines' own
+    /// draw, in turns in one process, SECONDS of each.
+    /// </summary>
+    public static int CompareDepthRead(double seconds, TextWriter output, TextWriter errors, int width, int height) =>
+        Compare(seconds, output, errors, width, height, "depth read A/B",
+            [("depth read first, before the mask pass", w => w.Drawer.ReadDepthFirst = true),
+             ("depth read first by the outlines", w => w.Drawer.ReadDepthFirst = false)]);
+
     /// <summary>The busiest shop's game frames under each setup in turn, in blocks of equal wall time, SECONDS of each; medians against the first.</summary>
     private static int Compare(double seconds, TextWriter output, TextWriter errors, int width, int height, string title, (string name, Action<GameWindow> apply)[] sides)
     {
@@ -263,6 +273,75 @@ public static partial class RenderBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  picture at {lower:0.00}: median frame {small:0.000} ms, p99 {Percentile(times[1], 0.99):0.000} ms ({times[1].Count} frames)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scale_ratio={small / full:0.000} scale={lower:0.00} size={width}x{height}"));
+        return 0;
+    }
+
+    /// <summary>
+    /// thread-ab SECONDS [WIDTHxHEIGHT]: the busiest shop's frames with the GL driver's work on a thread of its own
+    /// (<see cref="DriverThread"/>, as the game opens its window) against the driver working on the drawing thread,
+    /// in turns in one process, SECONDS of each. The driver takes the setting only when a window opens, so each
+    /// turn opens a window of its own (the shop and its runtime stay), warms it for a second and times two.
+    /// </summary>
+    public static int CompareDriverThread(double seconds, TextWriter output, TextWriter errors, int width, int height)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            // The check also keeps a connection to the display open, so that it does not reset between two windows.
+            errors.WriteLine($"render-bench: {problem}");
+            return 1;
+        }
+        bool[] sides = [true, false];
+        var times = new[] { new List<double>(1 << 16), new List<double>(1 << 16) };
+        var spent = new double[2];
+        GameRuntime? runtime = null;
+        var what = "";
+        for (var round = 0; spent[0] < seconds || spent[1] < seconds; round++)
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                DriverThread.Set(sides[k]);
+                using var window = GameWindow.Open(vSync: false, width, height, renderScale: RenderScale.ForWindow(width, height));
+                if (window is null || Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+                {
+                    errors.WriteLine($"render-bench: no window of {width} x {height} could be opened here");
+                    return 1;
+                }
+                if (runtime is null)
+                {
+                    var scenes = GameScenes.Create();
+                    runtime = new GameRuntime(scenes, FullShop.Store());
+                    runtime.FrameSettings.vSyncCount = 0;
+                    runtime.FrameSettings.targetFrameRate = -1;
+                    runtime.LoadSceneNow(1);
+                    what = FullShop.Prepare(runtime, ((ShopStageBuilder)scenes[1]).Built!, Step, output);
+                }
+                var shop = runtime;
+                Action frame = () =>
+                {
+                    window.ShowFrame();
+                    window.NextFrame(shop, Step);
+                };
+                window.StartFrames(shop);
+                // The renderer compiles its programs for each state on a new window's first frames.
+                Block([], frame);
+                Block([], frame);
+                for (var b = 0; b < 4; b++)
+                {
+                    spent[k] += Block(times[k], frame).seconds;
+                }
+                window.ShowFrame();
+                Raylib.EndDrawing();
+            }
+        }
+        DriverThread.Set(false);
+        var on = Percentile(times[0], 0.5);
+        var off = Percentile(times[1], 0.5);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"driver thread A/B: {what}, {width} x {height}, {Renderer()}, a window per turn, {seconds:0.#} s of each"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  driver on its own thread: median frame {on:0.000} ms, p99 {Percentile(times[0], 0.99):0.000} ms ({times[0].Count} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  driver on the drawing thread: median frame {off:0.000} ms, p99 {Percentile(times[1], 0.99):0.000} ms ({times[1].Count} frames)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"thread_ratio={on / off:0.000} size={width}x{height}"));
         return 0;
     }
 

@@ -32,7 +32,10 @@ public sealed class ShopView
     private readonly List<GoldController> coinScan = [];
     private readonly List<BaseCakeMaker> machineScan = [];
     private readonly List<BaseField> fields = [];
-    private readonly List<UpgradeField> upgrades = [];
+    private readonly List<BaseField> upgrades = [];
+    private readonly List<UpgradeField> upgradeScan = [];
+    private readonly List<AssistantField> hireScan = [];
+    private readonly List<ShopAssistant> helpers = [];
     private readonly List<ShopCompleteButton> completeButtons = [];
     private readonly List<TapButton> tapButtons = [];
 
@@ -86,8 +89,8 @@ public sealed class ShopView
     /// <summary>The purchasable fields on show that are not bought yet.</summary>
     public IReadOnlyList<BaseField> Fields => fields;
 
-    /// <summary>The upgrade fields on show with a level still to buy.</summary>
-    public IReadOnlyList<UpgradeField> Upgrades => upgrades;
+    /// <summary>The upgrade fields and the helper's hire on show with a level still to buy.</summary>
+    public IReadOnlyList<BaseField> Upgrades => upgrades;
 
     /// <summary><see cref="Fields"/> follow the order in which the machines open.</summary>
     public bool FieldsInOpeningOrder { get; private set; }
@@ -188,6 +191,24 @@ public sealed class ShopView
                 orders.Add(new Recipe(c.requestedCover, c.requestedTop));
             }
         }
+        // What a hired helper is making is as good as served: those orders are left to it.
+        for (var h = 0; h < helpers.Count; h++)
+        {
+            if (!Component.Exists(helpers[h]) || helpers[h].Making is not { } making)
+            {
+                continue;
+            }
+            var recipe = new Recipe(making.cover, making.top);
+            for (var n = 0; n < making.count; n++)
+            {
+                var at = orders.LastIndexOf(recipe);
+                if (at < 0)
+                {
+                    break;
+                }
+                orders.RemoveAt(at);
+            }
+        }
     }
 
     /// <summary>The part read when the autoplayer decides what to do next: the machines, the desk and its orders, the coins.</summary>
@@ -202,6 +223,7 @@ public sealed class ShopView
             DeskFront = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         }
         Bin = TriggerArea.Of(runtime.Find<ThrashController>());
+        runtime.FindAll(helpers);
         ReadOrders();
         runtime.FindAll(machineScan);
         var same = machineScan.Count == machines.Count;
@@ -264,17 +286,26 @@ public sealed class ShopView
         }
         for (var i = fields.Count - 1; i >= 0; i--)
         {
-            if (fields[i].IsBought || fields[i].maxLevel == 0 || fields[i] is UpgradeField)
+            if (fields[i].IsBought || fields[i].maxLevel == 0 || fields[i] is not FieldController)
             {
                 fields.RemoveAt(i);
             }
         }
-        runtime.FindAll(upgrades);
-        for (var i = upgrades.Count - 1; i >= 0; i--)
+        upgrades.Clear();
+        runtime.FindAll(upgradeScan);
+        for (var i = 0; i < upgradeScan.Count; i++)
         {
-            if (upgrades[i].IsBought || !upgrades[i].IsOnShow)
+            if (!upgradeScan[i].IsBought && upgradeScan[i].IsOnShow)
             {
-                upgrades.RemoveAt(i);
+                upgrades.Add(upgradeScan[i]);
+            }
+        }
+        runtime.FindAll(hireScan);
+        for (var i = 0; i < hireScan.Count; i++)
+        {
+            if (!hireScan[i].IsBought && hireScan[i].IsOnShow)
+            {
+                upgrades.Add(hireScan[i]);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using IcingRush.Analytics;
 using IcingRush.Autoplay;
@@ -19,7 +20,8 @@ namespace IcingRush.Desktop;
 /// <summary>
 /// The game's entry point: reads the command line, claims the data folder, puts the game together (save
 /// store, analytics log, haptics, touch board, runtime), opens the entry scene and runs it in a window or
-/// headless; when the run stops it prints the summary line and closes the save.
+/// headless; when the run stops (its limit, the window closed, Quit, SIGTERM or SIGINT) it prints the summary
+/// line and closes the save.
 /// </summary>
 public static class Program
 {
@@ -112,6 +114,70 @@ public static class Program
 
     private static int Play(GameOptions options, DataFolder folder, TextWriter output, TextWriter errors, Func<SceneList> scenes, int? playSeed)
     {
+        if (options.Headless)
+        {
+            return Play(options, output, errors, Assemble(options, folder, errors, scenes, playSeed), null, null);
+        }
+        // A window run opens its window while a thread of its own reads the save and puts the runtime together:
+        // the window library's start (and the scene drawer's programs) and the save's (SQLite, the play log) each
+        // took 0.1 to 0.2 s of the launch, one after the other. That thread runs none of the game: the entry scene
+        // is loaded here, once both are done. Their warnings share one writer, a line at a time.
+        var shared = TextWriter.Synchronized(errors);
+        Parts? parts = null;
+        ExceptionDispatchInfo? failed = null;
+        var assembling = new Thread(() =>
+        {
+            try
+            {
+                parts = Assemble(options, folder, shared, scenes, playSeed);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "game set-up" };
+        assembling.Start();
+        GameWindow? window = null;
+        WindowUnavailableException? noWindow = null;
+        try
+        {
+            window = WindowHost.Open(options, shared);
+        }
+        catch (WindowUnavailableException e)
+        {
+            noWindow = e;
+        }
+        assembling.Join();
+        if (failed is not null)
+        {
+            window?.Dispose();
+            failed.Throw();
+        }
+        return Play(options, output, errors, parts!, window, noWindow);
+    }
+
+    /// <summary>The save, the runtime on it and the play log, put together for a run; or the exit code when they cannot be.</summary>
+    private sealed class Parts(int exit, SqliteStore? store = null, GameRuntime? runtime = null, JsonLinesAnalytics? log = null, TouchBoard? board = null) : IDisposable
+    {
+        public int Exit { get; } = exit;
+
+        public SqliteStore? Store { get; } = store;
+
+        public GameRuntime? Runtime { get; } = runtime;
+
+        public JsonLinesAnalytics? Log { get; } = log;
+
+        public TouchBoard? Board { get; } = board;
+
+        public void Dispose()
+        {
+            Log?.Dispose();
+            Store?.Dispose();
+        }
+    }
+
+    private static Parts Assemble(GameOptions options, DataFolder folder, TextWriter errors, Func<SceneList> scenes, int? playSeed)
+    {
         SqliteStore opened;
         try
         {
@@ -120,15 +186,14 @@ public static class Program
         catch (SaveUnreadableException e)
         {
             errors.WriteLine($"icing-rush: {MessageText.Escape(e.Message)}");
-            return ExitFailed;
+            return new Parts(ExitFailed);
         }
-        using var store = opened;
-        var runtime = new GameRuntime(scenes(), store) { Warnings = errors };
+        var runtime = new GameRuntime(scenes(), opened) { Warnings = errors };
         if ((options.Seed ?? playSeed) is { } seed)
         {
             GameRandom.Seed(seed);
         }
-        using var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
+        var log = options.NoAnalytics ? null : OpenLog(options, folder, runtime, errors);
         IAnalyticsSdk analytics = log is null ? new NoAnalytics() : log;
         var board = new TouchBoard();
         runtime.Analytics = analytics;
@@ -137,8 +202,28 @@ public static class Program
         if (runtime.Scenes.Count == 0)
         {
             errors.WriteLine("icing-rush: the game has no scenes to load");
-            return ExitFailed;
+            return new Parts(ExitFailed, opened, runtime, log, board);
         }
+        return new Parts(ExitDone, opened, runtime, log, board);
+    }
+
+    /// <summary>
+    /// The run itself, on the parts put together; a window run's <paramref name="window"/> (opened already, or none
+    /// when it could not be, <paramref name="noWindow"/> saying why) is closed as the frames stop.
+    /// </summary>
+    private static int Play(GameOptions options, TextWriter output, TextWriter errors, Parts parts, GameWindow? window, WindowUnavailableException? noWindow)
+    {
+        using var owned = parts;
+        // Closed here whatever stops the run; a run that gets to its frames closes it as they stop.
+        using var ownedWindow = window;
+        if (parts.Exit != ExitDone || parts.Runtime is not { } runtime || parts.Board is not { } board)
+        {
+            return parts.Exit;
+        }
+        // The runtime was made on the set-up thread; its frames run on this one.
+        runtime.MakeCurrent();
+        // From here a SIGTERM or Ctrl+C closes the run like the window's close button: saved, summed up.
+        using var signals = StopSignals.Listen(runtime);
         var autoplayer = options.Autoplay ? new Autoplayer() : null;
         var series = options.ReportFile is not null ? new BalanceSeries(expectedSeconds: options.Seconds ?? 0) : null;
         try
@@ -151,7 +236,14 @@ public static class Program
             }
             else
             {
-                code = WindowHost.Run(options, runtime, errors, autoplayer, series);
+                if (window is null)
+                {
+                    throw noWindow ?? new WindowUnavailableException("the game window could not be opened on this display; run with --headless");
+                }
+                using (window)
+                {
+                    code = WindowHost.Run(window, options, runtime, errors, autoplayer, series);
+                }
             }
             var summary = Summary(runtime);
             if (!WriteReport(options, runtime, series, errors))

@@ -116,13 +116,18 @@ public sealed class GameRuntime
     public MenuPresses Menu { get; } = new();
 
     /// <summary>
-    /// Whether the game asked to stop (the pause card's "Quit"): the host ends the run after this frame, as it
-    /// does when the window is closed, and everything is saved the same way.
+    /// Whether the game or the host asked to stop (the pause card's "Quit", a stop signal): the host ends the run
+    /// after this frame, as it does when the window is closed, and everything is saved the same way.
     /// </summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
-    /// <summary>Asks the host to end the run once the frame is over.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    private bool quitRequested;
+
+    /// <summary>
+    /// Asks the host to end the run once the frame is over. Safe from any thread: the host's stop signals
+    /// arrive on one of their own.
+    /// </summary>
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     /// <summary>How many scenes the scene list holds; build indices run from 0 to one less.</summary>
     public int SceneCount => Scenes.Count;

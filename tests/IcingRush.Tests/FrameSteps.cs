@@ -15,10 +15,17 @@ internal sealed class FrameSteps(GameRuntime runtime, float step = 1f / 60f)
     /// <summary>Frames stepped so far.</summary>
     public int Count { get; private set; }
 
+    /// <summary>
+    /// What the host does before each frame in this scene, if anything: for a scene with a touch board, the board's
+    /// refresh (so a press or a release is news for one frame only, as in the window).
+    /// </summary>
+    public Action? BeforeEach { get; set; }
+
     public float Time => runtime.Clock.Time;
 
     public void Frame()
     {
+        BeforeEach?.Invoke();
         runtime.Step(Step);
         Count++;
     }
@@ -33,6 +40,23 @@ internal sealed class FrameSteps(GameRuntime runtime, float step = 1f / 60f)
 
     /// <summary>As many frames as <paramref name="seconds"/> holds, to the nearest frame.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Step));
+
+    /// <summary>
+    /// Steps a frame, then another, until <paramref name="done"/> holds after one, and returns how many frames that
+    /// took (at least one); -1 when it still did not hold after <paramref name="limitFrames"/>.
+    /// </summary>
+    public int FramesUntil(Func<bool> done, int limitFrames)
+    {
+        for (var n = 1; n <= limitFrames; n++)
+        {
+            Frame();
+            if (done())
+            {
+                return n;
+            }
+        }
+        return -1;
+    }
 
     /// <summary>Steps until <paramref name="done"/> holds and returns the game time it took from now.</summary>
     public float Until(Func<bool> done, float limitSeconds, string what = "the awaited event") =>

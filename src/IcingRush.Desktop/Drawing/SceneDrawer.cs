@@ -30,6 +30,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Triangles between two flushes (<see cref="ChunkTriangles"/>; the render bench compares others).</summary>
     public int FlushEvery { get; set; } = ChunkTriangles;
 
+    /// <summary>
+    /// Whether the edge pass reads the picture's depth once, in a draw of one pixel, before the mask pass is queued
+    /// (see <see cref="DrawEdges"/>); on unless the render bench measures without it.
+    /// </summary>
+    public bool ReadDepthFirst { get; set; } = true;
+
     private static readonly int outlineMarkId = ShaderProperty.ToId("_outlineMark");
     private static readonly int tintLinearId = ShaderProperty.ToId("_tintLinear");
     private static readonly int maskLinearId = ShaderProperty.ToId("_alphaOverrideLinear");
@@ -223,6 +229,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         depthFunc(GlAlways);
         var scaled = width != (int)window.Width || height != (int)window.Height;
         var mask = scaled ? programs.EdgeMaskScaled : programs.EdgeMask;
+        var edge = scaled ? programs.EdgeScaled : programs.Edge;
+        var depthAt = edge.Location(sceneDepthId);
+        if (ReadDepthFirst && depthAt >= 0)
+        {
+            // The software renderer holds the first draw that reads a depth picture it has drawn into until the
+            // work queued before it is shaded. Read here, right after the last frame went out, there is nothing to
+            // wait for; read first by the outlines, the drawing thread waited for the whole mask pass to be shaded
+            // (about 1.3 ms of the full shop's frame, or a seventh). The pixel is the mask pass's to overwrite.
+            Raylib.BeginShaderMode(edge.Shader);
+            Raylib.SetShaderValueTexture(edge.Shader, depthAt, Target.Depth);
+            var corner = new Rectangle(0, 0, 1, 1);
+            Raylib.DrawTexturePro(Target.Color, corner, corner, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
+        }
         Raylib.BeginShaderMode(mask.Shader);
         mask.Set(pictureScaleId, pictureScale);
         Raylib.DrawTexturePro(Target.Color, whole, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -230,9 +251,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndShaderMode();
         depthFunc(GlLessOrEqual);
 
-        var edge = scaled ? programs.EdgeScaled : programs.Edge;
         Raylib.BeginShaderMode(edge.Shader);
-        var depthAt = edge.Location(sceneDepthId);
         if (depthAt >= 0)
         {
             Raylib.SetShaderValueTexture(edge.Shader, depthAt, Target.Depth);

@@ -35,6 +35,7 @@ internal sealed class GameWindow : IDisposable
     private bool hasView;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
+    private bool disposed;
 
     private GameWindow()
     {
@@ -334,8 +335,14 @@ internal sealed class GameWindow : IDisposable
         board.Refresh();
     }
 
+    /// <summary>Closes the window (once: a second call does nothing).</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
         uiPainter.Dispose();
         drawer?.Dispose();
         pointer.Dispose();

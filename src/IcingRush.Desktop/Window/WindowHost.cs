@@ -25,6 +25,17 @@ public static class WindowHost
     /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
     public static int Run(GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null)
     {
+        using var window = Open(options, errors, runtime.FrameSettings.vSyncCount > 0);
+        return Run(window, options, runtime, errors, autoplayer, series);
+    }
+
+    /// <summary>
+    /// Opens the window at the options' size, before the runtime that will play in it is there: its vertical sync
+    /// follows the game's frame settings from the first frame on (<paramref name="vSync"/> until then).
+    /// </summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
+    internal static GameWindow Open(GameOptions options, TextWriter errors, bool vSync = false)
+    {
         if (DisplayCheck.Problem() is { } problem)
         {
             throw new WindowUnavailableException(problem);
@@ -33,19 +44,16 @@ public static class WindowHost
         try
         {
             var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
-            window = GameWindow.Open(runtime.FrameSettings.vSyncCount > 0, width, height, errors: errors, renderScale: options.RenderScale);
+            window = GameWindow.Open(vSync, width, height, errors: errors, renderScale: options.RenderScale);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             throw new WindowUnavailableException($"the window library could not be loaded ({e.Message.TrimEnd('.')}); run with --headless");
         }
-        if (window is null)
-        {
-            throw new WindowUnavailableException("the game window could not be opened on this display; run with --headless");
-        }
-        using (window)
-        {
-            return window.Run(options, runtime, errors, autoplayer, series);
-        }
+        return window ?? throw new WindowUnavailableException("the game window could not be opened on this display; run with --headless");
     }
+
+    /// <summary>Runs <paramref name="runtime"/> in an open window until the player closes it or the run's limit is met.</summary>
+    internal static int Run(GameWindow window, GameOptions options, GameRuntime runtime, TextWriter errors, Autoplayer? autoplayer = null, BalanceSeries? series = null) =>
+        window.Run(options, runtime, errors, autoplayer, series);
 }

@@ -187,17 +187,32 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
     public void PutOnTable(Transform cake) => StartRoutine(PlaceRoutine(cake));
 
     /// <summary>Hands the top finished cake to the player's pile. Every call sets <see cref="forcedQuit"/>, even one that hands nothing.</summary>
-    public void RemoveCake()
+    public void RemoveCake() => HandTo(PlayerCakeStackController.instance?.stackController);
+
+    /// <summary>
+    /// Hands the top finished cake to <paramref name="pile"/>, the player's or a hired helper's, by the same
+    /// jump and bookkeeping; false when nothing went. Sets <see cref="forcedQuit"/> like every take.
+    /// </summary>
+    public bool HandTo(StackController? pile) => HandOut(pile, TopNotHanding());
+
+    /// <summary>
+    /// Hands <paramref name="cake"/> off the column to <paramref name="pile"/>, wherever on the column it stands
+    /// (the cakes above it settle down into its place): a hired helper takes back the cakes it fed and leaves the
+    /// player's. False when the cake is not on the column (or already on its way) or the pile has no room.
+    /// </summary>
+    public bool HandTo(StackController? pile, CakeController cake) =>
+        HandOut(pile, cakes.Contains(cake) && !handing.Contains(cake) ? cake : null);
+
+    private bool HandOut(StackController? pile, CakeController? cake)
     {
         forcedQuit = true;
-        var pile = PlayerCakeStackController.instance?.stackController;
-        var cake = TopNotHanding();
         // A pile over its limit (the limit came down while it was full) takes nothing either.
         if (isEmpty() || pile is null || pile.IsFull() || pile.GetElementCount() > pile.elementLimit || cake is null)
         {
-            return;
+            return false;
         }
         StartRoutine(HandOver(pile, cake));
+        return true;
     }
 
     /// <summary>The intake pile and the column, the cake handed out included until it lands.</summary>
@@ -381,7 +396,10 @@ public abstract class BaseCakeMaker : Component, ICakeHolder
         pile.Push(cake.Transform);
         GameRuntime.Current.Sound.Play(ShopSounds.PileLanded, ShopSounds.PilePitch(pile.GetElementCount()));
         cakes.Remove(cake);
-        PlayerCakeStackController.instance?.PlayAllSplashes();
+        if (PlayerCakeStackController.instance is { } player && ReferenceEquals(pile, player.stackController))
+        {
+            player.PlayAllSplashes();
+        }
         var tutorial = Role<ILesson>.Current;
         if (!alreadySet && tutorial is not null && !tutorial.TutorialFinished)
         {

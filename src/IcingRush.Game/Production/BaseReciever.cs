@@ -180,6 +180,50 @@ public abstract class BaseReciever : Component
         }
     }
 
+    /// <summary>
+    /// A hired helper standing at the station hands it one cake off <paramref name="pile"/>: the cake the station
+    /// would take from the player, by the same throw, while the intake has room. False when nothing went (no
+    /// cake the station accepts, or no room yet). The helper keeps its own interval between two calls.
+    /// </summary>
+    public bool TakeFrom(StackController pile)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        if (cakeMaker is null || !cakeMaker.HasIntakeRoom())
+        {
+            return false;
+        }
+        for (var i = 0; i < pile.GetElementCount(); i++)
+        {
+            if (CakeAt(pile, i) is { } accepted && Accepts(accepted))
+            {
+                if (pile.GetElement(Choose(pile, i)).SceneObject.GetComponent<CakeController>() is not { } cake)
+                {
+                    return false;
+                }
+                Throw(pile, cake);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="pile"/> holds a cake this station takes.</summary>
+    public bool AcceptsAny(StackController pile)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        for (var i = 0; i < pile.GetElementCount(); i++)
+        {
+            if (CakeAt(pile, i) is { } cake && Accepts(cake))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The station's take interval at its machine's pace, as a helper feeding it keeps it.</summary>
+    public float PacedTakeInterval => PacedInterval();
+
     private void Throw(StackController pile, CakeController cake)
     {
         var machine = cakeMaker!;

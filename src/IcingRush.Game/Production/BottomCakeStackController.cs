@@ -54,15 +54,7 @@ public sealed class BottomCakeStackController : MonoSingleton<BottomCakeStackCon
         isPlayerInside = false;
         player.ResetTimer();
 
-        var maker = CakeButtomMakerController.instance;
-        if (maker is not null)
-        {
-            maker.forcedQuit = false;
-            if (!maker.isActive)
-            {
-                maker.StartPackageRoutineAgain();
-            }
-        }
+        CakeButtomMakerController.instance?.ResumeAfterTakes();
 
         var tutorial = Role<ILesson>.Current;
         var arrow = PlayerArrowController.instance;

@@ -162,16 +162,33 @@ public sealed class CakeButtomMakerController : MonoSingleton<CakeButtomMakerCon
     }
 
     /// <summary>Hands the newest base to the player's pile. Every call pauses production, even one that hands nothing.</summary>
-    public void RemoveCake()
+    public void RemoveCake() => HandTo(PlayerCakeStackController.instance?.stackController);
+
+    /// <summary>
+    /// Hands the newest base to <paramref name="pile"/>, the player's or a hired helper's, by the same jump and
+    /// bookkeeping; false when nothing went (an empty table, a full pile). Every call pauses production, even
+    /// one that hands nothing, until <see cref="ResumeAfterTakes"/> or an emptied table.
+    /// </summary>
+    public bool HandTo(StackController? pile)
     {
         forcedQuit = true;
-        var pile = PlayerCakeStackController.instance?.stackController;
         var cake = NewestOnTable();
         if (isEmpty() || pile is null || pile.IsFull() || cake is null)
         {
-            return;
+            return false;
         }
         StartRoutine(HandOver(pile, cake));
+        return true;
+    }
+
+    /// <summary>A carrier that took bases has walked off: production goes on, and starts again if it had stopped at a full table.</summary>
+    public void ResumeAfterTakes()
+    {
+        forcedQuit = false;
+        if (!isActive)
+        {
+            StartPackageRoutineAgain();
+        }
     }
 
     /// <summary>

@@ -115,6 +115,18 @@ public sealed class ThrashController : Component, ICakeHolder
         TakeTopCake(playerStack);
     }
 
+    /// <summary>A hired helper at the bin drops its top cake in, as the player's does; false when its pile is empty.</summary>
+    public bool TakeTopOf(StackController pile)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        if (pile.IsEmpty())
+        {
+            return false;
+        }
+        TakeTopCake(pile);
+        return true;
+    }
+
     /// <summary>
     /// The top carried cake shrinks and jumps into the bin. Its own method, so the landing's callback (which
     /// keeps the cake) is made only when a cake goes, not on every frame the bin looks at the player.

@@ -47,7 +47,8 @@ public static class FieldInstaller
     /// An upgrade field: the same trigger and price tag, with a line over the tag that shows the level and what
     /// the next gives ("Pile 5 > 6"), and the <see cref="UpgradeField"/> that puts each level into the shop.
     /// </summary>
-    public static UpgradeField InstallUpgrade(Transform field, FieldSetup setup, UpgradeKind kind, IReadOnlyList<float> values, string caption, string unit)
+    /// <remarks>For the helper's upgrades, <paramref name="hire"/> is the field that hires the helper they improve.</remarks>
+    public static UpgradeField InstallUpgrade(Transform field, FieldSetup setup, UpgradeKind kind, IReadOnlyList<float> values, string caption, string unit, AssistantField? hire = null)
     {
         AddTrigger(field, setup);
         var tag = BuildTag(field);
@@ -59,6 +60,25 @@ public static class FieldInstaller
             f.values = [.. values];
             f.caption = caption;
             f.unit = unit;
+            f.levelText = line;
+            f.hire = hire;
+        });
+    }
+
+    /// <summary>
+    /// The field that hires a helper: the same trigger and price tag, the line "Hire a helper" over it, and the
+    /// <see cref="AssistantField"/> that brings <paramref name="assistant"/> in once it is paid.
+    /// </summary>
+    public static AssistantField InstallAssistant(Transform field, FieldSetup setup, Shop.ShopAssistant assistant, string caption)
+    {
+        AddTrigger(field, setup);
+        var tag = BuildTag(field);
+        var line = BuildLevelLine(field);
+        return field.SceneObject.AddComponent<AssistantField>(f =>
+        {
+            Fit(f, field, setup, tag);
+            f.assistant = assistant;
+            f.caption = caption;
             f.levelText = line;
         });
     }

@@ -9,7 +9,7 @@ namespace IcingRush.Progression;
 
 /// <summary>
 /// A field of several levels that makes the shop better with each one bought: the pile holds more, the baker
-/// walks faster or the machines work faster. <see cref="values"/>
+/// walks faster, the machines work faster, or the hired helper carries more or walks faster. <see cref="values"/>
 /// holds what the shop has at each level (level 0 is the shop as built), and the tag over the field shows the
 /// level and what the next one gives ("Pile 5 > 6"). A level read from the store takes effect before the
 /// first frame, as a bought machine shows again.
@@ -29,6 +29,9 @@ public sealed class UpgradeField : BaseField
 
     /// <summary>The tag's line with the level and what the next gives.</summary>
     public Text? levelText;
+
+    /// <summary>For the helper's upgrades: the field that hires it. They stay off the floor until it is bought.</summary>
+    public AssistantField? hire;
 
     /// <summary>What the shop has at the field's current level.</summary>
     public float Value => ValueAt(currentLevel);
@@ -63,10 +66,11 @@ public sealed class UpgradeField : BaseField
     {
         base.OnStart();
         Apply();
-        // Like the machines' fields, the upgrades wait off the floor while the lesson runs.
-        if (TutorialManager.instance is { tutorialFinished: false })
+        // Like the machines' fields, the upgrades wait off the floor while the lesson runs; the helper's wait for the helper.
+        if (Waits())
         {
-            Show(false);
+            hidden = true;
+            FieldOnFloor.Show(this, false);
         }
     }
 
@@ -74,29 +78,17 @@ public sealed class UpgradeField : BaseField
     {
         if (hidden)
         {
-            if (TutorialManager.instance is { tutorialFinished: false })
+            if (Waits())
             {
                 return;
             }
-            Show(true);
+            hidden = false;
+            FieldOnFloor.Show(this, true);
         }
         base.OnUpdate();
     }
 
-    private void Show(bool on)
-    {
-        hidden = !on;
-        if (GetComponent<Platform.Physics.BoxCollider>() is { } trigger)
-        {
-            trigger.Enabled = on;
-        }
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            var child = Transform.GetChild(i).SceneObject;
-            // A bought-out field keeps its marking, its tag and its line hidden.
-            child.SetActive(on && !IsBought);
-        }
-    }
+    private bool Waits() => FieldOnFloor.LessonRuns() || hire is { IsBought: false };
 
     /// <summary>Puts the current level's value into the system it improves, through that system's own operation.</summary>
     private void Apply()
@@ -119,6 +111,12 @@ public sealed class UpgradeField : BaseField
                 break;
             case UpgradeKind.Speed:
                 AgentMover.instance?.SetSpeedFactor(Factor);
+                break;
+            case UpgradeKind.HelperPile:
+                hire?.assistant?.SetPileRaise((int)MathF.Round(Value - ValueAt(0)));
+                break;
+            case UpgradeKind.HelperSpeed:
+                hire?.assistant?.SetSpeedFactor(Factor);
                 break;
             case UpgradeKind.Pace:
                 foreach (var machine in GameRuntime.Current.FindAll<BaseCakeMaker>(includeInactive: true))

@@ -11,4 +11,10 @@ public enum UpgradeKind
 
     /// <summary>How fast every decorating machine takes cakes in and works them.</summary>
     Pace,
+
+    /// <summary>How many cakes the hired helper's pile holds.</summary>
+    HelperPile,
+
+    /// <summary>How fast the hired helper walks.</summary>
+    HelperSpeed,
 }

@@ -155,7 +155,22 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, ICas
     public void CheckForCake()
     {
         StopRoutine(matching);
-        matching = StartRoutine(Matching());
+        if (PlayerCakeStackController.instance?.stackController is { } stack)
+        {
+            matching = StartRoutine(Matching(stack));
+        }
+    }
+
+    /// <summary>
+    /// A hired helper at the desk offers the cakes on its own pile, by the same rules as the player's run
+    /// (each waiting customer in turn, the pile from the bottom up, <see cref="OfferWait"/> per refused offer);
+    /// the helper watches the handle to know when the run is over. Runs for the player and a helper may go on
+    /// at once: a customer served by one is no longer offered anything by the other.
+    /// </summary>
+    public RoutineHandle ServeFrom(StackController pile)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        return StartRoutine(Matching(pile));
     }
 
     /// <summary>The cash box swells and shrinks back in 0.6 s. For the scene to bind; nothing in the shop calls it.</summary>
@@ -191,13 +206,8 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, ICas
     /// customer or a cake that arrives during a wait is seen; the run goes on to its end even if the player walks
     /// away.
     /// </summary>
-    private IEnumerator<Wait> Matching()
+    private IEnumerator<Wait> Matching(StackController stack)
     {
-        var stack = PlayerCakeStackController.instance?.stackController;
-        if (stack is null)
-        {
-            yield break;
-        }
         var i = 0;
         while (i < customers.Count)
         {
@@ -206,7 +216,8 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, ICas
             for (var j = 0; j < stack.GetElementCount(); j++)
             {
                 var cake = stack.GetElement(j).SceneObject.GetComponent<CakeController>();
-                if (cake is not null && Component.Exists(customer) && customer.TryTakeOrder(cake))
+                // Still waiting: another run (the player's, a helper's) may have served this customer during the wait.
+                if (cake is not null && Component.Exists(customer) && customers.Contains(customer) && customer.TryTakeOrder(cake))
                 {
                     Sell(customer, stack, j);
                     sold = true;
@@ -222,7 +233,7 @@ public sealed class CashDeskController : MonoSingleton<CashDeskController>, ICas
     {
         RemoveCustomer(customer);
         stack.RemoveAt(index);
-        if (stack.IsEmpty())
+        if (stack.IsEmpty() && ReferenceEquals(stack, PlayerCakeStackController.instance?.stackController))
         {
             PlayerAnimatorController.instance?.ExitCarrying();
         }

@@ -4,7 +4,7 @@ namespace IcingRush.Stages;
 
 /// <summary>
 /// Play after the last shop of the list: every next shop is one of the list drawn again, played afresh in its
-/// round. A shop of round N keeps its layout and tuning, but its fields (machines and upgrades alike) and its
+/// round. A shop of round N keeps its layout and tuning, but its fields (machines, upgrades and the helper's hire alike) and its
 /// machine index are kept under keys of that round, so it opens with nothing bought, and every price is a fifth
 /// higher for every round.
 /// </summary>
@@ -34,6 +34,7 @@ public static class EndlessRounds
                 SaveName = u.SaveName + suffix,
                 Prices = [.. u.Prices.Select(p => Price(p, round))],
             })],
+            Assistant = stage.Assistant is { } a ? a with { SaveName = a.SaveName + suffix, Price = Price(a.Price, round) } : null,
         };
     }
 

@@ -51,10 +51,29 @@ internal static class PlayerFigure
     /// hip, so that the animator swings the legs and arms as the character walks and brings both arms forward,
     /// the hands either side of the pile, with the carry layer.
     /// </summary>
-    private static void BuildBody(Transform player, StagePalette palette)
+    private static void BuildBody(Transform player, StagePalette palette) => BuildBody(player, palette, "PlayerFigure", StagePalette.Player);
+
+    /// <summary>
+    /// The hired helper's figure: the baker's body in the helper's own shirt, under "Helper/HelperFigure", with
+    /// "Helper/StackRoot" where its pile sits. The root gets its agent, pile and helper from the helper's installer.
+    /// </summary>
+    public static (Transform helper, Transform stackRoot) BuildHelper(Placement home, StagePalette palette)
     {
-        var figure = new SceneObject("PlayerFigure", player).Transform;
-        var shirt = palette.Toon(StagePalette.Player);
+        var helper = new SceneObject("Helper").Transform;
+        helper.SetPositionAndRotation(home.Position, home.Rotation);
+        BuildBody(helper, palette, "HelperFigure", StagePalette.Helper);
+        // A tall white cap reads as staff from the camera's height, apart from the bare-headed customers.
+        var head = helper.Find("HelperFigure/Body/Head")!;
+        var cap = palette.Toon(StagePalette.HelperCap);
+        MeshRenderer.Create("CapBand", head, Primitives.Cylinder, new Vector3(0f, 0.46f, 0f), new Vector3(0.42f, 0.07f, 0.42f), cap);
+        MeshRenderer.Create("CapTop", head, Primitives.Sphere, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.3f, 0.5f), cap);
+        return (helper, Placeholders.Point("StackRoot", helper, StackRootOffset));
+    }
+
+    private static void BuildBody(Transform player, StagePalette palette, string name, Color shirtColour)
+    {
+        var figure = new SceneObject(name, player).Transform;
+        var shirt = palette.Toon(shirtColour);
         var trousers = palette.Toon(Trousers);
         var skin = palette.Toon(Skin);
         var eyes = palette.Toon(Eyes);

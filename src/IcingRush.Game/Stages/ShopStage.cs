@@ -43,6 +43,12 @@ public sealed class ShopStage
     /// <summary>The upgrade fields, in the description's order.</summary>
     public IReadOnlyList<UpgradeField> Upgrades { get; init; } = [];
 
+    /// <summary>The field that hires the helper, when the stage has one.</summary>
+    public AssistantField? AssistantField { get; init; }
+
+    /// <summary>The helper (off the floor until hired), when the stage has one.</summary>
+    public ShopAssistant? Assistant { get; init; }
+
     public required CashDeskObjects CashDesk { get; init; }
 
     /// <summary>"Customers/Customer0".."Customer3", "Customers/SpecialCustomer", "Customers/TutorialCustomer", in description order.</summary>

@@ -87,10 +87,16 @@ public sealed class ShopStageBuilder : ISceneBuilder
         var nearEdge = desk.Trigger.Position - new Vector3(0f, 0f, stage.CashDesk.TriggerSize.Z * 0.5f + OrdersWaitingMargin);
         OrderBoardInstaller.InstallWaitingSwitch(nearEdge);
         var customers = CustomerBuilder.Build(stage, palette, desk, firstPos);
-        var upgrades = BuildUpgrades(palette);
+        var (hireField, assistant) = BuildAssistant(palette, baseMaker, desk);
+        var upgrades = BuildUpgrades(palette, hireField);
         BuildShopComplete(canvasManager, machines);
         BuildGoalLine(canvasManager, machines);
         var bin = TrashBinBuilder.Build(stage, palette, player);
+        if (assistant is not null)
+        {
+            assistant.bin = bin.Root.SceneObject.GetComponentInChildren<ThrashController>(includeInactive: true);
+            assistant.binSpot = bin.Trigger;
+        }
         var tutorial = TutorialBuilder.Build(stage);
         // The card steps aside from the baker and from the lesson's arrows (the player's arrow's spot it finds itself).
         startHint.keepClear = [player, .. tutorial.GroundArrows];
@@ -111,6 +117,8 @@ public sealed class ShopStageBuilder : ISceneBuilder
             BaseMaker = baseMaker,
             Machines = machines,
             Upgrades = upgrades,
+            AssistantField = hireField,
+            Assistant = assistant,
             CashDesk = desk,
             Customers = customers,
             TrashBin = bin,
@@ -363,7 +371,7 @@ public sealed class ShopStageBuilder : ISceneBuilder
     /// The upgrade fields under "Upgrades", each a plate like a machine's field, its edge in the upgrade's own
     /// colour, with the price tag and the level line over it.
     /// </summary>
-    private List<UpgradeField> BuildUpgrades(StagePalette palette)
+    private List<UpgradeField> BuildUpgrades(StagePalette palette, AssistantField? hire)
     {
         var root = new SceneObject("Upgrades").Transform;
         var list = new List<UpgradeField>();
@@ -378,9 +386,41 @@ public sealed class ShopStageBuilder : ISceneBuilder
                 InitialWait = stage.Tuning.fieldInitialWait,
                 Size = u.Size,
                 Area = area,
-            }, u.Kind, u.Values, u.ShownCaption, u.Unit));
+            }, u.Kind, u.Values, u.ShownCaption, u.Unit,
+                u.Kind is UpgradeKind.HelperPile or UpgradeKind.HelperSpeed ? hire : null));
         }
         return list;
+    }
+
+    /// <summary>
+    /// The helper, off the floor at its home until hired, and the field that hires it: a plate like an upgrade's
+    /// with the price tag and the line "Hire a helper". None when the stage has no helper.
+    /// </summary>
+    private (AssistantField? field, ShopAssistant? assistant) BuildAssistant(StagePalette palette, BaseMakerObjects maker, CashDeskObjects desk)
+    {
+        if (stage.Assistant is not { } a)
+        {
+            return (null, null);
+        }
+        var (figure, stackRoot) = PlayerFigure.BuildHelper(a.Home, palette);
+        var home = Placeholders.Point("HelperHome", new SceneObject("HelperSpots").Transform, a.Home.Position);
+        var assistant = AssistantInstaller.Install(figure.SceneObject, stackRoot, a.Pile, a.Speed, new ShopSpots
+        {
+            Home = home,
+            Maker = maker.PickUpZone,
+            Desk = desk.Trigger,
+        }, CarrierFitting.Tuning(stage.Tuning));
+        var field = Placeholders.Point(a.Caption + "Hire", new SceneObject("Hire").Transform, a.Position);
+        var area = BuildPlate(field, a.Size, palette.Toon(StagePalette.Upgrade), palette);
+        var hire = FieldInstaller.InstallAssistant(field, new FieldSetup
+        {
+            SaveName = a.SaveName,
+            UpgradeCosts = [a.Price],
+            InitialWait = stage.Tuning.fieldInitialWait,
+            Size = a.Size,
+            Area = area,
+        }, assistant, a.Caption);
+        return (hire, assistant);
     }
 
     /// <summary>The opening order of the machines behind fields, as the description lists them.</summary>

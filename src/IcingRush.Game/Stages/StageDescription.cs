@@ -39,6 +39,9 @@ public sealed record StageDescription
     /// <summary>The upgrade fields, each beside what it improves; none by default.</summary>
     public IReadOnlyList<UpgradeLayout> Upgrades { get; init; } = [];
 
+    /// <summary>The field that hires a helper, and the helper; none by default.</summary>
+    public AssistantLayout? Assistant { get; init; }
+
     public required IReadOnlyList<CustomerLayout> Customers { get; init; }
 
     public required TrashBinLayout TrashBin { get; init; }

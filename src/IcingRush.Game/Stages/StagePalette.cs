@@ -18,6 +18,12 @@ internal sealed class StagePalette
     public static readonly Color Counter = new(0.99f, 0.85f, 0.7f);
     public static readonly Color Zone = new(0.8f, 0.95f, 0.82f);
     public static readonly Color Player = new(0.55f, 0.75f, 0.98f);
+
+    /// <summary>The hired helper's shirt, the shop's pink, apart from the baker's blue and the customers' colours.</summary>
+    public static readonly Color Helper = new(1f, 0.55f, 0.72f);
+
+    /// <summary>The helper's baker's cap.</summary>
+    public static readonly Color HelperCap = new(0.99f, 0.99f, 1f);
     public static readonly Color Customer = new(0.98f, 0.78f, 0.6f);
     public static readonly Color Marker = new(1f, 0.95f, 0.6f);
     public static readonly Color Bin = new(0.45f, 0.72f, 0.7f);

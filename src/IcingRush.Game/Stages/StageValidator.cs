@@ -92,6 +92,11 @@ internal sealed class StageValidator
         {
             spots.Add((stage.Upgrades[i].Position, $"Upgrades[{i}].Position"));
         }
+        if (stage.Assistant is { } helper)
+        {
+            spots.Add((helper.Position, "Assistant.Position"));
+            spots.Add((helper.Home.Position, "Assistant.Home"));
+        }
         for (var i = 0; i < walls.Count; i++)
         {
             foreach (var (p, field) in spots)
@@ -202,6 +207,21 @@ internal sealed class StageValidator
             Require(u.Values[0] > 0, at + ".Values", "must start above 0");
             Positive(new Vector3(u.Size.X, 1f, u.Size.Y), at + ".Size");
             OnFloor(u.Position, at + ".Position");
+            if (u.Kind is Progression.UpgradeKind.HelperPile or Progression.UpgradeKind.HelperSpeed)
+            {
+                Require(stage.Assistant is not null, at + ".Kind", $"a {u.Kind} upgrade needs a helper to hire (Assistant)");
+            }
+        }
+        if (stage.Assistant is { } a)
+        {
+            Require(!string.IsNullOrWhiteSpace(a.SaveName), "Assistant.SaveName", "is empty");
+            Require(saveNames.Add(a.SaveName), "Assistant.SaveName", $"'{a.SaveName}' is used by two fields");
+            Require(a.Price > 0, "Assistant.Price", "must be positive");
+            Require(a.Speed > 0, "Assistant.Speed", "must be positive");
+            Require(a.Pile > 0, "Assistant.Pile", "must be positive");
+            Positive(new Vector3(a.Size.X, 1f, a.Size.Y), "Assistant.Size");
+            OnFloor(a.Position, "Assistant.Position");
+            OnFloor(a.Home.Position, "Assistant.Home");
         }
     }
 

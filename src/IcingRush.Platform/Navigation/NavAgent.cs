@@ -30,6 +30,14 @@ namespace IcingRush.Platform.Navigation;
 /// the other gives way; in a knot where nobody can step on, the one that gives way backs off for a moment, so
 /// that a crowd in a doorway always has someone who goes on. The player is seen but not moved.
 /// </para>
+/// <para>
+/// Giving way also means clearing the way: an agent that is held up (it makes little headway along its path)
+/// has the ones that should give way to it, standing in the lane of its circle just ahead and not already
+/// going its way, walk out of that lane, sideways and on ahead of it, which in a door walks them back out.
+/// They walk with its priority meanwhile, so a queue in its lane clears in turn. Without that, two crowds
+/// meeting in a door could each stand just off the other's circle, within the room kept between them, and
+/// never touch, so nobody ever counted as crowded and nobody backed off: the door stayed shut for good.
+/// </para>
 /// </summary>
 public sealed class NavAgent : Component, IDrawsGuides
 {
@@ -41,6 +49,18 @@ public sealed class NavAgent : Component, IDrawsGuides
 
     /// <summary>Seconds a crowded agent waits for the others to make room before it backs off whatever its priority.</summary>
     private const float LongestCrowdedWait = 2f;
+
+    /// <summary>Of two agents whose ways point within about 70 degrees of each other, neither is in the other's way: the one behind follows.</summary>
+    private const float SameWay = 0.35f;
+
+    /// <summary>Seconds over which an agent's headway is smoothed.</summary>
+    private const float HeadwayTime = 0.4f;
+
+    /// <summary>An agent making less headway than this share of its speed is held up: the ones in its lane clear the way.</summary>
+    private const float HeldHeadway = 0.3f;
+
+    /// <summary>How far ahead of an agent, in touching distances, one in its lane clears the way for it.</summary>
+    private const float RoomAhead = 1.25f;
 
     /// <summary>Seconds an agent that backed off holds back before it takes up its path again.</summary>
     private const float YieldTime = 0.75f;
@@ -106,6 +126,18 @@ public sealed class NavAgent : Component, IDrawsGuides
     private float crowdedFor;
     private float yieldingFor;
     private Vector3 end;
+
+    /// <summary>Where this agent is heading this frame along its path (or where it is being moved out of another's way); zero while it stands.</summary>
+    private Vector2 heading;
+
+    /// <summary>
+    /// The priority this agent walks with this frame: its own, or that of the agent whose way it is clearing, so
+    /// that the ones in front of it clear the way too.
+    /// </summary>
+    private int walkingPriority;
+
+    /// <summary>How much of its speed the agent has lately made good along its heading, smoothed over a fraction of a second; 1 while it stands.</summary>
+    private float headway = 1f;
 
     /// <summary>The surface the agent walks on: the scene's own unless one is given.</summary>
     public NavSurface? Surface
@@ -262,6 +294,8 @@ public sealed class NavAgent : Component, IDrawsGuides
         }
         var s = Surface;
         var from = Transform.Position;
+        heading = Vector2.Zero;
+        walkingPriority = avoidancePriority;
         Vector3 want;
         if (hasWritten)
         {
@@ -281,7 +315,21 @@ public sealed class NavAgent : Component, IDrawsGuides
             else if (avoidOthers)
             {
                 SkipSeenCorners(s, from);
-                want = Avoid(from, want: Follow(from, dt), dt);
+                var room = MakeRoom(from, dt);
+                if (room is { } aside)
+                {
+                    want = Avoid(from, want: aside, dt);
+                }
+                else
+                {
+                    var step = Follow(from, dt);
+                    var flat = Flat(step);
+                    if (flat.LengthSquared() > 1e-12f && remainingDistance > radius)
+                    {
+                        heading = Vector2.Normalize(flat);
+                    }
+                    want = Avoid(from, want: step, dt);
+                }
             }
             else
             {
@@ -332,6 +380,15 @@ public sealed class NavAgent : Component, IDrawsGuides
         var moved = to - from;
         moved.Y = 0f;
         current = moved / dt;
+        if (heading == Vector2.Zero)
+        {
+            headway = 1f;
+        }
+        else
+        {
+            var made = Math.Clamp(Vector2.Dot(Flat(moved), heading) / MathF.Max(speed * dt, 1e-6f), -1f, 1f);
+            headway += (made - headway) * MathF.Min(dt / HeadwayTime, 1f);
+        }
         if (updateRotation && current.LengthSquared() > 1e-6f)
         {
             Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(current), angularSpeed * dt);
@@ -388,6 +445,64 @@ public sealed class NavAgent : Component, IDrawsGuides
         {
             cornerIndex++;
         }
+    }
+
+    /// <summary>
+    /// Clearing the way: when an agent that keeps its way over this one walks at it (this one stands in the lane of
+    /// its circle, ahead of it and near), this one walks out of that lane instead of on along its own path:
+    /// sideways, off the side of the lane it is on, and on ahead of the other while that is close. In a door
+    /// or a passage, where sideways is a wall, that walks it back out of the way. It walks with the other's
+    /// priority meanwhile, so anyone in front of it clears the way in turn. None, while nobody needs the way.
+    /// </summary>
+    private Vector3? MakeRoom(Vector3 from, float dt)
+    {
+        var agents = SceneObject.Runtime.Services.GetOrAdd(() => new LiveList());
+        var me = Flat(from);
+        // Where its own path leads from here: one that goes the other's way already is in nobody's way.
+        var toCorner = Flat(corners[cornerIndex]) - me;
+        var own = toCorner.LengthSquared() > 1e-8f ? Vector2.Normalize(toCorner) : Vector2.Zero;
+        NavAgent? by = null;
+        var byAhead = 0f;
+        var byAcross = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled || !other.avoidOthers
+                || other.heading == Vector2.Zero || other.headway > HeldHeadway || other.walkingPriority >= avoidancePriority)
+            {
+                continue;
+            }
+            var d = me - Flat(other.Transform.Position);
+            var reach = radius + other.radius + other.avoidanceMargin;
+            var ahead = Vector2.Dot(d, other.heading);
+            var across = Vector2.Dot(d, new Vector2(other.heading.Y, -other.heading.X));
+            // Only the way it still has to go: one standing at or past the end of its path is walked round.
+            if (ahead <= 0f || ahead > MathF.Min(reach * RoomAhead, other.remainingDistance)
+                || MathF.Abs(across) >= reach || Vector2.Dot(own, other.heading) > SameWay)
+            {
+                continue;
+            }
+            if (by is null || other.walkingPriority < by.walkingPriority
+                || (other.walkingPriority == by.walkingPriority && ahead < byAhead))
+            {
+                by = other;
+                byAhead = ahead;
+                byAcross = across;
+            }
+        }
+        if (by is null)
+        {
+            return null;
+        }
+        walkingPriority = by.walkingPriority;
+        var h = by.heading;
+        var right = new Vector2(h.Y, -h.X);
+        var lane = radius + by.radius + by.avoidanceMargin;
+        var side = byAcross < -0.02f * lane ? -right : right;
+        var way = Vector2.Normalize(h + side);
+        heading = way;
+        way *= MathF.Max(speed, by.speed) * dt;
+        return new Vector3(way.X, 0f, way.Y);
     }
 
     /// <summary>

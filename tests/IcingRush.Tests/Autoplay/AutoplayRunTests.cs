@@ -47,6 +47,11 @@ public sealed class AutoplayRunTests : IDisposable
             {
                 spent += u.Prices.Take(save.GetInt(u.SaveName + "_currentLevel")).Sum() + save.GetInt(u.SaveName + "_currentMoney");
             }
+            // And the helper's hire.
+            foreach (var a in GameScenes.Stages.Select(s => s.Assistant).OfType<AssistantLayout>())
+            {
+                spent += save.GetInt(a.SaveName + "_currentLevel") * a.Price + save.GetInt(a.SaveName + "_currentMoney");
+            }
         }
         Assert.True(spent > 0, "the autoplayer bought nothing in 20 minutes");
         Assert.True(int.Parse(summary["gold"], CultureInfo.InvariantCulture) + spent >= sold * 3, $"{summary["gold"]} gold and {spent} in fields for {sold} cakes");

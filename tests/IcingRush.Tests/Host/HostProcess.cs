@@ -36,6 +36,80 @@ public sealed record HostProcess(int ExitCode, string Output, string Errors)
     public static HostProcess RunRedirected(string redirection, params string[] args) =>
         Run(new Dictionary<string, string?>(), asPlayer: false, args, redirection);
 
+    /// <summary>
+    /// The game started, sent <paramref name="signal"/> (a name <c>kill</c> knows, such as TERM) once
+    /// <paramref name="file"/> holds <paramref name="marker"/>, and waited for until it ends.
+    /// </summary>
+    public static HostProcess RunSignalled(string signal, string file, string marker, params string[] args)
+    {
+        var start = StartInfo(args);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        Directory.CreateDirectory(folder);
+        using (var watcher = new FileSystemWatcher(folder, Path.GetFileName(file)))
+        {
+            // A write that lands between the look and the wait is caught by the next look a moment later.
+            var waited = Stopwatch.StartNew();
+            while (!Holds(file, marker))
+            {
+                if (process.HasExited || waited.Elapsed > timeLimit)
+                {
+                    Stop(process);
+                    Assert.Fail($"the game never wrote '{marker}' to {Path.GetFileName(file)}; standard error:\n{errors.Result}");
+                }
+                watcher.WaitForChanged(WatcherChangeTypes.Created | WatcherChangeTypes.Changed, 200);
+            }
+        }
+        using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+            Assert.Equal(0, kill.ExitCode);
+        }
+        if (!process.WaitForExit(timeLimit))
+        {
+            Stop(process);
+            Assert.Fail($"the game ran on for {timeLimit.TotalSeconds} s after SIG{signal}; standard error so far:\n{errors.Result}");
+        }
+        return new HostProcess(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static bool Holds(string file, string marker)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd().Contains(marker, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static void Stop(Process process)
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "IcingRush.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        return start;
+    }
+
     private static HostProcess Run(IReadOnlyDictionary<string, string?> environment, bool asPlayer, string[] args, string? redirection = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

@@ -151,6 +151,23 @@ public sealed class WindowTests : IClassFixture<TestDisplay>, IDisposable
     }
 
     [WindowFact]
+    public void AWindowRunOnASaveThatCannotBeReadStopsWithOneLine()
+    {
+        // The window opens while another thread reads the save: a save that cannot be read still ends the run
+        // with its one line and exit 1, the window closed, and no frame played.
+        var data = temp.File("data");
+        Directory.CreateDirectory(Path.Combine(data, "save.db-wal"));
+
+        var run = RunWindow("--frames", "3");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("", run.Output);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("icing-rush: ", line, StringComparison.Ordinal);
+        Assert.Contains("save.db-wal", line, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void WindowLibraryMessagesGoToStandardErrorAndOutputHoldsOnlyTheSummary()
     {
         // A folder where the picture should go: the library itself fails the export and says so.

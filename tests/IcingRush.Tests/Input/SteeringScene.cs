@@ -36,6 +36,7 @@ internal sealed class SteeringScene : IDisposable
         Board = new TouchBoard { ScreenSize = new Vector2(width, height) };
         Runtime.Touch = Board;
         Runtime.Keys = Keys;
+        steps = new FrameSteps(Runtime, Frame) { BeforeEach = Board.Refresh };
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var cam = new SceneObject("Camera", new Vector3(0f, 14f, -10f));
         cam.Transform.Rotation = cameraRotation ?? Rotations.Euler(50f, 0f, 0f);
@@ -70,6 +71,8 @@ internal sealed class SteeringScene : IDisposable
         Step();
     }
 
+    private readonly FrameSteps steps;
+
     public GameRuntime Runtime { get; }
 
     public TouchBoard Board { get; }
@@ -91,14 +94,8 @@ internal sealed class SteeringScene : IDisposable
     /// <summary>Every touch event in the order raised.</summary>
     public List<(TouchState kind, TouchData data)> Events { get; } = [];
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Board.Refresh();
-            Runtime.Step(Frame);
-        }
-    }
+    /// <summary>Frames with the board refreshed before each, as the window does.</summary>
+    public void Step(int frames = 1) => steps.Frames(frames);
 
     /// <summary>Puts a finger down at a pixel, or moves it there, and runs a frame.</summary>
     public void Touch(float x, float y, int finger = 0)

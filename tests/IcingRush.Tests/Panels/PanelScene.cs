@@ -34,6 +34,7 @@ internal sealed class PanelScene : IDisposable
         Run = new LoopRun(list, store);
         Camera.ScreenSize = new Vector2(540, 960);
         Run.Runtime.Touch = Board;
+        Run.Steps.BeforeEach = Board.Refresh;
         Run.Runtime.LoadSceneNow(1);
     }
 
@@ -47,16 +48,10 @@ internal sealed class PanelScene : IDisposable
 
     public float Fader => Manager.screenFader!.color.a;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Board.Refresh();
-            Run.Frames(1);
-        }
-    }
+    /// <summary>Frames with the board refreshed before each, as the window does.</summary>
+    public void Frames(int count) => Run.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / LoopRun.Step));
+    public void Seconds(float seconds) => Run.Steps.Seconds(seconds);
 
     /// <summary>A tap at a pixel of the screen (bottom-left origin): down for a frame, then up.</summary>
     public void Tap(Vector2 at)

@@ -23,6 +23,7 @@ internal sealed class FieldScene
         Fps = fps;
         Store = store ?? new MemoryStore();
         Runtime = new GameRuntime(store: Store) { Warnings = Warnings };
+        steps = new FrameSteps(Runtime, 1f / fps);
         Gold = GoldCounterInstaller.Install(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(200f, 64f), gold);
         PlayerRoot = new SceneObject("Player");
         PlayerRoot.Transform.Position = Away;
@@ -77,26 +78,19 @@ internal sealed class FieldScene
 
     public void StepOff() => PlayerRoot.Transform.Position = Away;
 
-    public void Frame() => Runtime.Step(1f / Fps);
+    public void Frame() => steps.Frame();
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Frame();
-        }
-    }
+    public void Frames(int n) => steps.Frames(n);
+
+    private readonly FrameSteps steps;
 
     /// <summary>Steps until the field has taken <paramref name="paid"/> gold since the scene opened; returns the frames it took.</summary>
     public int FramesUntilPaid(int paid, int startingGold, int limit = 600)
     {
-        for (var n = 1; n <= limit; n++)
+        var frames = steps.FramesUntil(() => startingGold - Gold.GetResource() >= paid, limit);
+        if (frames > 0)
         {
-            Frame();
-            if (startingGold - Gold.GetResource() >= paid)
-            {
-                return n;
-            }
+            return frames;
         }
         throw new Xunit.Sdk.XunitException($"the field took only {startingGold - Gold.GetResource()} of {paid} gold in {limit} frames");
     }

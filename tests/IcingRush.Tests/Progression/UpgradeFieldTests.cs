@@ -19,7 +19,8 @@ public sealed class UpgradeFieldTests
         var data = new TheoryData<int, UpgradeKind, int>();
         foreach (var (stage, description) in new[] { (1, FirstShopStage.Description), (2, SecondShopStage.Description) })
         {
-            foreach (var u in description.Upgrades)
+            // The helper's upgrades wait for the helper: tests/IcingRush.Tests/Shop/ShopAssistantTests.cs takes them.
+            foreach (var u in description.Upgrades.Where(u => u.Kind is not (UpgradeKind.HelperPile or UpgradeKind.HelperSpeed)))
             {
                 for (var level = 0; level <= u.Prices.Count; level++)
                 {

@@ -11,6 +11,7 @@ internal sealed class PileScene
     public PileScene(ElementConfig config, int limit = 10, float padding = 1f, bool bouncing = false)
     {
         Runtime = new GameRuntime();
+        steps = new FrameSteps(Runtime);
         var holder = new SceneObject("Pile");
         Root = new SceneObject("Anchor", holder.Transform).Transform;
         Stack = holder.AddComponent<StackController>(s =>
@@ -43,14 +44,14 @@ internal sealed class PileScene
         return box;
     }
 
+    /// <summary>Round(<paramref name="seconds"/> x <paramref name="fps"/>) frames of 1/<paramref name="fps"/> s each.</summary>
     public void Run(float seconds, int fps)
     {
-        var frames = (int)MathF.Round(seconds * fps);
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(1f / fps);
-        }
+        steps.Step = 1f / fps;
+        steps.Frames((int)MathF.Round(seconds * fps));
     }
+
+    private readonly FrameSteps steps;
 
     public static ElementConfig AllAxes(MovementType type, float gain = 0f, float damping = 0f, float speed = 0f, float lambda = 0f, float rotation = 0f) => new()
     {

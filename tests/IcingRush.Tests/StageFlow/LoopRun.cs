@@ -44,22 +44,14 @@ internal sealed class LoopRun
     public int FramesUntilSceneChanges(int maxFrames = 600)
     {
         var start = Scene;
-        for (var i = 1; i <= maxFrames; i++)
-        {
-            Runtime.Step(Step);
-            if (Scene != start)
-            {
-                return i;
-            }
-        }
-        return -1;
+        return Steps.FramesUntil(() => Scene != start, maxFrames);
     }
 
     /// <summary>Loads a scene the way a control does, and runs the frame that performs the load.</summary>
     public void Load(int index)
     {
         Runtime.LoadSceneNow(index);
-        Runtime.Step(Step);
+        Steps.Frame();
     }
 
     public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("no GameManager registered");

@@ -13,6 +13,7 @@ internal sealed class FigureScene
     public FigureScene()
     {
         Runtime = new GameRuntime();
+        steps = new FrameSteps(Runtime, Frame);
         var root = new SceneObject("Figure");
         Body = Joint("Body", root.Transform, new Vector3(0f, 0.9f, 0f));
         Head = Joint("Head", Body, new Vector3(0f, 0.6f, 0f));
@@ -42,13 +43,9 @@ internal sealed class FigureScene
 
     public Transform RightLeg { get; }
 
-    public void Run(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
+    public void Run(int frames) => steps.Frames(frames);
+
+    private readonly FrameSteps steps;
 
     /// <summary>Where the tip of a limb one unit long points, in its parent's space: down at rest, forward when raised.</summary>
     public static Vector3 LimbDirection(Transform limb) => Vector3.Transform(-Vector3.UnitY, limb.LocalRotation);

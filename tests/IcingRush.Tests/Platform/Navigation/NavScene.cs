@@ -13,12 +13,15 @@ internal sealed class NavScene
     public const float Frame = 1f / 60;
 
     public readonly GameRuntime runtime = new();
+
+    private readonly FrameSteps steps;
     public readonly NavSurface surface;
     public readonly List<BoxCollider> boxes = [];
 
     public NavScene(float floorHeight = 0f)
     {
         GameRandom.Seed(7);
+        steps = new FrameSteps(runtime, Frame);
         var floor = new SceneObject("floor");
         surface = floor.AddComponent<NavSurface>(s => s.FloorHeight = floorHeight);
         surface.AddFloor(-7f, -10f, 7f, 10f);
@@ -50,13 +53,7 @@ internal sealed class NavScene
         });
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            runtime.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => steps.Frames(frames);
 
     /// <summary>
     /// How far the agent's centre is from the box, worked out here from the box's own corners rather than by

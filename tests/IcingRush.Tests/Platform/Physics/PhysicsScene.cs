@@ -11,13 +11,11 @@ internal sealed class PhysicsScene
     public readonly GameRuntime runtime = new();
     public readonly List<string> log = [];
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            runtime.Step(1f / 60);
-        }
-    }
+    public PhysicsScene() => steps = new FrameSteps(runtime);
+
+    private readonly FrameSteps steps;
+
+    public void Step(int frames = 1) => steps.Frames(frames);
 
     /// <summary>A box trigger volume of size 2 centred on <paramref name="at"/>.</summary>
     public BoxCollider Zone(string name, Vector3 at, Vector3? size = null)

@@ -13,6 +13,7 @@ internal sealed class UiScene : IDisposable
     public UiScene(float width = 540, float height = 960, CanvasScaleMode scale = CanvasScaleMode.ConstantPixelSize)
     {
         Runtime = new GameRuntime();
+        steps = new FrameSteps(Runtime);
         Camera.ScreenSize = new Vector2(width, height);
         Board = new TouchBoard { ScreenSize = new Vector2(width, height) };
         Runtime.Touch = Board;
@@ -20,6 +21,8 @@ internal sealed class UiScene : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    private readonly FrameSteps steps;
 
     public TouchBoard Board { get; }
 
@@ -53,7 +56,7 @@ internal sealed class UiScene : IDisposable
 
     public void EventSystem() => new SceneObject("EventSystem").AddComponent<EventSystem>();
 
-    public void Step() => Runtime.Step(1f / 60f);
+    public void Step() => steps.Frame();
 
     public void Press(Vector2 at, int finger = 0)
     {
