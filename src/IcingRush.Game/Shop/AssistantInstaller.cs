@@ -23,6 +23,9 @@ public static class AssistantInstaller
     /// </summary>
     public const int AvoidancePriority = 90;
 
+    /// <summary>How high the bubble with what it is making floats: over its cap and over a full pile.</summary>
+    public const float BubbleHeight = 3.1f;
+
     /// <param name="root">The helper's root on the floor, its figure and animator beneath it.</param>
     /// <param name="stackRoot">Where it holds its pile.</param>
     /// <param name="pile">The cakes its pile holds before any upgrade.</param>
@@ -57,8 +60,14 @@ public static class AssistantInstaller
             b.maxSpeed = speed;
             b.discardVerticalMovement = true;
         });
+        // What it is making shows in a bubble over its pile, as a customer's order does over its head.
+        var (bubble, cover, top) = CustomerInstaller.BuildBubble(root.Transform, BubbleHeight);
+        bubble.SetActive(false);
         var helper = root.AddComponent<ShopAssistant>(h =>
         {
+            h.bubble = bubble;
+            h.coverImg = cover;
+            h.topImg = top;
             h.agent = agent;
             h.pile = stack;
             h.walkSpeed = speed;

@@ -79,7 +79,7 @@ public static class CustomerInstaller
     /// The bubble: a small world-space canvas over the head that always faces the camera, a white speech bubble
     /// with the ordered cake in its icing (a plain base when no cover is ordered) and the ordered fruit beside it.
     /// </summary>
-    private static (SceneObject bubble, Image cover, Image top) BuildBubble(Transform root, float height)
+    internal static (SceneObject bubble, Image cover, Image top) BuildBubble(Transform root, float height)
     {
         var canvas = new SceneObject("CanvasCradle", new Vector3(0f, height, 0f), root);
         canvas.AddComponent<RectTransform>(r => r.sizeDelta = new Vector2(BubblePixels, BubblePixels));

@@ -6,6 +6,8 @@ using IcingRush.Platform.Physics;
 using IcingRush.Platform.Routines;
 using IcingRush.Platform.Scene;
 using IcingRush.Platform.Timing;
+using IcingRush.Platform.UI;
+using IcingRush.Pictures;
 using IcingRush.Production;
 using IcingRush.Stacking;
 using static IcingRush.Production.CakeRecepie;
@@ -77,6 +79,13 @@ public sealed class ShopAssistant : Component, ICakeHolder
 
     /// <summary>Where it stands to bin: the bin's zone.</summary>
     public Transform? binSpot;
+
+    /// <summary>The bubble over its pile with the recipe of its round; hidden between rounds.</summary>
+    public SceneObject? bubble;
+
+    public Image? coverImg;
+
+    public Image? topImg;
 
     private float speedFactor = 1f;
     private bool hired;
@@ -193,11 +202,13 @@ public sealed class ShopAssistant : Component, ICakeHolder
     private IEnumerable<Wait> Round(Order order)
     {
         Making = (order.recipeCover, order.recipeTop, order.count);
+        ShowMaking(order.recipeCover, order.recipeTop);
         foreach (var w in MakeAndSell(order))
         {
             yield return w;
         }
         Making = null;
+        bubble?.SetActive(false);
     }
 
     private IEnumerable<Wait> MakeAndSell(Order order)
@@ -401,6 +412,14 @@ public sealed class ShopAssistant : Component, ICakeHolder
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>The bubble shows the round's recipe: the cover's picture (a plain base for none) and the fruit's.</summary>
+    private void ShowMaking(CakeCover cover, CakeTop top)
+    {
+        bubble?.SetActive(true);
+        OrderPictures.ShowCover(coverImg, cover, [UiSprites.CoverBlue, UiSprites.CoverBrown, UiSprites.CoverCream, UiSprites.CoverGreen, UiSprites.CoverOrange, UiSprites.CoverPink]);
+        OrderPictures.ShowTop(topImg, top, [UiSprites.Banana, UiSprites.Blueberry, UiSprites.Cherry, UiSprites.Kiwi, UiSprites.Strawberry]);
+    }
 
     /// <summary>The cakes on the pile now, bottom first.</summary>
     private List<CakeController> Carried()

@@ -46,6 +46,7 @@ public sealed class ShopAssistantTests
         var checks = GameChecks.Of(run.Runtime);
         var player = PlayerCakeStackController.instance!.stackController!;
         var biggest = 0;
+        var bubbles = 0;
 
         // Four minutes in which the player never moves: the checked run's rules hold after every frame (each
         // cake held by exactly one holder or in one flight, none ended but by a customer or the bin, the gold on
@@ -55,6 +56,14 @@ public sealed class ShopAssistantTests
             run.Frame();
             checks.Enforce();
             biggest = Math.Max(biggest, helper.pile!.GetElementCount());
+            // The bubble over its pile shows the recipe of its round, and only while it is on one.
+            Assert.Equal(helper.Making is not null, helper.bubble!.ActiveInHierarchy);
+            if (helper.Making is { } making)
+            {
+                Assert.Equal(making.cover != CakeCover.None, helper.coverImg!.SceneObject.ActiveSelf);
+                Assert.Equal(making.top != CakeTop.None, helper.topImg!.SceneObject.ActiveSelf);
+                bubbles++;
+            }
         }
 
         var tally = RunTally.Of(run.Runtime);
@@ -69,6 +78,7 @@ public sealed class ShopAssistantTests
         Assert.Equal(tally.cakesSold, helper.CakesSold);
         Assert.True(helper.CakesSold >= 10, $"the helper sold {helper.CakesSold} cakes in four minutes ({helper.Doing})");
         Assert.True(tally.cakesDecorated > 0, "the helper decorated nothing");
+        Assert.True(bubbles > 0);
         Assert.True(tally.goldEarned > 0);
         // Its own pile, never the player's, and never more than it holds.
         Assert.NotSame(player, helper.pile);
