@@ -101,49 +101,27 @@ public static class Program
             // chunk-ab [SECONDS]: the busiest shop's bodies flushed to the renderer in chunks of several sizes, in turns.
             return RenderBenchmark.CompareChunks(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
-        if (mode == "depth-ab")
+        if (mode is "depth-ab" or "thread-ab" or "scale-ab" or "bench" or "full")
         {
-            // depth-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop with the outlines' depth read first or not, in turns.
-            var (w, h) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
+            // MODE [SECONDS] [WIDTHxHEIGHT]: 540x960 when not given (1920x1080 for scale-ab).
+            var size = mode == "scale-ab" ? (1920, 1080) : (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+            if (args.Length > 2 && !TryParseSize(args[2], out size.Item1, out size.Item2))
             {
                 Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
                 return 2;
             }
-            return RenderBenchmark.CompareDepthRead(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
-        }
-        if (mode == "thread-ab")
-        {
-            // thread-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop with the GL driver on its own thread and without, in turns.
-            var (w, h) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
+            var (w, h) = size;
+            var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10;
+            return mode switch
             {
-                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
-                return 2;
-            }
-            return RenderBenchmark.CompareDriverThread(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
-        }
-        if (mode == "scale-ab")
-        {
-            // scale-ab [SECONDS] [WIDTHxHEIGHT]: the busiest shop's picture at the window's size against a lower scale.
-            var (w, h) = (1920, 1080);
-            if (args.Length > 2 && !TryParseSize(args[2], out w, out h))
-            {
-                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
-                return 2;
-            }
-            return RenderBenchmark.CompareScales(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, w, h);
-        }
-        if (mode is "bench" or "full")
-        {
-            // bench|full [SECONDS] [WIDTHxHEIGHT]: the window's size, 540x960 when not given.
-            var (width, height) = (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-            if (args.Length > 2 && !TryParseSize(args[2], out width, out height))
-            {
-                Console.Error.WriteLine($"render-bench: '{args[2]}' is no window size; give it as WIDTHxHEIGHT, such as 1920x1080");
-                return 2;
-            }
-            return RenderBenchmark.Run(mode == "full" ? "full" : "first", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error, width, height);
+                // The busiest shop with the outlines' depth read first or not, in turns.
+                "depth-ab" => RenderBenchmark.CompareDepthRead(seconds, Console.Out, Console.Error, w, h),
+                // The busiest shop with the GL driver on its own thread and without, in turns.
+                "thread-ab" => RenderBenchmark.CompareDriverThread(seconds, Console.Out, Console.Error, w, h),
+                // The busiest shop's picture at the window's size against a lower scale.
+                "scale-ab" => RenderBenchmark.CompareScales(seconds, Console.Out, Console.Error, w, h),
+                _ => RenderBenchmark.Run(mode == "full" ? "full" : "first", seconds, Console.Out, Console.Error, w, h),
+            };
         }
         Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, depth-ab, thread-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;

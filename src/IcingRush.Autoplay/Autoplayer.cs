@@ -6,6 +6,7 @@ using IcingRush.Platform.Touch;
 using IcingRush.StageFlow;
 using IcingRush.Production;
 using IcingRush.Shop;
+using IcingRush.Tally;
 
 namespace IcingRush.Autoplay;
 
@@ -15,12 +16,13 @@ namespace IcingRush.Autoplay;
 /// and moves one finger on the touch board, which the host hands to the game before every frame. It fetches
 /// bases, has them decorated for the waiting orders, serves them at the desk, picks up the coins and spends
 /// them on the fields; when nothing it wants is possible it fetches bases or waits. It has no randomness of its own, so a seeded run
-/// plays the same every time. Two minutes of game time without a sale while orders wait is a jam it reports
-/// by throwing <see cref="AutoplayStalledException"/>.
+/// plays the same every time. Two minutes of game time in an open shop without a sale is a jam it reports by
+/// throwing <see cref="AutoplayStalledException"/>: its own sales while orders wait (it failed to serve them), or
+/// nobody's sale at all, orders or not (no customer comes to order: a knot of customers, say).
 /// </summary>
 public sealed class Autoplayer
 {
-    /// <summary>Seconds of game time without a sale, while orders wait, that count as a jam.</summary>
+    /// <summary>Seconds of game time in an open shop without a sale (its own while orders wait, anyone's at all else) that count as a jam.</summary>
     public const double StallSeconds = 120;
 
     private const float Arrive = 0.15f;
@@ -44,6 +46,8 @@ public sealed class Autoplayer
     private Errand? errand;
     private bool hasErrand;
     private double lastSale;
+    private double lastShopSale;
+    private int shopSales = -1;
     private double ordersSince = double.NaN;
     private bool tapping;
     private GameManager? shop;
@@ -62,7 +66,7 @@ public sealed class Autoplayer
     /// One frame's worth of play: looks at the shop and moves (or lifts) the finger. Call before the board is
     /// refreshed and the frame runs.
     /// </summary>
-    /// <exception cref="AutoplayStalledException">No sale for <see cref="StallSeconds"/> while orders waited.</exception>
+    /// <exception cref="AutoplayStalledException">No sale of its own for <see cref="StallSeconds"/> while orders waited, or none by anyone in the open shop.</exception>
     public void Play(GameRuntime runtime, TouchBoard board)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -95,6 +99,7 @@ public sealed class Autoplayer
             }
             hasErrand = false;
             lastSale = now;
+            lastShopSale = now;
             return;
         }
         if (tapping)
@@ -105,7 +110,7 @@ public sealed class Autoplayer
         }
         view.ReadOrders();
         TrackPile(now);
-        WatchForJam(now);
+        WatchForJam(runtime, now);
         if (!hasErrand || errand!.IsFinished(new ErrandCheck(view, planner, fed, now)))
         {
             view.Look(runtime);
@@ -183,8 +188,19 @@ public sealed class Autoplayer
         }
     }
 
-    private void WatchForJam(double now)
+    private void WatchForJam(GameRuntime runtime, double now)
     {
+        // Anyone's sale counts here (a hired helper's too): with none for so long, no customer is ordering.
+        var sold = RunTally.Of(runtime).cakesSold;
+        if (sold != shopSales)
+        {
+            shopSales = sold;
+            lastShopSale = now;
+        }
+        if (now - lastShopSale >= StallSeconds)
+        {
+            throw new AutoplayStalledException(JamReport(now - lastShopSale));
+        }
         if (view.Orders.Count == 0)
         {
             ordersSince = double.NaN;
@@ -204,12 +220,20 @@ public sealed class Autoplayer
     private string JamReport(double quiet)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"the autoplayer sold nothing for {quiet:F0} s of game time while {view.Orders.Count} orders waited (");
-        for (var i = 0; i < view.Orders.Count; i++)
+        if (view.Orders.Count == 0)
         {
-            text.Append(i > 0 ? ", " : "").Append(view.Orders[i].ToString());
+            text.Append(CultureInfo.InvariantCulture, $"nothing sold for {quiet:F0} s of game time in the open shop, and no order waits");
         }
-        text.Append("); carrying ");
+        else
+        {
+            text.Append(CultureInfo.InvariantCulture, $"the autoplayer sold nothing for {quiet:F0} s of game time while {view.Orders.Count} orders waited (");
+            for (var i = 0; i < view.Orders.Count; i++)
+            {
+                text.Append(i > 0 ? ", " : "").Append(view.Orders[i].ToString());
+            }
+            text.Append(')');
+        }
+        text.Append("; carrying ");
         if (view.Pile.Count == 0)
         {
             text.Append("nothing");

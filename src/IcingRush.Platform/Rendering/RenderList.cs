@@ -18,6 +18,8 @@ public sealed class RenderList
     private RenderItem[] sorted = [];
     private int[] order = [];
     private int[] scratch = [];
+    // Mesh renderers the last build walked, seen or not: the storage is sized for all of them.
+    private int candidates;
 
     public RenderList()
     {
@@ -38,6 +40,7 @@ public sealed class RenderList
     {
         items.Clear();
         CulledCount = 0;
+        candidates = 0;
         var roots = runtime.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -69,6 +72,7 @@ public sealed class RenderList
 
     private void Add(MeshRenderer r, Camera camera)
     {
+        candidates++;
         var mesh = r.mesh;
         var material = r.sharedMaterial;
         if (!r.IsActiveAndEnabled || mesh is null || material is null || !material.IsAlive || mesh.vertices.Length == 0)
@@ -105,9 +109,13 @@ public sealed class RenderList
     private void Sort()
     {
         var n = items.Count;
-        if (order.Length < n)
+        // Room for every renderer of the scene, not only those in view: the camera turning to a fuller part of the
+        // shop (a wider window shows a thousand bodies) then grows nothing; only a scene that gains renderers does,
+        // on the frames that make them.
+        if (order.Length < candidates)
         {
-            var size = Math.Max(n, order.Length * 2);
+            var size = Math.Max(candidates, order.Length * 2);
+            items.EnsureCapacity(size);
             order = new int[size];
             scratch = new int[size];
             sorted = new RenderItem[size];

@@ -24,19 +24,32 @@ public sealed class FolderCycleTests
     }
 
     /// <summary>
-    /// The reader sees a use that only a method body holds (the desk asks the gold counter to pay, by a call), a
-    /// use in a field's type and one through a base type; a reader that missed any of these would find no loops.
+    /// The reader finds a folder's use of another whether it sits only in a method body, a field's type, a base type,
+    /// a closure or a generic argument (the small folders in FolderFixtures.cs), and in the game's own tree; a reader
+    /// that missed one of these would let a loop through.
     /// </summary>
     [Theory]
-    [InlineData("IcingRush.Shop", "IcingRush.Gold")]
-    [InlineData("IcingRush.Shop", "IcingRush.Stacking")]
-    [InlineData("IcingRush.Shop", "IcingRush.Singletons")]
-    [InlineData("IcingRush.Stages", "IcingRush.Production")]
-    public void TheReaderSeesUsesInBodiesFieldsAndBaseTypes(string from, string to)
+    [InlineData("Fixtures.Body", "Fixtures.Callee")]
+    [InlineData("Fixtures.Field", "Fixtures.Held")]
+    [InlineData("Fixtures.Derived", "Fixtures.Base")]
+    [InlineData("Fixtures.Closure", "Fixtures.Made")]
+    [InlineData("Fixtures.Generic", "Fixtures.Element")]
+    public void TheReaderSeesEveryKindOfUse(string from, string to)
+    {
+        const string fixtures = "IcingRush.Tests.Architecture.";
+        var graph = FolderGraph(typeof(FolderCycleTests).Assembly);
+
+        Assert.True(graph.TryGetValue(fixtures + from, out var reached), $"{from} was not read");
+        Assert.Equal([fixtures + to], reached.Keys.Where(folder => folder.StartsWith(fixtures + "Fixtures.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheReaderSeesTheGamesOwnUses()
     {
         var graph = FolderGraph(game);
 
-        Assert.True(graph.TryGetValue(from, out var reached) && reached.ContainsKey(to), $"{from} should be seen reaching {to}");
+        Assert.Contains("IcingRush.Gold", graph["IcingRush.Shop"].Keys);
+        Assert.DoesNotContain("IcingRush.Shop", graph["IcingRush.Gold"].Keys);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ namespace IcingRush.Tests.Autoplay;
 
 /// <summary>
 /// The autoplayer playing the real shop headless, in-process and at full speed: a long checked run that must
-/// keep selling, the same seed playing the same run, and a shop it cannot serve reported as a jam.
+/// keep selling, the same seed playing the same run, and a shop it cannot serve, or where nothing sells at all,
+/// reported as a jam.
 /// </summary>
 public sealed class AutoplayRunTests : IDisposable
 {
@@ -130,6 +131,26 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.InRange(rows[^1][0], 120, 125);
     }
 
+    [Fact]
+    public void AShopWhereNoCustomerEverComesToOrderIsReportedAsAJamAfterTwoMinutes()
+    {
+        // What a knot of customers in the door looks like from the shop: nobody reaches the desk, so no order
+        // waits and nothing sells, for good.
+        var report = temp.File("knot.png");
+        var scenes = new SceneList(new EntrySceneBuilder(), new ActionScene("Shop nobody reaches", BuildShopNobodyReaches));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = Program.Run(["--headless", "--autoplay", "--seconds", "600", "--no-analytics", "--data-dir", temp.File("knot"), "--report", report], output, errors, () => scenes, _ => null);
+
+        Assert.Equal(Program.ExitFailed, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
+        Assert.Contains(": nothing sold for 120 s of game time in the open shop, and no order waits; carrying nothing", line, StringComparison.Ordinal);
+        Assert.EndsWith("; customers: Customer0 GoToShop at 0.0,12.0 (Infinity to go)", line, StringComparison.Ordinal);
+        Assert.InRange(Rows(report)[^1][0], 120, 125);
+    }
+
     private (string summary, string table) Play(int seed, string name)
     {
         var report = temp.File(name + ".png");
@@ -163,6 +184,24 @@ public sealed class AutoplayRunTests : IDisposable
         CustomerInstaller.InstallManager(customers, null);
         var customer = new SceneObject("Customer0", new Vector3(0f, 0f, 4.8f), customers.Transform).AddComponent<CustomerController>(c => c.requestedCover = CakeCover.Blue);
         register.AddCustomer(customer);
+    }
+
+    /// <summary>A carrier and a desk, and one customer on its way in that never gets there (it has no legs).</summary>
+    private static void BuildShopNobodyReaches()
+    {
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("Opener").AddComponent<OpensAtOnce>();
+        var desk = new SceneObject("CashDesk", new Vector3(0f, 0f, 6f)).Transform;
+        var slot = new SceneObject("Slot0", new Vector3(0f, 0f, -1.2f), desk).Transform;
+        var look = new SceneObject("LookPoint", new Vector3(0f, 1f, 0f), slot).Transform;
+        var cashBox = new SceneObject("CashBox", new Vector3(2.4f, 1.1f, 0.2f), desk).Transform;
+        CashDeskInstaller.Install(desk, [slot], [look], cashBox, new Vector3(0f, 0f, 1.4f), new Vector3(6f, 1.5f, 1.4f));
+        var player = new SceneObject("Player");
+        var hands = new SceneObject("StackRoot", new Vector3(0f, 0.9f, 0.55f), player.Transform).Transform;
+        CarrierInstaller.Install(player, hands);
+        var customers = new SceneObject("Customers");
+        CustomerInstaller.InstallManager(customers, null);
+        new SceneObject("Customer0", new Vector3(0f, 0f, 12f), customers.Transform).AddComponent<CustomerController>(c => c.state = CustomerController.State.GoToShop);
     }
 
     /// <summary>Opens the shop on its first frame, as the first tap on the start surface would.</summary>

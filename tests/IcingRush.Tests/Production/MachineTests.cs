@@ -374,7 +374,7 @@ public class MachineTests
         var carried = scene.Carry((CakeCover.Pink, CakeTop.None), (CakeCover.None, CakeTop.None), (CakeCover.None, CakeTop.None));
         scene.StepFrame();
         var feed = MachineScene.Feed(scene.Brown);
-        var ring = IcingRush.Production.PlayerController.instance!;
+        var ring = PlayerController.instance!;
         scene.Enter(feed);
         scene.Run(0.5f);
         Assert.InRange(ring.fillImg!.FillAmount, 0.4f, 0.6f);

@@ -10,7 +10,6 @@ using IcingRush.Progression;
 using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Progression;
-using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Tests.Shop;
 
@@ -43,10 +42,9 @@ public class CustomerFlowTests
         var stage = ((ShopStageBuilder)scenes[scene]).Built!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();
         var tutorial = customers.Single(c => c.tutorialCustomer);
-        var cakes = CakeTemplate.Create();
         var pile = PlayerCakeStackController.instance!.stackController!;
         var player = PlayerCakeStackController.instance!.GetComponent<NavAgent>()!;
-        var desk = CashDeskController.instance!;
+        var clerk = new DeskClerk(CashDeskController.instance!, pile);
         var gold = ResourceManager.instance!.GetResource(ResourceType.Gold)!;
         var checks = GameChecks.Of(run.Runtime);
         var nearest = float.MaxValue;
@@ -57,21 +55,7 @@ public class CustomerFlowTests
         {
             run.Runtime.Step(dt);
             checks.Enforce();
-            if (pile.IsEmpty() && desk.customers.Count > 0 && !desk.IsMatching)
-            {
-                var c = desk.customers[0];
-                var cake = cakes.Create(pile.stackRoot!.Position, Quaternion.Identity);
-                if (c.requestedCover != CakeCover.None)
-                {
-                    cake.AddCakeCover(c.requestedCover);
-                }
-                if (c.requestedTop != CakeTop.None)
-                {
-                    cake.AddCakeTop(c.requestedTop);
-                }
-                pile.Push(cake.Transform);
-                desk.CheckForCake();
-            }
+            clerk.ServeNext();
             if (frame % fps == 0 && run.Runtime.FindAll<GoldController>().FirstOrDefault(g => g.readyToCollect) is { } coin)
             {
                 player.Warp(coin.Transform.Position);

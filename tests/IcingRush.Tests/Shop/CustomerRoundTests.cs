@@ -8,7 +8,6 @@ using IcingRush.Shop;
 using IcingRush.Stages;
 using IcingRush.Tests.Progression;
 using IcingRush.Tests.StageFlow;
-using static IcingRush.Production.CakeRecepie;
 
 namespace IcingRush.Tests.Shop;
 
@@ -52,13 +51,12 @@ public sealed class CustomerRoundTests
         run.Load(scene);
         var stage = ((ShopStageBuilder)scenes[scene]).Built!;
         var customers = stage.Customers.Select(c => c.SceneObject.GetComponent<CustomerController>()!).ToList();
-        var cakes = CakeTemplate.Create();
         var pile = PlayerCakeStackController.instance!.stackController!;
         var player = PlayerCakeStackController.instance!.GetComponent<NavAgent>()!;
-        var desk = CashDeskController.instance!;
+        var clerk = new DeskClerk(CashDeskController.instance!, pile);
         var checks = GameChecks.Of(run.Runtime);
-        var clerk = new RandomStream(seed);
-        var pause = clerk.Range(0f, LongestPause);
+        var pauses = new RandomStream(seed);
+        var pause = pauses.Range(0f, LongestPause);
         var since = new float[customers.Count];
         var was = customers.Select(c => c.state).ToArray();
         var rounds = new int[customers.Count];
@@ -66,21 +64,10 @@ public sealed class CustomerRoundTests
         {
             run.Runtime.Step(1f / Fps);
             checks.Enforce();
-            if (pile.IsEmpty() && desk.customers.Count > 0 && !desk.IsMatching && (pause -= 1f / Fps) <= 0f)
+            if (clerk.CanServe && (pause -= 1f / Fps) <= 0f)
             {
-                pause = clerk.Range(0f, LongestPause);
-                var c = desk.customers[0];
-                var cake = cakes.Create(pile.stackRoot!.Position, Quaternion.Identity);
-                if (c.requestedCover != CakeCover.None)
-                {
-                    cake.AddCakeCover(c.requestedCover);
-                }
-                if (c.requestedTop != CakeTop.None)
-                {
-                    cake.AddCakeTop(c.requestedTop);
-                }
-                pile.Push(cake.Transform);
-                desk.CheckForCake();
+                clerk.ServeNext();
+                pause = pauses.Range(0f, LongestPause);
             }
             // The player steps onto the coins, so the gold keeps calling the special customer in.
             if (frame % Fps == 0 && run.Runtime.FindAll<GoldController>().FirstOrDefault(g => g.readyToCollect) is { } coin)

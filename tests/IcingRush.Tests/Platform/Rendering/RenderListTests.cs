@@ -143,6 +143,34 @@ public class RenderListTests
     }
 
     [Fact]
+    public void TurningTheCameraToSeeMoreOfTheSceneAllocatesNothing()
+    {
+        // Three hundred renderers, all behind the camera at first; then it turns round and sees every one.
+        var f = new RenderSceneFixture();
+        var material = new Material("a", RenderSceneFixture.Opaque);
+        for (var i = 0; i < 300; i++)
+        {
+            f.Cube($"r{i}", new Vector3(i % 5 - 2, i / 5 % 6 - 3, -10 - i / 30), material);
+        }
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // A first list sees them all, so that the sorting's code has run once in this process.
+        f.Camera.Transform.Rotation = turned;
+        new RenderList().Build(f.Runtime, f.Camera);
+        f.Camera.Transform.Rotation = Quaternion.Identity;
+        var list = new RenderList();
+        list.Build(f.Runtime, f.Camera);
+        Assert.Empty(list.Items.ToArray());
+
+        f.Camera.Transform.Rotation = turned;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(f.Runtime, f.Camera);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, list.Items.Length);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ABuildReflectsTheSceneAsItIsNow()
     {
         var f = new RenderSceneFixture();

@@ -96,12 +96,17 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.False(store.HasKey("late"));
     }
 
+    private const string OurTable = "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
+
     public static TheoryData<string, Action<string>> DamagedFiles => new()
     {
         { "garbage bytes", path => File.WriteAllBytes(path, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 + 11)).ToArray()) },
         { "a text file", path => File.WriteAllText(path, "n_Gold_count=100\n") },
         { "another program's database", path => MakeDatabase(path, "CREATE TABLE scores (name TEXT, points REAL)", "INSERT INTO scores VALUES ('a', 1.5)") },
         { "a store table without the strict types", path => MakeDatabase(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value)", "PRAGMA user_version = 1", "INSERT INTO prefs VALUES ('n_Gold_count', 'lots')") },
+        // Our own table, but a schema this build does not know: never written over by it.
+        { "a store of a later schema version", path => MakeDatabase(path, OurTable, "PRAGMA user_version = 2", "INSERT INTO prefs VALUES ('n_Gold_count', 100)") },
+        { "a store table beside a table of another program", path => MakeDatabase(path, OurTable, "CREATE TABLE notes (text TEXT)", "PRAGMA user_version = 1", "INSERT INTO prefs VALUES ('n_Gold_count', 100)") },
         { "a store cut short", TruncatedStore },
         { "a store with pages scribbled over (its check text runs over many lines)", ScribbledStore },
         // Every row still reads; only the integrity check sees the pages that nothing points to any more.
@@ -286,6 +291,27 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Contains("its backup could not be brought back", Assert.Single(Lines(warnings.ToString())), StringComparison.Ordinal);
         using var later = SqliteStore.Open(StorePath, TextWriter.Null);
         Assert.Equal(1, later.GetInt("n_Gold_count"));
+    }
+
+    // A run stopped while it brought a backup back leaves the copy it was making beside the save: the next
+    // start makes its own copy over it and brings the backup back all the same.
+    [Fact]
+    public void ACopyLeftByAStoppedRestoreDoesNotKeepTheBackupFromComingBack()
+    {
+        using (var store = SqliteStore.Open(StorePath, warnings))
+        {
+            store.SetInt("n_Gold_count", 40);
+        }
+        File.WriteAllText(StorePath, "damaged");
+        File.WriteAllText(StorePath + ".restoring", "half a copy");
+
+        using (var restored = SqliteStore.Open(StorePath, warnings))
+        {
+            Assert.True(restored.RestoredFromBackup);
+            Assert.True(restored.IsPersistent);
+            Assert.Equal(40, restored.GetInt("n_Gold_count"));
+        }
+        Assert.False(File.Exists(StorePath + ".restoring"));
     }
 
     [Fact]

@@ -71,10 +71,14 @@ public sealed class StoredKeyTests
         top = 2;
         Assert.Equal(2, key.Get(runtime));
 
+        // A list of one stage: a range of one value, which is not empty.
+        top = 1;
+        Assert.Equal(1, key.Get(runtime));
+
         top = 0;
         store.SetInt(key.Key, 7);
         Assert.Equal(7, key.Get(runtime));
-        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(2, warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ using IcingRush.Platform.Tweening;
 using IcingRush.Gold;
 using IcingRush.Production;
 
-namespace IcingRush.Tests.Shop;
+namespace IcingRush.Tests.Gold;
 
 /// <summary>
 /// The gold counter, a carrier standing at the origin, and coins thrown to a chosen spot for the coin's own

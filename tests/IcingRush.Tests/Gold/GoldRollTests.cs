@@ -5,7 +5,7 @@ using IcingRush.Platform;
 using IcingRush.Platform.Scene;
 using IcingRush.Stages;
 
-namespace IcingRush.Tests.Shop;
+namespace IcingRush.Tests.Gold;
 
 public class GoldRollTests
 {

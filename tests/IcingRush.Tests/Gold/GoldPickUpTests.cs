@@ -2,7 +2,7 @@ using System.Numerics;
 using IcingRush.Platform.Scene;
 using IcingRush.Gold;
 
-namespace IcingRush.Tests.Shop;
+namespace IcingRush.Tests.Gold;
 
 public class GoldPickUpTests
 {
