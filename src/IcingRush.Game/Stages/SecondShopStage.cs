@@ -64,10 +64,10 @@ public static class SecondShopStage
             new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [410, 580, 630, 775, 865], Values = [5, 6, 7, 8, 9, 10] },
             new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-5.9f, 0f, 2.85f), Prices = [430, 600, 655, 810, 885], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
             new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.6f, 0f, -2.6f), Prices = [460, 620, 695, 835, 920, 980, 1035], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
-            new() { Kind = UpgradeKind.HelperPile, SaveName = "Shop2HelperPileUpgrade", Position = new(0f, 0f, 1.4f), Prices = [210, 385], Values = [3, 4, 5], Caption = "Helper pile" },
-            new() { Kind = UpgradeKind.HelperSpeed, SaveName = "Shop2HelperSpeedUpgrade", Position = new(0f, 0f, 3.15f), Prices = [175, 350], Values = [100, 120, 140], Caption = "Helper speed", Unit = "%" },
+            new() { Kind = UpgradeKind.HelperPile, SaveName = "Shop2HelperPileUpgrade", Position = new(0f, 0f, 1.9f), Prices = [210, 385], Values = [3, 4, 5], Caption = "Helper pile" },
+            new() { Kind = UpgradeKind.HelperSpeed, SaveName = "Shop2HelperSpeedUpgrade", Position = new(0.3f, 0f, 3.8f), Prices = [175, 350], Values = [100, 120, 140], Caption = "Helper speed", Unit = "%" },
         ],
-        Assistant = new AssistantLayout { SaveName = "Shop2HelperHire", Position = new(0f, 0f, -0.4f), Price = 210, Home = new Placement(new Vector3(2.5f, 0f, 3f)) },
+        Assistant = new AssistantLayout { SaveName = "Shop2HelperHire", Position = new(0f, 0f, 0f), Price = 210, Home = new Placement(new Vector3(2.5f, 0f, 3f)) },
         Customers =
         [
             new() { Role = CustomerRole.Ordinary, Spawn = new(3f, 0f, 13f), TakePosCount = 0 },
