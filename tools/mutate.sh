@@ -21,7 +21,13 @@
 # MUTATE_CONCURRENCY sets how many test runners work at once (default 4: the machine is shared).
 # MUTATE_TESTS is the filter of the tests that may kill a mutant (dotnet test --filter syntax). By default it
 # leaves out the tests that start the game in a window of its own (a few seconds each, and run for every mutant
-# they cover, which is nearly all of them); set it to "" to run them too.
+# they cover, which is nearly all of them); set it to "" to run them too. On a busy machine a folder's own tests
+# as the pool turn hours into minutes, for example
+#   MUTATE_TESTS='FullyQualifiedName~Tests.Production.' tools/mutate.sh src/IcingRush.Game/Production/BaseCakeMaker.cs
+# (the autoplayer's long runs cover nearly every mutant of the game and take minutes each); a mutant that only
+# another folder's tests kill then shows as a survivor, so plant the ones that matter by hand against the whole
+# suite. The host's own runs (tests/IcingRush.Tests/Host) start the game as a child process, whose coverage
+# Stryker does not see: mutants only they reach show as not covered or survived whatever the pool.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
@@ -32,7 +38,7 @@ while [[ $# -gt 0 && "$1" != "--" ]]; do
 done
 [[ $# -gt 0 ]] && shift
 if [[ ${#targets[@]} -eq 0 ]]; then
-    sed -n '2,25p' "$0" | sed 's/^# \{0,1\}//'
+    sed -n '2,30p' "$0" | sed 's/^# \{0,1\}//'
     exit 2
 fi
 

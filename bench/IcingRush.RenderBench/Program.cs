@@ -101,7 +101,7 @@ public static class Program
             // chunk-ab [SECONDS]: the busiest shop's bodies flushed to the renderer in chunks of several sizes, in turns.
             return RenderBenchmark.CompareChunks(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, Console.Out, Console.Error);
         }
-        if (mode is "depth-ab" or "thread-ab" or "scale-ab" or "bench" or "full")
+        if (mode is "depth-ab" or "thread-ab" or "workers-ab" or "scale-ab" or "bench" or "full")
         {
             // MODE [SECONDS] [WIDTHxHEIGHT]: 540x960 when not given (1920x1080 for scale-ab).
             var size = mode == "scale-ab" ? (1920, 1080) : (WindowHost.DefaultWidth, WindowHost.DefaultHeight);
@@ -118,12 +118,14 @@ public static class Program
                 "depth-ab" => RenderBenchmark.CompareDepthRead(seconds, Console.Out, Console.Error, w, h),
                 // The busiest shop with the GL driver on its own thread and without, in turns.
                 "thread-ab" => RenderBenchmark.CompareDriverThread(seconds, Console.Out, Console.Error, w, h),
+                // The busiest shop with as many shading workers as asked for, and one fewer, in turns.
+                "workers-ab" => RenderBenchmark.CompareWorkers(seconds, Console.Out, Console.Error, w, h),
                 // The busiest shop's picture at the window's size against a lower scale.
                 "scale-ab" => RenderBenchmark.CompareScales(seconds, Console.Out, Console.Error, w, h),
                 _ => RenderBenchmark.Run(mode == "full" ? "full" : "first", seconds, Console.Out, Console.Error, w, h),
             };
         }
-        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, depth-ab, thread-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
+        Console.Error.WriteLine($"render-bench: no mode '{mode}'; the modes are bench, full, scale-ab, depth-ab, thread-ab, workers-ab, chunk-ab, full-shot, shot, ui-shot, machines-shot, customers-shot, ui-bench, sprites, sounds");
         return 2;
     }
 

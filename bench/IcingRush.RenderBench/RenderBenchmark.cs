@@ -278,11 +278,31 @@ public static partial class RenderBenchmark
 
     /// <summary>
     /// thread-ab SECONDS [WIDTHxHEIGHT]: the busiest shop's frames with the GL driver's work on a thread of its own
-    /// (<see cref="DriverThread"/>, as the game opens its window) against the driver working on the drawing thread,
-    /// in turns in one process, SECONDS of each. The driver takes the setting only when a window opens, so each
-    /// turn opens a window of its own (the shop and its runtime stay), warms it for a second and times two.
+    /// (<see cref="DriverSettings"/>) against the driver working on the drawing thread, in turns in one process.
     /// </summary>
-    public static int CompareDriverThread(double seconds, TextWriter output, TextWriter errors, int width, int height)
+    public static int CompareDriverThread(double seconds, TextWriter output, TextWriter errors, int width, int height) =>
+        CompareWindows(seconds, output, errors, width, height, "driver thread A/B", "thread_ratio",
+            [("driver on its own thread", () => DriverSettings.SetThread(true)), ("driver on the drawing thread", () => DriverSettings.SetThread(false))],
+            () => DriverSettings.SetThread(false));
+
+    /// <summary>
+    /// workers-ab SECONDS [WIDTHxHEIGHT]: the busiest shop's frames with as many shading workers as the environment
+    /// asks for (or processors) against one fewer, which leaves the drawing thread a processor of its own, in turns.
+    /// </summary>
+    public static int CompareWorkers(double seconds, TextWriter output, TextWriter errors, int width, int height)
+    {
+        var workers = DriverSettings.Workers;
+        return CompareWindows(seconds, output, errors, width, height, "workers A/B", "workers_ratio",
+            [($"{workers} workers", () => DriverSettings.SetWorkers(workers)), ($"{workers - 1} workers", () => DriverSettings.SetWorkers(Math.Max(1, workers - 1)))],
+            () => DriverSettings.SetWorkers(workers));
+    }
+
+    /// <summary>
+    /// The busiest shop's frames under settings the driver reads only when a window opens, so each turn opens a
+    /// window of its own (the shop and its runtime stay), warms it for a second and times two; SECONDS of each, the
+    /// medians against the first side's.
+    /// </summary>
+    private static int CompareWindows(double seconds, TextWriter output, TextWriter errors, int width, int height, string title, string key, (string name, Action apply)[] sides, Action restore)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -290,16 +310,15 @@ public static partial class RenderBenchmark
             errors.WriteLine($"render-bench: {problem}");
             return 1;
         }
-        bool[] sides = [true, false];
-        var times = new[] { new List<double>(1 << 16), new List<double>(1 << 16) };
-        var spent = new double[2];
+        var times = sides.Select(_ => new List<double>(1 << 16)).ToArray();
+        var spent = new double[sides.Length];
         GameRuntime? runtime = null;
         var what = "";
-        for (var round = 0; spent[0] < seconds || spent[1] < seconds; round++)
+        while (spent.Any(t => t < seconds))
         {
-            for (var k = 0; k < 2; k++)
+            for (var k = 0; k < sides.Length; k++)
             {
-                DriverThread.Set(sides[k]);
+                sides[k].apply();
                 using var window = GameWindow.Open(vSync: false, width, height, renderScale: RenderScale.ForWindow(width, height));
                 if (window is null || Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
                 {
@@ -333,15 +352,15 @@ public static partial class RenderBenchmark
                 Raylib.EndDrawing();
             }
         }
-        DriverThread.Set(false);
-        var on = Percentile(times[0], 0.5);
-        var off = Percentile(times[1], 0.5);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"driver thread A/B: {what}, {width} x {height}, {Renderer()}, a window per turn, {seconds:0.#} s of each"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  driver on its own thread: median frame {on:0.000} ms, p99 {Percentile(times[0], 0.99):0.000} ms ({times[0].Count} frames)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  driver on the drawing thread: median frame {off:0.000} ms, p99 {Percentile(times[1], 0.99):0.000} ms ({times[1].Count} frames)"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"thread_ratio={on / off:0.000} size={width}x{height}"));
+        restore();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{title}: {what}, {width} x {height}, a window per turn, {seconds:0.#} s of each"));
+        var first = Percentile(times[0], 0.5);
+        for (var k = 0; k < sides.Length; k++)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {sides[k].name}: median frame {Percentile(times[k], 0.5):0.000} ms, p99 {Percentile(times[k], 0.99):0.000} ms ({times[k].Count} frames)"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={first / Percentile(times[1], 0.5):0.000} size={width}x{height}"));
         return 0;
     }
 

@@ -21,8 +21,17 @@ mkdir -p "$out"
 work="$(mktemp -d /tmp/icing-rush-content.XXXXXX)"
 trap 'rm -rf "$work"' EXIT
 dotnet build -c Release src/IcingRush.Desktop -o "$work/bin" -v quiet -nologo >/dev/null
+# A run that stops early (a broken rule, a stalled autoplayer) still has its table judged, up to where it
+# stopped, with the game's one-line reason after it; the soak then fails whatever the table says.
+run=0
 dotnet "$work/bin/IcingRush.Desktop.dll" --headless --autoplay --check --seed "$seed" --seconds "$seconds" --no-analytics \
-    --data-dir "$work/data" --report "$out/report-$seed.png" >"$work/summary.txt"
+    --data-dir "$work/data" --report "$out/report-$seed.png" >"$work/summary.txt" 2>"$work/errors.txt" || run=$?
 
+judged=0
 awk -F, -v target="$((hours * 3600))" -v maxwait="$maxwait" -v seed="$seed" -f bench/soak/content-targets.awk \
-    "$out/report-$seed.csv" | tee "$out/levels-$seed.txt"
+    "$out/report-$seed.csv" >"$out/levels-$seed.txt" || judged=$?
+if [[ $run != 0 ]]; then
+    { echo "the run stopped early (exit code $run):"; cat "$work/errors.txt"; echo "FAIL"; } >>"$out/levels-$seed.txt"
+fi
+cat "$out/levels-$seed.txt"
+[[ $run == 0 && $judged == 0 ]]

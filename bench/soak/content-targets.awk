@@ -16,7 +16,8 @@ NR == 1 { for (i = 1; i <= NF; i++) { col[$i] = i }; next }
     if (open > lastOpen) {
         wait = t - lastBuy
         if (wait > longest[level]) { longest[level] = wait }
-        if (t <= target && wait > worst) { worst = wait; worstAt = t }
+        # Only the part of a wait that lies within the first TARGET seconds counts, however late it ends.
+        if (lastBuy < target) { inside = (t < target ? t : target) - lastBuy; if (inside > worst) { worst = inside; worstAt = t } }
         lastBuy = t; buys[level]++
     }
     lastOpen = open; end = t
@@ -34,7 +35,9 @@ END {
             printf "%5s %5s %9.0f %9s %8s %5d %9.0f\n", l, shop[l], began[l], "playing", "-", buys[l], longest[l]
         }
     }
-    if (end - lastBuy > worst && end <= target) { worst = end - lastBuy; worstAt = end }
+    # The wait still running when the table ends counts too, up to the target: a shop that sells nothing more
+    # for hours (a jam the autoplayer cannot see as one) must not pass because it also bought nothing more.
+    if (lastBuy < target) { inside = (end < target ? end : target) - lastBuy; if (inside > worst) { worst = inside; worstAt = end } }
     ok = 1
     if (repeat == "") { printf "no layout repeated in %.0f s\n", end; if (end < target) { ok = 0 } }
     else { printf "first repeated layout: level %s at %.0f s (target %d s)\n", repeatLevel, repeat, target; if (repeat < target) { ok = 0 } }

@@ -106,6 +106,17 @@ public static class PanelsInstaller
         // Takes every press: the shop beneath is closed while the card shows.
         shade.SceneObject.AddComponent<Image>(i => i.color = backdrop);
         var card = Element("Card", panel, new Vector2(0.5f, 0.55f), new Vector2(440f, 340f), Vector2.Zero);
+        var cardGroup = card.SceneObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.ignoreParentGroups = true;
+            g.alpha = 0f;
+            g.receivesInput = false;
+        });
+        panel.SceneObject.AddComponent<EndCardEntrance>(e =>
+        {
+            e.panel = panel.SceneObject.GetComponent<CanvasGroup>();
+            e.card = cardGroup;
+        });
         Picture(card, UiSprites.Card, Color.white);
         var head = Element("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -60f));
         var heading = Label(head, title, 46f, Palette.Gold, 4f);

@@ -34,7 +34,7 @@ public static class FieldInstaller
     public static FieldController Install(Transform field, FieldSetup setup)
     {
         AddTrigger(field, setup);
-        var tag = BuildTag(field);
+        var tag = BuildTag(field, setup);
         return field.SceneObject.AddComponent<FieldController>(f =>
         {
             Fit(f, field, setup, tag);
@@ -51,8 +51,8 @@ public static class FieldInstaller
     public static UpgradeField InstallUpgrade(Transform field, FieldSetup setup, UpgradeKind kind, IReadOnlyList<float> values, string caption, string unit, AssistantField? hire = null)
     {
         AddTrigger(field, setup);
-        var tag = BuildTag(field);
-        var line = BuildLevelLine(field);
+        var tag = BuildTag(field, setup);
+        var line = BuildLevelLine(field, setup);
         return field.SceneObject.AddComponent<UpgradeField>(f =>
         {
             Fit(f, field, setup, tag);
@@ -72,8 +72,8 @@ public static class FieldInstaller
     public static AssistantField InstallAssistant(Transform field, FieldSetup setup, Shop.ShopAssistant assistant, string caption)
     {
         AddTrigger(field, setup);
-        var tag = BuildTag(field);
-        var line = BuildLevelLine(field);
+        var tag = BuildTag(field, setup);
+        var line = BuildLevelLine(field, setup);
         return field.SceneObject.AddComponent<AssistantField>(f =>
         {
             Fit(f, field, setup, tag);
@@ -109,7 +109,7 @@ public static class FieldInstaller
     public static readonly Vector3 LevelLineOffset = new(0f, 0.75f, -1.05f);
 
     /// <summary>The level line over an upgrade's tag, on its own canvas so it stays when the bought-out tag hides.</summary>
-    private static Text BuildLevelLine(Transform field)
+    private static Text BuildLevelLine(Transform field, FieldSetup setup)
     {
         var size = new Vector2(TagSize.X * 1.6f, 0.5f) * Pixels;
         var canvas = new SceneObject("LevelCanvas", LevelLineOffset, field);
@@ -121,6 +121,7 @@ public static class FieldInstaller
         });
         canvas.AddComponent<CanvasGroup>();
         canvas.AddComponent<CanvasCradleLooker>();
+        KeepClearOfBaker(canvas, field, setup);
         var rect = RectTransform.Create("Level", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         return rect.SceneObject.AddComponent<Text>(l =>
         {
@@ -133,7 +134,15 @@ public static class FieldInstaller
         });
     }
 
-    private static (CanvasVisibilityController visibility, Image background, Image fill, Image coin, Text count) BuildTag(Transform field)
+    /// <summary>The label fades while it would hide the baker (<see cref="TagClearance"/>).</summary>
+    private static void KeepClearOfBaker(SceneObject canvas, Transform field, FieldSetup setup) =>
+        canvas.AddComponent<TagClearance>(c =>
+        {
+            c.field = field;
+            c.plateSize = setup.Size;
+        });
+
+    private static (CanvasVisibilityController visibility, Image background, Image fill, Image coin, Text count) BuildTag(Transform field, FieldSetup setup)
     {
         var size = TagSize * Pixels;
         var canvas = new SceneObject("PriceCanvas", TagOffset, field);
@@ -171,6 +180,7 @@ public static class FieldInstaller
             l.outlineColor = Palette.Ink;
         });
         var visibility = canvas.AddComponent<CanvasVisibilityController>(v => v.startHidden = false);
+        KeepClearOfBaker(canvas, field, setup);
         return (visibility, background, progress, coin, count);
     }
 

@@ -41,11 +41,15 @@ public sealed class ShopCompleteButton : Component
         return true;
     }
 
-    /// <summary>Ends the level as a success; the button goes with the game panel.</summary>
+    /// <summary>
+    /// Ends the level as a success. The button goes at once, so it never lies over the end card that comes on
+    /// while the rest of the game panel fades out under it.
+    /// </summary>
     public void Complete()
     {
         if (GameManager.instance is { isLevelActive: true } manager)
         {
+            button?.SetActive(false);
             manager.EndGame(true);
         }
     }

@@ -23,7 +23,8 @@ namespace IcingRush.Shop;
 /// <c>HandTo</c>, the feed station's <see cref="BaseReciever.TakeFrom"/>, the desk's
 /// <see cref="CashDeskController.ServeFrom"/>, the bin's <see cref="ThrashController.TakeTopOf"/>), so its
 /// cakes keep the shop's rules: each listed by exactly one holder, none lost. A cake left over on its pile that
-/// nobody waits for goes in the bin. It starts once its field has hired it (<see cref="Hire"/>).
+/// nobody waits for is kept for the next customer who orders it; only when it leaves no room to work, or has
+/// waited <see cref="LongestKeep"/>, does it go in the bin. It starts once its field has hired it (<see cref="Hire"/>).
 /// </summary>
 public sealed class ShopAssistant : Component, ICakeHolder
 {
@@ -87,6 +88,10 @@ public sealed class ShopAssistant : Component, ICakeHolder
 
     public Image? topImg;
 
+    /// <summary>Seconds a cake nobody waits for is kept on the pile before it goes in the bin.</summary>
+    public const float LongestKeep = 300f;
+
+    private float leftSince = float.PositiveInfinity;
     private float speedFactor = 1f;
     private bool hired;
     private float carryWeight;
@@ -173,15 +178,38 @@ public sealed class ShopAssistant : Component, ICakeHolder
             {
                 yield break;
             }
-            if (!pile.IsEmpty())
+            if (AnyWanted())
             {
-                foreach (var w in SellOrBin())
+                Doing = "selling at the desk";
+                foreach (var w in Sell())
+                {
+                    yield return w;
+                }
+                // Something on the pile is still wanted but did not sell this time (a customer walking in): a breath before the next try.
+                yield return Wait.Seconds(0.5f);
+                continue;
+            }
+            if (pile.IsEmpty())
+            {
+                leftSince = float.PositiveInfinity;
+            }
+            else if (float.IsPositiveInfinity(leftSince))
+            {
+                leftSince = Time.time;
+            }
+            // A cake nobody waits for now is kept for the next customer who orders it (there are few recipes);
+            // only a pile with no room left to work, or a cake kept too long, goes in the bin.
+            var room = pile.elementLimit - pile.GetElementCount();
+            if (room <= 0 || Time.time - leftSince > LongestKeep)
+            {
+                Doing = "binning what nobody ordered";
+                foreach (var w in Bin())
                 {
                     yield return w;
                 }
                 continue;
             }
-            if (Plan() is not { } order)
+            if (Plan(room) is not { } order)
             {
                 Doing = "waiting for an order";
                 foreach (var w in WalkTo(home))
@@ -232,15 +260,6 @@ public sealed class ShopAssistant : Component, ICakeHolder
                 yield return w;
             }
         }
-        foreach (var w in SellOrBin())
-        {
-            yield return w;
-        }
-    }
-
-    /// <summary>What is on the pile goes to the desk if someone waits for it; what nobody wants then goes in the bin.</summary>
-    private IEnumerable<Wait> SellOrBin()
-    {
         if (AnyWanted())
         {
             Doing = "selling at the desk";
@@ -248,19 +267,6 @@ public sealed class ShopAssistant : Component, ICakeHolder
             {
                 yield return w;
             }
-        }
-        if (pile is { } p && !p.IsEmpty() && !AnyWanted())
-        {
-            Doing = "binning what nobody ordered";
-            foreach (var w in Bin())
-            {
-                yield return w;
-            }
-        }
-        else
-        {
-            // Something on the pile is still wanted but did not sell this time (a customer walking in): a breath before the next try.
-            yield return Wait.Seconds(0.5f);
         }
     }
 
@@ -277,7 +283,8 @@ public sealed class ShopAssistant : Component, ICakeHolder
         }
         // Each base is counted once it has landed (its jump is shorter than the interval).
         var idle = 0f;
-        while (pile.GetElementCount() < count && idle < Patience)
+        var target = pile.GetElementCount() + count;
+        while (pile.GetElementCount() < target && idle < Patience)
         {
             idle = maker.HandTo(pile) ? 0f : idle + takeInterval;
             yield return Wait.Seconds(takeInterval);
@@ -366,7 +373,8 @@ public sealed class ShopAssistant : Component, ICakeHolder
         {
             yield return w;
         }
-        while (!pile.IsEmpty())
+        // The cakes nobody waits for, as many as it takes to have room again (all, once kept too long).
+        while (!pile.IsEmpty() && !AnyWanted() && (pile.GetElementCount() >= pile.elementLimit || Time.time - leftSince > LongestKeep))
         {
             yield return Wait.Seconds(binInterval);
             if (bin.TakeTopOf(pile))
@@ -471,9 +479,9 @@ public sealed class ShopAssistant : Component, ICakeHolder
 
     /// <summary>
     /// The next round: of the orders waiting that the open machines can make, the recipe most customers wait
-    /// for (the oldest such order first among equals), less those the player already carries, up to the pile.
+    /// for (the oldest such order first among equals), less those the player already carries, up to the room left on its pile.
     /// </summary>
-    private Order? Plan()
+    private Order? Plan(int room)
     {
         var desk = CashDeskController.instance;
         if (desk is null || pile is null)
@@ -496,7 +504,7 @@ public sealed class ShopAssistant : Component, ICakeHolder
             {
                 continue;
             }
-            var count = -CarriedByPlayer(cover, top);
+            var count = -CarriedByPlayer(cover, top) - InMachines(desk, cover, top);
             for (var k = 0; k < desk.customers.Count; k++)
             {
                 if (Exists(desk.customers[k]) && desk.customers[k].requestedCover == cover && desk.customers[k].requestedTop == top)
@@ -507,7 +515,7 @@ public sealed class ShopAssistant : Component, ICakeHolder
             if (count > bestCount)
             {
                 bestCount = count;
-                best = new Order(Math.Min(count, pile.elementLimit), coverMachine, topMachine, cover, top);
+                best = new Order(Math.Min(count, room), coverMachine, topMachine, cover, top);
             }
         }
         return best;
@@ -526,6 +534,51 @@ public sealed class ShopAssistant : Component, ICakeHolder
             }
         }
         return n;
+    }
+
+    /// <summary>
+    /// How many cakes in the machines could still become the recipe. Between its rounds the helper has none in
+    /// them, so these are the player's work: those customers are left to the player, whose cakes would
+    /// otherwise end in the bin. A cake on an intake counts with the decoration it is about to get.
+    /// </summary>
+    private static int InMachines(CashDeskController desk, CakeCover cover, CakeTop top)
+    {
+        var n = 0;
+        foreach (var m in desk.coverMachines)
+        {
+            if (Exists(m))
+            {
+                n += Count(m, cake => m.cakeCover == cover && (cake.cakeTop == top || cake.cakeTop == CakeTop.None));
+            }
+        }
+        foreach (var m in desk.topMachines)
+        {
+            if (Exists(m))
+            {
+                n += Count(m, cake => m.cakeTop == top && (cake.cakeCover == cover || cake.cakeCover == CakeCover.None));
+            }
+        }
+        return n;
+
+        static int Count(BaseCakeMaker machine, Func<CakeController, bool> becomes)
+        {
+            var k = 0;
+            for (var i = 0; machine.stackController is { } intake && i < intake.GetElementCount(); i++)
+            {
+                if (intake.GetElement(i).SceneObject.GetComponent<CakeController>() is { } cake && becomes(cake))
+                {
+                    k++;
+                }
+            }
+            for (var i = 0; i < machine.cakes.Count; i++)
+            {
+                if (Exists(machine.cakes[i]) && becomes(machine.cakes[i]))
+                {
+                    k++;
+                }
+            }
+            return k;
+        }
     }
 
     private static BaseCakeMaker? OpenMachine<T>(List<T> machines, Func<T, bool> makes) where T : BaseCakeMaker

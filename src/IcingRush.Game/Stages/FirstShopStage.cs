@@ -49,7 +49,7 @@ public static class FirstShopStage
             new() { Kind = UpgradeKind.Speed, SaveName = "SpeedUpgrade", Position = new(1.2f, 0f, -8.6f), Prices = [40, 90, 160], Values = [100, 115, 130, 145], Unit = "%" },
             new() { Kind = UpgradeKind.Pace, SaveName = "PaceUpgrade", Position = new(-1.6f, 0f, -2.6f), Prices = [50, 110, 180], Values = [100, 150, 200, 250], Unit = "%" },
             new() { Kind = UpgradeKind.HelperPile, SaveName = "HelperPileUpgrade", Position = new(0f, 0f, 1.9f), Prices = [60, 110], Values = [3, 4, 5], Caption = "Helper pile" },
-            new() { Kind = UpgradeKind.HelperSpeed, SaveName = "HelperSpeedUpgrade", Position = new(0f, 0f, 3.8f), Prices = [50, 100], Values = [100, 120, 140], Caption = "Helper speed", Unit = "%" },
+            new() { Kind = UpgradeKind.HelperSpeed, SaveName = "HelperSpeedUpgrade", Position = new(0f, 0f, 3.6f), Prices = [50, 100], Values = [100, 120, 140], Caption = "Helper speed", Unit = "%" },
         ],
         // The helper's field in the middle of the floor, its upgrades in a row behind it toward the desk; it waits by the cover machines.
         Assistant = new AssistantLayout { SaveName = "HelperHire", Position = new(0f, 0f, 0f), Price = 60, Home = new Placement(new Vector3(-2.5f, 0f, 3f)) },

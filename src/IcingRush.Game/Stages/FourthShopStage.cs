@@ -66,7 +66,7 @@ public static class FourthShopStage
         [
             new() { Kind = UpgradeKind.Pile, SaveName = "Shop4PileUpgrade", Position = new(-2.2f, 0f, -8.4f), Prices = [65, 140, 200], Values = [5, 6, 7, 8] },
             new() { Kind = UpgradeKind.Speed, SaveName = "Shop4SpeedUpgrade", Position = new(2f, 0f, -3f), Prices = [80, 155, 225], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop4PaceUpgrade", Position = new(-3.6f, 0f, -7f), Prices = [100, 185, 265], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop4PaceUpgrade", Position = new(-3.6f, 0f, -7f), Prices = [100, 185, 250], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [

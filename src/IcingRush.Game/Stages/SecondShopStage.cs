@@ -57,14 +57,15 @@ public static class SecondShopStage
             SlotOffsets = [new(-2.5f, 0f, -1.2f), new(-1.5f, 0f, -1.2f), new(-0.5f, 0f, -1.2f), new(0.5f, 0f, -1.2f), new(1.5f, 0f, -1.2f), new(2.5f, 0f, -1.2f)],
             LookOffsets = [new(-2.5f, 0f, 0f), new(-1.5f, 0f, 0f), new(-0.5f, 0f, 0f), new(0.5f, 0f, 0f), new(1.5f, 0f, 0f), new(2.5f, 0f, 0f)],
         },
-        // Each beside what it improves, as in the first shop, mirrored with it.
+        // Each beside what it improves, as in the first shop, mirrored with it; the speed by the desk, where the
+        // baker passes most.
         Upgrades =
         [
             new() { Kind = UpgradeKind.Pile, SaveName = "Shop2PileUpgrade", Position = new(1.4f, 0f, -9.1f), Prices = [410, 580, 630, 775, 865], Values = [5, 6, 7, 8, 9, 10] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-1.2f, 0f, -8.6f), Prices = [430, 600, 655, 810, 885], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop2SpeedUpgrade", Position = new(-5.9f, 0f, 2.85f), Prices = [430, 600, 655, 810, 885], Values = [100, 110, 120, 130, 145, 160], Unit = "%" },
             new() { Kind = UpgradeKind.Pace, SaveName = "Shop2PaceUpgrade", Position = new(1.6f, 0f, -2.6f), Prices = [460, 620, 695, 835, 920, 980, 1035], Values = [100, 140, 180, 220, 260, 300, 340, 380], Unit = "%" },
             new() { Kind = UpgradeKind.HelperPile, SaveName = "Shop2HelperPileUpgrade", Position = new(0f, 0f, 1.9f), Prices = [210, 385], Values = [3, 4, 5], Caption = "Helper pile" },
-            new() { Kind = UpgradeKind.HelperSpeed, SaveName = "Shop2HelperSpeedUpgrade", Position = new(0f, 0f, 3.8f), Prices = [175, 350], Values = [100, 120, 140], Caption = "Helper speed", Unit = "%" },
+            new() { Kind = UpgradeKind.HelperSpeed, SaveName = "Shop2HelperSpeedUpgrade", Position = new(0.3f, 0f, 3.8f), Prices = [175, 350], Values = [100, 120, 140], Caption = "Helper speed", Unit = "%" },
         ],
         Assistant = new AssistantLayout { SaveName = "Shop2HelperHire", Position = new(0f, 0f, 0f), Price = 210, Home = new Placement(new Vector3(2.5f, 0f, 3f)) },
         Customers =
@@ -77,9 +78,12 @@ public static class SecondShopStage
             // The lesson's customer waits in front of the others, right outside the door, so it walks in alone.
             new() { Role = CustomerRole.Tutorial, Spawn = new(1.5f, 0f, 11.4f), TakePosCount = 5 },
         ],
-        // Against the left wall between the Green machine and the desk, off every walk between stations, so no cake
-        // is lost on the way (by the near wall the walks from the base maker brush past it).
-        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-6.3f, 0f, 3.4f)) },
+        // By the near wall between the Strawberry machine and the pile upgrade, as in the first shop: off the walks
+        // between stations (the Strawberry machine is fed and emptied from above) and in full view. Between the Green
+        // machine and the desk, where it stood first, its plate lay over the near end of the desk's serve zone, and
+        // there is no room there for both; the speed upgrade, which needs no walk to pass it, stands there now.
+        // Its plate is wide, so the baker has room to stand in it beside the bin.
+        TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(-1.5f, 0f, -9.3f)), TriggerSize = new Vector3(2.4f, 1f, 1.6f) },
         Tutorial = new TutorialLayout
         {
             CoverIndicator = new(4.1f, 0f, -5f),

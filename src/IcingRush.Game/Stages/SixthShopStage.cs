@@ -61,9 +61,9 @@ public static class SixthShopStage
         // the first cover machine.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "Shop6PileUpgrade", Position = new(2.2f, 0f, 0.4f), Prices = [70, 165, 260], Values = [5, 6, 7, 8] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop6SpeedUpgrade", Position = new(-2f, 0f, -4.6f), Prices = [90, 185, 290], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop6PaceUpgrade", Position = new(-3f, 0f, -1.6f), Prices = [110, 225, 340], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop6PileUpgrade", Position = new(2.2f, 0f, 0.4f), Prices = [70, 165, 245], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop6SpeedUpgrade", Position = new(-2f, 0f, -4.6f), Prices = [90, 185, 260], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop6PaceUpgrade", Position = new(-3f, 0f, -1.6f), Prices = [110, 225, 290], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [

@@ -41,6 +41,7 @@ internal sealed class StageValidator
         OnFloor(stage.TrashBin.Pose.Position, "TrashBin.Pose");
         CheckTutorial();
         CheckInnerWalls();
+        CheckZones();
         CheckTuning();
         CheckAmbiance();
     }
@@ -105,6 +106,73 @@ internal sealed class StageValidator
             }
         }
     }
+
+    /// <summary>
+    /// No two plates drawn on the floor overlap: the desk's serve zone, the base maker's zone, the machines'
+    /// stations and fields, the upgrade plates, the helper's hiring plate and the bin's zone. A player reads each plate as the one thing it
+    /// does; where two overlap, a baker standing there does both. A machine's field and that machine's own
+    /// stations are never on the floor together (the stations come when the field is bought), so they may share
+    /// ground.
+    /// </summary>
+    private void CheckZones()
+    {
+        var zones = new List<(string field, Vector2 min, Vector2 max, int machine)>();
+        void Add(string field, Placement pose, Vector3 offset, Vector2 size, int machine = -1)
+        {
+            var centre = pose.ToWorld(offset);
+            // The plate's corners in world space; its box on the floor holds them all.
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+            {
+                var corner = pose.ToWorld(offset + new Vector3(x * size.X * 0.5f, 0f, z * size.Y * 0.5f));
+                min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
+                max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
+            }
+            zones.Add((field, min, max, machine));
+        }
+        var desk = stage.CashDesk;
+        Add("CashDesk.TriggerSize", desk.Pose, desk.TriggerOffset, Flat(desk.TriggerSize));
+        var maker = stage.BaseMaker;
+        Add("BaseMaker.PickUpZoneSize", maker.Pose, maker.PickUpZoneOffset, Flat(maker.PickUpZoneSize));
+        for (var i = 0; i < stage.Machines.Count; i++)
+        {
+            var m = stage.Machines[i];
+            Add($"Machines[{i}].FeedStationOffset", m.Pose, m.FeedStationOffset, Flat(m.StationSize), i);
+            Add($"Machines[{i}].PickUpStationOffset", m.Pose, m.PickUpStationOffset, Flat(m.StationSize), i);
+            if (m.Field is not null)
+            {
+                Add($"Machines[{i}].Field.Offset", m.Pose, m.Field.Offset, m.Field.Size, i);
+            }
+        }
+        for (var i = 0; i < stage.Upgrades.Count; i++)
+        {
+            var u = stage.Upgrades[i];
+            Add($"Upgrades[{i}].Position", new Placement(u.Position), Vector3.Zero, u.Size);
+        }
+        if (stage.Assistant is { } helper)
+        {
+            Add("Assistant.Position", new Placement(helper.Position), Vector3.Zero, helper.Size);
+        }
+        Add("TrashBin.Pose", stage.TrashBin.Pose, Vector3.Zero, Flat(stage.TrashBin.TriggerSize));
+        for (var i = 0; i < zones.Count; i++)
+        {
+            for (var j = i + 1; j < zones.Count; j++)
+            {
+                var (a, b) = (zones[i], zones[j]);
+                if (a.machine >= 0 && a.machine == b.machine)
+                {
+                    continue;
+                }
+                // Plates that only touch along an edge (within a millimetre) do not overlap.
+                const float touch = 0.001f;
+                var overlap = a.min.X < b.max.X - touch && b.min.X < a.max.X - touch && a.min.Y < b.max.Y - touch && b.min.Y < a.max.Y - touch;
+                Require(!overlap, b.field, $"draws its plate ({b.min.X:0.##},{b.min.Y:0.##} to {b.max.X:0.##},{b.max.Y:0.##}) over {a.field}'s ({a.min.X:0.##},{a.min.Y:0.##} to {a.max.X:0.##},{a.max.Y:0.##})");
+            }
+        }
+    }
+
+    private static Vector2 Flat(Vector3 size) => new(size.X, size.Z);
 
     private void CheckBaseMaker()
     {

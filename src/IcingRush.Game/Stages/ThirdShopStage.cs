@@ -71,9 +71,9 @@ public static class ThirdShopStage
         // the first cover machine.
         Upgrades =
         [
-            new() { Kind = UpgradeKind.Pile, SaveName = "Shop3PileUpgrade", Position = new(-2.2f, 0f, -9.6f), Prices = [60, 150, 265], Values = [5, 6, 7, 8] },
-            new() { Kind = UpgradeKind.Speed, SaveName = "Shop3SpeedUpgrade", Position = new(1.8f, 0f, -5.5f), Prices = [75, 165, 295], Values = [100, 115, 130, 145], Unit = "%" },
-            new() { Kind = UpgradeKind.Pace, SaveName = "Shop3PaceUpgrade", Position = new(-3f, 0f, -5f), Prices = [90, 200, 345], Values = [100, 150, 200, 250], Unit = "%" },
+            new() { Kind = UpgradeKind.Pile, SaveName = "Shop3PileUpgrade", Position = new(-2.2f, 0f, -9.6f), Prices = [60, 150, 245], Values = [5, 6, 7, 8] },
+            new() { Kind = UpgradeKind.Speed, SaveName = "Shop3SpeedUpgrade", Position = new(1.8f, 0f, -5.5f), Prices = [75, 165, 260], Values = [100, 115, 130, 145], Unit = "%" },
+            new() { Kind = UpgradeKind.Pace, SaveName = "Shop3PaceUpgrade", Position = new(-3f, 0f, -5f), Prices = [90, 200, 290], Values = [100, 150, 200, 250], Unit = "%" },
         ],
         Customers =
         [

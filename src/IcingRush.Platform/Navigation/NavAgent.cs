@@ -448,11 +448,12 @@ public sealed class NavAgent : Component, IDrawsGuides
     }
 
     /// <summary>
-    /// Clearing the way: when an agent that keeps its way over this one walks at it (this one stands in the lane of
-    /// its circle, ahead of it and near), this one walks out of that lane instead of on along its own path:
-    /// sideways, off the side of the lane it is on, and on ahead of the other while that is close. In a door
-    /// or a passage, where sideways is a wall, that walks it back out of the way. It walks with the other's
-    /// priority meanwhile, so anyone in front of it clears the way in turn. None, while nobody needs the way.
+    /// Clearing the way: when an agent that keeps its way over this one is held up walking at it (this one stands
+    /// in the lane of its circle, just ahead of it and short of the end of its path, and is not going its way),
+    /// this one walks out of that lane instead of on along its own path: sideways, off the side of the lane it is
+    /// on, and on ahead of the other, at the faster of their speeds. In a door or a passage, where sideways is a
+    /// wall, that walks it back out of the way. It walks with the other's priority meanwhile, so anyone in front
+    /// of it clears the way in turn. None, while nobody needs the way.
     /// </summary>
     private Vector3? MakeRoom(Vector3 from, float dt)
     {

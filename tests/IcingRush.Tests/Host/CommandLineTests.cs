@@ -63,6 +63,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--frames", "5", "--window", "1920" }, "--window: '1920' is not a size such as 1920x1080")]
     [InlineData(new[] { "--frames", "5", "--window", "1920x-5" }, "--window: '1920x-5' is not a size")]
     [InlineData(new[] { "--frames", "5", "--window", "100x100" }, "--window: '100x100' is outside 180x320 to 8192x8192")]
+    [InlineData(new[] { "--frames", "5", "--window", "179x960" }, "--window: '179x960' is outside 180x320 to 8192x8192")]
+    [InlineData(new[] { "--frames", "5", "--window", "540x8193" }, "--window: '540x8193' is outside 180x320 to 8192x8192")]
     [InlineData(new[] { "--frames", "5", "--render-scale", "0.1" }, "--render-scale: '0.1' is not a scale from 0.35 to 1, or auto")]
     [InlineData(new[] { "--frames", "5", "--render-scale", "NaN" }, "--render-scale: 'NaN' is not a scale")]
     [InlineData(new[] { "--headless", "--frames", "5", "--window", "1920x1080" }, "--window: needs the window")]
@@ -304,6 +306,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("last.png", window.Options!.ScreenshotFile);
         Assert.False(window.Options.Headless);
         Assert.Null(oneFrame.Error);
+        // The ends of each range are inside it.
+        var smallest = CommandLine.Parse(["--frames", "5", "--window", "180x320", "--render-scale", "0.35", "--privacy-region", "DE"]);
+        var largest = CommandLine.Parse(["--frames", "5", "--window", "8192x8192", "--render-scale", "1"]);
+        var auto = CommandLine.Parse(["--frames", "5", "--render-scale", "auto"]);
+        Assert.Equal((180, 320), smallest.Options!.WindowSize);
+        Assert.Equal(0.35f, smallest.Options.RenderScale);
+        Assert.Equal("DE", smallest.Options.PrivacyRegion);
+        Assert.Equal((8192, 8192), largest.Options!.WindowSize);
+        Assert.Equal(1f, largest.Options.RenderScale);
+        Assert.Null(auto.Error);
+        Assert.Null(auto.Options!.RenderScale);
         // (The bad command line cases above give a data folder of their own first.)
         Assert.Equal("--data-dir: missing value (expected a folder)", CommandLine.Parse(["--headless", "--frames", "5", "--data-dir"]).Error);
     }

@@ -94,14 +94,20 @@ public sealed record HostProcess(int ExitCode, string Output, string Errors)
         process.WaitForExit();
     }
 
+    /// <summary>
+    /// The game with the stop signals at their defaults, as in a player's terminal: a test run started in the
+    /// background of a shell has SIGINT ignored, which its children would inherit (and .NET leaves alone).
+    /// </summary>
     private static ProcessStartInfo StartInfo(string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.ArgumentList.Add("--default-signal=INT,TERM");
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "IcingRush.Desktop.dll"));
         foreach (var arg in args)
         {

@@ -312,6 +312,31 @@ public class MachineTests
         Assert.True(scene.CarryWeight < 0.1f, $"carry weight {scene.CarryWeight}");
     }
 
+    // The pace upgrade makes the whole machine quicker: at twice the pace its feed station drops a carried cake
+    // every half second, the intake takes a cake every 0.75 s and the ride inside lasts 0.5 s.
+    [Fact]
+    public void AtTwiceThePaceTheStationTheIntakeAndTheRideAreTwiceAsQuick()
+    {
+        var scene = new MachineScene();
+        var machine = scene.BrownMaker;
+        machine.SetPace(2f);
+        var bases = scene.CarryBases(2);
+        scene.StepFrame();
+        scene.Enter(MachineScene.Feed(scene.Brown));
+        var start = scene.Time;
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 1f, "the first drop");
+        Assert.InRange(scene.Time - start, 0.5f, 0.55f);
+
+        var intake = machine.stackController!;
+        scene.RunUntil(() => Contains(intake, bases[0]), 1f, "the first landing");
+        var landed = scene.Time;
+        scene.RunUntil(() => !Contains(intake, bases[0]), 2f, "the first intake");
+        Assert.InRange(scene.Time - landed, 0.75f, 0.8f);
+        var left = scene.Time;
+        scene.RunUntil(() => bases[0].cakeCover == CakeCover.Brown, 2f, "the decoration");
+        Assert.InRange(scene.Time - left, 0.49f, 0.52f);
+    }
+
     [Fact]
     public void TheTopStationTakesTheTopmostCakeEvenIfItHasAFruitAlready()
     {
@@ -363,6 +388,22 @@ public class MachineTests
         scene.Run(2f);
         Assert.Equal(served, feed.isPlayerInside);
         Assert.Equal(served ? 0 : 1, scene.Pile.GetElementCount());
+    }
+
+    [Fact]
+    public void LeavingTheFeedStationStopsItsDrops()
+    {
+        var scene = new MachineScene();
+        scene.CarryBases(2);
+        scene.StepFrame();
+        var feed = MachineScene.Feed(scene.Brown);
+        scene.Enter(feed);
+        scene.RunUntil(() => scene.Pile.GetElementCount() == 1, 2f, "the first drop");
+        feed.PlayerLeft();
+        scene.Run(3f);
+
+        Assert.False(feed.isPlayerInside);
+        Assert.Equal(1, scene.Pile.GetElementCount());
     }
 
     // The ring above the pile fills over each second the station counts toward a take, again for the next cake,

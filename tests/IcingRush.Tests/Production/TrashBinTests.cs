@@ -43,6 +43,7 @@ public class TrashBinTests
         var s = new LessonScene(LessonSaves.Done);
         s.Seconds(0.2f);
         var cakes = Carry(s, 3);
+        PlayerAnimatorController.instance!.TriggerCarry();
         var checks = GameChecks.Of(s.Run.Runtime);
         var bin = s.Stage.TrashBin.Root.SceneObject.GetComponent<ThrashController>()!;
         var closed = LidRaise(s);
@@ -52,6 +53,7 @@ public class TrashBinTests
         Assert.Equal(1, LidSounds(s));
         var gone = new List<(CakeController cake, float at)>();
         var start = s.Run.Time;
+        var smallest = 1f;
         for (var frame = 0; frame < 150; frame++)
         {
             s.Frames(1);
@@ -62,8 +64,15 @@ public class TrashBinTests
                 {
                     gone.Add((c, s.Run.Time - start));
                 }
+                if (c.IsAlive)
+                {
+                    smallest = MathF.Min(smallest, c.Transform.LocalScale.X);
+                }
             }
         }
+        // Each shrinks as it jumps in, and the arms come down with the last.
+        Assert.InRange(smallest, 0f, 0.7f);
+        Assert.True(PlayerAnimatorController.instance.Animator!.GetLayerWeight(1) < 0.1f, "the carry pose is still up");
 
         Assert.Equal([cakes[2], cakes[1], cakes[0]], gone.Select(g => g.cake));
         // One a little over every 0.4 s, the first a full interval after the player stepped in.

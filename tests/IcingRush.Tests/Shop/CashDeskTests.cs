@@ -145,17 +145,39 @@ public class CashDeskTests
         Assert.Equal(["PinkNone"], scene.PileNames());
     }
 
-    [Fact]
-    public void TakingTheLastCarriedCakeLowersTheCarryPose()
+    // Only the last carried cake lowers the carry pose: a sale that leaves cakes on the pile keeps the arms up.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TakingTheLastCarriedCakeLowersTheCarryPose(int carried, bool stillCarrying)
     {
-        var scene = new DeskScene((CakeCover.Brown, CakeTop.None));
+        var scene = new DeskScene([.. Enumerable.Repeat((CakeCover.Brown, CakeTop.None), carried)]);
         PlayerAnimatorController.instance!.TriggerCarry();
         scene.Run(1f);
         Assert.True(scene.Animator.GetLayerWeight(1) > 0.95f);
         scene.Waiting(CakeCover.Brown, CakeTop.None);
         scene.Desk.CheckForCake();
         scene.Run(1f);
-        Assert.True(scene.Animator.GetLayerWeight(1) < 0.05f, $"carry weight {scene.Animator.GetLayerWeight(1)}");
+        Assert.Equal(carried - 1, scene.Pile.GetElementCount());
+        var weight = scene.Animator.GetLayerWeight(1);
+        Assert.True(stillCarrying ? weight > 0.95f : weight < 0.05f, $"carry weight {weight}");
+    }
+
+    // What the desk's hint asks: whether a waiting customer ordered one of the carried cakes while no scan runs,
+    // so that walking in again would sell it.
+    [Fact]
+    public void ACarriedCakeWaitsForAnEntryOnlyWhenAWaitingCustomerOrderedItAndNoScanRuns()
+    {
+        var scene = new DeskScene((CakeCover.Pink, CakeTop.None), (CakeCover.Brown, CakeTop.None));
+        Assert.False(scene.Desk.WaitsForEntry(scene.Pile));
+        scene.Waiting(CakeCover.Green, CakeTop.None);
+        Assert.False(scene.Desk.WaitsForEntry(scene.Pile));
+        scene.Waiting(CakeCover.Brown, CakeTop.None);
+        Assert.True(scene.Desk.WaitsForEntry(scene.Pile));
+
+        scene.Desk.CheckForCake();
+        Assert.True(scene.Desk.IsMatching);
+        Assert.False(scene.Desk.WaitsForEntry(scene.Pile));
     }
 
     [Fact]

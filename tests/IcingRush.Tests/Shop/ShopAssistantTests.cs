@@ -173,6 +173,40 @@ public sealed class ShopAssistantTests
         Assert.Equal($"{layout.ShownCaption} {value.ToString(CultureInfo.InvariantCulture)}{next}{layout.Unit}", Upgrade(run, kind).levelText!.text);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 1)]
+    public void ACakeNobodyWaitsForIsKeptOnTheHelpersPileAndOnlyAFullPileMakesRoomInTheBin(int unwanted, int binned)
+    {
+        var run = new ShopRun(HiredStore(1));
+        run.Start();
+        run.Frames(2);
+        var helper = Helper(run);
+        // Green icing: its machine is not bought, so no customer orders it.
+        var template = CakeTemplate.Create();
+        var kept = new List<CakeController>();
+        for (var i = 0; i < unwanted; i++)
+        {
+            var cake = template.Create(helper.pile!.stackRoot!.Position, Quaternion.Identity);
+            cake.AddCakeCover(CakeCover.Green);
+            Assert.True(helper.pile.Push(cake.Transform));
+            kept.Add(cake);
+        }
+        Assert.Equal(3, helper.pile!.elementLimit);
+        var checks = GameChecks.Of(run.Runtime);
+
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            run.Frame();
+            checks.Enforce();
+        }
+
+        Assert.Equal(binned, helper.CakesBinned);
+        Assert.Equal(unwanted - binned, kept.Count(c => c.IsAlive && Enumerable.Range(0, helper.pile.GetElementCount()).Any(i => helper.pile.GetElement(i) == c.Transform)));
+        // And it went on working with the room it had.
+        Assert.True(helper.CakesSold > 0, helper.Doing);
+    }
+
     [Fact]
     public void ACustomerServedByThePlayersRunIsOfferedNothingMoreByTheHelpersRunThatWasWaitingOnIt()
     {

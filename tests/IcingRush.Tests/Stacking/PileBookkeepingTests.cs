@@ -37,6 +37,24 @@ public class PileBookkeepingTests
         }
     }
 
+    // The shop sets the pile's base limit (the lesson's one cake, then five) and the capacity upgrade adds its
+    // raise on top: a level bought after another moves the limit by the difference only, and a base limit set
+    // later keeps the raise.
+    [Fact]
+    public void TheUpgradesRaiseAddsToTheBaseLimitWhicheverIsSetFirst()
+    {
+        var pile = new PileScene(PileScene.Snapping, limit: 5);
+        pile.Stack.SetLimitRaise(1);
+        Assert.Equal(6, pile.Stack.elementLimit);
+        pile.Stack.SetLimitRaise(3);
+        Assert.Equal(8, pile.Stack.elementLimit);
+        pile.Stack.SetBaseLimit(1);
+        Assert.Equal(4, pile.Stack.elementLimit);
+        pile.Stack.SetLimitRaise(-2);
+        Assert.Equal(1, pile.Stack.elementLimit);
+        Assert.Equal(0, pile.Stack.LimitRaise);
+    }
+
     [Theory]
     [InlineData("pop")]
     [InlineData("removeAtTop")]

@@ -6,6 +6,25 @@ namespace IcingRush.Tests.Stacking;
 
 public class PileShapeTests
 {
+    // A cake turns toward the pose it follows a part of the way each frame (the carrier's 15 a second: a quarter
+    // at 60 fps), so the pile swings after the baker's turns instead of turning as one block.
+    [Fact]
+    public void ACakeTurnsTowardItsPoseAPartOfTheWayEachFrame()
+    {
+        var pile = new PileScene(PileScene.AllAxes(MovementType.Decay, lambda: 1e6f, rotation: 15f));
+        pile.Stack.space = StackSpace.Local;
+        var box = pile.PushBox(Vector3.Zero);
+        box.Rotation = Rotations.Euler(0f, 90f, 0f);
+
+        pile.Run(1f / 60f, 60);
+        Assert.InRange(AngleBetween(box.Rotation, pile.Root.Rotation), 66f, 69f);
+        pile.Run(1f, 60);
+        Assert.InRange(AngleBetween(box.Rotation, pile.Root.Rotation), 0f, 0.1f);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
+
     [Theory]
     // axis, padding, expected offset between neighbours
     [InlineData(0f, 1f, 0f, 0.35f, 0f, 0.35f, 0f)]

@@ -48,6 +48,11 @@ public sealed class StageDescriptionTests
         { "Customers[3].TakePosCount", () => WithCustomer(3, c => c with { TakePosCount = 0 }) },
         { "Customers", () => WithCustomer(5, c => c with { Role = CustomerRole.Special }) },
         { "TrashBin.Pose", () => good with { TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(0f, 0f, 11f)) } } },
+        // Plates drawn over each other: the bin's zone on the desk's serve zone, an upgrade on the base maker's
+        // zone, a field on the next machine's pick-up station.
+        { "TrashBin.Pose", () => good with { TrashBin = new TrashBinLayout { Pose = new Placement(new Vector3(0.8f, 0f, 4.6f)) } } },
+        { "Upgrades[0].Position", () => good with { Upgrades = [good.Upgrades[0] with { Position = new Vector3(-2.8f, 0f, -8.4f) }, .. good.Upgrades.Skip(1)] } },
+        { "Machines[3].Field.Offset", () => WithMachine(3, m => m with { Field = m.Field! with { Offset = new Vector3(-2.4f, 0f, 1.5f) } }) },
         { "Tutorial.GroundArrows", () => good with { Tutorial = good.Tutorial with { GroundArrows = good.Tutorial.GroundArrows.Take(4).ToList() } } },
         { "Tuning.noTopChance", () => good with { Tuning = good.Tuning with { noTopChance = 1.5f } } },
         { "Tuning.machineIntakeInterval", () => good with { Tuning = good.Tuning with { machineIntakeInterval = 0f } } },
@@ -76,6 +81,27 @@ public sealed class StageDescriptionTests
         var error = Assert.Throws<StageDescriptionException>(() => new ShopStageBuilder(bad));
 
         Assert.Equal("Machines[3].Field.Price", error.Field);
+    }
+
+    public static TheoryData<string> ShopNames => [.. GameScenes.Stages.Select(s => s.Name)];
+
+    /// <summary>
+    /// In every shop the bin set at the end of the desk's serve zone, where the walk from the machines to the desk
+    /// passes, is refused: the zones' plates may not overlap in any shop's layout.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShopNames))]
+    public void EveryShopRefusesABinOnTheEndOfItsServeZone(string name)
+    {
+        var stage = GameScenes.Stages.Single(s => s.Name == name);
+        var desk = stage.CashDesk;
+        var end = desk.Pose.ToWorld(desk.TriggerOffset + new Vector3(desk.TriggerSize.X * 0.5f, 0f, 0f));
+        var bad = stage with { TrashBin = stage.TrashBin with { Pose = new Placement(end) } };
+
+        var error = Assert.Throws<StageDescriptionException>(bad.Validate);
+
+        Assert.Equal("TrashBin.Pose", error.Field);
+        Assert.Contains("over CashDesk.TriggerSize", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
