@@ -17,6 +17,7 @@ public static class Program
         ("machines", "the first shop with both open machines kept busy, against the idle shop", MachinesBenchmark.Run),
         ("customers", "the first shop with six customers ordering and paying while both open machines work, against the shop without them", CustomersBenchmark.Run),
         ("guides", "the first shop's guide overlay, off against on", GuidesBenchmark.Run),
+        ("level-gain", "gold a minute at each level of one upgrade field, from a save, per seed (see bench/balance/level-gain.sh)", LevelGainBenchmark.Run),
         ("autoplay", "the whole first shop played by the autoplayer: simulated frames per second on one core, bytes per frame", AutoplayBenchmark.Run),
     ];
 

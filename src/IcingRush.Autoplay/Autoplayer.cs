@@ -38,7 +38,27 @@ public sealed class Autoplayer
     private const float ViaReached = 0.35f;
 
     private readonly ShopView view = new();
-    private readonly ErrandPlanner planner = new();
+    private readonly ErrandPlanner planner;
+
+    /// <summary>An autoplayer that buys what pays off and moves on once the shop is complete.</summary>
+    public Autoplayer()
+        : this(buys: true)
+    {
+    }
+
+    /// <summary>
+    /// With <paramref name="buys"/> false it plays the shop as it stands: it spends no gold and never moves on
+    /// to the next shop, so a save's fields stay at their levels for as long as it plays (for measuring what a
+    /// level brings).
+    /// </summary>
+    public Autoplayer(bool buys)
+    {
+        Buys = buys;
+        planner = new ErrandPlanner { Buys = buys };
+    }
+
+    /// <summary>Whether it buys fields and moves on to the next shop.</summary>
+    public bool Buys { get; }
     private readonly FingerSteering finger = new();
     private readonly Route route = new();
     private readonly List<FedCake> fed = [];
@@ -122,7 +142,7 @@ public sealed class Autoplayer
             boughtHere |= view.Fields.Count > 0 || view.Upgrades.Count > 0;
             // The shop is complete once its machines are bought; the autoplayer buys its upgrades out before it
             // moves on, as they raise what the rest of its stay brings.
-            if (view.CompleteButton is { } complete && boughtHere && view.Upgrades.Count == 0)
+            if (Buys && view.CompleteButton is { } complete && boughtHere && view.Upgrades.Count == 0)
             {
                 // This visit bought the last field: on to the next shop, as a player would. A shop that was
                 // complete when it opened is played on instead, or two finished shops would pass the turn for ever.

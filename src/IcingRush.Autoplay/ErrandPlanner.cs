@@ -34,6 +34,9 @@ public sealed class ErrandPlanner
     private ShopView? lastView;
     private IReadOnlyList<FedCake>? lastFed;
 
+    /// <summary>Whether it spends gold on the fields; without, it plays the shop as it stands.</summary>
+    public bool Buys { get; init; } = true;
+
     /// <summary>Orders that no cake on the pile or in a machine is meant for, at the last decision.</summary>
     public int UnmetOrders { get; private set; }
 
@@ -198,7 +201,7 @@ public sealed class ErrandPlanner
     /// <summary>Standing on the cheapest purchase until its level is bought, when the gold covers it; else none.</summary>
     private BuyErrand? BuyIfAffordable(ShopView view, double now)
     {
-        if (NextPurchase(view) is not { } field || view.Gold < ShopView.Missing(field) || (ReferenceEquals(field, putOff) && now < putOffUntil))
+        if (!Buys || NextPurchase(view) is not { } field || view.Gold < ShopView.Missing(field) || (ReferenceEquals(field, putOff) && now < putOffUntil))
         {
             return null;
         }

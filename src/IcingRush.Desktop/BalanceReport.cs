@@ -17,6 +17,11 @@ public static class BalanceReport
     public const int Width = 900;
     public const int Height = 1200;
 
+    // The panels' margins in pixels (left, right), and the width a name written up its line takes on the time axis.
+    private const int PadLeft = 90;
+    private const int PadRight = 40;
+    private const double LabelRoom = 14;
+
     /// <summary>The table's first line.</summary>
     public const string CsvHeader = "game_time_s,gold,cakes_sold,machines_open,gold_earned,levels_bought,level,stage";
 
@@ -100,6 +105,18 @@ public static class BalanceReport
         Panel(multiplot.GetPlot(2), time, sold, "Cakes sold", Colors.MediumVioletRed, end, wholeNumbers: true);
         Panel(multiplot.GetPlot(3), time, machines, "Machines open", Colors.SteelBlue, end, wholeNumbers: true);
         // Every level bought: a dotted line across the four panels, an upgrade's named on the gold-per-minute panel.
+        // Levels bought seconds apart (a helper hired and both its upgrades at once) would write their names on top
+        // of one another: each name stands at least a label's width right of the one before it.
+        var named = new List<double>();
+        for (var i = 0; i < purchases.Count; i++)
+        {
+            if (!IsMachine(purchases[i], openings))
+            {
+                named.Add(purchases[i].Time);
+            }
+        }
+        var namePlaces = LabelPlaces(named, end);
+        var nextName = 0;
         for (var i = 0; i < purchases.Count; i++)
         {
             var p = purchases[i];
@@ -111,7 +128,7 @@ public static class BalanceReport
             }
             if (!machine)
             {
-                var label = multiplot.GetPlot(1).Add.Text(PurchaseLabel(p), p.Time, 0);
+                var label = multiplot.GetPlot(1).Add.Text(PurchaseLabel(p), namePlaces[nextName++], 0);
                 label.LabelRotation = -90;
                 label.LabelFontSize = 10;
                 label.LabelFontColor = color;
@@ -119,6 +136,7 @@ public static class BalanceReport
             }
         }
         // Every machine bought: named on the machines panel, written up its line from the panel's floor.
+        var openingPlaces = LabelPlaces(openings.Select(o => o.Time).ToList(), end);
         for (var i = 0; i < openings.Count; i++)
         {
             var o = openings[i];
@@ -130,13 +148,29 @@ public static class BalanceReport
                     multiplot.GetPlot(p).Add.VerticalLine(o.Time, 1, color.WithAlpha(0.6), LinePattern.Dashed);
                 }
             }
-            var label = multiplot.GetPlot(3).Add.Text(OpeningLabel(o), o.Time, 0.15);
+            var label = multiplot.GetPlot(3).Add.Text(OpeningLabel(o), openingPlaces[i], 0.15);
             label.LabelRotation = -90;
             label.LabelFontSize = 11;
             label.LabelFontColor = color;
             label.LabelAlignment = Alignment.LowerLeft;
         }
         return multiplot;
+    }
+
+    /// <summary>
+    /// Where the written-up names of marks at <paramref name="times"/> (in the order they happened) stand on a time
+    /// axis running to <paramref name="end"/>: on their own line, or, when that is closer than a label's width to the
+    /// name before, that width right of it.
+    /// </summary>
+    internal static double[] LabelPlaces(IReadOnlyList<double> times, double end)
+    {
+        var room = end * LabelRoom / (Width - PadLeft - PadRight);
+        var places = new double[times.Count];
+        for (var i = 0; i < times.Count; i++)
+        {
+            places[i] = i == 0 ? times[i] : Math.Max(times[i], places[i - 1] + room);
+        }
+        return places;
     }
 
     /// <summary>The label an upgrade's level gets on the report: what it raises and the level reached, and the stage after the first.</summary>
@@ -199,7 +233,7 @@ public static class BalanceReport
             };
         }
         // The same margins on every panel, so that their time axes line up.
-        plot.Layout.Fixed(new PixelPadding(90, 40, 55, title is null ? 15 : 45));
+        plot.Layout.Fixed(new PixelPadding(PadLeft, PadRight, 55, title is null ? 15 : 45));
         if (title is not null)
         {
             plot.Title(title);

@@ -23,6 +23,7 @@ public sealed class CardFocus : Component
     private readonly List<TapButton> taps = [];
     private readonly List<PrivacyScreenButton> answers = [];
     private readonly List<(Component button, Vector2 at)> choices = [];
+    private readonly List<(Component button, Vector2 at)> candidates = [];
     private Component? chosen;
     private Component? enlarged;
 
@@ -52,21 +53,36 @@ public sealed class CardFocus : Component
     private void Gather()
     {
         choices.Clear();
+        candidates.Clear();
         var runtime = GameRuntime.Current;
         runtime.FindAll(taps);
         foreach (var tap in taps)
         {
-            if (tap.cardButton && Reachable(tap) is { } at)
+            if (tap.cardButton && OnShow(tap) is { } at)
             {
-                choices.Add((tap, at));
+                candidates.Add((tap, at));
             }
         }
         runtime.FindAll(answers);
         foreach (var answer in answers)
         {
-            if (Reachable(answer) is { } at)
+            if (OnShow(answer) is { } at)
             {
-                choices.Add((answer, at));
+                candidates.Add((answer, at));
+            }
+        }
+        // Most frames show no card at all; only then is the interface laid out, once for every button's question.
+        if (candidates.Count == 0 || EventSystem.Current is not { } events)
+        {
+            return;
+        }
+        events.LayOut();
+        foreach (var (button, at) in candidates)
+        {
+            var hit = events.RaycastLaidOut(at);
+            if (hit is not null && hit.Transform.IsChildOf(button.Transform))
+            {
+                choices.Add((button, at));
             }
         }
         choices.Sort(static (a, b) => a.at.Y != b.at.Y ? b.at.Y.CompareTo(a.at.Y) : a.at.X.CompareTo(b.at.X));
@@ -137,19 +153,14 @@ public sealed class CardFocus : Component
         }
     }
 
-    /// <summary>The middle of the button when a tap there lands on it (on show, nothing over it), else none.</summary>
-    private static Vector2? Reachable(Component button)
+    /// <summary>The middle of the button when it is on show with a size; whether a tap there reaches it is asked after.</summary>
+    private static Vector2? OnShow(Component button)
     {
-        if (!button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rect || EventSystem.Current is not { } events)
+        if (!button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rect)
         {
             return null;
         }
         var screen = rect.ScreenRect;
-        if (screen.width <= 0f || screen.height <= 0f)
-        {
-            return null;
-        }
-        var hit = events.Raycast(screen.Center);
-        return hit is not null && hit.Transform.IsChildOf(button.Transform) ? screen.Center : null;
+        return screen.width <= 0f || screen.height <= 0f ? null : screen.Center;
     }
 }

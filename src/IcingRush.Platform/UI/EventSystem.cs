@@ -55,6 +55,18 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>
+    /// Lays out the interface as the scene stands now for several questions of one moment, asked with
+    /// <see cref="RaycastLaidOut"/>: a caller checking many points pays for one layout, not one per point.
+    /// </summary>
+    public void LayOut() => frame.Build(SceneObject.Runtime);
+
+    /// <summary>
+    /// The topmost graphic under a screen point that takes presses, in the interface as <see cref="LayOut"/>
+    /// last laid it out (it may have changed since: for a fresh answer use <see cref="Raycast"/>).
+    /// </summary>
+    public Graphic? RaycastLaidOut(Vector2 screenPoint) => frame.Raycast(screenPoint);
+
+    /// <summary>
     /// A press and its release at once on the screen point, as a finger's quick tap there would be: what a
     /// gamepad's button does to the button a card has chosen. Returns whether anything took it.
     /// </summary>

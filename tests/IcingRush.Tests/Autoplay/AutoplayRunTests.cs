@@ -109,6 +109,29 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void AnAutoplayerThatDoesNotBuyKeepsTheShopAsSavedAndStillSells()
+    {
+        // The level benchmark's player: gold enough for every field of the first shop, and it must spend none of
+        // it, or the level it measures changes under it.
+        var store = IcingRush.Tests.Progression.LessonSaves.Finished();
+        store.SetInt("n_Gold_count", 5000);
+        IcingRush.Platform.Maths.GameRandom.Seed(3);
+        var runtime = new IcingRush.Platform.GameRuntime(GameScenes.Create(), store);
+        var board = new IcingRush.Platform.Touch.TouchBoard();
+        runtime.Touch = board;
+        runtime.LoadSceneNow(0);
+
+        HeadlessLoop.Run(new GameOptions { Headless = true, Seconds = 180, Autoplay = true, Check = true }, runtime, board, new IcingRush.Autoplay.Autoplayer(buys: false));
+
+        var tally = IcingRush.Tally.RunTally.Of(runtime);
+        Assert.Empty(tally.Purchases);
+        Assert.True(tally.cakesSold >= 5, $"{tally.cakesSold} cakes sold");
+        Assert.Equal(1, runtime.ActiveSceneIndex);
+        Assert.True(store.GetInt("n_Gold_count") >= 5000, $"{store.GetInt("n_Gold_count")} gold left");
+        runtime.Shutdown();
+    }
+
+    [Fact]
     public void AShopThatCannotServeItsOrdersIsReportedAsAJamAfterTwoMinutes()
     {
         var report = temp.File("jam.png");

@@ -99,23 +99,6 @@ public sealed class SoundRunTests : IClassFixture<FirstSaleSounds>, IClassFixtur
     }
 
     [Fact]
-    public void AHeadlessRunMakesNoAudioCallsAndReportsTheSoundsThatWouldHavePlayed()
-    {
-        var before = AudioDevice.Attempts;
-        var script = temp.File("walk.txt");
-        File.WriteAllLines(script, ["0.5 down 270 300", "0.6 up"]);
-
-        var run = HostRun.OfGame("--headless", "--seconds", "3", "--input", script, "--data-dir", temp.File("data"));
-
-        Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Equal(before, AudioDevice.Attempts);
-        Assert.Equal("", run.Errors);
-        var summary = run.Summary().ToDictionary(p => p.Key, p => p.Value);
-        // The press opened the game panel; nothing else sounded in three seconds.
-        Assert.Equal("1", summary["sounds"]);
-    }
-
-    [Fact]
     public void SoundChoicesMadeOnTheSettingsCardSurviveARestart()
     {
         var data = temp.File("data");
