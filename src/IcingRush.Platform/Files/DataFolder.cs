@@ -132,7 +132,7 @@ public sealed class DataFolder : IDisposable
         }
         catch
         {
-            folderLock?.Dispose();
+            FolderLock.Release(folderLock);
             throw;
         }
         return new DataFolder(full, stream, folderLock);
@@ -140,8 +140,9 @@ public sealed class DataFolder : IDisposable
 
     public void Dispose()
     {
+        // .NET lets go of the lock file's lock itself as it closes it; the folder's is ours to let go.
         lockFile?.Dispose();
-        folderLock?.Dispose();
+        FolderLock.Release(folderLock);
     }
 
     private static FileStream? LockFile(string full, string lockPath)

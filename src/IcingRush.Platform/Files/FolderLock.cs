@@ -14,6 +14,7 @@ internal static class FolderLock
     private const int CloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
+    private const int Unlock = 8;
     private const int WouldBlock = 11;
 
     /// <summary>
@@ -52,6 +53,24 @@ internal static class FolderLock
             return null;
         }
         return handle;
+    }
+
+    /// <summary>
+    /// Lets go of the folder's lock and closes its handle. The unlock comes first because closing alone frees the
+    /// lock only once every copy of the descriptor is closed, and a process being started from another thread of
+    /// this one holds a copy until it runs its program.
+    /// </summary>
+    public static void Release(SafeFileHandle? handle)
+    {
+        if (handle is null || handle.IsClosed)
+        {
+            return;
+        }
+        if (OperatingSystem.IsLinux() && !handle.IsInvalid)
+        {
+            _ = Flock((int)handle.DangerousGetHandle(), Unlock);
+        }
+        handle.Dispose();
     }
 
     [DllImport("libc.so.6", EntryPoint = "open", SetLastError = true)]

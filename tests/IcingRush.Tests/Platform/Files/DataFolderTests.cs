@@ -25,6 +25,46 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void LettingGoFreesTheFolderEvenWhileACopyOfItsDescriptorsLivesOn()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var path = temp.File("data");
+        var first = DataFolder.Claim(path);
+        // What a process being started from another thread holds until it runs its program: a copy of every
+        // descriptor, the folder's locked one included.
+        var copies = new List<int>();
+        foreach (var link in Directory.GetFileSystemEntries("/proc/self/fd"))
+        {
+            if (new FileInfo(link).LinkTarget == path)
+            {
+                copies.Add(Dup(int.Parse(Path.GetFileName(link), System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        }
+        try
+        {
+            Assert.NotEmpty(copies);
+            first.Dispose();
+            using var second = DataFolder.Claim(path);
+        }
+        finally
+        {
+            foreach (var copy in copies)
+            {
+                _ = Close(copy);
+            }
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "close")]
+    private static extern int Close(int fd);
+
+    [Fact]
     public void SecondClaimOnTheSameFolderIsRefusedUntilTheFirstLetsGo()
     {
         var path = temp.File("data");
