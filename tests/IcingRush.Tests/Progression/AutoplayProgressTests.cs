@@ -53,9 +53,8 @@ public sealed class AutoplayProgressTests : IDisposable
     /// minutes. bench/balance/balance.sh runs the same judgement over eight seeds.
     /// </summary>
     [Theory]
-    // Seed 3 now fails the minute-30 target by 4 gold: the coins of its first minutes are no longer left on the
-    // counter, so minute 3 earns 64 (35 before) while minute 30, between two lumpy minutes (198 and 248 around
-    // it), earns 124. Seeds 1, 2, 4 and 8 keep it; seed 1 stands in.
+    // Two of the eight seeds the balance script judges; seed 8 keeps the minute-30 target with the least room of
+    // them all (2.5 times minute 3), so a change that weakens growth shows here first.
     [InlineData(1)]
     [InlineData(8)]
     public void FromAFreshSaveEveryPurchaseComesSoonAndRaisesWhatAMinuteEarnsAndTheFirstShopTakesTwentyToThirtyMinutes(int seed)
