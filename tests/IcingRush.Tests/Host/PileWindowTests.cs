@@ -54,38 +54,7 @@ public sealed class PileWindowTests : IClassFixture<TestDisplay>, IDisposable
     [WindowFact]
     public void APileOfFiveShowsFiveCakesEachWithItsIcingAndTheTopOneWithItsFruit()
     {
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-        GameRandom.Seed(5);
-        Camera.ScreenSize = new Vector2(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        var scenes = GameScenes.Create();
-        var runtime = new GameRuntime(scenes, LessonSaves.Finished(new MemoryStore()))
-        {
-            Analytics = new NoAnalytics(),
-            Haptics = new CountingHaptics(),
-            Warnings = new StringWriter(),
-        };
-        runtime.LoadSceneNow(1);
-        Step(runtime, 30);
-        GameManager.instance!.StartGame();
-        var stage = ((ShopStageBuilder)scenes[1]).Built!;
-        // Out on the open floor between the rows of machines, clear of every zone.
-        stage.Player.SceneObject.GetComponent<NavAgent>()!.Warp(stage.Description.PlayerStart.Position + new Vector3(0f, 0f, 3f));
-        var template = runtime.FindAll<CakeButtomMakerController>().First().cakeButtom!;
-        var stack = PlayerCakeStackController.instance!.stackController!;
-        var cakes = new List<CakeController>();
-        foreach (var (cover, top) in pile)
-        {
-            var cake = template.Create(stack.Transform.Position, Quaternion.Identity);
-            cake.AddCakeCover(cover);
-            if (top != CakeTop.None)
-            {
-                cake.AddCakeTop(top);
-            }
-            stack.Push(cake.Transform);
-            cakes.Add(cake);
-        }
-        Step(runtime, 120);
+        var (runtime, stage, cakes) = CarryOnTheOpenFloor(pile);
 
         var shot = temp.File("pile.png");
         var code = WindowHost.Run(new GameOptions { Frames = 2, ScreenshotFile = shot }, runtime, TextWriter.Null);
@@ -124,34 +93,8 @@ public sealed class PileWindowTests : IClassFixture<TestDisplay>, IDisposable
     [InlineData(2)]
     public void ASmallPileShowsOverTheBakersHead(int count)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-        GameRandom.Seed(5);
-        Camera.ScreenSize = new Vector2(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
-        var scenes = GameScenes.Create();
-        var runtime = new GameRuntime(scenes, LessonSaves.Finished(new MemoryStore()))
-        {
-            Analytics = new NoAnalytics(),
-            Haptics = new CountingHaptics(),
-            Warnings = new StringWriter(),
-        };
-        runtime.LoadSceneNow(1);
-        Step(runtime, 30);
-        GameManager.instance!.StartGame();
-        var stage = ((ShopStageBuilder)scenes[1]).Built!;
-        stage.Player.SceneObject.GetComponent<NavAgent>()!.Warp(stage.Description.PlayerStart.Position + new Vector3(0f, 0f, 3f));
-        var template = runtime.FindAll<CakeButtomMakerController>().First().cakeButtom!;
-        var stack = PlayerCakeStackController.instance!.stackController!;
         var covers = new[] { CakeCover.Brown, CakeCover.Pink }[..count];
-        var cakes = new List<CakeController>();
-        foreach (var cover in covers)
-        {
-            var cake = template.Create(stack.Transform.Position, Quaternion.Identity);
-            cake.AddCakeCover(cover);
-            stack.Push(cake.Transform);
-            cakes.Add(cake);
-        }
-        Step(runtime, 120);
+        var (runtime, stage, cakes) = CarryOnTheOpenFloor([.. covers.Select(c => (c, CakeTop.None))]);
 
         var withBaker = Shot(runtime, "with.png");
         stage.Player.Find("PlayerFigure")!.SceneObject.SetActive(false);
@@ -170,6 +113,46 @@ public sealed class PileWindowTests : IClassFixture<TestDisplay>, IDisposable
             }
         }
         Assert.True(faults.Count == 0, $"the pile of {count} hides behind the baker: " + string.Join("; ", faults));
+    }
+
+    /// <summary>
+    /// The first shop opened after the lesson, the baker out on the open floor between the rows of machines (clear
+    /// of every zone) carrying <paramref name="load"/>, bottom first, two seconds after it was put on his pile.
+    /// </summary>
+    private (GameRuntime runtime, ShopStage stage, List<CakeController> cakes) CarryOnTheOpenFloor(IReadOnlyList<(CakeCover cover, CakeTop top)> load)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        GameRandom.Seed(5);
+        Camera.ScreenSize = new Vector2(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        var scenes = GameScenes.Create();
+        var runtime = new GameRuntime(scenes, LessonSaves.Finished(new MemoryStore()))
+        {
+            Analytics = new NoAnalytics(),
+            Haptics = new CountingHaptics(),
+            Warnings = new StringWriter(),
+        };
+        runtime.LoadSceneNow(1);
+        Step(runtime, 30);
+        GameManager.instance!.StartGame();
+        var stage = ((ShopStageBuilder)scenes[1]).Built!;
+        stage.Player.SceneObject.GetComponent<NavAgent>()!.Warp(stage.Description.PlayerStart.Position + new Vector3(0f, 0f, 3f));
+        var template = runtime.FindAll<CakeButtomMakerController>().First().cakeButtom!;
+        var stack = PlayerCakeStackController.instance!.stackController!;
+        var cakes = new List<CakeController>();
+        foreach (var (cover, top) in load)
+        {
+            var cake = template.Create(stack.Transform.Position, Quaternion.Identity);
+            cake.AddCakeCover(cover);
+            if (top != CakeTop.None)
+            {
+                cake.AddCakeTop(top);
+            }
+            stack.Push(cake.Transform);
+            cakes.Add(cake);
+        }
+        Step(runtime, 120);
+        return (runtime, stage, cakes);
     }
 
     private PngImage Shot(GameRuntime runtime, string name)
