@@ -134,23 +134,14 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void AShopThatCannotServeItsOrdersIsReportedAsAJamAfterTwoMinutes()
     {
-        var report = temp.File("jam.png");
-        var scenes = new SceneList(new EntrySceneBuilder(), new ActionScene("Jammed shop", BuildJammedShop));
-        var output = new StringWriter();
-        var errors = new StringWriter();
+        var (line, rows) = PlayIntoAJam("jam", new ActionScene("Jammed shop", BuildJammedShop));
 
-        var code = Program.Run(["--headless", "--autoplay", "--seconds", "600", "--no-analytics", "--data-dir", temp.File("jam"), "--report", report], output, errors, () => scenes, _ => null);
-
-        Assert.Equal(Program.ExitFailed, code);
-        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
         Assert.Contains("; 0 cakes in machines; pile limit 5; standing at ", line, StringComparison.Ordinal);
         Assert.Contains("; last errand: waiting by the desk at ", line, StringComparison.Ordinal);
         Assert.Contains("sold nothing for 120 s of game time while 1 orders waited (BlueNone); carrying nothing", line, StringComparison.Ordinal);
         // Where each customer is in its round, so a knot of customers that never arrive shows in the report.
         Assert.EndsWith("; customers: Customer0 Idle at 0.0,4.8 (Infinity to go)", line, StringComparison.Ordinal);
         // It stops at the jam, not at the end of the run, and still draws what it saw.
-        var rows = Rows(report);
         Assert.InRange(rows[^1][0], 120, 125);
     }
 
@@ -159,19 +150,29 @@ public sealed class AutoplayRunTests : IDisposable
     {
         // What a knot of customers in the door looks like from the shop: nobody reaches the desk, so no order
         // waits and nothing sells, for good.
-        var report = temp.File("knot.png");
-        var scenes = new SceneList(new EntrySceneBuilder(), new ActionScene("Shop nobody reaches", BuildShopNobodyReaches));
-        var output = new StringWriter();
+        var (line, rows) = PlayIntoAJam("knot", new ActionScene("Shop nobody reaches", BuildShopNobodyReaches));
+
+        Assert.Contains(": nothing sold for 120 s of game time in the open shop, and no order waits; carrying nothing", line, StringComparison.Ordinal);
+        Assert.EndsWith("; customers: Customer0 GoToShop at 0.0,12.0 (Infinity to go)", line, StringComparison.Ordinal);
+        Assert.InRange(rows[^1][0], 120, 125);
+    }
+
+    /// <summary>
+    /// Ten minutes of the autoplayer in a shop that cannot sell: the run must fail with one stall line on standard
+    /// error, which is returned with the report's rows.
+    /// </summary>
+    private (string line, List<double[]> rows) PlayIntoAJam(string name, ActionScene shop)
+    {
+        var report = temp.File(name + ".png");
+        var scenes = new SceneList(new EntrySceneBuilder(), shop);
         var errors = new StringWriter();
 
-        var code = Program.Run(["--headless", "--autoplay", "--seconds", "600", "--no-analytics", "--data-dir", temp.File("knot"), "--report", report], output, errors, () => scenes, _ => null);
+        var code = Program.Run(["--headless", "--autoplay", "--seconds", "600", "--no-analytics", "--data-dir", temp.File(name), "--report", report], new StringWriter(), errors, () => scenes, _ => null);
 
         Assert.Equal(Program.ExitFailed, code);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("icing-rush: autoplay stalled at frame ", line, StringComparison.Ordinal);
-        Assert.Contains(": nothing sold for 120 s of game time in the open shop, and no order waits; carrying nothing", line, StringComparison.Ordinal);
-        Assert.EndsWith("; customers: Customer0 GoToShop at 0.0,12.0 (Infinity to go)", line, StringComparison.Ordinal);
-        Assert.InRange(Rows(report)[^1][0], 120, 125);
+        return (line, Rows(report));
     }
 
     private (string summary, string table) Play(int seed, string name)
