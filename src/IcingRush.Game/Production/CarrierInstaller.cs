@@ -48,16 +48,7 @@ public static class CarrierInstaller
         {
             playerRoot.AddComponent<Animator>();
         }
-        playerRoot.AddComponent<StackController>(s =>
-        {
-            s.stackRoot = stackRoot;
-            s.stackAxis = Vector3.UnitY;
-            s.space = StackSpace.Local;
-            s.elementPadding = t.elementPadding;
-            s.elementLimit = t.elementLimit;
-            s.bouncing = true;
-            s.elementConfig = t.ElementConfig;
-        });
+        AddPile(playerRoot, stackRoot, t.elementLimit, t);
 
         var (canvas, fill) = BuildRing(playerRoot.Transform);
         playerRoot.AddComponent<PlayerController>(p =>
@@ -71,6 +62,30 @@ public static class CarrierInstaller
         playerRoot.AddComponent<PlayerAnimatorController>();
         playerRoot.AddComponent<PlayerCakeIndicator>();
         return carrier;
+    }
+
+    /// <summary>
+    /// A swaying pile held upright at <paramref name="stackRoot"/>, with the carrier's feel: the player's, and any
+    /// other figure that carries cakes the way the player does.
+    /// </summary>
+    /// <param name="root">The object that gets the pile.</param>
+    /// <param name="stackRoot">Where its bottom cake sits.</param>
+    /// <param name="limit">The cakes it holds before any upgrade.</param>
+    /// <param name="tuning">The pile's spacing and sway.</param>
+    public static StackController AddPile(SceneObject root, Transform stackRoot, int limit, CarrierTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(tuning);
+        return root.AddComponent<StackController>(s =>
+        {
+            s.stackRoot = stackRoot;
+            s.stackAxis = Vector3.UnitY;
+            s.space = StackSpace.Local;
+            s.elementPadding = tuning.elementPadding;
+            s.elementLimit = limit;
+            s.bouncing = true;
+            s.elementConfig = tuning.ElementConfig;
+        });
     }
 
     /// <summary>

@@ -45,16 +45,7 @@ public static class AssistantInstaller
             a.avoidOthers = true;
             a.avoidancePriority = AvoidancePriority;
         });
-        var stack = root.AddComponent<StackController>(s =>
-        {
-            s.stackRoot = stackRoot;
-            s.stackAxis = Vector3.UnitY;
-            s.space = StackSpace.Local;
-            s.elementPadding = t.elementPadding;
-            s.elementLimit = pile;
-            s.bouncing = true;
-            s.elementConfig = t.ElementConfig;
-        });
+        var stack = CarrierInstaller.AddPile(root, stackRoot, pile, t);
         root.AddComponent<BlendedMovementAnimator>(b =>
         {
             b.maxSpeed = speed;
